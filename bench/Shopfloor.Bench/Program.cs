@@ -1,0 +1,6 @@
+namespace Shopfloor.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args) { }
+}
