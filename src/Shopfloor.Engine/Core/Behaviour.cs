@@ -1,0 +1,72 @@
+namespace Shopfloor.Engine.Core;
+
+/// <summary>Runs once per fixed step (0.02 s of game time) while enabled.</summary>
+public interface IFixedStep
+{
+    void FixedStep();
+}
+
+/// <summary>Runs once per rendered frame while enabled, after the frame's fixed steps.</summary>
+public interface IFrameStep
+{
+    void FrameStep();
+}
+
+/// <summary>Reset hook run when a pooled instance is given back to its pool.</summary>
+public interface IPoolReset
+{
+    void OnRecycled();
+}
+
+/// <summary>A piece of behaviour attached to a scene object, with the engine's lifecycle hooks.</summary>
+public abstract class Behaviour
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Live; // OnEnable ran and OnDisable has not
+    internal bool StartQueued;
+    internal int Seq;
+
+    /// <summary>Creation order of the behaviour, for stable sorting.</summary>
+    public int Order => Seq;
+
+    /// <summary>The object this behaviour sits on.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public World World => GameObject.World;
+
+    /// <summary>Enabled flag of the behaviour itself; it runs only while its object is active too.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject.ActiveInHierarchy) World.Lifecycle.SetLive(this, value);
+        }
+    }
+
+    /// <summary>True while the hooks are running for this behaviour.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    /// <summary>Called once, the first time the object is active.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called each time the behaviour becomes live.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called once before the first step after the batch of enables that made it live.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called each time the behaviour stops being live.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once when the object is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetBehaviour<T>() where T : class => GameObject.GetBehaviour<T>();
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Shopfloor.Engine.Core;
+
+namespace Shopfloor.Engine.Rendering;
+
+/// <summary>A coloured unit shape drawn at the object's transform, offset and scaled locally.</summary>
+public sealed class ShapeVisual : Behaviour
+{
+    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public Vector3 Offset { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Casts a soft blob shadow on the floor.</summary>
+    public bool Shadow { get; set; }
+
+    /// <summary>World matrix at the end of the previous and of the last step, for interpolation.</summary>
+    internal Matrix4x4 Prev, Curr;
+    internal bool HasPose;
+
+    public Matrix4x4 ComputeWorld() =>
+        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+
+    protected internal override void OnEnable()
+    {
+        HasPose = false;
+        World.Visuals.Add(this);
+    }
+
+    protected internal override void OnDisable() => World.Visuals.Remove(this);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Shopfloor.Engine.Core;
+
+namespace Shopfloor.Engine.Rendering;
+
+/// <summary>Text shown at a point of the world, facing the camera.</summary>
+public sealed class WorldLabel : Behaviour
+{
+    public string Text { get; set; } = "";
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>Height of the text in screen pixels at the reference resolution.</summary>
+    public float Size { get; set; } = 22f;
+
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Optional icon drawn before the text (an item kind name or an icon id).</summary>
+    public string? Icon { get; set; }
+
+    /// <summary>Draws a rounded backing plate behind the text.</summary>
+    public bool Plate { get; set; } = true;
+
+    public Vector3 WorldPosition => Transform.TransformPoint(Offset);
+
+    protected internal override void OnEnable() => World.Visuals.AddLabel(this);
+
+    protected internal override void OnDisable() => World.Visuals.RemoveLabel(this);
+}
