@@ -18,7 +18,7 @@ internal sealed class Lifecycle
     public void Activate(Behaviour b)
     {
         b.Seq = NextSeq();
-        if (!b.Awoken) { b.Awoken = true; b.Awake(); }
+        if (!b.Awoken) { b.Awoken = true; b.InvokeAwake(); }
         if (b.Enabled && b.GameObject.ActiveCached && !b.Live) SetLive(b, true);
     }
 
@@ -38,7 +38,7 @@ internal sealed class Lifecycle
         {
             var b = list[i];
             if (b.Seq == 0) b.Seq = NextSeq();
-            if (!b.Awoken) { b.Awoken = true; b.Awake(); }
+            if (!b.Awoken) { b.Awoken = true; b.InvokeAwake(); }
             if (!go.ActiveCached) return; // a hook turned it off again
             if (b.Enabled && !b.Live) SetLive(b, true);
         }
@@ -75,13 +75,13 @@ internal sealed class Lifecycle
             if (b is IFixedStep) Fixed.Add(b);
             if (b is IFrameStep) Frame.Add(b);
             if (!b.Started && !b.StartQueued) { b.StartQueued = true; _pendingStart.Add(b); }
-            b.OnEnable();
+            b.InvokeOnEnable();
         }
         else
         {
             if (b is IFixedStep) Fixed.Remove(b);
             if (b is IFrameStep) Frame.Remove(b);
-            b.OnDisable();
+            b.InvokeOnDisable();
         }
     }
 
@@ -101,7 +101,7 @@ internal sealed class Lifecycle
                 if (b.Started || b.GameObject.Destroyed) continue;
                 if (!b.Live) continue; // starts when it next becomes live
                 b.Started = true;
-                b.Start();
+                b.InvokeStart();
             }
         }
         _startBuffer.Clear();
@@ -114,7 +114,7 @@ internal sealed class Lifecycle
         {
             var b = list[i];
             if (b.Live) SetLive(b, false);
-            if (b.Awoken) b.OnDestroy();
+            if (b.Awoken) b.InvokeOnDestroy();
         }
     }
 }

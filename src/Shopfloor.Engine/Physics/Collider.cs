@@ -19,7 +19,7 @@ public abstract class Collider : Behaviour
     /// <summary>Whether the volume reaches within radius of the point.</summary>
     public bool Overlaps(Vector3 p, float radius) => Vector3.DistanceSquared(ClosestPoint(p), p) <= radius * radius;
 
-    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected override void OnEnable() => World.Physics.Register(this);
 
-    protected internal override void OnDisable() => World.Physics.Unregister(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 }

@@ -26,11 +26,11 @@ public sealed class ShapeVisual : Behaviour
     public Matrix4x4 ComputeWorld() =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         HasPose = false;
         World.Visuals.Add(this);
     }
 
-    protected internal override void OnDisable() => World.Visuals.Remove(this);
+    protected override void OnDisable() => World.Visuals.Remove(this);
 }

@@ -23,7 +23,7 @@ public sealed class WorldLabel : Behaviour
 
     public Vector3 WorldPosition => Transform.TransformPoint(Offset);
 
-    protected internal override void OnEnable() => World.Visuals.AddLabel(this);
+    protected override void OnEnable() => World.Visuals.AddLabel(this);
 
-    protected internal override void OnDisable() => World.Visuals.RemoveLabel(this);
+    protected override void OnDisable() => World.Visuals.RemoveLabel(this);
 }

@@ -9,11 +9,11 @@ public class LifecycleTests
         public static readonly List<string> Log = new();
         public string Tag = "";
 
-        protected internal override void Awake() => Log.Add(Tag + ":awake");
-        protected internal override void OnEnable() => Log.Add(Tag + ":enable");
-        protected internal override void Start() => Log.Add(Tag + ":start");
-        protected internal override void OnDisable() => Log.Add(Tag + ":disable");
-        protected internal override void OnDestroy() => Log.Add(Tag + ":destroy");
+        protected override void Awake() => Log.Add(Tag + ":awake");
+        protected override void OnEnable() => Log.Add(Tag + ":enable");
+        protected override void Start() => Log.Add(Tag + ":start");
+        protected override void OnDisable() => Log.Add(Tag + ":disable");
+        protected override void OnDestroy() => Log.Add(Tag + ":destroy");
         public void FixedStep() => Log.Add(Tag + ":step");
         public void FrameStep() => Log.Add(Tag + ":frame");
     }

@@ -1,0 +1,37 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Shopfloor.Game.Content;
+
+public sealed class ItemFileDto
+{
+    public List<ItemDto> items { get; set; } = new();
+}
+
+public sealed class ItemDto
+{
+    public string kind { get; set; } = "";
+    public string id { get; set; } = "";
+    public int cost { get; set; }
+    public string? icon { get; set; }
+    public LookDto? look { get; set; }
+    public Dictionary<string, int>? recipe { get; set; }
+}
+
+public sealed class LookDto
+{
+    public string shape { get; set; } = "Sphere";
+    public string color { get; set; } = "#cccccc";
+    public float size { get; set; } = 0.3f;
+    public float height { get; set; } = 1f;
+    public string? accent { get; set; }
+    public string? accentColor { get; set; }
+    public float accentSize { get; set; } = 0.35f;
+}
+
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = false)]
+[JsonSerializable(typeof(ItemFileDto))]
+
+public sealed partial class ContentJsonContext : JsonSerializerContext
+{
+}

@@ -1,0 +1,15 @@
+using Shopfloor.Engine.Core;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>A behaviour of the game: reaches the shared registry, caches and channels through its world.</summary>
+public abstract class GameBehaviour : Behaviour
+{
+    private GameContext? _ctx;
+
+    protected GameContext Ctx => _ctx ??= World.Services.Get<GameContext>();
+
+    protected SoRunTime soRunTime => Ctx.SoRunTime;
+
+    protected override void Awake() => _ctx ??= World.Services.Get<GameContext>();
+}

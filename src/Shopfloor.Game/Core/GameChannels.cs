@@ -1,0 +1,24 @@
+using Shopfloor.Engine.Events;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>The event channels that cross subsystems.</summary>
+public sealed class GameChannels
+{
+    public readonly EventChannel<string> unlock = new("unlock");
+    public readonly EventChannel moneyChanged = new("money changed");
+    public readonly EventChannel notEnoughMoney = new("not enough money");
+    public readonly EventChannel upgradeBought = new("upgrade bought");
+    public readonly EventChannel incomeLevelUp = new("income level up");
+    public readonly EventChannel<string> loadStore = new("load store");
+    public readonly EventChannel loadNextStore = new("load next store");
+    public readonly EventChannel nextStore = new("next store");
+    public readonly EventChannel beforeLeavingStore = new("before leaving the store");
+    public readonly EventChannel<bool> ignoreInput = new("ignore input");
+    public readonly EventChannel spawnThief = new("spawn thief");
+    public readonly EventChannel<object> catchTheft = new("thief caught");
+    public readonly EventChannel catchEnd = new("catch end");
+    public readonly EventChannel vibration = new("vibration");
+    public readonly EventChannel tutGrape = new("tutorial grape");
+    public readonly EventChannel<IngredientType> ingredientType = new("ingredient type");
+}

@@ -1,0 +1,65 @@
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Game.Content;
+using Shopfloor.Game.Services;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>Everything shared by one running game: registry, caches, channels, content and services.</summary>
+public sealed class GameContext
+{
+    private readonly Dictionary<Type, object> _singletons = new();
+
+    public GameContext(World world, ItemCatalog catalog)
+    {
+        World = world;
+        Catalog = catalog;
+        Log = world.Log;
+        SoRunTime = new SoRunTime(world.Log);
+        catalog.FillDataCache(DataCache);
+    }
+
+    public World World { get; }
+
+    public ILog Log { get; }
+
+    public ItemCatalog Catalog { get; }
+
+    public SoRunTime SoRunTime { get; }
+
+    public DataCache DataCache { get; } = new();
+
+    public Pause Pause { get; } = new();
+
+    public GameChannels Channels { get; } = new();
+
+    public INotificationService Notifications { get; set; } = new NullNotificationService();
+
+    public IAnalytics Analytics { get; set; } = new NullAnalytics();
+
+    /// <summary>The shopkeeper of the loaded store, if any.</summary>
+    public Floor.PlayerController? Player { get; set; }
+
+    /// <summary>Registers a manager; false when one of that type is already registered.</summary>
+    internal bool TryRegisterSingleton(Type type, object instance)
+    {
+        if (_singletons.ContainsKey(type)) return false;
+        _singletons.Add(type, instance);
+        return true;
+    }
+
+    internal void UnregisterSingleton(Type type, object instance)
+    {
+        if (_singletons.TryGetValue(type, out var cur) && ReferenceEquals(cur, instance)) _singletons.Remove(type);
+    }
+
+    internal object? GetSingleton(Type type) => _singletons.TryGetValue(type, out var s) ? s : null;
+
+    /// <summary>Builds the context and registers it with the world.</summary>
+    public static GameContext Install(World world, ItemCatalog catalog)
+    {
+        var ctx = new GameContext(world, catalog);
+        world.Services.Set(ctx);
+        return ctx;
+    }
+}

@@ -1,0 +1,24 @@
+using Shopfloor.Engine.Core;
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Floor;
+
+/// <summary>What a character (shopkeeper or worker) offers to the stations it stands at.</summary>
+public interface ICharacter
+{
+    GameObject GetOwnerObject();
+
+    Transform GetTranformCenter();
+
+    void TakeItem(Ingredient ingredient);
+
+    Ingredient? ThrowItem(IngredientType ingredientType);
+
+    Ingredient? PopItemStack();
+
+    bool IsFull();
+
+    bool IsEmpty();
+
+    bool DoesContainItem(IngredientType ingredientType);
+}

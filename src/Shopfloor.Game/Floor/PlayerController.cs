@@ -1,0 +1,263 @@
+using System.Numerics;
+using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Progression;
+
+namespace Shopfloor.Game.Floor;
+
+/// <summary>The shopkeeper: joystick steering, the pile on the back, and the station search and exchange rhythm.</summary>
+public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
+{
+    public UnitCharacter unitCharacter = null!;
+    public PlayerAnim playerAnim = null!;
+    public readonly PlayerInfo playerInfo = new();
+    public CollectIngredient collectIngredient = null!;
+    public Transform center = null!;
+    public WorldLabel? txtMax;
+    public Vector3 vtMax;
+    public GameObject? efxRun;
+    public float timeDelayCheckDetect = 0.1f;
+    public float timeCountCheckDetect;
+    public float timeCountDetected;
+    public bool isCanDetect = true;
+    public bool isMoving;
+    public DetectObjectComponent detectObjectComponent = null!;
+    public readonly PlayerCatchTheft playerCatchTheft = new();
+    public Vector3 vtVelocity;
+    public Vector3 vtDirrectMove;
+    public WalkArea? walkArea;
+    public float bodyRadius = 0.35f;
+
+    private MoveBlock _blocks;
+    private Action<object>? _onCatch;
+    private Action? _onCatchEnd;
+    private Action? _onUpgrade;
+    private Action? _onNextStore;
+    private Action? _throwCombDone;
+
+    /// <summary>Steering allowed: no reason blocks it.</summary>
+    public bool isCanMove => _blocks == MoveBlock.None;
+
+    public MoveBlock Blocks => _blocks;
+
+    public ICharacterInteractable? characterInteractable => detectObjectComponent.characterInteractable;
+
+    public Animator Animator => unitCharacter.anim;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        detectObjectComponent ??= new DetectObjectComponent(World, Transform);
+        detectObjectComponent.character = this;
+        if (txtMax != null) vtMax = txtMax.Offset;
+        _onCatch = OnCatchTheft;
+        _onCatchEnd = CatchFall;
+        _onUpgrade = SetData;
+        _onNextStore = Hide;
+        _throwCombDone = ThrowCombDone;
+        Ctx.Player = this;
+        SetData();
+    }
+
+    protected override void OnEnable()
+    {
+        var ch = Ctx.Channels;
+        ch.catchTheft.Subscribe(_onCatch!);
+        ch.catchEnd.Subscribe(_onCatchEnd!);
+        ch.upgradeBought.Subscribe(_onUpgrade!);
+        ch.nextStore.Subscribe(_onNextStore!);
+        if (txtMax != null) soRunTime.lookatObjectFixUpdate.Add(txtMax.Transform);
+    }
+
+    protected override void OnDisable()
+    {
+        var ch = Ctx.Channels;
+        ch.catchTheft.Unsubscribe(_onCatch!);
+        ch.catchEnd.Unsubscribe(_onCatchEnd!);
+        ch.upgradeBought.Unsubscribe(_onUpgrade!);
+        ch.nextStore.Unsubscribe(_onNextStore!);
+        if (txtMax != null) soRunTime.lookatObjectFixUpdate.Remove(txtMax.Transform);
+        detectObjectComponent.StopDetect();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Ctx.Player == this) Ctx.Player = null;
+    }
+
+    /// <summary>Sets or clears one reason that blocks steering.</summary>
+    public void SetMoveBlocked(MoveBlock reason, bool blocked)
+    {
+        if (blocked) _blocks |= reason; else _blocks &= ~reason;
+    }
+
+    /// <summary>The camera's switch: walking off during a camera trip, on at its end.</summary>
+    public void SetAbilityWalk(bool isAbility) => SetMoveBlocked(MoveBlock.Camera, !isAbility);
+
+    /// <summary>Re-reads speed and capacity from the stats.</summary>
+    public void SetData()
+    {
+        playerInfo.ReadData();
+        playerInfo.InjectSpeedData(unitCharacter.moveComponent);
+        collectIngredient.maxCollect = Math.Max(0, (int)Math.Round(playerInfo.capacity.Value, MidpointRounding.ToEven));
+        if (txtMax != null)
+        {
+            txtMax.Offset = new Vector3(vtMax.X, collectIngredient.stackingControl.Transform.LocalPosition.Y + playerInfo.capacity.Value * 0.3f + 0.4f, vtMax.Z);
+            txtMax.GameObject.SetActive(IsFull());
+        }
+    }
+
+    public void FixedStep()
+    {
+        var now = World.Time.Time;
+        Move();
+        if (isCanDetect && now >= timeCountCheckDetect - 1e-4f)
+        {
+            detectObjectComponent.DetectLayerMask();
+            timeCountCheckDetect = now + timeDelayCheckDetect;
+        }
+        var station = detectObjectComponent.characterInteractable;
+        if (station != null && now >= timeCountDetected - 1e-4f)
+        {
+            detectObjectComponent.DetectedInteract();
+            // The station may have gone during the exchange.
+            var s = detectObjectComponent.characterInteractable;
+            timeCountDetected = now + (s != null ? s.timeDelayOnInteract() : 0);
+        }
+        if (playerCatchTheft.isCatching && now >= timeCountCheckDetect - 1e-4f)
+        {
+            playerCatchTheft.Catching();
+            timeCountCheckDetect = now + timeDelayCheckDetect;
+            if (playerCatchTheft.IsCatchDone())
+            {
+                playerCatchTheft.isCatching = false;
+                playerAnim.ThrowCombHoney();
+                playerAnim.StopCatchingState();
+                World.Timers.Delay(GameObject, 0.1f, _throwCombDone!);
+            }
+        }
+    }
+
+    private void Move()
+    {
+        var stick = World.Input.Stick;
+        var tr = Transform;
+        if (isCanMove && (stick.X != 0 || stick.Y != 0))
+        {
+            var d = Vector3.UnitZ * stick.Y + Vector3.UnitX * stick.X;
+            d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+            vtDirrectMove = d;
+            var speed = unitCharacter.moveComponent.GetSpeed();
+            var from = tr.Position;
+            var to = from + d * (World.Time.TimeScale * speed);
+            tr.Position = walkArea != null ? walkArea.Resolve(from, to, bodyRadius) : to;
+            BlendRotation(vtVelocity, 0.1f);
+            vtVelocity = new Vector3(speed * stick.X, unitCharacter.velocity.Y, speed * stick.Y);
+            if (vtVelocity.X != 0 || vtVelocity.Z != 0)
+            {
+                vtVelocity.Y = 0;
+                BlendRotation(vtVelocity, 0.01f);
+            }
+            unitCharacter.velocity = vtVelocity;
+            if (!isMoving)
+            {
+                isMoving = true;
+                playerAnim.ChangeAnimRun(true);
+                efxRun?.SetActive(true);
+            }
+        }
+        else
+        {
+            isMoving = false;
+            unitCharacter.velocity = Vector3.Zero;
+            playerAnim.ChangeAnimIdle(true);
+            efxRun?.SetActive(false);
+        }
+    }
+
+    private void BlendRotation(Vector3 look, float t)
+    {
+        // A zero or vertical velocity has no heading: turning toward it would tilt the body or give NaN.
+        var flat = new Vector3(look.X, 0, look.Z);
+        if (flat.LengthSquared() < 1e-8f) return;
+        var target = MathUtil.LookRotation(flat);
+        Transform.Rotation = MathUtil.Nlerp(Transform.Rotation, target, t);
+    }
+
+    public GameObject GetOwnerObject() => GameObject;
+
+    public Transform GetTranformCenter() => center;
+
+    public void TakeItem(Ingredient ingredient)
+    {
+        collectIngredient.AddItem(ingredient);
+        playerAnim.ChangeCarryState(true);
+        World.Audio.PlaySound("collect");
+        Ctx.Channels.vibration.Raise();
+        if (IsFull()) txtMax?.GameObject.SetActive(true);
+    }
+
+    public Ingredient? ThrowItem(IngredientType ingredientType) => AfterThrow(collectIngredient.RemoveItem(ingredientType));
+
+    public Ingredient? PopItemStack() => AfterThrow(collectIngredient.PopStackItem());
+
+    private Ingredient? AfterThrow(Ingredient? item)
+    {
+        if (item != null)
+        {
+            World.Audio.PlaySound("throw");
+            Ctx.Channels.vibration.Raise();
+        }
+        if (!IsFull()) txtMax?.GameObject.SetActive(false);
+        if (IsEmpty()) playerAnim.ChangeCarryState(false);
+        return item;
+    }
+
+    public bool IsFull() => collectIngredient.GetCurrentNumItem() >= collectIngredient.maxCollect;
+
+    public bool IsEmpty() => !collectIngredient.IsHaveItem();
+
+    public bool DoesContainItem(IngredientType ingredientType) => collectIngredient.DoesContainItem(ingredientType);
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public void TakeMoney() { }
+
+    private void SetPileVisible(bool visible) => collectIngredient.stackingControl.GameObject.SetActive(visible);
+
+    private void OnCatchTheft(object caught)
+    {
+        detectObjectComponent.StopDetect();
+        if (!playerCatchTheft.TakeThief(caught))
+        {
+            // Nothing to catch: keep carrying as before.
+            return;
+        }
+        SetPileVisible(false);
+        playerAnim.StartCatchingState();
+        playerCatchTheft.StartCatch();
+        isCanDetect = false;
+    }
+
+    public void EndCatchTheft()
+    {
+        playerCatchTheft.EndCatch();
+        playerAnim.StopCatchingState();
+        SetPileVisible(true);
+        isCanDetect = true;
+    }
+
+    private void CatchFall()
+    {
+        playerCatchTheft.ReturnComb();
+        EndCatchTheft();
+    }
+
+    private void ThrowCombDone()
+    {
+        EndCatchTheft();
+        playerCatchTheft.CatchDone(Transform);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Shopfloor.Game.Floor;
+
+/// <summary>The floor a body may stand on: a rectangle minus solid boxes; moves slide along edges.</summary>
+public sealed class WalkArea
+{
+    public readonly record struct Box(float MinX, float MinZ, float MaxX, float MaxZ);
+
+    private readonly List<Box> _solids = new();
+    private readonly List<bool> _solidOn = new();
+
+    public WalkArea(float minX, float minZ, float maxX, float maxZ)
+    {
+        Bounds = new Box(minX, minZ, maxX, maxZ);
+    }
+
+    public Box Bounds { get; }
+
+    public IReadOnlyList<Box> Solids => _solids;
+
+    public int AddSolid(Box box)
+    {
+        _solids.Add(box);
+        _solidOn.Add(true);
+        return _solids.Count - 1;
+    }
+
+    public void SetSolidActive(int handle, bool on)
+    {
+        if (handle >= 0 && handle < _solidOn.Count) _solidOn[handle] = on;
+    }
+
+    public bool IsSolidActive(int handle) => handle >= 0 && handle < _solidOn.Count && _solidOn[handle];
+
+    /// <summary>Where a body of the radius ends when it tries to go from one point to another.</summary>
+    public Vector3 Resolve(Vector3 from, Vector3 to, float radius)
+    {
+        var p = to;
+        // Try the full move, then each axis alone, so walls let the body slide.
+        if (Blocked(p, radius))
+        {
+            var xOnly = new Vector3(to.X, to.Y, from.Z);
+            var zOnly = new Vector3(from.X, to.Y, to.Z);
+            if (!Blocked(xOnly, radius)) p = xOnly;
+            else if (!Blocked(zOnly, radius)) p = zOnly;
+            else p = new Vector3(from.X, to.Y, from.Z);
+        }
+        var b = Bounds;
+        p.X = Math.Clamp(p.X, b.MinX + radius, b.MaxX - radius);
+        p.Z = Math.Clamp(p.Z, b.MinZ + radius, b.MaxZ - radius);
+        return p;
+    }
+
+    public bool Blocked(Vector3 p, float radius)
+    {
+        for (var i = 0; i < _solids.Count; i++)
+        {
+            if (!_solidOn[i]) continue;
+            var s = _solids[i];
+            var cx = Math.Clamp(p.X, s.MinX, s.MaxX);
+            var cz = Math.Clamp(p.Z, s.MinZ, s.MaxZ);
+            var dx = p.X - cx;
+            var dz = p.Z - cz;
+            if (dx * dx + dz * dz < radius * radius) return true;
+        }
+        return false;
+    }
+}
