@@ -1,6 +1,88 @@
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Game;
+using Shopfloor.Game.Content;
+
 namespace Shopfloor.Sim;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args, Console.Out, Console.Error);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("Content error: " + e.Message);
+            return 3;
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("Script error: " + e.Message);
+            return 2;
+        }
+    }
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        string? store = null, scriptPath = null, dump = null, contentDir = null;
+        double seconds = 60;
+        ulong? seed = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException("missing value after " + args[i]);
+            switch (args[i])
+            {
+                case "--store": store = Next(); break;
+                case "--seconds": seconds = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--seed": seed = ulong.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--script": scriptPath = Next(); break;
+                case "--dump": dump = Next(); break;
+                case "--content": contentDir = Next(); break;
+                case "--data-dir": Next(); break;
+                case "-h":
+                case "--help":
+                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE] [--dump FILE|-]");
+                    return 0;
+                default: throw new FormatException("unknown option " + args[i]);
+            }
+        }
+        SimScript? script = null;
+        if (scriptPath != null) script = SimScript.Parse(File.ReadAllText(scriptPath), scriptPath);
+        store ??= script?.Store ?? "Sandbox";
+        var s = seed ?? script?.Seed ?? 1;
+        var content = FolderContentSource.Locate(contentDir);
+        var log = new MemoryLog(new TextLog(stderr));
+        var session = GameSession.Create(content, s, new FixedClock(), log);
+        // A layout given by path is read from where it lies, anything else from the content folder.
+        if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
+            session.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
+        else
+            session.LoadStore(store);
+
+        TextWriter? dumpWriter = null;
+        var output = TextWriter.Null;
+        if (dump == "-") output = stdout;
+        else if (dump != null) output = dumpWriter = new StreamWriter(dump, false);
+        try
+        {
+            var runner = new SimRunner(session, output, seconds);
+            runner.Run(script);
+            if (script == null || !HasDump(script.Steps)) runner.WriteSnapshot("end");
+        }
+        finally
+        {
+            dumpWriter?.Dispose();
+        }
+        return 0;
+    }
+
+    private static bool HasDump(List<SimStep> steps)
+    {
+        foreach (var s in steps)
+            if (s.Kind == "dump" || (s.Kind == "repeat" && HasDump(s.Steps))) return true;
+        return false;
+    }
 }

@@ -31,6 +31,7 @@ public sealed class LookDto
 
 [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = false)]
 [JsonSerializable(typeof(ItemFileDto))]
+[JsonSerializable(typeof(StoreLayoutDto))]
 
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {

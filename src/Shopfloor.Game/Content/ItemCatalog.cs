@@ -29,12 +29,15 @@ public sealed class ItemCatalog
     /// <summary>Template of one cash bill.</summary>
     public Prefab Bill { get; private set; } = null!;
 
-    public static ItemCatalog Load(string path)
+    public static ItemCatalog Load(Engine.Content.IContentSource content, string relativePath = "items.json")
     {
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
-        catch (Exception e) { throw new ContentException(path, "file", "cannot be read: " + e.Message); }
-        return Parse(text, path);
+        try { text = content.ReadText(relativePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(content.Describe(relativePath), "file", "cannot be read: " + e.Message);
+        }
+        return Parse(text, relativePath);
     }
 
     public static ItemCatalog Parse(string json, string file)

@@ -40,6 +40,12 @@ public sealed class GameContext
     /// <summary>The shopkeeper of the loaded store, if any.</summary>
     public Floor.PlayerController? Player { get; set; }
 
+    /// <summary>The loaded store.</summary>
+    public Stores.LoadedStore? Store { get; set; }
+
+    /// <summary>Source behaviours by object, for tools.</summary>
+    public Dictionary<Engine.Core.GameObject, Floor.Sources.TreeBehavior> SourceInfos { get; } = new();
+
     /// <summary>Registers a manager; false when one of that type is already registered.</summary>
     internal bool TryRegisterSingleton(Type type, object instance)
     {

@@ -1,0 +1,311 @@
+using System.Numerics;
+using System.Text.Json;
+using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Content;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.Sources;
+using Shopfloor.Game.Stacking;
+using static Shopfloor.Game.Stores.Looks;
+
+namespace Shopfloor.Game.Stores;
+
+/// <summary>Builds a store scene from its layout file.</summary>
+public sealed class StoreBuilder
+{
+    private readonly World _w;
+    private readonly GameContext _ctx;
+    private readonly string _file;
+    private static readonly Prefab LeafPrefab = new("onion-leaf", BuildLeaf);
+
+    private StoreBuilder(World world, string file)
+    {
+        _w = world;
+        _ctx = world.Services.Get<GameContext>();
+        _file = file;
+    }
+
+    public static StoreLayoutDto ReadLayout(Engine.Content.IContentSource content, string path)
+    {
+        string text;
+        try { text = content.ReadText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(content.Describe(path), "file", "cannot be read: " + e.Message);
+        }
+        try
+        {
+            return JsonSerializer.Deserialize(text, ContentJsonContext.Default.StoreLayoutDto)
+                   ?? throw new ContentException(path, "document", "is empty");
+        }
+        catch (JsonException e) { throw new ContentException(path, "document", "is not valid JSON (" + e.Message + ")"); }
+    }
+
+    /// <summary>Checks a layout without building it; throws ContentException naming the entry.</summary>
+    public static void Validate(StoreLayoutDto dto, string file, ItemCatalog catalog)
+    {
+        if (string.IsNullOrWhiteSpace(dto.id)) throw new ContentException(file, "id", "missing store id");
+        if (dto.size.Length != 2 || dto.size[0] <= 2 || dto.size[1] <= 2) throw new ContentException(file, "size", "must be [width, depth] above 2");
+        var ids = new HashSet<string>();
+        for (var i = 0; i < dto.sources.Count; i++)
+        {
+            var s = dto.sources[i];
+            var entry = $"sources[{i}] ({s.id})";
+            if (string.IsNullOrWhiteSpace(s.id) || !ids.Add(s.id)) throw new ContentException(file, entry, "missing or repeated id");
+            if (!Enum.TryParse<IngredientType>(s.kind, false, out var kind) || !Enum.IsDefined(kind)) throw new ContentException(file, entry, "unknown item kind " + s.kind);
+            if (catalog.IsProduct(kind)) throw new ContentException(file, entry, s.kind + " is made by a machine, it cannot grow");
+            if (s.max < 1) throw new ContentException(file, entry, "max must be at least 1");
+            if (s.time <= 0) throw new ContentException(file, entry, "time must be above 0");
+            if (!IsVariant(s.variant)) throw new ContentException(file, entry, "unknown variant " + s.variant);
+            if (s.spots != null && s.spots.Count < s.max)
+                throw new ContentException(file, entry, $"has {s.spots.Count} spots for a maximum of {s.max} items");
+        }
+        for (var i = 0; i < dto.holders.Count; i++)
+            if (string.IsNullOrWhiteSpace(dto.holders[i].id) || !ids.Add(dto.holders[i].id))
+                throw new ContentException(file, $"holders[{i}]", "missing or repeated id");
+        for (var i = 0; i < dto.shuttles.Count; i++)
+        {
+            var s = dto.shuttles[i];
+            if (!ids.Contains(s.from) || !ids.Contains(s.to)) throw new ContentException(file, $"shuttles[{i}]", "names an unknown holder");
+            if (!Enum.TryParse<IngredientType>(s.kind, false, out _)) throw new ContentException(file, $"shuttles[{i}]", "unknown item kind " + s.kind);
+        }
+        foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
+        foreach (var b in dto.decor)
+        {
+            if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "decor", "pos and size need 3 numbers");
+            if (!Enum.TryParse<ShapeKind>(b.shape, false, out _)) throw new ContentException(file, "decor", "unknown shape " + b.shape);
+        }
+    }
+
+    private static bool IsVariant(string v) => v is "tree" or "apple" or "corn" or "grape" or "honeycomb" or "watermelon" or "animated" or "onion";
+
+    /// <summary>Builds the layout into the world's current scene.</summary>
+    public static LoadedStore Build(World world, StoreLayoutDto dto, string file)
+    {
+        Validate(dto, file, world.Services.Get<GameContext>().Catalog);
+        return new StoreBuilder(world, file).BuildAll(dto);
+    }
+
+    private LoadedStore BuildAll(StoreLayoutDto dto)
+    {
+        var hw = dto.size[0] * 0.5f;
+        var hd = dto.size[1] * 0.5f;
+        var area = new WalkArea(-hw, -hd, hw, hd);
+        var store = new LoadedStore(dto.id, area);
+
+        var root = _w.CreateObject("store-" + dto.id);
+        root.AddBehaviour(new GameManager());
+        root.AddBehaviour(new StackSystem());
+        BuildFloor(root, dto, hw, hd);
+        foreach (var b in dto.walls) Block(root, b, area, true);
+        foreach (var b in dto.decor) Block(root, b, area, false);
+        foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
+        var holders = new Dictionary<string, CollectIngredient>();
+        foreach (var h in dto.holders)
+        {
+            var (info, holder) = BuildHolder(root, h);
+            holders[h.id] = holder;
+            store.Stations.Add(info);
+        }
+        foreach (var s in dto.shuttles)
+        {
+            var sh = root.AddBehaviour(new ItemShuttle
+            {
+                a = holders[s.from], b = holders[s.to], kind = Enum.Parse<IngredientType>(s.kind), count = s.count, period = s.period,
+            });
+            _ = sh;
+        }
+        store.Player = BuildPlayer(root, dto.player, area);
+        foreach (var b in dto.capacityBonuses)
+        {
+            var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
+            Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
+            go.AddBehaviour(new CapacityBonus());
+        }
+        var camGo = _w.CreateObject("camera");
+        store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
+        _ctx.Store = store;
+        return store;
+    }
+
+    private void BuildFloor(GameObject root, StoreLayoutDto dto, float hw, float hd)
+    {
+        var floor = Child(_w, root, "floor", Vector3.Zero);
+        var c1 = Hex(dto.floorColor);
+        var c2 = Hex(dto.floorColor2);
+        // Large tiles in two tones read as a shop floor without costing many shapes.
+        const float tile = 2f;
+        var nx = (int)MathF.Ceiling(dto.size[0] / tile);
+        var nz = (int)MathF.Ceiling(dto.size[1] / tile);
+        Shape(floor, ShapeKind.Box, new Vector3(0, -0.05f, 0), new Vector3(dto.size[0], 0.1f, dto.size[1]), c1);
+        for (var x = 0; x < nx; x++)
+        for (var z = 0; z < nz; z++)
+        {
+            if (((x + z) & 1) == 0) continue;
+            var cx = -hw + tile * (x + 0.5f);
+            var cz = -hd + tile * (z + 0.5f);
+            var sx = MathF.Min(tile, hw - (cx - tile * 0.5f));
+            var sz = MathF.Min(tile, hd - (cz - tile * 0.5f));
+            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, 0.001f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.002f, sz), c2);
+        }
+        var wall = Hex(dto.wallColor);
+        var trim = wall.Scale(0.85f);
+        // Back and side walls; the front stays open toward the camera.
+        Shape(floor, ShapeKind.Box, new Vector3(0, 1.2f, -hd - 0.15f), new Vector3(dto.size[0] + 0.6f, 2.4f, 0.3f), wall);
+        Shape(floor, ShapeKind.Box, new Vector3(-hw - 0.15f, 1.2f, 0), new Vector3(0.3f, 2.4f, dto.size[1]), wall);
+        Shape(floor, ShapeKind.Box, new Vector3(hw + 0.15f, 1.2f, 0), new Vector3(0.3f, 2.4f, dto.size[1]), wall);
+        Shape(floor, ShapeKind.Box, new Vector3(0, 0.1f, -hd - 0.1f), new Vector3(dto.size[0] + 0.6f, 0.2f, 0.45f), trim);
+        Shape(floor, ShapeKind.Box, new Vector3(0, 0.05f, hd + 0.4f), new Vector3(dto.size[0] + 0.6f, 0.1f, 0.8f), Hex("#cfc2ad"));
+    }
+
+    private void Block(GameObject root, BlockDto b, WalkArea area, bool isWall)
+    {
+        var go = Child(_w, root, isWall ? "wall" : "decor", new Vector3(b.pos[0], b.pos[1], b.pos[2]));
+        go.Transform.LocalRotation = MathUtil.YawRotation(b.rot);
+        var shape = Enum.TryParse<ShapeKind>(b.shape, false, out var k) ? k : ShapeKind.Box;
+        Shape(go, shape, new Vector3(0, b.size[1] * 0.5f, 0), new Vector3(b.size[0], b.size[1], b.size[2]), Hex(b.color), b.shadow);
+        if (b.solid)
+        {
+            // Yaw is ignored for blocking: authored solids are axis-aligned or square.
+            area.AddSolid(new WalkArea.Box(b.pos[0] - b.size[0] * 0.5f, b.pos[2] - b.size[2] * 0.5f, b.pos[0] + b.size[0] * 0.5f, b.pos[2] + b.size[2] * 0.5f));
+        }
+    }
+
+    private PlayerController BuildPlayer(GameObject root, PlayerDto p, WalkArea area)
+    {
+        var go = _w.CreateObject("shopkeeper", root.Transform, false);
+        go.Transform.Position = new Vector3(p.pos[0], 0, p.pos[1]);
+        go.Transform.Rotation = MathUtil.YawRotation(p.rot);
+        go.Layer = Layers.Character;
+        var anim = go.AddBehaviour(new Animator());
+        var body = Child(_w, go, "body", Vector3.Zero);
+        var skin = Hex("#f6cfa8");
+        var shirt = Hex("#3f8fd8");
+        var apron = Hex("#ffffff");
+        var legs = Hex("#3a4a6b");
+        var hat = Hex("#e8533f");
+        var lLeg = Child(_w, body, "leg-l", new Vector3(-0.13f, 0.45f, 0));
+        Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
+        var rLeg = Child(_w, body, "leg-r", new Vector3(0.13f, 0.45f, 0));
+        Shape(rLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
+        Shape(body, ShapeKind.Capsule, new Vector3(0, 0.82f, 0), new Vector3(0.5f, 0.62f, 0.38f), shirt, true);
+        Shape(body, ShapeKind.Box, new Vector3(0, 0.74f, 0.17f), new Vector3(0.36f, 0.42f, 0.06f), apron);
+        Shape(body, ShapeKind.Sphere, new Vector3(0, 1.32f, 0), new Vector3(0.42f, 0.42f, 0.42f), skin);
+        Shape(body, ShapeKind.Sphere, new Vector3(-0.08f, 1.36f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Hex("#2b2b2b"));
+        Shape(body, ShapeKind.Sphere, new Vector3(0.08f, 1.36f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Hex("#2b2b2b"));
+        Shape(body, ShapeKind.Cylinder, new Vector3(0, 1.52f, 0), new Vector3(0.48f, 0.06f, 0.48f), hat);
+        Shape(body, ShapeKind.Cylinder, new Vector3(0, 1.62f, -0.02f), new Vector3(0.34f, 0.18f, 0.34f), hat);
+        var lArm = Child(_w, body, "arm-l", new Vector3(-0.3f, 1.02f, 0));
+        Shape(lArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
+        Shape(lArm, ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), skin);
+        var rArm = Child(_w, body, "arm-r", new Vector3(0.3f, 1.02f, 0));
+        Shape(rArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
+        Shape(rArm, ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), skin);
+        go.AddBehaviour(new CharacterRig { animator = anim, body = body.Transform, leftArm = lArm.Transform, rightArm = rArm.Transform, leftLeg = lLeg.Transform, rightLeg = rLeg.Transform });
+
+        // The pile is carried in front, in the arms.
+        var pileGo = Child(_w, go, "carried", new Vector3(0, 0.78f, 0.42f));
+        var pile = pileGo.AddBehaviour(new StackingControlRotateSlope
+        {
+            data = new StackData { numCol = 1, numRow = 1, numStack = 60, distanceStack = 0.3f, distanceCol = 0.3f, distanceRow = 0.3f, stackMoveInfo = new StackMoveInfo { duration = 0.3f, height = 0.6f } },
+            slopeZ = 0.0f,
+        });
+        var holder = pileGo.AddBehaviour(new CollectIngredient { stackingControl = pile, timeDelayCollect = 0.1f });
+        var center = Child(_w, go, "center", new Vector3(0, 1f, 0));
+        var maxGo = Child(_w, go, "max-label", Vector3.Zero);
+        var max = maxGo.AddBehaviour(new WorldLabel { Text = "MAX", Color = Hex("#ff4d4d"), Size = 26, Offset = new Vector3(0, 2.2f, 0) });
+        var unit = new UnitCharacter(go.Transform, anim);
+        unit.moveComponent.speed = p.speed;
+        var pc = new PlayerController
+        {
+            unitCharacter = unit,
+            playerAnim = new PlayerAnim(anim),
+            collectIngredient = holder,
+            center = center.Transform,
+            txtMax = max,
+            walkArea = area,
+        };
+        pc.playerInfo.capacity.BaseValue = p.capacity;
+        pc.playerInfo.speedStat.BaseValue = p.speed;
+        go.AddBehaviour(pc);
+        go.SetActive(true);
+        maxGo.SetActive(pc.IsFull());
+        return pc;
+    }
+
+    private (StationInfo, CollectIngredient) BuildHolder(GameObject root, HolderDto h)
+    {
+        var go = Child(_w, root, "holder-" + h.id, new Vector3(h.pos[0], 0, h.pos[1]));
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.15f, 0), new Vector3(1.4f, 0.3f, 1.4f), Hex("#b98a5e"), true);
+        var pileGo = Child(_w, go, "pile", new Vector3(0, 0.3f, -0.2f));
+        var pile = pileGo.AddBehaviour(new StackingControl
+        {
+            data = new StackData { numCol = h.columns, numRow = h.rows, numStack = 10, distanceCol = 0.36f, distanceRow = 0.36f, distanceStack = 0.32f },
+        });
+        var holder = pileGo.AddBehaviour(new CollectIngredient { stackingControl = pile, maxCollect = h.capacity });
+        var info = new StationInfo(h.id, "holder", go);
+        info.Holders.Add(holder);
+        info.InteractPoint = go.Transform;
+        return (info, holder);
+    }
+
+    private StationInfo BuildSource(GameObject root, SourceDto s, WalkArea area)
+    {
+        var kind = Enum.Parse<IngredientType>(s.kind);
+        var go = _w.CreateObject("source-" + s.id, root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(s.pos[0], 0, s.pos[1]);
+        go.Transform.LocalRotation = MathUtil.YawRotation(s.rot);
+        var animator = go.AddBehaviour(new Animator());
+        var look = _ctx.Catalog.Get(kind).look;
+        var spots = s.spots ?? SourceShapes.DefaultSpots(s.variant, s.max);
+        var footprint = SourceShapes.Dress(_w, go, s.variant, look);
+        var grow = Child(_w, go, "grown", Vector3.Zero);
+
+        TreeBehavior tb = s.variant switch
+        {
+            "apple" => new AppleTreeBehavior { anim = go.AddBehaviour(new AppleTreeAnim()), growParent = grow.Transform },
+            "corn" => new CornTreeBehavior { anim = go.AddBehaviour(new CornTreeAnim()), growParent = grow.Transform },
+            "grape" => new GrapeTreeBehavior { anim = go.AddBehaviour(new GrapeTreeAnim()), growParent = grow.Transform },
+            "honeycomb" => new HoneyCombBehavior { anim = go.AddBehaviour(new HoneyCombAnim()), growParent = grow.Transform },
+            "watermelon" => new WatermelonTreeBehavior { anim = go.AddBehaviour(new WatermelonTreeAnim()), growParent = grow.Transform },
+            "animated" => new TreeWithAnimBehavior { anim = go.AddBehaviour(new TreeAnim()), growParent = grow.Transform },
+            "onion" => new OnionTreeBehavior { onionLeafPrefab = LeafPrefab, spawnParent = grow.Transform },
+            _ => new TreeBehavior(),
+        };
+        foreach (var bAnim in go.Behaviours) if (bAnim is BaseAnim ba) ba.animator = animator;
+        tb.treeProfile = new TreeProfile { maxProductAmount = s.max, timeToProduceProduct = s.time };
+        tb.ingredientPrefab = _ctx.Catalog.PrefabOf(kind);
+        tb.productType = kind;
+        tb.timeDelayCollect = s.collect;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var p = spots[i];
+            var spot = Child(_w, go, "spot-" + i, new Vector3(p[0], p[1], p[2]));
+            tb.spawnedProductPositionManager.spawnedPosition.Add(spot.Transform);
+        }
+        go.AddBehaviour(tb);
+        // The trigger area reaches a little past the footprint, so standing next to it counts.
+        var trigger = Child(_w, go, "area", Vector3.Zero);
+        trigger.Layer = Layers.Station;
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(footprint.X + 0.9f, 2f, footprint.Y + 0.9f), Center = new Vector3(0, 1, 0) });
+        var p0 = go.Transform.Position;
+        area.AddSolid(new WalkArea.Box(p0.X - footprint.X * 0.5f, p0.Z - footprint.Y * 0.5f, p0.X + footprint.X * 0.5f, p0.Z + footprint.Y * 0.5f));
+        var stand = Child(_w, go, "stand", new Vector3(0, 0, footprint.Y * 0.5f + 0.55f));
+        tb.posForAi = stand.Transform;
+        go.SetActive(true);
+        var info = new StationInfo(s.id, "source", go) { InteractPoint = stand.Transform };
+        info.Kinds.Add(kind);
+        _ctx.SourceInfos[go] = tb;
+        return info;
+    }
+
+    private static void BuildLeaf(GameObject go)
+    {
+        Shape(go, ShapeKind.Cone, new Vector3(-0.06f, 0.22f, 0), new Vector3(0.09f, 0.45f, 0.09f), Hex("#6fbf45"));
+        Shape(go, ShapeKind.Cone, new Vector3(0.06f, 0.2f, 0.02f), new Vector3(0.08f, 0.4f, 0.08f), Hex("#5aa838"));
+        go.AddBehaviour(new OnionLeaf());
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Shopfloor.Engine.Core;
+using Shopfloor.Game;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Stores;
+
+namespace Shopfloor.Sim;
+
+/// <summary>Plays a store headless at fixed steps and writes snapshots of the game state as JSON lines.</summary>
+public sealed class SimRunner
+{
+    private readonly GameSession _session;
+    private readonly TextWriter _out;
+    private readonly long _maxSteps;
+    private const float ArriveDistance = 0.3f;
+
+    public SimRunner(GameSession session, TextWriter output, double seconds)
+    {
+        _session = session;
+        _out = output;
+        _maxSteps = (long)Math.Round(seconds / GameTime.FixedStep);
+    }
+
+    public World World => _session.World;
+
+    public bool TimeUp => World.Time.StepCount >= _maxSteps;
+
+    /// <summary>Runs the script (or plain time when there is none) and returns how many snapshots were written.</summary>
+    public void Run(SimScript? script)
+    {
+        if (script != null)
+        {
+            RunSteps(script.Steps);
+            return;
+        }
+        while (!TimeUp) Tick();
+    }
+
+    private void Tick() => World.Frame(GameTime.FixedStep);
+
+    private void RunSteps(List<SimStep> steps)
+    {
+        foreach (var s in steps)
+        {
+            if (TimeUp) return;
+            switch (s.Kind)
+            {
+                case "wait":
+                    RunFor(s.Seconds);
+                    break;
+                case "stick":
+                    World.Input.SetStick(new Vector2(s.X, s.Z));
+                    RunFor(s.Seconds);
+                    World.Input.SetStick(Vector2.Zero);
+                    break;
+                case "goto":
+                    Goto(s.Target);
+                    break;
+                case "repeat":
+                    for (var i = 0; i < s.Repeat && !TimeUp; i++) RunSteps(s.Steps);
+                    break;
+                case "dump":
+                    WriteSnapshot(s.Label);
+                    break;
+                case "set":
+                    foreach (var kv in s.Set) ApplySet(kv.Key, kv.Value);
+                    break;
+                default:
+                    World.Log.Warn("Sim: step not supported yet: " + s.Kind);
+                    break;
+            }
+        }
+    }
+
+    private void RunFor(double seconds)
+    {
+        var n = (long)Math.Round(seconds / GameTime.FixedStep);
+        for (long i = 0; i < n && !TimeUp; i++) Tick();
+    }
+
+    private void ApplySet(string key, long value)
+    {
+        if (key == "money" && _session.Money != null) _session.Money.SetForTests(value);
+        else World.Log.Warn("Sim: cannot set " + key);
+    }
+
+    /// <summary>The station a target names: an id, or role:kind with the nearest match.</summary>
+    public StationInfo? Resolve(string target)
+    {
+        var store = _session.Store;
+        if (store == null) return null;
+        var exact = store.Find(target);
+        if (exact != null) return exact;
+        var colon = target.IndexOf(':');
+        var role = colon < 0 ? target : target[..colon];
+        var arg = colon < 0 ? null : target[(colon + 1)..];
+        var from = store.Player?.Transform.Position ?? Vector3.Zero;
+        StationInfo? best = null;
+        var bestD = float.MaxValue;
+        foreach (var st in store.Stations)
+        {
+            if (st.Role != role) continue;
+            if (arg != null && role != "pad")
+            {
+                if (!Enum.TryParse<IngredientType>(arg, out var kind) || !st.Kinds.Contains(kind)) continue;
+            }
+            if (arg != null && role == "pad" && st.Id != arg) continue;
+            var d = Vector3.DistanceSquared(from, (st.InteractPoint ?? st.Object.Transform).Position);
+            if (d < bestD) { bestD = d; best = st; }
+        }
+        return best;
+    }
+
+    private void Goto(string target)
+    {
+        var st = Resolve(target);
+        var player = _session.Store?.Player;
+        if (st == null || player == null)
+        {
+            World.Log.Warn("Sim: goto target not found: " + target);
+            return;
+        }
+        var dest = (st.InteractPoint ?? st.Object.Transform).Position;
+        var stuck = 0;
+        var last = player.Transform.Position;
+        while (!TimeUp)
+        {
+            var p = player.Transform.Position;
+            var d = new Vector2(dest.X - p.X, dest.Z - p.Z);
+            if (d.Length() <= ArriveDistance) break;
+            var speed = player.unitCharacter.moveComponent.GetSpeed();
+            // Ease off near the target so the last step does not overshoot.
+            var dir = Vector2.Normalize(d) * MathF.Min(1f, d.Length() / MathF.Max(speed, 1e-4f));
+            World.Input.SetStick(dir);
+            Tick();
+            if (Vector3.DistanceSquared(player.Transform.Position, last) < 1e-8f) { if (++stuck > 100) break; }
+            else stuck = 0;
+            last = player.Transform.Position;
+        }
+        World.Input.SetStick(Vector2.Zero);
+        Tick();
+    }
+
+    /// <summary>Writes one snapshot line.</summary>
+    public void WriteSnapshot(string label)
+    {
+        _out.WriteLine(Snapshot.Write(_session, label));
+        _out.Flush();
+    }
+}

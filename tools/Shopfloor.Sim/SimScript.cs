@@ -1,0 +1,97 @@
+using System.Text.Json;
+
+namespace Shopfloor.Sim;
+
+/// <summary>One step of a Sim script.</summary>
+public sealed class SimStep
+{
+    public string Kind = "";
+    public string Target = "";
+    public double Seconds;
+    public float X, Z;
+    public int Repeat;
+    public List<SimStep> Steps = new();
+    public Dictionary<string, long> Set = new();
+    public string Label = "";
+}
+
+/// <summary>A parsed script: store, seed and steps.</summary>
+public sealed class SimScript
+{
+    public string? Store;
+    public ulong? Seed;
+    public List<SimStep> Steps = new();
+
+    public static SimScript Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new FormatException($"{file}: not valid JSON ({e.Message})"); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException(file + ": the script must be an object");
+            var s = new SimScript();
+            if (root.TryGetProperty("store", out var st) && st.ValueKind == JsonValueKind.String) s.Store = st.GetString();
+            if (root.TryGetProperty("seed", out var sd) && sd.TryGetUInt64(out var seed)) s.Seed = seed;
+            if (root.TryGetProperty("steps", out var steps)) s.Steps = ParseSteps(steps, file, "steps");
+            return s;
+        }
+    }
+
+    private static List<SimStep> ParseSteps(JsonElement arr, string file, string path)
+    {
+        if (arr.ValueKind != JsonValueKind.Array) throw new FormatException($"{file}: {path} must be a list");
+        var list = new List<SimStep>();
+        var i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            list.Add(ParseStep(e, file, $"{path}[{i}]"));
+            i++;
+        }
+        return list;
+    }
+
+    private static SimStep ParseStep(JsonElement e, string file, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{file}: {path} must be an object");
+        var step = new SimStep();
+        if (e.TryGetProperty("goto", out var g)) { step.Kind = "goto"; step.Target = g.GetString() ?? ""; }
+        else if (e.TryGetProperty("wait", out var w)) { step.Kind = "wait"; step.Seconds = Number(w, file, path); }
+        else if (e.TryGetProperty("stick", out var stick))
+        {
+            step.Kind = "stick";
+            if (stick.ValueKind != JsonValueKind.Array || stick.GetArrayLength() != 2) throw new FormatException($"{file}: {path}.stick must be [x, z]");
+            step.X = (float)stick[0].GetDouble();
+            step.Z = (float)stick[1].GetDouble();
+            step.Seconds = e.TryGetProperty("for", out var f) ? Number(f, file, path) : 1;
+        }
+        else if (e.TryGetProperty("set", out var set))
+        {
+            step.Kind = "set";
+            foreach (var p in set.EnumerateObject()) step.Set[p.Name] = p.Value.GetInt64();
+        }
+        else if (e.TryGetProperty("repeat", out var rep))
+        {
+            step.Kind = "repeat";
+            step.Repeat = rep.GetInt32();
+            step.Steps = e.TryGetProperty("steps", out var inner) ? ParseSteps(inner, file, path + ".steps") : new List<SimStep>();
+        }
+        else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
+        else if (e.TryGetProperty("save", out _)) step.Kind = "save";
+        else if (e.TryGetProperty("upgrade", out var up))
+        {
+            step.Kind = "upgrade";
+            step.Target = up.GetString() ?? "";
+            step.Label = e.TryGetProperty("stat", out var stat) ? stat.GetString() ?? "" : "";
+        }
+        else throw new FormatException($"{file}: {path} is not a known step");
+        return step;
+    }
+
+    private static double Number(JsonElement e, string file, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"{file}: {path} needs a number");
+        return e.GetDouble();
+    }
+}
