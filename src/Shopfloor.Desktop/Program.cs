@@ -1,6 +1,40 @@
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Game;
+using Shopfloor.Game.Content;
+
 namespace Shopfloor.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 64;
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return 2;
+        }
+        GameSession session;
+        try
+        {
+            var log = new TextLog(Console.Error);
+            session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log);
+            session.LoadStore(options.Store);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("Shopfloor cannot start: " + e.Message);
+            return 3;
+        }
+        return new DesktopApp(session, options).Run();
+    }
 }

@@ -23,6 +23,11 @@ public sealed class ShapeVisual : Behaviour
     internal Matrix4x4 Prev, Curr;
     internal bool HasPose;
 
+    /// <summary>Pose captured at the start of the last step (valid once HasCapturedPose).</summary>
+    public Matrix4x4 CapturedPose => Curr;
+
+    public bool HasCapturedPose => HasPose;
+
     public Matrix4x4 ComputeWorld() =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 

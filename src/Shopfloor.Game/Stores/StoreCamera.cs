@@ -8,12 +8,12 @@ namespace Shopfloor.Game.Stores;
 public sealed class StoreCamera : GameBehaviour, IFixedStep
 {
     public Transform? follow;
-    public float orthoSize = 11f;
+    public float orthoSize = 6.5f;
     public float smooth = 0.12f;
     public Vector3 target;
     public Vector3 prevTarget;
     public float yaw = 0f;
-    public float pitch = 50f;
+    public float pitch = 52f;
 
     protected override void Start()
     {

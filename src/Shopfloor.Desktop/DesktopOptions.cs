@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Shopfloor.Desktop;
+
+/// <summary>Command-line options of the desktop host.</summary>
+public sealed class DesktopOptions
+{
+    public int? Frames;
+    public string? Screenshot;
+    public string Store = "Sandbox";
+    public string? DataDir;
+    public string? ContentDir;
+    public ulong Seed = 1;
+    public int Width = 1280;
+    public int Height = 720;
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+            switch (args[i])
+            {
+                case "--frames": o.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--store": o.Store = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--content": o.ContentDir = Next(); break;
+                case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                default: throw new ArgumentException("unknown option " + args[i]);
+            }
+        }
+        return o;
+    }
+}
