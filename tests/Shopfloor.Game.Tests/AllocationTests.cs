@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Shopfloor.Game.Tests;
+
+public class AllocationTests
+{
+    [Fact]
+    public void A_thousand_steps_of_the_busy_sandbox_allocate_nothing()
+    {
+        var s = TestGame.Sandbox();
+        var w = s.World;
+        // Walk a loop past the sources while the crates shuttle items, so every path is warm.
+        void Walk(int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                var a = (w.Time.StepCount % 400) / 400f * MathF.Tau;
+                w.Input.SetStick(new Vector2(MathF.Cos(a), MathF.Sin(a)));
+                w.Frame(0.02f);
+            }
+        }
+        Walk(3000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(1000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}

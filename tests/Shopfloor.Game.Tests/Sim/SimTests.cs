@@ -1,0 +1,59 @@
+using System.Numerics;
+using Shopfloor.Sim;
+
+namespace Shopfloor.Game.Tests.Sim;
+
+public class SimTests
+{
+    private static string RunSim(string script, double seconds = 60)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, script);
+        try
+        {
+            var o = new StringWriter();
+            var rc = Program.Run(new[] { "--script", path, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", "-" }, o, TextWriter.Null);
+            Assert.Equal(0, rc);
+            return o.ToString();
+        }
+        finally { File.Delete(path); }
+    }
+
+    private const string Gather = """
+        {"store": "Sandbox", "seed": 7, "steps": [
+          {"goto": "source:Grape"}, {"wait": 6}, {"dump": "gathered"},
+          {"wait": 30}, {"dump": "full"}
+        ]}
+        """;
+
+    [Fact]
+    public void Same_seed_and_script_give_identical_output_and_a_full_shopkeeper_takes_no_more()
+    {
+        var a = RunSim(Gather);
+        Assert.Equal(a, RunSim(Gather));
+        var lines = a.Trim().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"label\":\"gathered\"", lines[0]);
+        Assert.Contains("\"carrying\":{\"Grape\":", lines[0]);
+        // Capacity 8 in the sandbox: it stops at 8 and the vine keeps the rest.
+        Assert.Contains("\"carrying\":{\"Grape\":8}", lines[1]);
+        Assert.Contains("{\"id\":\"vine\",\"role\":\"source\",\"kinds\":[\"Grape\"],\"items\":{\"Grape\":6},\"ready\":6}", lines[1]);
+    }
+
+    [Fact]
+    public void Without_a_script_one_snapshot_is_printed_at_the_end()
+    {
+        var o = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--store", "Sandbox", "--seconds", "2", "--seed", "3", "--dump", "-" }, o, TextWriter.Null));
+        var line = Assert.Single(o.ToString().Trim().Split('\n'));
+        Assert.Contains("\"time\":2", line);
+        Assert.Contains("\"store\":\"Sandbox\"", line);
+    }
+
+    [Fact]
+    public void A_bad_script_step_is_reported_with_its_place()
+    {
+        var e = Assert.Throws<FormatException>(() => SimScript.Parse("{\"steps\":[{\"wait\":1},{\"fly\":2}]}", "s.json"));
+        Assert.Equal("s.json: steps[1] is not a known step", e.Message);
+    }
+}
