@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.IO.Compression;
+
+namespace Shopfloor.Desktop.Tests;
+
+/// <summary>Starts the real host in a window (under Xvfb in CI) and checks what it drew.</summary>
+public class WindowSmokeTests
+{
+    private static string HostDll => Path.Combine(AppContext.BaseDirectory, "Shopfloor.Desktop.dll");
+
+    private static (int Code, string Err) RunHost(string args, bool withDisplay)
+    {
+        var psi = new ProcessStartInfo("dotnet", $"\"{HostDll}\" {args}")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the host did not exit");
+        }
+        return (p.ExitCode, err.Result);
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_explains_and_exits_2()
+    {
+        var (code, err) = RunHost("--frames 1", withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains("Shopfloor needs a display (set DISPLAY, or run under xvfb-run)", err);
+    }
+
+    [Fact]
+    public void The_sandbox_renders_and_the_screenshot_is_not_blank()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // CI runs this under xvfb-run
+        var shot = Path.Combine(Path.GetTempPath(), "shopfloor-smoke-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var (code, err) = RunHost($"--frames 60 --screenshot \"{shot}\"", withDisplay: true);
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            var distinct = DistinctColours(File.ReadAllBytes(shot));
+            Assert.True(distinct > 50, "the frame looks blank: " + distinct + " colours");
+        }
+        finally { File.Delete(shot); }
+    }
+
+    /// <summary>Counts distinct byte triples in a PNG's pixel data (filter bytes included; enough to tell blank from drawn).</summary>
+    private static int DistinctColours(byte[] png)
+    {
+        var idat = new MemoryStream();
+        var i = 8;
+        while (i + 8 <= png.Length)
+        {
+            var len = (png[i] << 24) | (png[i + 1] << 16) | (png[i + 2] << 8) | png[i + 3];
+            var type = System.Text.Encoding.ASCII.GetString(png, i + 4, 4);
+            if (type == "IDAT") idat.Write(png, i + 8, len);
+            i += 12 + len;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var data = raw.ToArray();
+        var set = new HashSet<int>();
+        for (var k = 0; k + 2 < data.Length && set.Count < 10_000; k += 3) set.Add((data[k] << 16) | (data[k + 1] << 8) | data[k + 2]);
+        return set.Count;
+    }
+}
