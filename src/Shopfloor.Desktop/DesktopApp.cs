@@ -57,6 +57,7 @@ public sealed class DesktopApp
                 var scale = Raylib.GetScreenHeight() / 720f;
                 UpdateFocus();
                 _input.Sample(world.Input, scale);
+                AutoWalk();
                 if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
                 var sw = Stopwatch.StartNew();
@@ -91,6 +92,19 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    private bool _arrived;
+
+    /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>
+    private void AutoWalk()
+    {
+        if (_options.Goto == null || _arrived) return;
+        var store = _session.Store;
+        var player = store?.Player;
+        var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
+        if (player == null || st == null) { _arrived = true; return; }
+        _arrived = Game.Stores.AutoSteer.Steer(_session.World, player, (st.InteractPoint ?? st.Object.Transform).Position);
     }
 
     private void UpdateFocus()

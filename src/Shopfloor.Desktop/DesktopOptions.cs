@@ -11,6 +11,7 @@ public sealed class DesktopOptions
     public string? DataDir;
     public string? ContentDir;
     public ulong Seed = 1;
+    public string? Goto;
     public int Width = 1280;
     public int Height = 720;
 
@@ -27,6 +28,7 @@ public sealed class DesktopOptions
                 case "--store": o.Store = Next(); break;
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--content": o.ContentDir = Next(); break;
+                case "--goto": o.Goto = Next(); break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
                     var parts = Next().Split('x');

@@ -14,7 +14,6 @@ public sealed class SimRunner
     private readonly GameSession _session;
     private readonly TextWriter _out;
     private readonly long _maxSteps;
-    private const float ArriveDistance = 0.3f;
 
     public SimRunner(GameSession session, TextWriter output, double seconds)
     {
@@ -86,31 +85,10 @@ public sealed class SimRunner
         else World.Log.Warn("Sim: cannot set " + key);
     }
 
-    /// <summary>The station a target names: an id, or role:kind with the nearest match.</summary>
     public StationInfo? Resolve(string target)
     {
         var store = _session.Store;
-        if (store == null) return null;
-        var exact = store.Find(target);
-        if (exact != null) return exact;
-        var colon = target.IndexOf(':');
-        var role = colon < 0 ? target : target[..colon];
-        var arg = colon < 0 ? null : target[(colon + 1)..];
-        var from = store.Player?.Transform.Position ?? Vector3.Zero;
-        StationInfo? best = null;
-        var bestD = float.MaxValue;
-        foreach (var st in store.Stations)
-        {
-            if (st.Role != role) continue;
-            if (arg != null && role != "pad")
-            {
-                if (!Enum.TryParse<IngredientType>(arg, out var kind) || !st.Kinds.Contains(kind)) continue;
-            }
-            if (arg != null && role == "pad" && st.Id != arg) continue;
-            var d = Vector3.DistanceSquared(from, (st.InteractPoint ?? st.Object.Transform).Position);
-            if (d < bestD) { bestD = d; best = st; }
-        }
-        return best;
+        return store?.ResolveTarget(target, store.Player?.Transform.Position ?? Vector3.Zero);
     }
 
     private void Goto(string target)
@@ -125,15 +103,8 @@ public sealed class SimRunner
         var dest = (st.InteractPoint ?? st.Object.Transform).Position;
         var stuck = 0;
         var last = player.Transform.Position;
-        while (!TimeUp)
+        while (!TimeUp && !AutoSteer.Steer(World, player, dest))
         {
-            var p = player.Transform.Position;
-            var d = new Vector2(dest.X - p.X, dest.Z - p.Z);
-            if (d.Length() <= ArriveDistance) break;
-            var speed = player.unitCharacter.moveComponent.GetSpeed();
-            // Ease off near the target so the last step does not overshoot.
-            var dir = Vector2.Normalize(d) * MathF.Min(1f, d.Length() / MathF.Max(speed, 1e-4f));
-            World.Input.SetStick(dir);
             Tick();
             if (Vector3.DistanceSquared(player.Transform.Position, last) < 1e-8f) { if (++stuck > 100) break; }
             else stuck = 0;
