@@ -149,7 +149,7 @@ public sealed class StoreBuilder
             var cz = -hd + tile * (z + 0.5f);
             var sx = MathF.Min(tile, hw - (cx - tile * 0.5f));
             var sz = MathF.Min(tile, hd - (cz - tile * 0.5f));
-            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, 0.001f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.002f, sz), c2);
+            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, 0.003f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.006f, sz), c2);
         }
         var wall = Hex(dto.wallColor);
         var trim = wall.Scale(0.85f);
