@@ -7,6 +7,7 @@ namespace Shopfloor.Bench.Navigation;
 /// <summary>One fixed step of 50 agents walking across the store.</summary>
 /// <remarks>Each iteration replans from the west wall, and 512 steps stay short of the east side, so every measured tick is a walking one.</remarks>
 [MemoryDiagnoser]
+[MedianColumn]
 [InvocationCount(512)]
 public class NavAgentBench
 {

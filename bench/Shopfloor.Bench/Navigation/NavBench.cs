@@ -6,10 +6,12 @@ namespace Shopfloor.Bench.Navigation;
 
 /// <summary>Cost of building the store's navigation grid and of path requests across it.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavBench
 {
     private NavArea _area = null!;
     private NavGrid _grid = null!;
+    private NavGrid _shut = null!;
     private NavObstacleHandle _door;
     private readonly List<Vector3> _corners = new(64);
 
@@ -41,8 +43,11 @@ public class NavBench
     {
         _area = BuildStore(out _door);
         _grid = NavGrid.Build(_area);
+        _shut = NavGrid.Build(_area);
+        _shut.SetObstacleActive(_door, true);
         // Grow the search buffers and the corner list before measuring.
         _grid.FindPath(new Vector3(1f, 0f, 1f), new Vector3(38f, 0f, 28f), _corners);
+        _shut.FindPath(new Vector3(1f, 0f, 1f), new Vector3(38f, 0f, 28f), _corners);
     }
 
     /// <summary>Corner to corner round the shelves and into the stock room.</summary>
@@ -57,23 +62,26 @@ public class NavBench
     [Benchmark]
     public NavPathStatus FindPathStraight() => _grid.FindPath(new Vector3(1f, 0f, 2f), new Vector3(28f, 0f, 3f), _corners);
 
-    /// <summary>Worst case: the stock room is shut, so the whole floor is searched for the nearest point.</summary>
+    /// <summary>The stock room is shut: the path ends at the nearest reachable point.</summary>
     [Benchmark]
-    public NavPathStatus FindPathUnreachable()
-    {
-        _grid.SetObstacleActive(_door, true);
-        NavPathStatus status = _grid.FindPath(new Vector3(1f, 0f, 1f), new Vector3(38f, 0f, 28f), _corners);
-        _grid.SetObstacleActive(_door, false);
-        return status;
-    }
+    public NavPathStatus FindPathUnreachable() => _shut.FindPath(new Vector3(1f, 0f, 1f), new Vector3(38f, 0f, 28f), _corners);
 
-    /// <summary>Shutting and opening the door: what an unlock costs.</summary>
+    /// <summary>Shutting and opening the door: what an unlock costs the grid.</summary>
     [Benchmark]
     public int ToggleDoor()
     {
         _grid.SetObstacleActive(_door, true);
         _grid.SetObstacleActive(_door, false);
         return _grid.Version;
+    }
+
+    /// <summary>The first path after a change, which relabels the floor's connected regions.</summary>
+    [Benchmark]
+    public NavPathStatus ToggleDoorThenFindPath()
+    {
+        _grid.SetObstacleActive(_door, true);
+        _grid.SetObstacleActive(_door, false);
+        return _grid.FindPath(new Vector3(3f, 0f, 8f), new Vector3(18f, 0f, 12f), _corners);
     }
 
     /// <summary>Building the grid when the store loads.</summary>

@@ -15,6 +15,10 @@ public sealed class NavAgent
     private float[] _lengthAfter = new float[16];
     private int _next;
     private int _planVersion;
+    private float _turnSpeed = float.NaN;
+    private float _turnDelta = float.NaN;
+    private float _turnCos;
+    private float _turnSin;
 
     /// <summary>Creates an agent standing at the walkable point nearest to <paramref name="position"/>.</summary>
     public NavAgent(NavGrid grid, Vector3 position)
@@ -208,21 +212,37 @@ public sealed class NavAgent
         float speedSquared = vx * vx + vz * vz;
         if (speedSquared < 1e-8f)
             return;
-        float target = MathF.Atan2(vx, vz);
-        float angle = target;
-        if (AngularSpeed > 0f)
+        float length = MathF.Sqrt(speedSquared);
+        float dx = vx / length;
+        float dz = vz / length;
+        if (!(AngularSpeed > 0f))
         {
-            Vector3 f = Forward;
-            float current = MathF.Atan2(f.X, f.Z);
-            float delta = target - current;
-            if (delta > MathF.PI)
-                delta -= 2f * MathF.PI;
-            else if (delta < -MathF.PI)
-                delta += 2f * MathF.PI;
-            float maxTurn = AngularSpeed * (MathF.PI / 180f) * deltaTime;
-            angle = current + Math.Clamp(delta, -maxTurn, maxTurn);
+            Forward = new Vector3(dx, 0f, dz);
+            return;
         }
 
-        Forward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+        // Fixed steps repeat the same turn limit, so its sine and cosine are kept.
+        if (AngularSpeed != _turnSpeed || deltaTime != _turnDelta)
+        {
+            _turnSpeed = AngularSpeed;
+            _turnDelta = deltaTime;
+            float maxTurn = MathF.Min(AngularSpeed * (MathF.PI / 180f) * deltaTime, MathF.PI);
+            _turnCos = MathF.Cos(maxTurn);
+            _turnSin = MathF.Sin(maxTurn);
+        }
+
+        Vector3 f = Forward;
+        if (f.X * dx + f.Z * dz >= _turnCos)
+        {
+            Forward = new Vector3(dx, 0f, dz);
+            return;
+        }
+
+        // Turn by the limit toward the movement; with x = sin(yaw), z = cos(yaw), a positive cross raises yaw.
+        float sin = dx * f.Z - dz * f.X >= 0f ? _turnSin : -_turnSin;
+        float x = f.X * _turnCos + f.Z * sin;
+        float z = f.Z * _turnCos - f.X * sin;
+        float norm = MathF.Sqrt(x * x + z * z);
+        Forward = new Vector3(x / norm, 0f, z / norm);
     }
 }

@@ -358,8 +358,6 @@ public sealed class NavGrid
 
     internal bool[] WalkableCells => _walkable;
 
-    internal float[] FloorHeights => _floorY;
-
     internal int ClampCol(float x)
     {
         float f = MathF.Floor((x - _originX) * _invCellSize);
@@ -378,8 +376,8 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Walks every cell the segment touches; false (with the entry parameter <paramref name="hitT"/>) at the first
-    /// cell that is not walkable. Passing exactly through a cell corner needs both side cells walkable.
+    /// Walks every cell the segment touches; false at the first cell that is not walkable, with <paramref name="hitT"/>
+    /// the fraction of the segment where it enters that cell. Passing exactly through a cell corner needs both side cells walkable.
     /// </summary>
     internal bool Trace(Vector3 from, Vector3 to, out double hitT)
     {

@@ -19,6 +19,8 @@ internal sealed class NavPathfinder
     private readonly NavOpenSet _open;
     private readonly int[] _cellPath;
     private readonly Vector3[] _waypoints;
+    private readonly int[] _component;
+    private int _componentVersion = -1;
     private int _search;
     private int _goalCol;
     private int _goalRow;
@@ -33,6 +35,7 @@ internal sealed class NavPathfinder
         _open = new NavOpenSet(count);
         _cellPath = new int[count];
         _waypoints = new Vector3[count + 4];
+        _component = new int[count];
     }
 
     public NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
@@ -51,8 +54,10 @@ internal sealed class NavPathfinder
             ? NavPathStatus.Complete
             : NavPathStatus.Partial;
 
-        _grid.TryGetCell(start, out int startCol, out int startRow);
-        _grid.TryGetCell(goal, out int goalCol, out int goalRow);
+        // Snapped points lie inside walkable cells; the check only guards against rounding at huge coordinates.
+        if (!_grid.TryGetCell(start, out int startCol, out int startRow) || !_grid.IsCellWalkable(startCol, startRow)
+            || !_grid.TryGetCell(goal, out int goalCol, out int goalRow) || !_grid.IsCellWalkable(goalCol, goalRow))
+            return NavPathStatus.Invalid;
         int startCell = startRow * _cols + startCol;
         int goalCell = goalRow * _cols + goalCol;
 
@@ -63,19 +68,27 @@ internal sealed class NavPathfinder
             return reached;
         }
 
-        int end = Search(startCell, goalCol, goalRow, goalCell);
-        if (end == goalCell)
+        RefreshComponents();
+        if (_component[startCell] == _component[goalCell])
         {
-            BuildCorners(start, end, goal, corners);
+            if (!Search(startCell, goalCol, goalRow, goalCell))
+                return NavPathStatus.Invalid;
+            BuildCorners(start, goalCell, goal, corners);
             return reached;
         }
 
-        BuildCorners(start, end, _grid.GetCellCenter(end % _cols, end / _cols), corners);
+        // Cut off: head for the reachable cell nearest to the goal instead of flooding the floor to find it.
+        int nearest = NearestInComponent(_component[startCell], goalCol, goalRow);
+        int nearestCol = nearest % _cols;
+        int nearestRow = nearest / _cols;
+        if (!Search(startCell, nearestCol, nearestRow, nearest))
+            return NavPathStatus.Invalid;
+        BuildCorners(start, nearest, _grid.GetCellCenter(nearestCol, nearestRow), corners);
         return NavPathStatus.Partial;
     }
 
-    // Returns the goal cell when reached, otherwise the searched cell nearest to it.
-    private int Search(int startCell, int goalCol, int goalRow, int goalCell)
+    // A* from start to goal; false only if the goal is not in the start's component, which callers rule out.
+    private bool Search(int startCell, int goalCol, int goalRow, int goalCell)
     {
         Node[] nodes = _nodes;
         if (_search == int.MaxValue)
@@ -99,29 +112,17 @@ internal sealed class NavPathfinder
         int startH = Heuristic(startCell % cols, startCell / cols);
         _open.Push(startCell, startH, startH);
 
-        int nearest = startCell;
-        long nearestDistance = long.MaxValue;
-        int nearestG = 0;
         while (_open.Count > 0)
         {
             int cell = _open.Pop();
             ref Node node = ref nodes[cell];
             node.Closed = search;
             if (cell == goalCell)
-                return cell;
+                return true;
 
             int row = cell / cols;
             int col = cell - row * cols;
             int g = node.G;
-            long ex = goalCol - col;
-            long ez = goalRow - row;
-            long distance = ex * ex + ez * ez;
-            if (distance < nearestDistance || (distance == nearestDistance && g < nearestG))
-            {
-                nearest = cell;
-                nearestDistance = distance;
-                nearestG = g;
-            }
 
             bool east = col + 1 < cols && walkable[cell + 1];
             bool west = col > 0 && walkable[cell - 1];
@@ -150,7 +151,7 @@ internal sealed class NavPathfinder
                 Relax(cell, cell - cols - 1, col - 1, row - 1, diagonal, search);
         }
 
-        return nearest;
+        return false;
     }
 
     private void Relax(int from, int next, int col, int row, int g, int search)
@@ -170,6 +171,90 @@ internal sealed class NavPathfinder
             node.Parent = from;
             _open.Decrease(next, g);
         }
+    }
+
+    // Labels the 4-connected regions of walkable cells whenever the grid has changed. A diagonal step needs both
+    // cells beside it open, so 4-connected is exactly what the search can reach.
+    private void RefreshComponents()
+    {
+        if (_componentVersion == _grid.Version)
+            return;
+        _componentVersion = _grid.Version;
+
+        int[] component = _component;
+        Array.Clear(component);
+        int label = 0;
+        for (int seed = 0; seed < component.Length; seed++)
+        {
+            if (!_grid.WalkableCells[seed] || component[seed] != 0)
+                continue;
+            label++;
+            component[seed] = label;
+            int head = 0;
+            int tail = 0;
+            _cellPath[tail++] = seed;
+            while (head < tail)
+            {
+                int cell = _cellPath[head++];
+                int row = cell / _cols;
+                int col = cell - row * _cols;
+                if (col + 1 < _cols)
+                    Flood(cell + 1, label, ref tail);
+                if (col > 0)
+                    Flood(cell - 1, label, ref tail);
+                if (row + 1 < _rows)
+                    Flood(cell + _cols, label, ref tail);
+                if (row > 0)
+                    Flood(cell - _cols, label, ref tail);
+            }
+        }
+    }
+
+    private void Flood(int cell, int label, ref int tail)
+    {
+        if (_grid.WalkableCells[cell] && _component[cell] == 0)
+        {
+            _component[cell] = label;
+            _cellPath[tail++] = cell;
+        }
+    }
+
+    // The cell of a component nearest to (col, row), by straight-line distance, then by lowest index.
+    private int NearestInComponent(int label, int col, int row)
+    {
+        int best = -1;
+        long bestDistance = long.MaxValue;
+        int maxRing = Math.Max(_cols, _rows);
+        for (int k = 0; k <= maxRing; k++)
+        {
+            // Every cell of ring k is at least k cells away.
+            if (best >= 0 && (long)k * k > bestDistance)
+                break;
+            for (int j = row - k; j <= row + k; j++)
+            {
+                if ((uint)j >= (uint)_rows)
+                    continue;
+                int stepI = j == row - k || j == row + k ? 1 : 2 * k;
+                for (int i = col - k; i <= col + k; i += stepI)
+                {
+                    if ((uint)i >= (uint)_cols)
+                        continue;
+                    int cell = j * _cols + i;
+                    if (_component[cell] != label)
+                        continue;
+                    long di = i - col;
+                    long dj = j - row;
+                    long distance = di * di + dj * dj;
+                    if (distance < bestDistance || (distance == bestDistance && cell < best))
+                    {
+                        best = cell;
+                        bestDistance = distance;
+                    }
+                }
+            }
+        }
+
+        return best;
     }
 
     // Octile distance to the goal in step-cost units.
