@@ -101,9 +101,15 @@ public sealed class SimRunner
             return;
         }
         var dest = (st.InteractPoint ?? st.Object.Transform).Position;
+        var path = new PathSteer();
+        if (path.Plan(_session.Store?.Nav, player.Transform.Position, dest) == Engine.Navigation.NavPathStatus.Invalid)
+        {
+            World.Log.Warn("Sim: no path to " + target);
+            return;
+        }
         var stuck = 0;
         var last = player.Transform.Position;
-        while (!TimeUp && !AutoSteer.Steer(World, player, dest))
+        while (!TimeUp && !path.Steer(World, player))
         {
             Tick();
             if (Vector3.DistanceSquared(player.Transform.Position, last) < 1e-8f) { if (++stuck > 100) break; }

@@ -21,6 +21,9 @@ public sealed class LoadedStore
 
     public StoreCamera? Camera { get; set; }
 
+    /// <summary>The walking grid of the store.</summary>
+    public Engine.Navigation.NavGrid? Nav { get; set; }
+
     public List<StationInfo> Stations { get; } = new();
 
     public StationInfo? Find(string id)

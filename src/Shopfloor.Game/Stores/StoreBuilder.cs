@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Navigation;
 using Shopfloor.Engine.Physics;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Content;
@@ -125,10 +126,22 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
+        store.Nav = BuildNav(area);
         var camGo = _w.CreateObject("camera");
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         _ctx.Store = store;
         return store;
+    }
+
+    /// <summary>The walking grid for customers and workers: the floor minus every solid.</summary>
+    private static NavGrid BuildNav(WalkArea area)
+    {
+        var nav = new NavArea { AgentRadius = 0.3f, CellSize = 0.25f };
+        var b = area.Bounds;
+        nav.AddWalkable(b.MinX, b.MinZ, b.MaxX, b.MaxZ);
+        foreach (var s in area.Solids)
+            nav.AddBox(new Vector3((s.MinX + s.MaxX) * 0.5f, 0, (s.MinZ + s.MaxZ) * 0.5f), new Vector3(s.MaxX - s.MinX, 1, s.MaxZ - s.MinZ));
+        return NavGrid.Build(nav);
     }
 
     private void BuildFloor(GameObject root, StoreLayoutDto dto, float hw, float hd)

@@ -4,7 +4,7 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Floor.Sources;
 
 /// <summary>A produce source: grows one item at a time into its spots; a character picks the newest first.</summary>
-public class TreeBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, ITreeSource
+public class TreeBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, ITreeSource, Staff.IMachineIngredient
 {
     public Tree tree = null!;
     public TreeProfile treeProfile = new();
@@ -80,4 +80,19 @@ public class TreeBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, I
     public virtual void PostInteract(ICharacter character) { }
 
     public float timeDelayOnInteract() => timeDelayCollect;
+
+    // Workers pick from sources through the machine contract.
+    public Ingredient? PopIngredient() => TakeProduct();
+
+    public bool AddIngredient(Ingredient ingredient) => false;
+
+    public bool CheckFullInput() => false;
+
+    public Transform? AIPosition(Staff.TypePositonMachine typePositonMachine) => posForAi;
+
+    public bool CheckCanTakeProduct() => !tree.IsEmpty();
+
+    public int GetLeftCapacityInput(IngredientType typeInput) => 1;
+
+    public IReadOnlyList<IngredientType>? GetIngredientTypeInput() => null;
 }
