@@ -33,6 +33,6 @@ public sealed class LookDto
 [JsonSerializable(typeof(ItemFileDto))]
 [JsonSerializable(typeof(StoreLayoutDto))]
 
-public sealed partial class ContentJsonContext : JsonSerializerContext
+public sealed partial class LayoutJsonContext : JsonSerializerContext
 {
 }

@@ -43,7 +43,7 @@ public sealed class ItemCatalog
     public static ItemCatalog Parse(string json, string file)
     {
         ItemFileDto? dto;
-        try { dto = JsonSerializer.Deserialize(json, ContentJsonContext.Default.ItemFileDto); }
+        try { dto = JsonSerializer.Deserialize(json, LayoutJsonContext.Default.ItemFileDto); }
         catch (JsonException e) { throw new ContentException(file, "document", "is not valid JSON (" + e.Message + ")"); }
         if (dto == null) throw new ContentException(file, "document", "is empty");
         var cat = new ItemCatalog();

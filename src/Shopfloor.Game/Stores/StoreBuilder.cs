@@ -39,7 +39,7 @@ public sealed class StoreBuilder
         }
         try
         {
-            return JsonSerializer.Deserialize(text, ContentJsonContext.Default.StoreLayoutDto)
+            return JsonSerializer.Deserialize(text, LayoutJsonContext.Default.StoreLayoutDto)
                    ?? throw new ContentException(path, "document", "is empty");
         }
         catch (JsonException e) { throw new ContentException(path, "document", "is not valid JSON (" + e.Message + ")"); }
