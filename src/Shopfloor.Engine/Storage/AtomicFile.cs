@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Shopfloor.Engine.Storage;
+
+/// <summary>
+/// Whole-file writes that never leave a half-written file in place: temp file in the same
+/// folder, flushed to disk, then renamed over the target, with the previous file kept as backup.
+/// </summary>
+internal sealed class AtomicFile
+{
+    private readonly IFileSystem fs;
+    private readonly TimeProvider time;
+
+    public AtomicFile(string path, IFileSystem fs, TimeProvider time)
+    {
+        Path = path;
+        BackupPath = path + ".bak";
+        TempPath = path + ".tmp";
+        this.fs = fs;
+        this.time = time;
+    }
+
+    public string Path { get; }
+    public string BackupPath { get; }
+    public string TempPath { get; }
+
+    /// <summary>Reads a file; null when it does not exist, error text when it cannot be read.</summary>
+    public byte[]? TryRead(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            return fs.FileExists(path) ? fs.ReadAllBytes(path) : null;
+        }
+        catch (Exception ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    public bool Exists(string path)
+    {
+        try { return fs.FileExists(path); }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>A temp file left by a killed write is never the good copy; drop it.</summary>
+    public void DeleteStaleTemp()
+    {
+        try { fs.Delete(TempPath); }
+        catch (Exception) { /* harmless: the next write replaces it */ }
+    }
+
+    /// <summary>Writes the bytes in place of the file. On failure the file on disk is untouched.</summary>
+    /// <param name="keepBackup">Rotate the current file into the backup; false when the current file is not known good.</param>
+    public bool Write(ReadOnlySpan<byte> bytes, bool keepBackup, out string? error)
+    {
+        try
+        {
+            fs.WriteDurable(TempPath, bytes, createNew: false);
+            if (keepBackup && fs.FileExists(Path))
+                fs.Replace(TempPath, Path, BackupPath);
+            else
+                fs.Move(TempPath, Path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            error = ex.Message;
+            DeleteStaleTemp();
+            return false;
+        }
+    }
+
+    /// <summary>Copies damaged bytes to a new "&lt;name&gt;.corrupt-&lt;utc&gt;" file beside them; never overwrites one.</summary>
+    public string? SetAside(string damagedPath, byte[] bytes, out string? error)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = damagedPath + ".corrupt-" + stamp;
+        error = null;
+        for (var attempt = 1; attempt <= 100; attempt++)
+        {
+            var candidate = attempt == 1 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                if (fs.FileExists(candidate))
+                    continue;
+                fs.WriteDurable(candidate, bytes, createNew: true);
+                return candidate;
+            }
+            catch (Exception ex)
+            {
+                // The name was free a moment ago, so whatever is there now is our partial copy.
+                error = ex.Message;
+                try { fs.Delete(candidate); }
+                catch (Exception) { /* nothing more to do */ }
+                return null;
+            }
+        }
+        error = "no free name for " + baseName;
+        return null;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Text.Json.Serialization;
+
+namespace Shopfloor.Engine.Storage;
+
+/// <summary>The preferences file as stored.</summary>
+internal sealed class PrefsDocument
+{
+    [JsonPropertyName("formatVersion")]
+    public int FormatVersion { get; set; }
+
+    [JsonPropertyName("ints")]
+    public Dictionary<string, int>? Ints { get; set; }
+
+    [JsonPropertyName("floats")]
+    public Dictionary<string, float>? Floats { get; set; }
+
+    [JsonPropertyName("strings")]
+    public Dictionary<string, string>? Strings { get; set; }
+}

@@ -1,0 +1,17 @@
+namespace Shopfloor.Game.Data;
+
+/// <summary>One worker's capacity and speed levels.</summary>
+public sealed class StaffDataUpgradeInfo : ICapacityDataUpgrade, ISpeedDataUpgrade
+{
+    public string idStaff = "";
+    public List<LevelDataInfo<int>> valueCapacityUpgrade = [];
+    public List<LevelDataInfo<float>> valueSpeedUpgrade = [];
+
+    public int GetNextCapacityCost(int level) => LevelTable.NextCost(valueCapacityUpgrade, level);
+
+    public int GetNextSpeedCost(int level) => LevelTable.NextCost(valueSpeedUpgrade, level);
+
+    public int GetCapacity(int level) => LevelTable.ValueAt(valueCapacityUpgrade, level);
+
+    public float GetSpeed(int level) => LevelTable.ValueAt(valueSpeedUpgrade, level);
+}

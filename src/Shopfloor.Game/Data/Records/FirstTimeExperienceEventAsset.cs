@@ -1,0 +1,23 @@
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Game.Data;
+
+/// <summary>Counters of the first-time analytics events.</summary>
+public sealed class FirstTimeExperienceEventAsset : ISaveRecord<FirstTimeExperienceEventAsset>
+{
+    public List<FirstTimeExperienceEvent> firstTimeExperienceEvents = [];
+
+    public FirstTimeExperienceEvent? GetEvent(string eventID) =>
+        RecordLists.FindById(firstTimeExperienceEvents, eventID, static e => e.eventID);
+
+    public void CopyFrom(FirstTimeExperienceEventAsset other) =>
+        RecordLists.CopyKeyed(firstTimeExperienceEvents, other.firstTimeExperienceEvents, static e => e.eventID, static (to, from) => to.CopyFrom(from));
+
+    public void Normalize(ILogSink log)
+    {
+        firstTimeExperienceEvents = RecordLists.Clean(firstTimeExperienceEvents);
+        firstTimeExperienceEvents.RemoveAll(static e => e.eventID is null);
+        foreach (var e in firstTimeExperienceEvents)
+            e.eventName ??= "";
+    }
+}

@@ -1,0 +1,31 @@
+using Shopfloor.Engine.Clock;
+
+namespace Shopfloor.Game.Data;
+
+/// <summary>Idle income of one store.</summary>
+public sealed class IncomeInfo
+{
+    public string idStore = "";
+    public int level;
+    public int moneyLeft;
+
+    /// <summary>From when the next collection is allowed, in the save date form; empty or unreadable means now.</summary>
+    public string timeNextCollect = "";
+
+    /// <summary>The next collection time; false when there is none (collectable now).</summary>
+    public bool TryGetNextCollect(out DateTime utc) => SaveDateFormat.TryParse(timeNextCollect, out utc);
+
+    /// <summary>Sets the next collection time.</summary>
+    public void SetNextCollect(DateTime utc) => timeNextCollect = SaveDateFormat.Format(utc);
+
+    /// <summary>True when a collection is allowed at the given trusted time.</summary>
+    public bool IsCollectable(DateTime utcNow) => !TryGetNextCollect(out var next) || utcNow >= next;
+
+    internal void CopyFrom(IncomeInfo other)
+    {
+        idStore = other.idStore;
+        level = other.level;
+        moneyLeft = other.moneyLeft;
+        timeNextCollect = other.timeNextCollect;
+    }
+}

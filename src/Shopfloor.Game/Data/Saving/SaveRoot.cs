@@ -1,0 +1,153 @@
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Game.Data;
+
+/// <summary>Common whole-file operations of a save root over its keys, in their fixed order.</summary>
+public abstract class SaveRoot
+{
+    private readonly ISaveSlot[] slots;
+    private bool initialKeysPending;
+    private readonly HashSet<string> fromInstall = new(StringComparer.Ordinal);
+
+    private protected SaveRoot(SaveFile file, ILogSink log, ISaveSlot[] slots)
+    {
+        File = file;
+        Log = log;
+        this.slots = slots;
+    }
+
+    /// <summary>The save file shared by both roots.</summary>
+    public SaveFile File { get; }
+
+    private protected ILogSink Log { get; }
+
+    /// <summary>True when the file is of a newer version: nothing may be written.</summary>
+    public bool IsReadOnly => File.IsRefused;
+
+    /// <summary>Why nothing may be written, for the player.</summary>
+    public string? ReadOnlyMessage => File.RefusalMessage;
+
+    /// <summary>The keys of this root, in order.</summary>
+    public IEnumerable<string> Keys
+    {
+        get
+        {
+            foreach (var slot in slots)
+                yield return slot.Key;
+        }
+    }
+
+    /// <summary>
+    /// Every missing key gets its install copy. The file is written by <see cref="WriteInitialKeys"/>
+    /// once every key has been read, so a damaged file is set aside before anything replaces it.
+    /// </summary>
+    public void InitFileSave()
+    {
+        foreach (var slot in slots)
+        {
+            if (!slot.EnsureStored(File))
+                continue;
+            initialKeysPending = true;
+            fromInstall.Add(slot.Key);
+        }
+    }
+
+    /// <summary>Writes the keys added by <see cref="InitFileSave"/>, if any.</summary>
+    public bool WriteInitialKeys()
+    {
+        if (!initialKeysPending || IsReadOnly)
+            return true;
+        if (!File.Commit(out var error))
+        {
+            Log.Log("SaveData : SaveData " + error);
+            return false;
+        }
+        initialKeysPending = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Loads every key into its runtime copy, in place. A key that cannot be read falls back to its
+    /// install copy alone and the rest still load. True when every key was read.
+    /// </summary>
+    public bool ReadDataRuntime()
+    {
+        if (IsReadOnly)
+        {
+            ResetAllRuntime();
+            return false;
+        }
+        var allRead = true;
+        foreach (var slot in slots)
+        {
+            if (slot.ReadRuntime(File, Log))
+                continue;
+            allRead = false;
+            fromInstall.Add(slot.Key);
+        }
+        return allRead;
+    }
+
+    /// <summary>Writes every key of this root from its runtime copy. False, with a log line, when nothing was written.</summary>
+    public bool SaveGameData()
+    {
+        if (IsReadOnly)
+        {
+            Log.Log("SaveData : SaveData " + ReadOnlyMessage);
+            return false;
+        }
+        var staged = new byte[slots.Length][];
+        try
+        {
+            for (var i = 0; i < slots.Length; i++)
+                staged[i] = slots[i].SerializeRuntime();
+        }
+        catch (Exception ex)
+        {
+            Log.Log("SaveData : SaveData " + ex.Message);
+            return false;
+        }
+        for (var i = 0; i < slots.Length; i++)
+            File.Put(slots[i].Key, staged[i]);
+        if (!File.Commit(out var error))
+        {
+            Log.Log("SaveData : SaveData " + error);
+            return false;
+        }
+        initialKeysPending = false;
+        return true;
+    }
+
+    /// <summary>Stores the install copies of the first count keys and resets their runtime copies too.</summary>
+    private protected bool ResetToInstall(int count)
+    {
+        if (IsReadOnly)
+        {
+            Log.Log("SaveData : SaveData " + ReadOnlyMessage);
+            return false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            File.Put(slots[i].Key, slots[i].InstallJson);
+            slots[i].ResetRuntime();
+        }
+        if (!File.Commit(out var error))
+        {
+            Log.Log("SaveData : SaveData " + error);
+            return false;
+        }
+        return true;
+    }
+
+    private protected int SlotCount => slots.Length;
+
+    /// <summary>True when the key's runtime copy started this run from its install copy (new key, or unreadable).</summary>
+    public bool StartedFromInstall(string key) => fromInstall.Contains(key);
+
+    /// <summary>Every runtime copy takes its install values.</summary>
+    public void ResetAllRuntime()
+    {
+        foreach (var slot in slots)
+            slot.ResetRuntime();
+    }
+}

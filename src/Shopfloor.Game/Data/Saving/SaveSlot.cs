@@ -1,0 +1,56 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Game.Data;
+
+/// <summary>A key bound to its record type, runtime copy and install copy.</summary>
+internal sealed class SaveSlot<T> : ISaveSlot
+    where T : class, ISaveRecord<T>
+{
+    private readonly JsonTypeInfo<T> info;
+
+    public SaveSlot(string key, T runtime, T install, JsonTypeInfo<T> info)
+    {
+        Key = key;
+        Runtime = runtime;
+        Install = install;
+        this.info = info;
+        InstallJson = JsonSerializer.SerializeToUtf8Bytes(install, info);
+    }
+
+    public string Key { get; }
+    public T Runtime { get; }
+    public T Install { get; }
+    public byte[] InstallJson { get; }
+
+    public bool EnsureStored(SaveFile file)
+    {
+        if (file.HasKey(Key))
+            return false;
+        file.Put(Key, InstallJson);
+        return true;
+    }
+
+    public bool ReadRuntime(SaveFile file, ILogSink log)
+    {
+        if (file.TryRead(Key, info, InstallJson, out var loaded, out var error))
+        {
+            loaded.Normalize(log);
+            Runtime.CopyFrom(loaded);
+            return true;
+        }
+        log.Log("SaveData : ReadData " + error);
+        if (file.HasKey(Key))
+            file.MarkDamaged(Key, error);
+        ResetRuntime();
+        return false;
+    }
+
+    public byte[] SerializeRuntime() => JsonSerializer.SerializeToUtf8Bytes(Runtime, info);
+
+    public void ResetRuntime() => Runtime.CopyFrom(CloneInstall());
+
+    /// <summary>A fresh object with the install values; never the install object itself.</summary>
+    public T CloneInstall() => JsonSerializer.Deserialize(InstallJson, info)!;
+}
