@@ -86,6 +86,8 @@ public sealed class DesktopApp
         }
         finally
         {
+            // A desktop has no background: closing the window is when the save must be written.
+            if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
             _session.LeaveStore();
             renderer.Dispose();
             Raylib.UnloadFont(font);

@@ -27,7 +27,7 @@ public static class Program
         try
         {
             var log = new TextLog(Console.Error);
-            session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log);
+            session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
             session.LoadStore(options.Store);
         }
         catch (ContentException e)

@@ -4,6 +4,9 @@ using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Stores;
+using Shopfloor.Engine.Clock;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Data;
 
 namespace Shopfloor.Game;
 
@@ -29,12 +32,99 @@ public sealed class GameSession
     public IMoneyBalance? Money { get; set; }
 
     /// <summary>Loads the catalog and sets up a world; throws ContentException on bad content.</summary>
-    public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null)
+    public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null, StorageOptions? storage = null)
     {
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
-        return new GameSession(world, ctx, content);
+        var session = new GameSession(world, ctx, content);
+        session.OpenData(content, storage ?? StorageOptions.Memory);
+        return session;
+    }
+
+    /// <summary>The folder the save lives in, or null in memory.</summary>
+    public string? DataFolder { get; private set; }
+
+    private void OpenData(IContentSource tables, StorageOptions options)
+    {
+        var log = World.Log;
+        var gameContent = GameContentLoader.Load(tables, log);
+        ApplyPrices(gameContent);
+        StorageFolder folder;
+        if (options.InMemory)
+        {
+            folder = StorageFolder.Open("/memory", new MemoryFileSystem(), log, World.Clock);
+        }
+        else
+        {
+            DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+            folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
+        }
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var system = new DataSystem(save, folder.Prefs, log, new TrustedClock(World.Clock, folder.Prefs), gameContent.DataIDCache)
+        {
+            LiveState = new LiveCounts(this),
+        };
+        system.Start();
+        var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
+        Context.Data = new GameData(gameContent, save, system, money);
+        Money = new MoneyBalance(money);
+    }
+
+    // Table prices win over the catalog's defaults.
+    private void ApplyPrices(GameContent content)
+    {
+        for (var k = 0; k < ItemCatalog.KindCount; k++)
+        {
+            var kind = (IngredientType)k;
+            if (content.ItemPrices.HasCost(kind)) Context.Catalog.Get(kind).cost = content.ItemPrices.GetCost(kind);
+        }
+    }
+
+    private Progression.Upgrades.UpgradeDAO? _upgrades;
+
+    /// <summary>The store's upgradable stats (built on first use, rebuilt for each store).</summary>
+    public Progression.Upgrades.UpgradeDAO? Upgrades
+    {
+        get
+        {
+            var data = Context.Data;
+            if (data == null) return null;
+            if (_upgrades == null)
+            {
+                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Content, data.Money, World.Log.Info);
+                _upgrades.Init();
+            }
+            return _upgrades;
+        }
+    }
+
+    /// <summary>Presses the upgrade button of an entity's capacity or speed.</summary>
+    public Progression.Upgrades.UpgradeResult BuyUpgrade(string entityId, bool capacity)
+    {
+        var entity = Upgrades?.Find(entityId, capacity);
+        if (entity == null) return Progression.Upgrades.UpgradeResult.NotPurchasable;
+        return new Progression.Upgrades.UpgradeTransaction(Context, Upgrades!).Press(entity);
+    }
+
+    /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
+    public bool Save() => Context.Data?.System.SaveData() ?? false;
+
+    private sealed class LiveCounts(GameSession session) : ILiveStateWriter
+    {
+        public void WriteLiveCounts() => session.FindManager()?.SaveData();
+    }
+
+    private sealed class MoneyBalance(MoneyService money) : IMoneyBalance
+    {
+        public long Balance => money.Balance;
+
+        public void SetForTests(long value)
+        {
+            var target = (int)Math.Clamp(value, 0, int.MaxValue);
+            if (target > money.Balance) money.Add(target - money.Balance);
+            else money.TrySpend(money.Balance - target);
+        }
     }
 
     /// <summary>Relative layout path for a store id, or the path itself when it names a file.</summary>
@@ -48,7 +138,11 @@ public sealed class GameSession
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
         StoreBuilder.Validate(layout, path, Context.Catalog);
-        LeaveStore();
+        if (Context.Store != null)
+        {
+            LeaveStore();
+            Save();
+        }
         LoadedStore? loaded = null;
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         return loaded!;
@@ -59,13 +153,15 @@ public sealed class GameSession
     {
         if (Context.Store == null) return;
         FindManager()?.SaveData();
+        _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();
         Context.SoRunTime.CleanRefStore();
         Context.SourceInfos.Clear();
+        Context.StationObjects.Clear();
         Context.Store = null;
     }
 
-    private GameManager? FindManager()
+    internal GameManager? FindManager()
     {
         foreach (var o in World.Objects)
         {
@@ -76,5 +172,9 @@ public sealed class GameSession
     }
 
     /// <summary>The window lost or regained focus.</summary>
-    public void SetBackground(bool background) => FindManager()?.OnApplicationPause(background);
+    public void SetBackground(bool background)
+    {
+        FindManager()?.OnApplicationPause(background);
+        Context.Data?.System.OnApplicationPause(background);
+    }
 }

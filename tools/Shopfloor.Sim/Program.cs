@@ -27,7 +27,7 @@ public static class Program
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        string? store = null, scriptPath = null, dump = null, contentDir = null;
+        string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
         double seconds = 60;
         ulong? seed = null;
         for (var i = 0; i < args.Length; i++)
@@ -41,7 +41,7 @@ public static class Program
                 case "--script": scriptPath = Next(); break;
                 case "--dump": dump = Next(); break;
                 case "--content": contentDir = Next(); break;
-                case "--data-dir": Next(); break;
+                case "--data-dir": dataDir = Next(); break;
                 case "-h":
                 case "--help":
                     stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE] [--dump FILE|-]");
@@ -55,7 +55,9 @@ public static class Program
         var s = seed ?? script?.Seed ?? 1;
         var content = FolderContentSource.Locate(contentDir);
         var log = new MemoryLog(new TextLog(stderr));
-        var session = GameSession.Create(content, s, new FixedClock(), log);
+        // Each run starts from a fresh save unless told where to keep one.
+        var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
+        var session = GameSession.Create(content, s, new FixedClock(), log, new StorageOptions { DataDir = dataDir ?? tempDir });
         // A layout given by path is read from where it lies, anything else from the content folder.
         if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
             session.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
@@ -75,6 +77,7 @@ public static class Program
         finally
         {
             dumpWriter?.Dispose();
+            if (tempDir != null && Directory.Exists(tempDir)) Directory.Delete(tempDir, true);
         }
         return 0;
     }

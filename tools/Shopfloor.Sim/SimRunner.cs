@@ -66,11 +66,24 @@ public sealed class SimRunner
                 case "set":
                     foreach (var kv in s.Set) ApplySet(kv.Key, kv.Value);
                     break;
+                case "save":
+                    if (!_session.Save()) World.Log.Warn("Sim: the save was not written");
+                    break;
+                case "upgrade":
+                    Upgrade(s.Target, s.Label);
+                    break;
                 default:
                     World.Log.Warn("Sim: step not supported yet: " + s.Kind);
                     break;
             }
         }
+    }
+
+    /// <summary>Buys one level through the real transaction, as the upgrade menu would.</summary>
+    private void Upgrade(string id, string stat)
+    {
+        var result = _session.BuyUpgrade(id, stat != "speed");
+        World.Log.Info("Sim: upgrade " + id + " " + stat + ": " + result);
     }
 
     private void RunFor(double seconds)

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Shopfloor.Game;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.Machines;
+using Shopfloor.Game.Floor.Shelves;
 
 namespace Shopfloor.Sim;
 
@@ -38,6 +40,12 @@ public static class Snapshot
                 w.WriteNumber("capacity", player.collectIngredient.maxCollect);
             }
             w.WriteEndObject();
+            w.WritePropertyName("unlocks");
+            w.WriteStartObject();
+            var data = session.Context.Data;
+            if (data != null)
+                foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
+            w.WriteEndObject();
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)
@@ -57,6 +65,13 @@ public static class Snapshot
                     if (session.Context.SourceInfos.TryGetValue(st.Object, out var src)) items.AddRange(src.tree.productAmounts);
                     WriteCounts(w, items);
                     if (src != null) w.WriteNumber("ready", src.ReadyCount);
+                    session.Context.StationObjects.TryGetValue(st.Object, out var b);
+                    if (b is FactoryBehavior fb) WriteMachine(w, fb);
+                    if (b is ShelveBehavior sh)
+                    {
+                        w.WriteNumber("count", sh.Count);
+                        w.WriteNumber("openPlaces", sh.maxCustomerCapacity);
+                    }
                     w.WriteEndObject();
                 }
             }
@@ -64,6 +79,21 @@ public static class Snapshot
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteMachine(Utf8JsonWriter w, FactoryBehavior fb)
+    {
+        w.WriteString("state", fb.state.ToString());
+        w.WritePropertyName("inputs");
+        w.WriteStartObject();
+        foreach (var t in fb.trays) w.WriteNumber(t.acceptedIngredient.type.ToString(), t.ingredientAmounts.Count);
+        w.WriteEndObject();
+        w.WriteNumber("output", fb.outputContainer.productAmounts.Count);
+        w.WritePropertyName("levels");
+        w.WriteStartObject();
+        w.WriteNumber("capacity", fb.machineInfo.machineSaveInfo?.levelCapacity ?? 0);
+        w.WriteNumber("speed", fb.machineInfo.machineSaveInfo?.levelSpeed ?? 0);
+        w.WriteEndObject();
     }
 
     private static void WriteCounts(Utf8JsonWriter w, List<Ingredient> items)

@@ -27,6 +27,22 @@ public sealed class FolderContentSource : IContentSource
 
     public string Describe(string relativePath) => Path.Combine(_root, relativePath);
 
+    public bool TryRead(string relativePath, out byte[] bytes, out string error)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(Resolve(relativePath));
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = Array.Empty<byte>();
+            error = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            return false;
+        }
+    }
+
     /// <summary>The content folder next to the program, or found walking up from it (development runs).</summary>
     public static FolderContentSource Locate(string? explicitRoot = null)
     {

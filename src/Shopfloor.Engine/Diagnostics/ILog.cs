@@ -1,8 +1,10 @@
 namespace Shopfloor.Engine.Diagnostics;
 
 /// <summary>Developer log lines.</summary>
-public interface ILog
+public interface ILog : Storage.ILogSink
 {
+    void Storage.ILogSink.Log(string message) => Info(message);
+
     void Info(string message);
 
     void Warn(string message);

@@ -16,6 +16,36 @@ public sealed class StoreLayoutDto
     public List<HolderDto> holders { get; set; } = new();
     public List<ShuttleDto> shuttles { get; set; } = new();
     public List<BonusDto> capacityBonuses { get; set; } = new();
+    public List<MachineDto> machines { get; set; } = new();
+    public List<ShelfDto> shelves { get; set; } = new();
+    public List<BinDto> bins { get; set; } = new();
+}
+
+public sealed class MachineDto
+{
+    public string id { get; set; } = "";
+    public string product { get; set; } = "";
+    public float[] pos { get; set; } = { 0, 0 };
+    public float rot { get; set; }
+    public bool chef { get; set; }
+    public string color { get; set; } = "#e9795b";
+}
+
+public sealed class ShelfDto
+{
+    public string id { get; set; } = "";
+    public List<string> kinds { get; set; } = new();
+    public float[] pos { get; set; } = { 0, 0 };
+    public float rot { get; set; }
+    public int size { get; set; } = 12;
+    public int places { get; set; } = 3;
+    public string variant { get; set; } = "";
+}
+
+public sealed class BinDto
+{
+    public string id { get; set; } = "bin";
+    public float[] pos { get; set; } = { 0, 0 };
 }
 
 public sealed class PlayerDto

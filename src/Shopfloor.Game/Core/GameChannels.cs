@@ -20,5 +20,6 @@ public sealed class GameChannels
     public readonly EventChannel catchEnd = new("catch end");
     public readonly EventChannel vibration = new("vibration");
     public readonly EventChannel tutGrape = new("tutorial grape");
+    public readonly EventChannel tutGrapeShelve = new("tutorial grape shelf");
     public readonly EventChannel<IngredientType> ingredientType = new("ingredient type");
 }

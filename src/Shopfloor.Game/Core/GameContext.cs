@@ -37,14 +37,22 @@ public sealed class GameContext
 
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
 
+    public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
+
     /// <summary>The shopkeeper of the loaded store, if any.</summary>
     public Floor.PlayerController? Player { get; set; }
+
+    /// <summary>Tables and save records, once the data systems are up.</summary>
+    public GameData? Data { get; set; }
 
     /// <summary>The loaded store.</summary>
     public Stores.LoadedStore? Store { get; set; }
 
     /// <summary>Source behaviours by object, for tools.</summary>
     public Dictionary<Engine.Core.GameObject, Floor.Sources.TreeBehavior> SourceInfos { get; } = new();
+
+    /// <summary>Machine, shelf and bin behaviours by object, for tools.</summary>
+    public Dictionary<Engine.Core.GameObject, Engine.Core.Behaviour> StationObjects { get; } = new();
 
     /// <summary>Registers a manager; false when one of that type is already registered.</summary>
     internal bool TryRegisterSingleton(Type type, object instance)

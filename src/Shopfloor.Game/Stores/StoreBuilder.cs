@@ -73,6 +73,24 @@ public sealed class StoreBuilder
             if (!ids.Contains(s.from) || !ids.Contains(s.to)) throw new ContentException(file, $"shuttles[{i}]", "names an unknown holder");
             if (!Enum.TryParse<IngredientType>(s.kind, false, out _)) throw new ContentException(file, $"shuttles[{i}]", "unknown item kind " + s.kind);
         }
+        for (var i = 0; i < dto.machines.Count; i++)
+        {
+            var m = dto.machines[i];
+            var entry = $"machines[{i}] ({m.id})";
+            if (string.IsNullOrWhiteSpace(m.id) || !ids.Add(m.id)) throw new ContentException(file, entry, "missing or repeated id");
+            if (!Enum.TryParse<IngredientType>(m.product, false, out var product) || !Enum.IsDefined(product)) throw new ContentException(file, entry, "unknown product " + m.product);
+            if (catalog.RecipeOf(product) == null) throw new ContentException(file, entry, m.product + " has no recipe");
+        }
+        for (var i = 0; i < dto.shelves.Count; i++)
+        {
+            var sh = dto.shelves[i];
+            var entry = $"shelves[{i}] ({sh.id})";
+            if (string.IsNullOrWhiteSpace(sh.id) || !ids.Add(sh.id)) throw new ContentException(file, entry, "missing or repeated id");
+            if (sh.kinds.Count == 0) throw new ContentException(file, entry, "takes no item kinds");
+            foreach (var k in sh.kinds)
+                if (!Enum.TryParse<IngredientType>(k, false, out var kt) || !Enum.IsDefined(kt)) throw new ContentException(file, entry, "unknown item kind " + k);
+            if (sh.size < 1) throw new ContentException(file, entry, "size must be at least 1");
+        }
         foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
         foreach (var b in dto.decor)
         {
@@ -104,6 +122,10 @@ public sealed class StoreBuilder
         foreach (var b in dto.walls) Block(root, b, area, true);
         foreach (var b in dto.decor) Block(root, b, area, false);
         foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
+        var stations = new StationBuilder(_w, _ctx);
+        foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
+        foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
+        foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
@@ -243,6 +265,15 @@ public sealed class StoreBuilder
         };
         pc.playerInfo.capacity.BaseValue = p.capacity;
         pc.playerInfo.speedStat.BaseValue = p.speed;
+        var data = _ctx.Data;
+        if (data != null && data.Content.PlayerDataUpgrade.valueCapacityUpgrade.Count > 0)
+        {
+            // Capacity comes from the saved level; the walking speed has no level and stays authored.
+            var record = data.Save.playerSaveData_Runtime;
+            var table = data.Content.PlayerDataUpgrade;
+            var speed = p.speed;
+            pc.playerInfo.levelSource = () => (speed, table.GetCapacity(record.levelCapacity));
+        }
         go.AddBehaviour(pc);
         go.SetActive(true);
         maxGo.SetActive(pc.IsFull());

@@ -18,6 +18,7 @@ public class ShopkeeperTests
     {
         var s = TestGame.Sandbox();
         var p = Player(s);
+        p.playerInfo.levelSource = null; // the stat itself, not the saved level
         p.playerInfo.capacity.BaseValue = capacity;
         p.SetData();
         Assert.Equal(carried, p.collectIngredient.maxCollect);

@@ -20,6 +20,10 @@ public class SourceTests
         layout.sources.Add(new SourceDto { id = "src", variant = variant, kind = "Grape", pos = new float[] { 0, 0 }, max = max, time = time });
         s.World.LoadScene("Fixture", w => StoreBuilder.Build(w, layout, "fixture.json"));
         var tb = s.Context.SourceInfos.Values.Single();
+        var player = s.Store!.Player!;
+        player.playerInfo.levelSource = null;
+        player.playerInfo.capacity.BaseValue = 2;
+        player.SetData();
         return (s, tb);
     }
 

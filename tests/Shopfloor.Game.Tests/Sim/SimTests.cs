@@ -35,8 +35,8 @@ public class SimTests
         Assert.Equal(2, lines.Length);
         Assert.Contains("\"label\":\"gathered\"", lines[0]);
         Assert.Contains("\"carrying\":{\"Grape\":", lines[0]);
-        // Capacity 8 in the sandbox: it stops at 8 and the vine keeps the rest.
-        Assert.Contains("\"carrying\":{\"Grape\":8}", lines[1]);
+        // Level 0 carries 5: it stops there and the vine keeps the rest.
+        Assert.Contains("\"carrying\":{\"Grape\":5}", lines[1]);
         Assert.Contains("{\"id\":\"vine\",\"role\":\"source\",\"kinds\":[\"Grape\"],\"items\":{\"Grape\":6},\"ready\":6}", lines[1]);
     }
 

@@ -1,0 +1,63 @@
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Tweens;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Staff;
+
+namespace Shopfloor.Game.Floor.Shelves;
+
+/// <summary>The trash bin: swallows a character's pile from the top, one item per 0.1 s.</summary>
+public sealed class BinTrashBehavior : GameBehaviour, ICharacterInteractable, IMachineIngredient
+{
+    public Transform? posAi;
+    private Action<Tween>? _swallow;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _swallow = Swallow;
+    }
+
+    protected override void OnEnable() => soRunTime.binTrashBehaviors.Add(this);
+
+    protected override void OnDisable() => soRunTime.binTrashBehaviors.Remove(this);
+
+    private void Swallow(Tween t)
+    {
+        if (t.Target != null) World.Pool.Recycle(t.Target.GameObject);
+    }
+
+    public GameObject GetOwnerObject() => GameObject;
+
+    public void PreInteract(ICharacter character) { }
+
+    public void OnInteract(ICharacter character)
+    {
+        var item = character.PopItemStack();
+        if (item == null) return;
+        item.Transform.SetParent(null, true);
+        World.Tweens.Move(item.Transform, Transform.Position, 0.1f).SetEase(Ease.Linear).OnComplete(_swallow);
+    }
+
+    public void PostInteract(ICharacter character) { }
+
+    public float timeDelayOnInteract() => 0.1f;
+
+    public Ingredient? PopIngredient() => null;
+
+    public bool AddIngredient(Ingredient ingredient)
+    {
+        ingredient.Transform.SetParent(null, true);
+        World.Tweens.MoveBySpeed(ingredient.Transform, Transform.Position, 3f).SetEase(Ease.Linear).OnComplete(_swallow);
+        return true;
+    }
+
+    public bool CheckFullInput() => false;
+
+    public Transform? AIPosition(TypePositonMachine type) => posAi;
+
+    public bool CheckCanTakeProduct() => true;
+
+    public int GetLeftCapacityInput(IngredientType typeInput) => 1;
+
+    public IReadOnlyList<IngredientType>? GetIngredientTypeInput() => null;
+}

@@ -1,0 +1,13 @@
+using Shopfloor.Game.Core;
+
+namespace Shopfloor.Game.Floor.Shelves;
+
+/// <summary>The grape shelf also reports the first grapes stocked.</summary>
+public sealed class GrapeShelveBehavior : ShelveBehavior
+{
+    public override void AddToShelve(Ingredient item)
+    {
+        base.AddToShelve(item);
+        Ctx.Analytics.FirstTimeEvent("Shelve_Grape");
+    }
+}

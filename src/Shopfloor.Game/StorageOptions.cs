@@ -1,0 +1,12 @@
+namespace Shopfloor.Game;
+
+/// <summary>Where the save and preferences live: a folder on disk, or memory only (tests, throwaway runs).</summary>
+public sealed class StorageOptions
+{
+    /// <summary>An explicit folder; null means $SHOPFLOOR_DATA, else $XDG_DATA_HOME/shopfloor, else ~/.local/share/shopfloor.</summary>
+    public string? DataDir { get; init; }
+
+    public bool InMemory { get; init; }
+
+    public static StorageOptions Memory => new() { InMemory = true };
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Shopfloor.Engine.Animation;
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Physics;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Content;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Floor.Machines;
+using Shopfloor.Game.Floor.Shelves;
+using Shopfloor.Game.Stacking;
+using static Shopfloor.Game.Stores.Looks;
+
+namespace Shopfloor.Game.Stores;
+
+/// <summary>Builds machines, shelves and bins: their looks, trays, piles, trigger areas and standing points.</summary>
+internal sealed class StationBuilder
+{
+    private readonly World _w;
+    private readonly GameContext _ctx;
+
+    public StationBuilder(World w, GameContext ctx)
+    {
+        _w = w;
+        _ctx = ctx;
+    }
+
+    private GameObject Root(GameObject parent, string name, float[] pos, float rot)
+    {
+        var go = _w.CreateObject(name, parent.Transform, false);
+        go.Transform.LocalPosition = new Vector3(pos[0], 0, pos[1]);
+        go.Transform.LocalRotation = MathUtil.YawRotation(rot);
+        return go;
+    }
+
+    private void Trigger(GameObject go, Vector3 size, Vector3 center)
+    {
+        var area = Child(_w, go, "area", Vector3.Zero);
+        area.Layer = Layers.Station;
+        area.AddBehaviour(new BoxCollider { Size = size, Center = center });
+    }
+
+    private static void Solid(WalkArea area, GameObject go, float sx, float sz)
+    {
+        var p = go.Transform.Position;
+        // Footprints are authored facing the camera; a quarter turn swaps the sides.
+        var r = go.Transform.Rotation;
+        var turned = MathF.Abs(Vector3.Transform(Vector3.UnitX, r).Z) > 0.7f;
+        if (turned) (sx, sz) = (sz, sx);
+        area.AddSolid(new WalkArea.Box(p.X - sx * 0.5f, p.Z - sz * 0.5f, p.X + sx * 0.5f, p.Z + sz * 0.5f));
+    }
+
+    private MatBehavior Mat(GameObject go, Vector3 local, Vector2 size)
+    {
+        var mat = Child(_w, go, "mat", local);
+        Shape(mat, ShapeKind.Box, new Vector3(0, 0.012f, 0), new Vector3(size.X, 0.024f, size.Y), Hex("#f2d16b"));
+        Shape(mat, ShapeKind.Box, new Vector3(0, 0.02f, 0), new Vector3(size.X - 0.15f, 0.026f, size.Y - 0.15f), Hex("#f7e4a0"));
+        return mat.AddBehaviour(new MatBehavior());
+    }
+
+    private (StackingControl, CollectIngredient) Pile(GameObject parent, string name, Vector3 local, StackData data, int max)
+    {
+        var go = Child(_w, parent, name, local);
+        var pile = go.AddBehaviour(new StackingControl { data = data });
+        var holder = go.AddBehaviour(new CollectIngredient { stackingControl = pile, maxCollect = max, timeDelayCollect = 0.1f });
+        return (pile, holder);
+    }
+
+    public StationInfo Machine(GameObject root, MachineDto m, WalkArea area)
+    {
+        var product = Enum.Parse<IngredientType>(m.product);
+        var recipe = _ctx.Catalog.RecipeOf(product)!;
+        var go = Root(root, "machine-" + m.id, m.pos, m.rot);
+        var body = Hex(m.color);
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.55f, -0.1f), new Vector3(1.5f, 1.1f, 1.0f), body, true);
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.16f, -0.1f), new Vector3(1.6f, 0.12f, 1.1f), body.Scale(0.8f));
+        Shape(go, ShapeKind.Cylinder, new Vector3(0.35f, 1.45f, -0.25f), new Vector3(0.35f, 0.5f, 0.35f), Hex("#c8c8d0"));
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.7f, 0.41f), new Vector3(0.7f, 0.35f, 0.03f), Hex("#3b3b48"));
+        var look = _ctx.Catalog.Get(product).look;
+        var sign = Child(_w, go, "sign", new Vector3(0, 0.62f, 0.43f));
+        ItemCatalog.AddLook(sign, look);
+        var anim = go.AddBehaviour(new Animator());
+        var cooking = Child(_w, go, "cooking", new Vector3(0, 1.25f, -0.1f));
+        var (outPile, outHolder) = Pile(go, "output", new Vector3(1.15f, 0.3f, 0.2f),
+            new StackData { numCol = 2, numRow = 2, numStack = 12, distanceCol = 0.3f, distanceRow = 0.3f, distanceStack = 0.3f }, 99);
+        Shape(outPile.GameObject, ShapeKind.Box, new Vector3(0.15f, -0.15f, 0.15f), new Vector3(0.75f, 0.3f, 0.75f), Hex("#b98a5e"));
+        var info = new MachineInfo
+        {
+            idMachine = m.id,
+            productPrefab = _ctx.Catalog.PrefabOf(product),
+            productType = product,
+            typeMachine = m.chef ? TypeMachine.Chef : TypeMachine.Factory,
+        };
+        var fb = new FactoryWithAnimBehavior { MachineAnim = go.AddBehaviour(new FactoryAnim { animator = anim }) };
+        fb.machineInfo = info;
+        fb.outputContainer.collectIngredient = outHolder;
+        fb.cookingIngredientPosition = cooking.Transform;
+        var station = new StationInfo(m.id, "machine", go);
+        station.Kinds.Add(product);
+        station.Holders.Add(outHolder);
+        var i = 0;
+        foreach (var ing in recipe.productRecipe.Keys)
+        {
+            info.acceptedIngredient.acceptedIngredient.Add(ing.type);
+            var x = -1.2f - i * 0.85f;
+            var trayGo = Child(_w, go, "tray-" + ing.type, new Vector3(x, 0, 0.2f));
+            Shape(trayGo, ShapeKind.Box, new Vector3(0, 0.15f, 0), new Vector3(0.75f, 0.3f, 0.75f), Hex("#b98a5e"));
+            var (_, trayHolder) = Pile(trayGo, "pile", new Vector3(0, 0.3f, -0.15f), new StackData { numCol = 2, numRow = 2, numStack = 12, distanceCol = 0.3f, distanceRow = 0.3f, distanceStack = 0.3f }, 99);
+            var labelGo = Child(_w, trayGo, "label", new Vector3(0, 1.6f, 0));
+            var label = labelGo.AddBehaviour(new WorldLabel { Size = 18, Color = Hex("#4a3f5c") });
+            var tray = trayGo.AddBehaviour(new InputContainer { acceptedIngredient = ing, collectIngredient = trayHolder, txtCapacity = label });
+            fb.trays.Add(tray);
+            station.Holders.Add(trayHolder);
+            i++;
+        }
+        var left = -1.2f - (i - 1) * 0.85f - 0.4f;
+        var width = 1.6f + (0.8f - left);
+        var cx = (left + 1.55f) * 0.5f;
+        fb.matBehavior = Mat(go, new Vector3(cx, 0, 1.25f), new Vector2(width, 0.9f));
+        var stand = Child(_w, go, "stand", new Vector3(cx, 0, 1.2f));
+        fb.posCheckOutput = Child(_w, go, "check-output", new Vector3(1.15f, 1f, 0.9f)).Transform;
+        fb.disCheck = 1.3f + width * 0.25f;
+        fb.posForAiInput = stand.Transform;
+        fb.posForAiOutput = Child(_w, go, "stand-output", new Vector3(1.15f, 0, 1.2f)).Transform;
+        go.AddBehaviour(fb);
+        Trigger(go, new Vector3(width + 0.2f, 2f, 2.4f), new Vector3(cx, 1f, 0.3f));
+        var p = go.Transform.Position;
+        area.AddSolid(new WalkArea.Box(p.X + left, p.Z - 0.6f, p.X + 1.6f, p.Z + 0.6f));
+        go.SetActive(true);
+        station.InteractPoint = stand.Transform;
+        _ctx.StationObjects[go] = fb;
+        return station;
+    }
+
+    public StationInfo Shelf(GameObject root, ShelfDto s, WalkArea area)
+    {
+        var go = Root(root, "shelf-" + s.id, s.pos, s.rot);
+        var wood = Hex("#c98f5a");
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.3f, 0), new Vector3(1.8f, 0.6f, 0.9f), wood, true);
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.06f, 1.0f), wood.Scale(0.85f));
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.1f, -0.48f), new Vector3(1.9f, 1.0f, 0.06f), wood.Scale(0.9f));
+        var kinds = new List<IngredientType>();
+        foreach (var k in s.kinds) kinds.Add(Enum.Parse<IngredientType>(k));
+        var sign = Child(_w, go, "sign", new Vector3(0, 1.75f, -0.45f));
+        ItemCatalog.AddLook(sign, _ctx.Catalog.Get(kinds[0]).look);
+        var (_, holder) = Pile(go, "pile", new Vector3(0, 0.65f, -0.15f),
+            new StackData { numCol = 4, numRow = 2, numStack = 6, distanceCol = 0.4f, distanceRow = 0.35f, distanceStack = 0.3f }, s.size);
+        ShelveBehavior sb = s.variant switch
+        {
+            "grape" => new GrapeShelveBehavior(),
+            "honeycandy" => new HoneyCandyShelveBehavior { anim = go.AddBehaviour(new Animator()) },
+            _ => new ShelveBehavior(),
+        };
+        sb.idShelve = s.id;
+        sb.templateKind = kinds[0];
+        sb.collectIngredient = holder;
+        sb.maxProductAmount = s.size;
+        sb.acceptedIngredient.acceptedIngredient.AddRange(kinds);
+        // The shopkeeper stocks from the front; customers stand along the back.
+        sb.matBehavior = Mat(go, new Vector3(0, 0, 1.0f), new Vector2(1.6f, 0.8f));
+        var stand = Child(_w, go, "stand", new Vector3(0, 0, 0.95f));
+        sb.posForAi = stand.Transform;
+        for (var i = 0; i < s.places; i++)
+        {
+            var x = (i - (s.places - 1) * 0.5f) * 0.75f;
+            var place = Child(_w, go, "place-" + i, new Vector3(x, 0, -1.15f));
+            sb.positionPlaceHolder.positionWithFlags.Add(new PositionWithFlag { transf = place.Transform });
+        }
+        go.AddBehaviour(sb);
+        Trigger(go, new Vector3(1.9f, 2f, 1.1f), new Vector3(0, 1f, 0.55f));
+        Solid(area, go, 1.9f, 1.0f);
+        go.SetActive(true);
+        var info = new StationInfo(s.id, "shelf", go) { InteractPoint = stand.Transform };
+        info.Kinds.AddRange(kinds);
+        info.Holders.Add(holder);
+        _ctx.StationObjects[go] = sb;
+        return info;
+    }
+
+    public StationInfo Bin(GameObject root, BinDto b, WalkArea area)
+    {
+        var go = Root(root, "bin-" + b.id, b.pos, 0);
+        Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(0.7f, 0.8f, 0.7f), Hex("#5d8a6b"), true);
+        Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.82f, 0), new Vector3(0.78f, 0.06f, 0.78f), Hex("#4a7358"));
+        var bin = new BinTrashBehavior();
+        var stand = Child(_w, go, "stand", new Vector3(0, 0, 0.75f));
+        bin.posAi = stand.Transform;
+        go.AddBehaviour(bin);
+        Trigger(go, new Vector3(1.3f, 2f, 1.3f), new Vector3(0, 1f, 0));
+        Solid(area, go, 0.7f, 0.7f);
+        go.SetActive(true);
+        _ctx.StationObjects[go] = bin;
+        return new StationInfo(b.id, "bin", go) { InteractPoint = stand.Transform };
+    }
+}
