@@ -29,6 +29,9 @@ public sealed class MachineDto
     public float rot { get; set; }
     public bool chef { get; set; }
     public string color { get; set; } = "#e9795b";
+
+    /// <summary>Overrides the product's recipe (ingredient kind → count).</summary>
+    public Dictionary<string, int>? recipe { get; set; }
 }
 
 public sealed class ShelfDto

@@ -70,6 +70,11 @@ internal sealed class StationBuilder
     {
         var product = Enum.Parse<IngredientType>(m.product);
         var recipe = _ctx.Catalog.RecipeOf(product)!;
+        if (m.recipe != null)
+        {
+            recipe = new Recipe();
+            foreach (var kv in m.recipe) recipe.productRecipe[_ctx.Catalog.Get(Enum.Parse<IngredientType>(kv.Key))] = kv.Value;
+        }
         var go = Root(root, "machine-" + m.id, m.pos, m.rot);
         var body = Hex(m.color);
         Shape(go, ShapeKind.Box, new Vector3(0, 0.55f, -0.1f), new Vector3(1.5f, 1.1f, 1.0f), body, true);
@@ -90,6 +95,7 @@ internal sealed class StationBuilder
             productPrefab = _ctx.Catalog.PrefabOf(product),
             productType = product,
             typeMachine = m.chef ? TypeMachine.Chef : TypeMachine.Factory,
+            recipe = m.recipe != null ? recipe : null,
         };
         var fb = new FactoryWithAnimBehavior { MachineAnim = go.AddBehaviour(new FactoryAnim { animator = anim }) };
         fb.machineInfo = info;

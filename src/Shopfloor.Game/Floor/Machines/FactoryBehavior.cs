@@ -68,7 +68,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
         var restore = Math.Clamp(machineInfo.machineSaveInfo?.currentOutCount ?? 0, 0, machineInfo.outCapacity);
         for (var i = 0; i < restore; i++)
             outputContainer.AddProductFixPosition(World.Pool.Spawn(machineInfo.productPrefab, null, cookingIngredientPosition.Position).GetBehaviour<Ingredient>()!);
-        var recipe = Ctx.Catalog.RecipeOf(machineInfo.productType) ?? new Recipe();
+        var recipe = machineInfo.recipe ?? Ctx.Catalog.RecipeOf(machineInfo.productType) ?? new Recipe();
         factory = new BaseFactory(recipe, outputContainer);
         for (var i = 0; i < trays.Count; i++)
         {

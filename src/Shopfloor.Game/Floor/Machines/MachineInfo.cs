@@ -22,6 +22,9 @@ public sealed class MachineInfo
     public TypeMachine typeMachine = TypeMachine.Factory;
     public MachineSaveInfo? machineSaveInfo;
 
+    /// <summary>The recipe when it is not the product's usual one.</summary>
+    public Recipe? recipe;
+
     /// <summary>Levels from the save entry into the stat and tray sizes; levels past the table read its last row.</summary>
     public void ReadData()
     {
