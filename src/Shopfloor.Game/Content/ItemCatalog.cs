@@ -122,10 +122,13 @@ public sealed class ItemCatalog
     private static void BuildItem(GameObject go, IngredientData def, Recipe? recipe)
     {
         AddLook(go, def.look);
-        go.AddBehaviour(new StackElementRotation());
-        go.AddBehaviour(new IngredientAnimation());
+        var element = go.AddBehaviour(new StackElementRotation());
+        var anim = go.AddBehaviour(new IngredientAnimation());
+        // Wired here, not in a hook: an item may be placed while its new parent is still inactive.
         Ingredient item = recipe != null ? new Product { recipe = recipe } : new Ingredient();
         item.IngredientData = def;
+        item.stackElement = element;
+        item.animation = anim;
         go.AddBehaviour(item);
     }
 

@@ -15,13 +15,17 @@ public class StackingControl : Behaviour
 
     private bool _initDone;
 
-    protected override void Awake()
+    protected override void Awake() => EnsureOrigin();
+
+    /// <summary>Owners may restore contents before the pile's own hooks ran; the origin is made on first need.</summary>
+    protected Transform EnsureOrigin()
     {
         if (stackParent == null)
         {
             var origin = World.CreateObject(GameObject.Name + "-origin", Transform);
             stackParent = origin.Transform;
         }
+        return stackParent;
     }
 
     protected override void Start()
@@ -33,9 +37,10 @@ public class StackingControl : Behaviour
     public void Init()
     {
         _initDone = true;
-        if (data == null || stackParent == null) return;
+        var origin = EnsureOrigin();
+        if (data == null) return;
         var shift = data.distanceCol * data.numCol * 0.5f - data.distanceCol * 0.5f;
-        stackParent.Position = Transform.Position - new Vector3(shift, 0, 0);
+        origin.Position = Transform.Position - new Vector3(shift, 0, 0);
     }
 
     protected override void OnDisable()
@@ -46,7 +51,7 @@ public class StackingControl : Behaviour
     /// <summary>World position of an element's cell.</summary>
     public virtual Vector3 GetPosition(StackElement s)
     {
-        var p = stackParent!.Position;
+        var p = EnsureOrigin().Position;
         if (data == null) return p;
         return new Vector3(p.X + data.distanceCol * s.indexCol, p.Y + data.distanceStack * s.indexStack, p.Z + data.distanceRow * s.indexRow);
     }
@@ -65,7 +70,7 @@ public class StackingControl : Behaviour
 
     private void Assign(StackElement e)
     {
-        e.Transform.SetParent(stackParent, true);
+        e.Transform.SetParent(EnsureOrigin(), true);
         e.indexRow = curRow;
         e.indexCol = curCol;
         e.indexStack = curStack;

@@ -11,7 +11,7 @@ public sealed class StackingControlRotateSlope : StackingControl
     public override Vector3 GetPosition(StackElement s)
     {
         var d = data;
-        var p = stackParent!.Position;
+        var p = EnsureOrigin().Position;
         if (d == null) return p;
         // The unrotated offset, turned about the pile with the pile's own rotation.
         var offset = new Vector3(

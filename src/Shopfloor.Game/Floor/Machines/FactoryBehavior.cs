@@ -65,6 +65,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
         machineInfo.ReadData();
         machineInfo.SetTimeToProduceProduct(this);
         outputContainer.maxProductAmount = machineInfo.outCapacity;
+        outputContainer.collectIngredient.stackingControl.Init();
         var restore = Math.Clamp(machineInfo.machineSaveInfo?.currentOutCount ?? 0, 0, machineInfo.outCapacity);
         for (var i = 0; i < restore; i++)
             outputContainer.AddProductFixPosition(World.Pool.Spawn(machineInfo.productPrefab, null, cookingIngredientPosition.Position).GetBehaviour<Ingredient>()!);

@@ -51,6 +51,7 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
     private void Restore()
     {
         if (saveInfo == null) return;
+        collectIngredient.stackingControl.Init();
         var kinds = saveInfo.itemKinds;
         var n = Math.Clamp(saveInfo.currentOutCount, 0, maxProductAmount);
         for (var i = 0; i < n; i++)

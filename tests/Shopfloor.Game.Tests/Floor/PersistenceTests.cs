@@ -1,0 +1,125 @@
+using System.Text.Json;
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Game.Content;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Data;
+using Shopfloor.Game.Progression.Upgrades;
+
+namespace Shopfloor.Game.Tests.Floor;
+
+public sealed class PersistenceTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shopfloor-persist-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private GameSession Start() =>
+        GameSession.Create(TestGame.Content, 1, new Shopfloor.Sim.FixedClock(), new MemoryLog(), new StorageOptions { DataDir = Path.Combine(_dir, "data") });
+
+    private FolderContentSource Layouts()
+    {
+        var layout = StoreFixture.Layout("Persist");
+        layout.machines.Add(new MachineDto { id = "jam", product = "Grapejam" });
+        layout.machines.Add(new MachineDto { id = "chef-jam", product = "Grapejam", chef = true, pos = new float[] { 0, 6 } });
+        layout.shelves.Add(new ShelfDto { id = "mixed", kinds = new() { "Grape", "Honey" }, pos = new float[] { 6, 0 } });
+        Directory.CreateDirectory(Path.Combine(_dir, "layouts"));
+        File.WriteAllText(Path.Combine(_dir, "layouts", "Persist.json"), JsonSerializer.Serialize(layout, LayoutJsonContext.Default.StoreLayoutDto));
+        return new FolderContentSource(Path.Combine(_dir, "layouts"));
+    }
+
+    [Fact]
+    public void Machine_and_shelf_counts_survive_a_store_reload_and_a_restart_kinds_included()
+    {
+        var layouts = Layouts();
+        var s = Start();
+        s.LoadStore("Persist.json", layouts);
+        for (var i = 0; i < 3; i++) s.Machine("jam").outputContainer.AddProductFixPosition(TestGame.Item(s, IngredientType.Grapejam));
+        s.Machine("chef-jam").outputContainer.AddProductFixPosition(TestGame.Item(s, IngredientType.Grapejam));
+        var shelf = s.Shelf("mixed");
+        foreach (var k in new[] { IngredientType.Honey, IngredientType.Grape, IngredientType.Honey })
+            shelf.collectIngredient.AddItemFixPosition(TestGame.Item(s, k));
+
+        s.LoadStore("Persist.json", layouts); // leaving copies the counts; coming back restores them
+        Assert.Equal(3, s.Machine("jam").outputContainer.productAmounts.Count);
+        Assert.Single(s.Machine("chef-jam").outputContainer.productAmounts);
+        Assert.True(s.Save());
+
+        var again = Start();
+        again.LoadStore("Persist.json", layouts);
+        Assert.Equal(3, again.Machine("jam").outputContainer.productAmounts.Count);
+        Assert.Single(again.Machine("chef-jam").outputContainer.productAmounts);
+        Assert.Equal(new[] { IngredientType.Honey, IngredientType.Grape, IngredientType.Honey },
+            again.Shelf("mixed").collectIngredient.itemControllers.Select(i => i.Type));
+    }
+
+    [Fact]
+    public void Saved_counts_are_clamped_to_the_tray_size()
+    {
+        var layouts = Layouts();
+        var s = Start();
+        s.Context.Data!.Save.mapDataSave_Runtime.machineSaveData.Add(new MachineSaveInfo { idMachine = "jam", currentOutCount = 500 });
+        s.LoadStore("Persist.json", layouts);
+        var m = s.Machine("jam");
+        Assert.Equal(m.machineInfo.outCapacity, m.outputContainer.productAmounts.Count);
+    }
+
+    [Fact]
+    public void Buying_speed_shortens_production_and_the_last_level_is_refused_free_of_charge()
+    {
+        var s = Start();
+        s.LoadStore("Sandbox");
+        var m = s.Machine("Sandbox_Grapejam");
+        var table = s.Context.Data!.Content.MachineDataUpgrade.GetInfo("Sandbox_Grapejam")!;
+        Assert.Equal(table.GetProduceTime(0), m.timeToProduceProduct);
+        s.Money!.SetForTests(100_000);
+        Assert.Equal(UpgradeResult.Bought, s.BuyUpgrade("Sandbox_Grapejam", capacity: false));
+        Assert.Equal(table.GetProduceTime(1), m.timeToProduceProduct);
+        Assert.Equal(100_000 - table.valueSpeedUpgrade[1].cost, s.Money.Balance);
+
+        var results = new List<UpgradeResult>();
+        for (var i = 0; i < table.valueSpeedUpgrade.Count + 2; i++) results.Add(s.BuyUpgrade("Sandbox_Grapejam", capacity: false));
+        Assert.Equal(UpgradeResult.MaxLevel, results[^1]);
+        var balance = s.Money.Balance;
+        Assert.Equal(UpgradeResult.MaxLevel, s.BuyUpgrade("Sandbox_Grapejam", capacity: false));
+        Assert.Equal(balance, s.Money.Balance);
+        Assert.Equal(table.valueSpeedUpgrade.Count - 1, m.machineInfo.machineSaveInfo!.levelSpeed);
+    }
+
+    [Fact]
+    public void Not_enough_money_changes_nothing_but_raises_its_channel()
+    {
+        var s = Start();
+        s.LoadStore("Sandbox");
+        var raised = 0;
+        s.Context.Channels.notEnoughMoney.Subscribe(() => raised++);
+        s.Money!.SetForTests(1);
+        Assert.Equal(UpgradeResult.NotEnoughMoney, s.BuyUpgrade("Player", capacity: true));
+        Assert.Equal((1, 1L, 0), (raised, s.Money.Balance, s.Context.Data!.Save.playerSaveData_Runtime.levelCapacity));
+    }
+
+    [Theory]
+    [InlineData(DataConstant.MAX_LEVEL, UpgradeButtonState.Max)]
+    [InlineData(DataConstant.UPGRADE_BY_ADS, UpgradeButtonState.Ads)]
+    [InlineData(-7, UpgradeButtonState.Unavailable)]
+    [InlineData(0, UpgradeButtonState.Cash)]
+    [InlineData(150, UpgradeButtonState.Cash)]
+    public void Next_costs_map_to_button_states(int cost, UpgradeButtonState state) =>
+        Assert.Equal(state, UpgradeButtonStates.For(cost));
+
+    [Fact]
+    public void An_advertisement_level_with_no_advertisement_available_does_nothing()
+    {
+        var s = Start();
+        s.LoadStore("Sandbox");
+        var record = s.Context.Data!.Save.playerSaveData_Runtime;
+        // Level 4 → 5 of the shopkeeper's table is reached by advertisement.
+        record.levelCapacity = 4;
+        s.Money!.SetForTests(50_000);
+        Assert.Equal(UpgradeResult.AdvertisementUnavailable, s.BuyUpgrade("Player", capacity: true));
+        Assert.Equal((4, 50_000L), (record.levelCapacity, s.Money.Balance));
+    }
+}
