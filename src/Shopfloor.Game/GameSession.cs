@@ -65,9 +65,12 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
         system.Start();
+        eventSystem.Start();
+        if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
-        Context.Data = new GameData(gameContent, save, system, money);
+        Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         Money = new MoneyBalance(money);
     }
 
@@ -108,7 +111,7 @@ public sealed class GameSession
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
-    public bool Save() => Context.Data?.System.SaveData() ?? false;
+    public bool Save() => Context.Data?.SaveAll() ?? false;
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
@@ -138,6 +141,7 @@ public sealed class GameSession
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
         StoreBuilder.Validate(layout, path, Context.Catalog);
+        RequireRows(layout, path);
         if (Context.Store != null)
         {
             LeaveStore();
@@ -146,6 +150,19 @@ public sealed class GameSession
         LoadedStore? loaded = null;
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         return loaded!;
+    }
+
+    /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>
+    private void RequireRows(Content.StoreLayoutDto layout, string path)
+    {
+        var data = Context.Data;
+        if (data == null) return;
+        for (var i = 0; i < layout.machines.Count; i++)
+        {
+            var id = layout.machines[i].id;
+            if (data.Content.MachineDataUpgrade.GetInfo(id) == null)
+                throw new Content.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
+        }
     }
 
     /// <summary>Copies the store's counts into the save records while every object is still live.</summary>
@@ -175,6 +192,6 @@ public sealed class GameSession
     public void SetBackground(bool background)
     {
         FindManager()?.OnApplicationPause(background);
-        Context.Data?.System.OnApplicationPause(background);
+        Context.Data?.OnApplicationPause(background);
     }
 }

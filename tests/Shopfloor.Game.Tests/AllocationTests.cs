@@ -25,4 +25,18 @@ public class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_production_line_in_steady_state_allocates_nothing()
+    {
+        var s = TestGame.Sandbox();
+        var loop = new ProductionLoop(s);
+        // Long enough for the shelves to fill and every pool to reach its working size.
+        for (var i = 0; i < 40_000; i++) loop.Step();
+        var jam = s.Context.StationObjects.Values.OfType<Shopfloor.Game.Floor.Shelves.ShelveBehavior>().Sum(x => x.Count);
+        Assert.True(jam > 0, "the loop should have stocked something");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) loop.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

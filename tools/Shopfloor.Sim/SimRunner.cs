@@ -120,15 +120,8 @@ public sealed class SimRunner
             World.Log.Warn("Sim: no path to " + target);
             return;
         }
-        var stuck = 0;
-        var last = player.Transform.Position;
-        while (!TimeUp && !path.Steer(World, player))
-        {
-            Tick();
-            if (Vector3.DistanceSquared(player.Transform.Position, last) < 1e-8f) { if (++stuck > 100) break; }
-            else stuck = 0;
-            last = player.Transform.Position;
-        }
+        while (!TimeUp && !path.Steer(World, player)) Tick();
+        if (path.GaveUp) World.Log.Warn("Sim: stuck on the way to " + target);
         World.Input.SetStick(Vector2.Zero);
         Tick();
     }

@@ -10,6 +10,14 @@ public sealed class PathSteer
 {
     private readonly List<Vector3> _corners = new();
     private int _next;
+    private Vector3 _last;
+    private int _stuck;
+
+    /// <summary>Steps without progress after which the walk is given up.</summary>
+    public int StuckLimit { get; set; } = 60;
+
+    /// <summary>The last walk ended because the shopkeeper could not get on.</summary>
+    public bool GaveUp { get; private set; }
 
     public NavPathStatus Status { get; private set; } = NavPathStatus.Invalid;
 
@@ -18,6 +26,9 @@ public sealed class PathSteer
     {
         _corners.Clear();
         _next = 0;
+        _stuck = 0;
+        _last = from;
+        GaveUp = false;
         if (grid == null)
         {
             _corners.Add(to);
@@ -37,6 +48,21 @@ public sealed class PathSteer
         {
             world.Input.SetStick(Vector2.Zero);
             return true;
+        }
+        var p = player.Transform.Position;
+        if (Vector3.DistanceSquared(p, _last) < 1e-8f)
+        {
+            if (++_stuck > StuckLimit)
+            {
+                GaveUp = true;
+                world.Input.SetStick(Vector2.Zero);
+                return true;
+            }
+        }
+        else
+        {
+            _stuck = 0;
+            _last = p;
         }
         var last = _next == _corners.Count - 1;
         if (AutoSteer.Steer(world, player, _corners[_next]))

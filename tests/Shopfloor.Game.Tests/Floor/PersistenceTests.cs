@@ -23,8 +23,8 @@ public sealed class PersistenceTests : IDisposable
     private FolderContentSource Layouts()
     {
         var layout = StoreFixture.Layout("Persist");
-        layout.machines.Add(new MachineDto { id = "jam", product = "Grapejam" });
-        layout.machines.Add(new MachineDto { id = "chef-jam", product = "Grapejam", chef = true, pos = new float[] { 0, 6 } });
+        layout.machines.Add(new MachineDto { id = "Sandbox_Grapejam", product = "Grapejam" });
+        layout.machines.Add(new MachineDto { id = "Sandbox_Honey", product = "Honey", chef = true, pos = new float[] { 0, 6 } });
         layout.shelves.Add(new ShelfDto { id = "mixed", kinds = new() { "Grape", "Honey" }, pos = new float[] { 6, 0 } });
         Directory.CreateDirectory(Path.Combine(_dir, "layouts"));
         File.WriteAllText(Path.Combine(_dir, "layouts", "Persist.json"), JsonSerializer.Serialize(layout, LayoutJsonContext.Default.StoreLayoutDto));
@@ -37,21 +37,21 @@ public sealed class PersistenceTests : IDisposable
         var layouts = Layouts();
         var s = Start();
         s.LoadStore("Persist.json", layouts);
-        for (var i = 0; i < 3; i++) s.Machine("jam").outputContainer.AddProductFixPosition(TestGame.Item(s, IngredientType.Grapejam));
-        s.Machine("chef-jam").outputContainer.AddProductFixPosition(TestGame.Item(s, IngredientType.Grapejam));
+        for (var i = 0; i < 3; i++) s.Machine("Sandbox_Grapejam").outputContainer.AddProductFixPosition(TestGame.Item(s, IngredientType.Grapejam));
+        s.Machine("Sandbox_Honey").outputContainer.AddProductFixPosition(TestGame.Item(s, IngredientType.Grapejam));
         var shelf = s.Shelf("mixed");
         foreach (var k in new[] { IngredientType.Honey, IngredientType.Grape, IngredientType.Honey })
             shelf.collectIngredient.AddItemFixPosition(TestGame.Item(s, k));
 
         s.LoadStore("Persist.json", layouts); // leaving copies the counts; coming back restores them
-        Assert.Equal(3, s.Machine("jam").outputContainer.productAmounts.Count);
-        Assert.Single(s.Machine("chef-jam").outputContainer.productAmounts);
+        Assert.Equal(3, s.Machine("Sandbox_Grapejam").outputContainer.productAmounts.Count);
+        Assert.Single(s.Machine("Sandbox_Honey").outputContainer.productAmounts);
         Assert.True(s.Save());
 
         var again = Start();
         again.LoadStore("Persist.json", layouts);
-        Assert.Equal(3, again.Machine("jam").outputContainer.productAmounts.Count);
-        Assert.Single(again.Machine("chef-jam").outputContainer.productAmounts);
+        Assert.Equal(3, again.Machine("Sandbox_Grapejam").outputContainer.productAmounts.Count);
+        Assert.Single(again.Machine("Sandbox_Honey").outputContainer.productAmounts);
         Assert.Equal(new[] { IngredientType.Honey, IngredientType.Grape, IngredientType.Honey },
             again.Shelf("mixed").collectIngredient.itemControllers.Select(i => i.Type));
     }
@@ -61,9 +61,9 @@ public sealed class PersistenceTests : IDisposable
     {
         var layouts = Layouts();
         var s = Start();
-        s.Context.Data!.Save.mapDataSave_Runtime.machineSaveData.Add(new MachineSaveInfo { idMachine = "jam", currentOutCount = 500 });
+        s.Context.Data!.Save.mapDataSave_Runtime.machineSaveData.Add(new MachineSaveInfo { idMachine = "Sandbox_Grapejam", currentOutCount = 500 });
         s.LoadStore("Persist.json", layouts);
-        var m = s.Machine("jam");
+        var m = s.Machine("Sandbox_Grapejam");
         Assert.Equal(m.machineInfo.outCapacity, m.outputContainer.productAmounts.Count);
     }
 

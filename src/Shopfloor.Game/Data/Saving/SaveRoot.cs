@@ -11,21 +11,21 @@ public abstract class SaveRoot
 
     private protected SaveRoot(SaveFile file, ILogSink log, ISaveSlot[] slots)
     {
-        File = file;
+        SaveFile = file;
         Log = log;
         this.slots = slots;
     }
 
     /// <summary>The save file shared by both roots.</summary>
-    public SaveFile File { get; }
+    public SaveFile SaveFile { get; }
 
     private protected ILogSink Log { get; }
 
     /// <summary>True when the file is of a newer version: nothing may be written.</summary>
-    public bool IsReadOnly => File.IsRefused;
+    public bool IsReadOnly => SaveFile.IsRefused;
 
     /// <summary>Why nothing may be written, for the player.</summary>
-    public string? ReadOnlyMessage => File.RefusalMessage;
+    public string? ReadOnlyMessage => SaveFile.RefusalMessage;
 
     /// <summary>The keys of this root, in order.</summary>
     public IEnumerable<string> Keys
@@ -45,8 +45,10 @@ public abstract class SaveRoot
     {
         foreach (var slot in slots)
         {
-            if (!slot.EnsureStored(File))
+            if (!slot.EnsureStored(SaveFile))
                 continue;
+            if (SaveFile.WasDamaged)
+                Log.Log("SaveData : ReadData key \"" + slot.Key + "\" could not be read from the damaged file; it starts from its install values");
             initialKeysPending = true;
             fromInstall.Add(slot.Key);
         }
@@ -57,7 +59,7 @@ public abstract class SaveRoot
     {
         if (!initialKeysPending || IsReadOnly)
             return true;
-        if (!File.Commit(out var error))
+        if (!SaveFile.Commit(out var error))
         {
             Log.Log("SaveData : SaveData " + error);
             return false;
@@ -80,7 +82,7 @@ public abstract class SaveRoot
         var allRead = true;
         foreach (var slot in slots)
         {
-            if (slot.ReadRuntime(File, Log))
+            if (slot.ReadRuntime(SaveFile, Log))
                 continue;
             allRead = false;
             fromInstall.Add(slot.Key);
@@ -108,8 +110,8 @@ public abstract class SaveRoot
             return false;
         }
         for (var i = 0; i < slots.Length; i++)
-            File.Put(slots[i].Key, staged[i]);
-        if (!File.Commit(out var error))
+            SaveFile.Put(slots[i].Key, staged[i]);
+        if (!SaveFile.Commit(out var error))
         {
             Log.Log("SaveData : SaveData " + error);
             return false;
@@ -128,10 +130,10 @@ public abstract class SaveRoot
         }
         for (var i = 0; i < count; i++)
         {
-            File.Put(slots[i].Key, slots[i].InstallJson);
+            SaveFile.Put(slots[i].Key, slots[i].InstallJson);
             slots[i].ResetRuntime();
         }
-        if (!File.Commit(out var error))
+        if (!SaveFile.Commit(out var error))
         {
             Log.Log("SaveData : SaveData " + error);
             return false;

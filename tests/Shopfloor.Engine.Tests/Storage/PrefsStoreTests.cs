@@ -1,0 +1,93 @@
+using Microsoft.Extensions.Time.Testing;
+using Shopfloor.Engine.Storage;
+
+namespace Shopfloor.Engine.Tests.Storage;
+
+public sealed class PrefsStoreTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+    private readonly RecordingLog log = new();
+    private readonly FakeTimeProvider time = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public void Dispose() => dir.Dispose();
+
+    private string PathOf => dir.File("prefs.json");
+
+    private PrefsStore Open(IFileSystem? fs = null) => PrefsStore.Open(PathOf, fs ?? PhysicalFileSystem.Instance, log, time);
+
+    [Fact]
+    public void Values_of_each_kind_survive_a_restart()
+    {
+        var prefs = Open();
+        prefs.SetInt("first_time", 1);
+        prefs.SetFloat("volume", 0.25f);
+        prefs.SetFloat("odd", float.NaN);
+        prefs.SetString("tier", "A \"quoted\" tier");
+        Assert.True(prefs.Save());
+
+        var again = Open();
+
+        Assert.Equal(1, again.GetInt("first_time"));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.True(float.IsNaN(again.GetFloat("odd")));
+        Assert.Equal("A \"quoted\" tier", again.GetString("tier"));
+        Assert.Equal(7, again.GetInt("absent", 7));
+        Assert.False(again.HasKey("absent"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"formatVersion\":1,\"ints\":{\"a\":")]
+    [InlineData("{\"formatVersion\":1,\"ints\":{\"a\":\"one\"}}")]
+    [InlineData("[1,2,3]")]
+    public void A_damaged_file_is_set_aside_and_the_backup_is_used(string damaged)
+    {
+        var prefs = Open();
+        prefs.SetInt("a", 1);
+        Assert.True(prefs.Save());
+        prefs.SetInt("a", 2);
+        Assert.True(prefs.Save()); // backup holds a = 1
+        File.WriteAllText(PathOf, damaged);
+
+        var again = Open();
+
+        Assert.Equal(1, again.GetInt("a"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        again.SetInt("b", 1);
+        Assert.True(again.Save());
+        Assert.Equal(damaged, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_newer_file_is_left_alone()
+    {
+        const string newer = "{\"formatVersion\":9,\"ints\":{\"a\":5}}";
+        File.WriteAllText(PathOf, newer);
+
+        var prefs = Open();
+        prefs.SetInt("a", 6);
+
+        Assert.True(prefs.IsRefused);
+        Assert.False(prefs.Save());
+        Assert.Equal(newer, File.ReadAllText(PathOf));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_old_file_and_reports_failure()
+    {
+        var fs = new FaultyFileSystem();
+        var prefs = Open(fs);
+        prefs.SetInt("a", 1);
+        Assert.True(prefs.Save());
+        var before = File.ReadAllBytes(PathOf);
+
+        fs.Fail = FaultyFileSystem.Fault.WriteHalfThenThrow;
+        prefs.SetInt("a", 2);
+
+        Assert.False(prefs.Save());
+        Assert.True(log.Has("Prefs : Save "));
+        Assert.Equal(before, File.ReadAllBytes(PathOf));
+        Assert.True(prefs.IsDirty);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
+using Shopfloor.Engine.Clock;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Data;
+
+namespace Shopfloor.Game.Tests.Data;
+
+/// <summary>Both data systems over one data folder; <see cref="Start"/> again is a new run of the game.</summary>
+internal sealed class GameHarness
+{
+    public const string Folder = "/data";
+    public const string SavePath = Folder + "/save.json";
+    public const string PrefsPath = Folder + "/prefs.json";
+
+    public GameHarness(IFileSystem? fs = null, InstallData? install = null)
+    {
+        Fs = fs ?? new MemoryFileSystem();
+        Install = install ?? DataFixture.Install();
+    }
+
+    public IFileSystem Fs { get; }
+    public InstallData Install { get; }
+    public RecordingLog Log { get; private set; } = new();
+    public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    public StorageFolder Storage { get; private set; } = null!;
+    public SaveData Main { get; private set; } = null!;
+    public SaveDataGameEvent Event { get; private set; } = null!;
+    public DataSystem Data { get; private set; } = null!;
+    public DataGameEventSystem EventData { get; private set; } = null!;
+    public MoneyService Money { get; private set; } = null!;
+
+    public GameHarness Start()
+    {
+        Log = new RecordingLog();
+        Storage = StorageFolder.Open(Folder, Fs, Log, Time);
+        Main = new SaveData(Storage.Save, Storage.Prefs, Log, Install);
+        Event = new SaveDataGameEvent(Storage.Save, Log, Install);
+        Data = new DataSystem(Main, Storage.Prefs, Log, new TrustedClock(Time, Storage.Prefs), DataFixture.Ids());
+        EventData = new DataGameEventSystem(Event, Log);
+        Data.Start();
+        EventData.Start();
+        Money = new MoneyService(Main.gameValueSaveData_Runtime);
+        return this;
+    }
+
+    /// <summary>The application goes to the background: both systems save.</summary>
+    public void Pause()
+    {
+        Data.OnApplicationPause(true);
+        EventData.OnApplicationPause(true);
+    }
+
+    public byte[] SaveBytes => Fs.ReadAllBytes(SavePath);
+
+    public JsonObject SaveKeys => (JsonObject)JsonNode.Parse(SaveBytes)!["keys"]!;
+
+    public void EditSave(Action<JsonObject> edit)
+    {
+        var root = (JsonObject)JsonNode.Parse(SaveBytes)!;
+        edit((JsonObject)root["keys"]!);
+        WriteSave(root.ToJsonString());
+    }
+
+    /// <summary>Writes the save in the game's own layout: one key per line.</summary>
+    public void WriteSave(string json)
+    {
+        var root = (JsonObject)JsonNode.Parse(json)!;
+        var sb = new StringBuilder("{\"formatVersion\":" + root["formatVersion"]!.ToJsonString() + ",\"keys\":{\n");
+        var keys = ((JsonObject)root["keys"]!).ToList();
+        for (var i = 0; i < keys.Count; i++)
+            sb.Append(JsonSerializer.Serialize(keys[i].Key)).Append(':').Append(keys[i].Value?.ToJsonString() ?? "null").Append(i + 1 < keys.Count ? ",\n" : "\n");
+        sb.Append("}}\n");
+        Fs.WriteDurable(SavePath, Encoding.UTF8.GetBytes(sb.ToString()), createNew: false);
+    }
+
+    /// <summary>Every runtime record as JSON, by key.</summary>
+    public Dictionary<string, string> RuntimeJson()
+    {
+        var c = SaveJsonContext.Default;
+        return new Dictionary<string, string>
+        {
+            [SaveKeysOf.PlayerSaveData] = JsonSerializer.Serialize(Main.playerSaveData_Runtime, c.PlayerDataSave),
+            [SaveKeysOf.SaveGameValue] = JsonSerializer.Serialize(Main.gameValueSaveData_Runtime, c.GameValueDataSave),
+            [SaveKeysOf.StaffDataSave] = JsonSerializer.Serialize(Main.staffDataSave_Runtime, c.StaffDataSave),
+            [SaveKeysOf.MapDataSave] = JsonSerializer.Serialize(Main.mapDataSave_Runtime, c.MapDataSave),
+            [SaveKeysOf.UnlockData] = JsonSerializer.Serialize(Main.unlockData_Runtime, c.UnlockData),
+            [SaveKeysOf.EventData] = JsonSerializer.Serialize(Main.firstTimeExperienceEventAsset_Runtime, c.FirstTimeExperienceEventAsset),
+            [SaveKeysOf.SettingsData] = JsonSerializer.Serialize(Main.settingData_Runtime, c.SettingData),
+            [SaveKeysOf.BoosterUnlockStatusData] = JsonSerializer.Serialize(Main.boosterUnlockStatusData_Runtime, c.BoosterUnlockStatusData),
+            [SaveKeysOf.IncomeData] = JsonSerializer.Serialize(Main.incomeSaveData_Runtime, c.IncomeSaveData),
+            [SaveKeysOf.OrderCarData] = JsonSerializer.Serialize(Main.orderCarLifeCycleDataSaveRuntime, c.OrderCarLifeCycleDataSave),
+            [SaveKeysOf.CustomizeData] = JsonSerializer.Serialize(Main.customizeDataRuntime, c.CustomizeData),
+            [SaveKeysOf.ChristmasJourneyData] = JsonSerializer.Serialize(Main.christmasJourneyDataRuntime, c.ChristmasJourneyData),
+            [SaveKeysOf.Noel_SaveGameValue] = JsonSerializer.Serialize(Event.gameValueSaveData_Runtime, c.GameValueDataSave),
+            [SaveKeysOf.Noel_StaffDataSave] = JsonSerializer.Serialize(Event.staffDataSave_Runtime, c.StaffDataSave),
+            [SaveKeysOf.Noel_MapDataSave] = JsonSerializer.Serialize(Event.mapDataSave_Runtime, c.MapDataSave),
+            [SaveKeysOf.Noel_UnlockData] = JsonSerializer.Serialize(Event.unlockData_Runtime, c.UnlockData),
+            [SaveKeysOf.Noel_ValueData] = JsonSerializer.Serialize(Event.noelValueData_Runtime, c.NoelValueData),
+        };
+    }
+
+    /// <summary>Every install record as JSON, by key; by default as a fresh start holds it after its start-up.</summary>
+    public Dictionary<string, string> InstallJson(bool afterStart = true)
+    {
+        var c = SaveJsonContext.Default;
+        var values = JsonSerializer.Deserialize(JsonSerializer.Serialize(Install.SaveGameValue, c.GameValueDataSave), c.GameValueDataSave)!;
+        values.isFixedStore6 = afterStart; // the repair marks a fresh save as done
+        var noel = JsonSerializer.Deserialize(JsonSerializer.Serialize(Install.Noel_SaveGameValue, c.GameValueDataSave), c.GameValueDataSave)!;
+        noel.idCurrentStore = "";
+        return new Dictionary<string, string>
+        {
+            [SaveKeysOf.PlayerSaveData] = JsonSerializer.Serialize(Install.PlayerSaveData, c.PlayerDataSave),
+            [SaveKeysOf.SaveGameValue] = JsonSerializer.Serialize(values, c.GameValueDataSave),
+            [SaveKeysOf.StaffDataSave] = JsonSerializer.Serialize(Install.StaffDataSave, c.StaffDataSave),
+            [SaveKeysOf.MapDataSave] = JsonSerializer.Serialize(Install.MapDataSave, c.MapDataSave),
+            [SaveKeysOf.UnlockData] = JsonSerializer.Serialize(Install.UnlockData, c.UnlockData),
+            [SaveKeysOf.EventData] = JsonSerializer.Serialize(Install.EventData, c.FirstTimeExperienceEventAsset),
+            [SaveKeysOf.SettingsData] = JsonSerializer.Serialize(Install.SettingsData, c.SettingData),
+            [SaveKeysOf.BoosterUnlockStatusData] = JsonSerializer.Serialize(Install.BoosterUnlockStatusData, c.BoosterUnlockStatusData),
+            [SaveKeysOf.IncomeData] = JsonSerializer.Serialize(Install.IncomeData, c.IncomeSaveData),
+            [SaveKeysOf.OrderCarData] = JsonSerializer.Serialize(Install.OrderCarData, c.OrderCarLifeCycleDataSave),
+            [SaveKeysOf.CustomizeData] = JsonSerializer.Serialize(Install.CustomizeData, c.CustomizeData),
+            [SaveKeysOf.ChristmasJourneyData] = JsonSerializer.Serialize(Install.ChristmasJourneyData, c.ChristmasJourneyData),
+            [SaveKeysOf.Noel_SaveGameValue] = JsonSerializer.Serialize(noel, c.GameValueDataSave),
+            [SaveKeysOf.Noel_StaffDataSave] = JsonSerializer.Serialize(Install.Noel_StaffDataSave, c.StaffDataSave),
+            [SaveKeysOf.Noel_MapDataSave] = JsonSerializer.Serialize(Install.Noel_MapDataSave, c.MapDataSave),
+            [SaveKeysOf.Noel_UnlockData] = JsonSerializer.Serialize(Install.Noel_UnlockData, c.UnlockData),
+            [SaveKeysOf.Noel_ValueData] = JsonSerializer.Serialize(Install.Noel_ValueData, c.NoelValueData),
+        };
+    }
+}

@@ -1,0 +1,83 @@
+using Shopfloor.Engine.Storage;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Data;
+
+namespace Shopfloor.Game.Tests.Data;
+
+/// <summary>The tables that ship: they load cleanly and the first store can be played through.</summary>
+public sealed class ShippedContentTests
+{
+    private static readonly IngredientType[] Store1Items =
+    [
+        IngredientType.Grape, IngredientType.Honeycomb, IngredientType.Grapejam, IngredientType.Honey,
+        IngredientType.GrapeCake, IngredientType.HoneyCandy, IngredientType.GrapeHoneyCake,
+    ];
+
+    private static GameContent Load(RecordingLog? log = null) => GameContentLoader.Load(ContentFolder.BesideProgram(), log ?? new RecordingLog());
+
+    [Fact]
+    public void The_shipped_tables_load_without_a_single_log_line()
+    {
+        var log = new RecordingLog();
+        Load(log);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Store_1_has_every_row_its_layout_will_ask_for()
+    {
+        var c = Load();
+        const string layout = "stores/Store_1.json";
+
+        c.RequireStore(layout, "Store_1");
+        c.RequireItemPrices(layout, Store1Items);
+        c.RequireMachines(layout, c.DataIDCache.idMachine);
+        c.RequireShelves(layout, c.DataIDCache.idShelve);
+        c.RequireStaff(layout, c.DataIDCache.idStaff);
+        c.RequireUnlocks(layout, c.DataIDCache.idUnlock);
+        Assert.NotNull(c.OrderCarRandomOrderValueRule.GetRule("Store_1", 1));
+        Assert.True(c.ScriptedCustomerOrders.CountFor("Store_1") > 0);
+        Assert.True(c.ATMRewardMoneyData.GetRewardMoney("Store_1", 0) > 0);
+    }
+
+    [Fact]
+    public void Store_1_pads_rise_in_price_from_a_cheap_first_one_to_the_next_store_gate()
+    {
+        var pads = Load().Install.UnlockData.unlockInfos;
+
+        Assert.InRange(pads[0].price, 20, 40);
+        for (var i = 1; i < pads.Count; i++)
+            Assert.True(pads[i].price >= pads[i - 1].price, pads[i].idUnlock + " is cheaper than " + pads[i - 1].idUnlock);
+        Assert.Equal("Store_2", pads[^1].idUnlock);
+    }
+
+    [Fact]
+    public void Each_pad_reveals_the_next_so_every_pad_is_reachable()
+    {
+        var c = Load();
+        var pads = c.Install.UnlockData.unlockInfos;
+
+        for (var i = 0; i + 1 < pads.Count; i++)
+            Assert.Contains(pads[i + 1].idUnlock, c.ShowByUnlockData.GetInfo(pads[i].idUnlock)!.idUnlockToShow);
+        Assert.Null(c.ShowByUnlockData.GetInfo(pads[^1].idUnlock));
+    }
+
+    [Fact]
+    public void Scripted_first_orders_ask_only_for_what_sells_from_the_start()
+    {
+        var c = Load();
+        for (var i = 0; i < c.ScriptedCustomerOrders.CountFor("Store_1"); i++)
+            Assert.All(c.ScriptedCustomerOrders.GetOrder("Store_1", i)!.lines, l => Assert.Equal(IngredientType.Grape, l.type));
+    }
+
+    [Fact]
+    public void Products_are_worth_more_than_what_they_are_made_from()
+    {
+        var p = Load().ItemPrices;
+        Assert.True(p.GetCost(IngredientType.Grapejam) > p.GetCost(IngredientType.Grape));
+        Assert.True(p.GetCost(IngredientType.Honey) > p.GetCost(IngredientType.Honeycomb));
+        Assert.True(p.GetCost(IngredientType.GrapeCake) > p.GetCost(IngredientType.Grapejam));
+        Assert.True(p.GetCost(IngredientType.HoneyCandy) > p.GetCost(IngredientType.Honey));
+        Assert.True(p.GetCost(IngredientType.GrapeHoneyCake) > p.GetCost(IngredientType.Grapejam) + p.GetCost(IngredientType.Honey));
+    }
+}

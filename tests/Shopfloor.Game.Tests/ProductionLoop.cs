@@ -1,0 +1,47 @@
+using Shopfloor.Game.Stores;
+
+namespace Shopfloor.Game.Tests;
+
+/// <summary>Walks the sandbox shopkeeper round the production line forever: gather, feed, take, stock.</summary>
+public sealed class ProductionLoop
+{
+    private static readonly string[] Route =
+    {
+        "source:Grape", "machine:Grapejam", "shelf:Grape", "machine:Grapejam", "shelf:Grapejam",
+        "source:Honeycomb", "machine:Honey", "machine:Honey", "shelf:Honey", "bin",
+    };
+
+    private readonly GameSession _s;
+    private readonly PathSteer _path = new();
+    private readonly StationInfo[] _stops;
+    private int _next;
+    private int _dwell;
+    private bool _walking;
+
+    public ProductionLoop(GameSession s)
+    {
+        _s = s;
+        _stops = new StationInfo[Route.Length];
+        for (var i = 0; i < Route.Length; i++) _stops[i] = s.Store!.ResolveTarget(Route[i], s.Store.Player!.Transform.Position)!;
+    }
+
+    public void Step()
+    {
+        var w = _s.World;
+        var player = _s.Store!.Player!;
+        if (!_walking)
+        {
+            if (_dwell-- > 0) { w.Frame(0.02f); return; }
+            var st = _stops[_next];
+            _next = (_next + 1) % _stops.Length;
+            _path.Plan(_s.Store.Nav, player.Transform.Position, st.InteractPoint!.Position);
+            _walking = true;
+        }
+        if (_path.Steer(w, player))
+        {
+            _walking = false;
+            _dwell = 100; // two seconds at the station
+        }
+        w.Frame(0.02f);
+    }
+}
