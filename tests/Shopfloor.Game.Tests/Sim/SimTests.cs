@@ -56,4 +56,29 @@ public class SimTests
         var e = Assert.Throws<FormatException>(() => SimScript.Parse("{\"steps\":[{\"wait\":1},{\"fly\":2}]}", "s.json"));
         Assert.Equal("s.json: steps[1] is not a known step", e.Message);
     }
+
+    [Fact]
+    public void The_production_line_script_lands_the_same_counts_at_the_same_steps()
+    {
+        const string line = """
+            {"store": "Sandbox", "seed": 3, "steps": [
+              {"goto": "source:Grape"}, {"wait": 8}, {"dump": "picked"},
+              {"goto": "machine:Grapejam"}, {"wait": 10}, {"dump": "made"},
+              {"goto": "shelf:Grapejam"}, {"wait": 2}, {"dump": "stocked"}
+            ]}
+            """;
+        var a = RunSim(line);
+        Assert.Equal(a, RunSim(line));
+        var snaps = a.Trim().Split('\n').Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToArray();
+        int Carry(int i, string kind) => snaps[i].GetProperty("player").GetProperty("carrying").TryGetProperty(kind, out var v) ? v.GetInt32() : 0;
+        System.Text.Json.JsonElement Station(int i, string id) => snaps[i].GetProperty("stations").EnumerateArray().First(s => s.GetProperty("id").GetString() == id);
+        Assert.Equal(5, Carry(0, "Grape"));
+        // Five grapes make two jars (two each); the shopkeeper picked both up while waiting.
+        Assert.Equal(2, Carry(1, "Grapejam"));
+        Assert.Equal(1, Station(1, "Sandbox_Grapejam").GetProperty("inputs").GetProperty("Grape").GetInt32());
+        Assert.Equal("Idle", Station(1, "Sandbox_Grapejam").GetProperty("state").GetString());
+        Assert.Equal(2, Station(2, "Sandbox_Shelf_Grapejam").GetProperty("count").GetInt32());
+        Assert.Equal(0, Carry(2, "Grapejam"));
+        Assert.Equal(new[] { 10.92, 22.12, 25.38 }, snaps.Select(x => x.GetProperty("time").GetDouble()));
+    }
 }
