@@ -47,12 +47,43 @@ public class WindowSmokeTests
         var shot = Path.Combine(Path.GetTempPath(), "shopfloor-smoke-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            var (code, err) = RunHost($"--frames 60 --screenshot \"{shot}\"", withDisplay: true);
+            var (code, err) = RunHost($"--frames 60 --screenshot \"{shot}\" --data-dir \"{shot}.data\"", withDisplay: true);
             Assert.True(code == 0, "exit " + code + ": " + err);
             var distinct = DistinctColours(File.ReadAllBytes(shot));
             Assert.True(distinct > 50, "the frame looks blank: " + distinct + " colours");
         }
-        finally { File.Delete(shot); }
+        finally
+        {
+            File.Delete(shot);
+            if (Directory.Exists(shot + ".data")) Directory.Delete(shot + ".data", true);
+        }
+    }
+
+    [Fact]
+    public void Closing_the_window_writes_the_save_and_keeps_the_balance()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-close-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Shopfloor.Engine.Content.FolderContentSource.Locate();
+            var before = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            before.Money!.SetForTests(777);
+            Assert.True(before.Save());
+            var save = Path.Combine(dir, "save.json");
+            var written = File.GetLastWriteTimeUtc(save);
+            Thread.Sleep(50);
+
+            var (code, err) = RunHost($"--frames 20 --data-dir \"{dir}\"", withDisplay: true);
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            Assert.True(File.GetLastWriteTimeUtc(save) > written, "the host did not write the save on close");
+            var after = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            Assert.Equal(777, after.Money!.Balance);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
     }
 
     /// <summary>Counts distinct byte triples in a PNG's pixel data (filter bytes included; enough to tell blank from drawn).</summary>
