@@ -18,9 +18,9 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 64;
         }
-        if (!DisplayCheck.HasDisplay())
+        if (!Rendering.DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine(Rendering.DisplayCheck.NoDisplayMessage);
             return 2;
         }
         GameSession session;

@@ -4,6 +4,7 @@ using System.IO.Compression;
 namespace Shopfloor.Desktop.Tests;
 
 /// <summary>Starts the real host in a window (under Xvfb in CI) and checks what it drew.</summary>
+[Collection(Shopfloor.Desktop.Tests.Rendering.WindowCollection.Name)]
 public class WindowSmokeTests
 {
     private static string HostDll => Path.Combine(AppContext.BaseDirectory, "Shopfloor.Desktop.dll");

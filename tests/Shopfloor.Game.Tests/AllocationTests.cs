@@ -30,7 +30,7 @@ public class AllocationTests
     public void The_production_line_in_steady_state_allocates_nothing()
     {
         var s = TestGame.Sandbox();
-        var loop = new ProductionLoop(s);
+        var loop = new Shopfloor.Sim.RouteWalker(s, Shopfloor.Sim.RouteWalker.SandboxLine);
         // Long enough for the shelves to fill and every pool to reach its working size.
         for (var i = 0; i < 40_000; i++) loop.Step();
         var jam = s.Context.StationObjects.Values.OfType<Shopfloor.Game.Floor.Shelves.ShelveBehavior>().Sum(x => x.Count);

@@ -21,6 +21,9 @@ public sealed class WorldLabel : Behaviour
     /// <summary>Draws a rounded backing plate behind the text.</summary>
     public bool Plate { get; set; } = true;
 
+    /// <summary>How the text reads: a count, a price, an alert.</summary>
+    public LabelKind Kind { get; set; } = LabelKind.Counter;
+
     public Vector3 WorldPosition => Transform.TransformPoint(Offset);
 
     protected override void OnEnable() => World.Visuals.AddLabel(this);

@@ -255,7 +255,7 @@ public sealed class StoreBuilder
         var holder = pileGo.AddBehaviour(new CollectIngredient { stackingControl = pile, timeDelayCollect = 0.1f });
         var center = Child(_w, go, "center", new Vector3(0, 1f, 0));
         var maxGo = Child(_w, go, "max-label", Vector3.Zero);
-        var max = maxGo.AddBehaviour(new WorldLabel { Text = "MAX", Color = Hex("#ff4d4d"), Size = 26, Offset = new Vector3(0, 2.2f, 0) });
+        var max = maxGo.AddBehaviour(new WorldLabel { Text = "MAX", Color = Hex("#ff4d4d"), Size = 22, Offset = new Vector3(0, 2.2f, 0), Kind = LabelKind.Alert });
         var unit = new UnitCharacter(go.Transform, anim);
         unit.moveComponent.speed = p.speed;
         var pc = new PlayerController

@@ -12,8 +12,8 @@ public sealed class StoreCamera : GameBehaviour, IFixedStep
     public float smooth = 0.12f;
     public Vector3 target;
     public Vector3 prevTarget;
-    public float yaw = 0f;
-    public float pitch = 52f;
+    public float yaw = 30f;
+    public float pitch = 50f;
 
     protected override void Start()
     {

@@ -1,11 +1,13 @@
+using Shopfloor.Game;
 using Shopfloor.Game.Stores;
 
-namespace Shopfloor.Game.Tests;
+namespace Shopfloor.Sim;
 
-/// <summary>Walks the sandbox shopkeeper round the production line forever: gather, feed, take, stock.</summary>
-public sealed class ProductionLoop
+/// <summary>Walks the shopkeeper round a fixed route of stations forever, resting at each (soak and benchmark driver).</summary>
+public sealed class RouteWalker
 {
-    private static readonly string[] Route =
+    /// <summary>The sandbox production line: gather, feed, take, stock.</summary>
+    public static readonly string[] SandboxLine =
     {
         "source:Grape", "machine:Grapejam", "shelf:Grape", "machine:Grapejam", "shelf:Grapejam",
         "source:Honeycomb", "machine:Honey", "machine:Honey", "shelf:Honey", "bin",
@@ -18,11 +20,12 @@ public sealed class ProductionLoop
     private int _dwell;
     private bool _walking;
 
-    public ProductionLoop(GameSession s)
+    public RouteWalker(GameSession s, string[] route)
     {
         _s = s;
-        _stops = new StationInfo[Route.Length];
-        for (var i = 0; i < Route.Length; i++) _stops[i] = s.Store!.ResolveTarget(Route[i], s.Store.Player!.Transform.Position)!;
+        _stops = new StationInfo[route.Length];
+        for (var i = 0; i < route.Length; i++)
+            _stops[i] = s.Store!.ResolveTarget(route[i], s.Store.Player!.Transform.Position) ?? throw new ArgumentException("no station for " + route[i]);
     }
 
     public void Step()

@@ -1,0 +1,117 @@
+using Raylib_cs;
+
+namespace Shopfloor.Desktop.Rendering;
+
+/// <summary>Everything a frame of the game needs to draw: meshes, lighting, batched shapes, blob shadows, fonts and world labels.</summary>
+/// <remarks>
+/// Per frame: <see cref="Begin"/>, add shapes, shadows and labels, <see cref="DrawWorld"/> (clears, 3D pass, labels), then UI with
+/// <see cref="Ui"/> and <see cref="TextDraw"/>, then EndDrawing. Create after InitWindow and dispose before CloseWindow.
+/// </remarks>
+public sealed class RenderKit : IDisposable
+{
+    private readonly ShapeMeshes _meshes;
+    private readonly UiAtlas _atlas;
+    private bool _disposed;
+
+    private RenderKit(ShapeMeshes meshes, LitShader lit, BlobShadows shadows, Fonts fonts, UiAtlas atlas)
+    {
+        _meshes = meshes;
+        _atlas = atlas;
+        Lit = lit;
+        Shadows = shadows;
+        Fonts = fonts;
+        Shapes = new ShapeBatch(meshes, lit.Material);
+        Ui = new UiPainter(atlas, fonts);
+    }
+
+    /// <summary>Loads meshes, shaders and fonts; needs an open window. Throws with a clear message if a shader or font fails.</summary>
+    public static RenderKit Create(string? fontDirectory = null, bool allowInstancing = true)
+    {
+        var meshes = new ShapeMeshes();
+        LitShader? lit = null;
+        BlobShadows? shadows = null;
+        Fonts? fonts = null;
+        try
+        {
+            lit = new LitShader(allowInstancing);
+            shadows = new BlobShadows(meshes, allowInstancing);
+            fonts = Fonts.Load(fontDirectory);
+            return new RenderKit(meshes, lit, shadows, fonts, new UiAtlas());
+        }
+        catch
+        {
+            fonts?.Dispose();
+            shadows?.Dispose();
+            lit?.Dispose();
+            meshes.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The camera the 3D pass and the labels use.</summary>
+    public OrthoCamera Camera { get; } = new();
+
+    /// <summary>Light, background, fog and shadow settings.</summary>
+    public Lighting Lighting { get; } = new();
+
+    /// <summary>The lighting shader.</summary>
+    public LitShader Lit { get; }
+
+    /// <summary>This frame's shapes.</summary>
+    public ShapeBatch Shapes { get; }
+
+    /// <summary>This frame's blob shadows.</summary>
+    public BlobShadows Shadows { get; }
+
+    /// <summary>This frame's world labels.</summary>
+    public WorldLabels Labels { get; } = new();
+
+    /// <summary>The game's fonts.</summary>
+    public Fonts Fonts { get; }
+
+    /// <summary>The UI painter: panels, buttons, bars, badges, joystick.</summary>
+    public UiPainter Ui { get; }
+
+    /// <summary>Empties the shape, shadow and label queues for a new frame.</summary>
+    public void Begin()
+    {
+        Shapes.Clear();
+        Shadows.Clear();
+        Labels.Clear();
+    }
+
+    /// <summary>Clears to the background, draws the queued shapes and shadows in 3D, then the labels; call between BeginDrawing and the UI.</summary>
+    public void DrawWorld(int width, int height)
+    {
+        Lighting l = Lighting;
+        Raylib.ClearBackground(l.BackgroundTop);
+        if (l.BackgroundTop.R != l.BackgroundBottom.R || l.BackgroundTop.G != l.BackgroundBottom.G || l.BackgroundTop.B != l.BackgroundBottom.B)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, l.BackgroundTop, l.BackgroundBottom);
+        }
+
+        Raylib.BeginMode3D(Camera.ToCamera3D());
+        Lit.Apply(l, Camera);
+        Shapes.DrawOpaque();
+        Shadows.Draw(l);
+        Shapes.DrawTranslucent();
+        Raylib.EndMode3D();
+        Labels.Draw(Ui, Camera, width, height);
+    }
+
+    /// <summary>Frees everything loaded; call before CloseWindow.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _atlas.Dispose();
+        Fonts.Dispose();
+        Shadows.Dispose();
+        Lit.Dispose();
+        _meshes.Dispose();
+    }
+}

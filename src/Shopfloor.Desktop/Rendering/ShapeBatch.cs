@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Shopfloor.Desktop.Rendering;
+
+/// <summary>Collects the frame's shapes and draws them batched by mesh: one instanced call per mesh for opaque shapes, one for translucent.</summary>
+/// <remarks>
+/// Colour travels with each instance, so the number of colours costs nothing. Round shapes smaller than
+/// <see cref="LowDetailBelow"/> use a coarser mesh: on a software renderer vertices, not pixels, bound a full store.
+/// Buffers only grow; steady frames allocate nothing.
+/// </remarks>
+public sealed class ShapeBatch
+{
+    private readonly ShapeMeshes _meshes;
+    private readonly InstancedMaterial _material;
+    private readonly Matrix4x4[][] _opaque;
+    private readonly int[] _opaqueCount;
+    private readonly Matrix4x4[][] _translucent;
+    private readonly int[] _translucentCount;
+
+    /// <summary>Creates an empty batch drawing the given meshes with the given material.</summary>
+    public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256)
+    {
+        _meshes = meshes;
+        _material = material;
+        int slots = ShapeMeshes.SlotCount;
+        _opaque = new Matrix4x4[slots][];
+        _translucent = new Matrix4x4[slots][];
+        _opaqueCount = new int[slots];
+        _translucentCount = new int[slots];
+        for (int k = 0; k < slots; k++)
+        {
+            _opaque[k] = new Matrix4x4[Math.Max(1, initialCapacityPerKind)];
+            _translucent[k] = new Matrix4x4[16];
+        }
+    }
+
+    /// <summary>Shapes added since the last <see cref="Clear"/>.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Draw calls the last <see cref="DrawOpaque"/> and <see cref="DrawTranslucent"/> issued.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Round shapes whose largest side is below this many world units use the low-detail mesh; 0 turns that off.</summary>
+    /// <remarks>The default suits about 40 pixels per world unit (720 pixels over an ortho size of 17); aim for 25 pixels on screen when zooming.</remarks>
+    public float LowDetailBelow { get; set; } = 0.6f;
+
+    /// <summary>True when shapes are drawn instanced (false: one draw call per shape).</summary>
+    public bool Instanced => _material.Instanced;
+
+    /// <summary>Forgets every shape; call at the start of a frame.</summary>
+    public void Clear()
+    {
+        Array.Clear(_opaqueCount);
+        Array.Clear(_translucentCount);
+        Count = 0;
+        LastDrawCalls = 0;
+    }
+
+    /// <summary>Adds a shape. Colours with alpha below 255 are drawn after the opaque pass without writing depth.</summary>
+    public void Add(ShapeKind kind, in Matrix4x4 world, Color color)
+    {
+        if ((uint)kind >= (uint)ShapeMeshes.KindCount)
+        {
+            return;
+        }
+
+        int k = ShapeMeshes.Slot(kind, DetailFor(kind, world));
+        if (color.A == 255)
+        {
+            Append(ref _opaque[k], ref _opaqueCount[k], InstancePacking.Pack(world, color));
+        }
+        else if (color.A > 0)
+        {
+            Append(ref _translucent[k], ref _translucentCount[k], InstancePacking.Pack(world, color));
+        }
+
+        Count++;
+    }
+
+    /// <summary>Adds a shape from a draw item.</summary>
+    public void Add(in ShapeDraw item) => Add(item.Kind, item.World, item.Color);
+
+    /// <summary>Adds every item of a list.</summary>
+    public void AddRange(ReadOnlySpan<ShapeDraw> items)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            Add(items[i].Kind, items[i].World, items[i].Color);
+        }
+    }
+
+    /// <summary>Adds an axis-aligned box from its centre and size, turned by yaw radians around Y.</summary>
+    public void AddBox(Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Add(ShapeKind.Box, Transform(centre, size, yaw), color);
+
+    /// <summary>Adds a shape from centre, size (world units of its unit mesh) and yaw.</summary>
+    public void Add(ShapeKind kind, Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Add(kind, Transform(centre, size, yaw), color);
+
+    /// <summary>The detail a shape gets with this batch's threshold.</summary>
+    public MeshDetail DetailFor(ShapeKind kind, in Matrix4x4 world) => ChooseDetail(kind, world, LowDetailBelow);
+
+    /// <summary>Low detail for round shapes whose largest side is below a threshold in world units (0: always full).</summary>
+    public static MeshDetail ChooseDetail(ShapeKind kind, in Matrix4x4 world, float lowDetailBelow)
+    {
+        if (kind is ShapeKind.Box or ShapeKind.Plane || lowDetailBelow <= 0f)
+        {
+            return MeshDetail.Full;
+        }
+
+        // Rows 1..3 are the images of the unit axes, so their lengths are the shape's sizes.
+        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
+        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
+        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
+        float largest = MathF.Max(x, MathF.Max(y, z));
+        if (kind == ShapeKind.Capsule)
+        {
+            largest = MathF.Max(largest, 4f * y);
+        }
+
+        return largest < lowDetailBelow * lowDetailBelow ? MeshDetail.Low : MeshDetail.Full;
+    }
+
+    /// <summary>Scale, then turn around Y, then move.</summary>
+    public static Matrix4x4 Transform(Vector3 centre, Vector3 size, float yaw)
+    {
+        Matrix4x4 m = Matrix4x4.CreateScale(size);
+        if (yaw != 0f)
+        {
+            m *= Matrix4x4.CreateRotationY(yaw);
+        }
+
+        m.Translation = centre;
+        return m;
+    }
+
+    /// <summary>Draws the opaque shapes; call inside BeginMode3D after the shader's uniforms are set.</summary>
+    public void DrawOpaque()
+    {
+        for (int k = 0; k < _opaque.Length; k++)
+        {
+            int n = _opaqueCount[k];
+            if (n == 0)
+            {
+                continue;
+            }
+
+            _material.Draw(_meshes[k], _opaque[k], n);
+            LastDrawCalls += _material.Instanced ? 1 : n;
+        }
+    }
+
+    /// <summary>Draws the translucent shapes with depth writes off; call after the opaque pass and the shadows.</summary>
+    public void DrawTranslucent()
+    {
+        bool any = false;
+        for (int k = 0; k < _translucent.Length; k++)
+        {
+            any |= _translucentCount[k] > 0;
+        }
+
+        if (!any)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        for (int k = 0; k < _translucent.Length; k++)
+        {
+            int n = _translucentCount[k];
+            if (n == 0)
+            {
+                continue;
+            }
+
+            _material.Draw(_meshes[k], _translucent[k], n);
+            LastDrawCalls += _material.Instanced ? 1 : n;
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Append(ref Matrix4x4[] buffer, ref int count, in Matrix4x4 value)
+    {
+        if (count == buffer.Length)
+        {
+            Array.Resize(ref buffer, buffer.Length * 2);
+        }
+
+        buffer[count++] = value;
+    }
+}
