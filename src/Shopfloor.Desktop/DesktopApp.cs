@@ -49,7 +49,7 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             return 3;
         }
-        var renderer = new WorldRenderer(kit);
+        var renderer = new WorldRenderer(kit, IconColor);
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var frames = 0;
@@ -97,6 +97,25 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The colour an icon id stands for: an item kind's look, cash green, faces gold.</summary>
+    private Color? IconColor(string icon)
+    {
+        if (icon == "cash") return UiPalette.Green;
+        if (Enum.TryParse<Game.Core.IngredientType>(icon, out var kind) && Enum.IsDefined(kind))
+        {
+            var c = _session.Context.Catalog.Get(kind).look.color;
+            return new Color(c.R, c.G, c.B, c.A);
+        }
+        var cache = _session.Context.DataCache;
+        foreach (var inf in cache.ingredientDataInfs)
+            if (inf.icon == icon)
+            {
+                var c = _session.Context.Catalog.Get(inf.type).look.color;
+                return new Color(c.R, c.G, c.B, c.A);
+            }
+        return null;
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>

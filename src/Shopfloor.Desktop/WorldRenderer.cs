@@ -16,7 +16,13 @@ public sealed class WorldRenderer
     private readonly RenderKit _kit;
     private readonly Dictionary<WorldLabel, CachedText> _texts = new();
 
-    public WorldRenderer(RenderKit kit) => _kit = kit;
+    public WorldRenderer(RenderKit kit, Func<string, Color?> iconColor)
+    {
+        _kit = kit;
+        _iconColor = iconColor;
+    }
+
+    private readonly Func<string, Color?> _iconColor;
 
     public int ShapesDrawn { get; private set; }
 
@@ -59,13 +65,13 @@ public sealed class WorldRenderer
         for (var i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text)) continue;
+            if (!l.IsActiveAndEnabled || (string.IsNullOrEmpty(l.Text) && l.Number < 0 && l.Icon == null)) continue;
             if (!_texts.TryGetValue(l, out var text))
             {
                 text = new CachedText();
                 _texts.Add(l, text);
             }
-            text.Set(l.Text);
+            if (l.Number >= 0) text.Set(l.Number); else text.Set(l.Text);
             var style = l.Kind switch
             {
                 LabelKind.Alert => LabelStyle.Max,
@@ -75,5 +81,25 @@ public sealed class WorldRenderer
             _kit.Labels.Add(l.WorldPosition, text, style.WithSize(l.Size));
         }
         _kit.DrawWorld(width, height);
+        DrawIcons(world, width, height);
+    }
+
+    /// <summary>Item and mood icons of labels, as round badges to the left of the text.</summary>
+    private void DrawIcons(World world, int width, int height)
+    {
+        var labels = world.Visuals.Labels;
+        var scale = height / 720f;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!l.IsActiveAndEnabled || l.Icon == null) continue;
+            var sp = _kit.Camera.WorldToScreen(l.WorldPosition, width, height);
+            var hasText = !string.IsNullOrEmpty(l.Text) || l.Number >= 0;
+            var r = 13f * scale;
+            var at = hasText ? new Vector2(sp.X - 34f * scale, sp.Y) : sp;
+            var color = _iconColor(l.Icon) ?? UiPalette.Gold;
+            _kit.Ui.Circle(at, r + 3f * scale, UiPalette.Paper);
+            _kit.Ui.IconBadge(at, r, color, l.Icon == "cash" ? IconShape.Square : IconShape.None);
+        }
     }
 }

@@ -163,6 +163,12 @@ public sealed class GameSession
             if (data.Content.MachineDataUpgrade.GetInfo(id) == null)
                 throw new Content.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
         }
+        for (var i = 0; i < layout.pads.Count; i++)
+        {
+            var id = layout.pads[i].id;
+            if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
+                throw new Content.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
+        }
     }
 
     /// <summary>Copies the store's counts into the save records while every object is still live.</summary>

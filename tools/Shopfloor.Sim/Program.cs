@@ -72,7 +72,8 @@ public static class Program
         {
             var runner = new SimRunner(session, output, seconds);
             runner.Run(script);
-            if (script == null || !HasDump(script.Steps)) runner.WriteSnapshot("end");
+            // A script cut short by the time limit still reports where it got to.
+            if (script == null || !HasDump(script.Steps) || runner.TimeUp) runner.WriteSnapshot("end");
         }
         finally
         {

@@ -40,6 +40,30 @@ public static class Snapshot
                 w.WriteNumber("capacity", player.collectIngredient.maxCollect);
             }
             w.WriteEndObject();
+            w.WritePropertyName("customers");
+            w.WriteStartObject();
+            var states = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            var active = 0;
+            foreach (var o in world.Objects)
+            {
+                var c = o.GetBehaviour<Shopfloor.Game.Customers.CustomerController>();
+                if (c == null || !o.ActiveInHierarchy) continue;
+                active++;
+                var k = c.stateCustomer.ToString();
+                states.TryGetValue(k, out var n);
+                states[k] = n + 1;
+            }
+            w.WriteNumber("active", active);
+            w.WriteNumber("served", store?.Spawner?.Served ?? 0);
+            w.WritePropertyName("states");
+            w.WriteStartObject();
+            foreach (var kv in states) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+            w.WritePropertyName("unlocked");
+            w.WriteStartArray();
+            if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
+            w.WriteEndArray();
             w.WritePropertyName("unlocks");
             w.WriteStartObject();
             var data = session.Context.Data;
@@ -67,6 +91,16 @@ public static class Snapshot
                     if (src != null) w.WriteNumber("ready", src.ReadyCount);
                     session.Context.StationObjects.TryGetValue(st.Object, out var b);
                     if (b is FactoryBehavior fb) WriteMachine(w, fb);
+                    if (b is Shopfloor.Game.Checkout.CashierBehavior cb)
+                    {
+                        w.WriteNumber("queue", cb.customerControllers.Count);
+                        w.WriteNumber("bills", cb.collectMoneyFromCustomer.GetNumMoney());
+                    }
+                    if (st.Role == "pad")
+                    {
+                        var info = session.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
+                        w.WriteNumber("price", info?.price ?? 0);
+                    }
                     if (b is ShelveBehavior sh)
                     {
                         w.WriteNumber("count", sh.Count);

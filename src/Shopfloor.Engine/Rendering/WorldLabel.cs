@@ -8,6 +8,9 @@ public sealed class WorldLabel : Behaviour
 {
     public string Text { get; set; } = "";
 
+    /// <summary>A number to show instead of Text (set to −1 for none); the renderer formats it without allocating.</summary>
+    public long Number { get; set; } = -1;
+
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Height of the text in screen pixels at the reference resolution.</summary>

@@ -19,10 +19,60 @@ public sealed class StoreLayoutDto
     public List<MachineDto> machines { get; set; } = new();
     public List<ShelfDto> shelves { get; set; } = new();
     public List<BinDto> bins { get; set; } = new();
+    public List<CounterDto> counters { get; set; } = new();
+    public List<PadDto> pads { get; set; } = new();
+    public AtmDto? atm { get; set; }
+    public CustomersDto? customers { get; set; }
+}
+
+public sealed class CounterDto
+{
+    public string id { get; set; } = "";
+    public float[] pos { get; set; } = { 0, 0 };
+    public float rot { get; set; }
+    public int places { get; set; } = 4;
+    public string? unlock { get; set; }
+}
+
+/// <summary>A pay-in pad: its unlock id, and what the unlock shows (station ids of this layout).</summary>
+public sealed class PadDto
+{
+    public string id { get; set; } = "";
+    public float[] pos { get; set; } = { 0, 0 };
+    public string? label { get; set; }
+    /// <summary>Shown only once this other unlock is paid (pads open one after another).</summary>
+    public string? after { get; set; }
+}
+
+public sealed class AtmDto
+{
+    public float[] pos { get; set; } = { 0, 0 };
+    public int reward { get; set; } = 60;
+}
+
+public sealed class CustomersDto
+{
+    public List<float[]> starts { get; set; } = new();
+    public float[] exit { get; set; } = { 0, 8 };
+    public int numCustomerInit { get; set; } = 2;
+    public List<string> checkUnlocks { get; set; } = new();
+    public List<OrderCountRuleDto> orderCounts { get; set; } = new();
+    public List<Dictionary<string, int>> maxAmounts { get; set; } = new();
+    public float speed { get; set; } = 2.6f;
+}
+
+public sealed class OrderCountRuleDto
+{
+    public int shelves { get; set; }
+    /// <summary>[lines, cumulative percent] pairs in rising percent.</summary>
+    public List<int[]> lines { get; set; } = new();
 }
 
 public sealed class MachineDto
 {
+    /// <summary>Hidden until this unlock id is paid.</summary>
+    public string? unlock { get; set; }
+
     public string id { get; set; } = "";
     public string product { get; set; } = "";
     public float[] pos { get; set; } = { 0, 0 };
@@ -36,6 +86,9 @@ public sealed class MachineDto
 
 public sealed class ShelfDto
 {
+    /// <summary>Hidden until this unlock id is paid.</summary>
+    public string? unlock { get; set; }
+
     public string id { get; set; } = "";
     public List<string> kinds { get; set; } = new();
     public float[] pos { get; set; } = { 0, 0 };
@@ -72,6 +125,9 @@ public sealed class BlockDto
 
 public sealed class SourceDto
 {
+    /// <summary>Hidden until this unlock id is paid.</summary>
+    public string? unlock { get; set; }
+
     public string id { get; set; } = "";
     public string variant { get; set; } = "tree";
     public string kind { get; set; } = "";

@@ -7,6 +7,8 @@ public sealed class GameChannels
 {
     public readonly EventChannel<string> unlock = new("unlock");
     public readonly EventChannel moneyChanged = new("money changed");
+    public readonly EventChannel moneyPulse = new("money pulse");
+    public readonly EventChannel tutCashier = new("tutorial cashier");
     public readonly EventChannel notEnoughMoney = new("not enough money");
     public readonly EventChannel upgradeBought = new("upgrade bought");
     public readonly EventChannel incomeLevelUp = new("income level up");

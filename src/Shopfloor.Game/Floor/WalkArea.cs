@@ -19,6 +19,8 @@ public sealed class WalkArea
 
     public IReadOnlyList<Box> Solids => _solids;
 
+    public int LastSolid => _solids.Count - 1;
+
     public int AddSolid(Box box)
     {
         _solids.Add(box);

@@ -24,6 +24,24 @@ public sealed class LoadedStore
     /// <summary>The walking grid of the store.</summary>
     public Engine.Navigation.NavGrid? Nav { get; set; }
 
+    /// <summary>Nav obstacle of each walk-area solid, by solid index.</summary>
+    public List<Engine.Navigation.NavObstacleHandle> NavSolids { get; } = new();
+
+    public Customers.CustomerSpawn? Spawner { get; set; }
+
+    /// <summary>Unlock ids in the order they were paid during this run.</summary>
+    public List<(string Id, double Time)> UnlockTimeline { get; } = new();
+
+    /// <summary>Switches a station's solids (walk area and grid) with its reveal.</summary>
+    public void SetSolids(StationInfo st, bool on)
+    {
+        foreach (var h in st.Solids)
+        {
+            WalkArea.SetSolidActive(h, on);
+            if (Nav != null && h < NavSolids.Count) Nav.SetObstacleActive(NavSolids[h], on);
+        }
+    }
+
     public List<StationInfo> Stations { get; } = new();
 
     public StationInfo? Find(string id)
@@ -44,7 +62,8 @@ public sealed class LoadedStore
         var bestD = float.MaxValue;
         foreach (var st in Stations)
         {
-            if (st.Role != role) continue;
+            // Hidden (locked) stations cannot be used.
+            if (st.Role != role || !st.Object.ActiveInHierarchy) continue;
             if (arg != null && role == "pad" && st.Id != arg) continue;
             if (arg != null && role != "pad" && (!Enum.TryParse<IngredientType>(arg, out var kind) || !st.Kinds.Contains(kind))) continue;
             var d = Vector3.DistanceSquared(from, (st.InteractPoint ?? st.Object.Transform).Position);

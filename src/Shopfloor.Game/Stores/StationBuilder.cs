@@ -40,14 +40,14 @@ internal sealed class StationBuilder
         area.AddBehaviour(new BoxCollider { Size = size, Center = center });
     }
 
-    private static void Solid(WalkArea area, GameObject go, float sx, float sz)
+    private static int Solid(WalkArea area, GameObject go, float sx, float sz)
     {
         var p = go.Transform.Position;
         // Footprints are authored facing the camera; a quarter turn swaps the sides.
         var r = go.Transform.Rotation;
         var turned = MathF.Abs(Vector3.Transform(Vector3.UnitX, r).Z) > 0.7f;
         if (turned) (sx, sz) = (sz, sx);
-        area.AddSolid(new WalkArea.Box(p.X - sx * 0.5f, p.Z - sz * 0.5f, p.X + sx * 0.5f, p.Z + sz * 0.5f));
+        return area.AddSolid(new WalkArea.Box(p.X - sx * 0.5f, p.Z - sz * 0.5f, p.X + sx * 0.5f, p.Z + sz * 0.5f));
     }
 
     private MatBehavior Mat(GameObject go, Vector3 local, Vector2 size)
@@ -129,11 +129,13 @@ internal sealed class StationBuilder
         fb.posForAiInput = stand.Transform;
         fb.posForAiOutput = Child(_w, go, "stand-output", new Vector3(1.15f, 0, 1.2f)).Transform;
         go.AddBehaviour(fb);
-        Trigger(go, new Vector3(width + 0.2f, 2f, 2.4f), new Vector3(cx, 1f, 0.3f));
+        // Standing on the mat is what counts, so walking past a machine feeds it nothing.
+        Trigger(go, new Vector3(width, 2f, 0.9f), new Vector3(cx, 1f, 1.25f));
         var p = go.Transform.Position;
-        area.AddSolid(new WalkArea.Box(p.X + left, p.Z - 0.6f, p.X + 1.6f, p.Z + 0.6f));
+        station.Solids.Add(area.AddSolid(new WalkArea.Box(p.X + left, p.Z - 0.6f, p.X + 1.6f, p.Z + 0.6f)));
         go.SetActive(true);
         station.InteractPoint = stand.Transform;
+        station.Unlock = m.unlock;
         _ctx.StationObjects[go] = fb;
         return station;
     }
@@ -173,10 +175,11 @@ internal sealed class StationBuilder
             sb.positionPlaceHolder.positionWithFlags.Add(new PositionWithFlag { transf = place.Transform });
         }
         go.AddBehaviour(sb);
-        Trigger(go, new Vector3(1.9f, 2f, 1.1f), new Vector3(0, 1f, 0.55f));
-        Solid(area, go, 1.9f, 1.0f);
+        Trigger(go, new Vector3(1.6f, 2f, 0.8f), new Vector3(0, 1f, 1.0f));
+        var solid = Solid(area, go, 1.9f, 1.0f);
         go.SetActive(true);
-        var info = new StationInfo(s.id, "shelf", go) { InteractPoint = stand.Transform };
+        var info = new StationInfo(s.id, "shelf", go) { InteractPoint = stand.Transform, Unlock = s.unlock };
+        info.Solids.Add(solid);
         info.Kinds.AddRange(kinds);
         info.Holders.Add(holder);
         _ctx.StationObjects[go] = sb;
@@ -193,9 +196,11 @@ internal sealed class StationBuilder
         bin.posAi = stand.Transform;
         go.AddBehaviour(bin);
         Trigger(go, new Vector3(1.3f, 2f, 1.3f), new Vector3(0, 1f, 0));
-        Solid(area, go, 0.7f, 0.7f);
+        var solid = Solid(area, go, 0.7f, 0.7f);
         go.SetActive(true);
         _ctx.StationObjects[go] = bin;
-        return new StationInfo(b.id, "bin", go) { InteractPoint = stand.Transform };
+        var info = new StationInfo(b.id, "bin", go) { InteractPoint = stand.Transform };
+        info.Solids.Add(solid);
+        return info;
     }
 }

@@ -26,6 +26,12 @@ public sealed class StationInfo
     /// <summary>Holders whose items count as the station's contents.</summary>
     public List<CollectIngredient> Holders { get; } = new();
 
+    /// <summary>Walk-area solids of the station, switched with its unlock.</summary>
+    public List<int> Solids { get; } = new();
+
+    /// <summary>The unlock id that reveals it, if any.</summary>
+    public string? Unlock { get; set; }
+
     /// <summary>Where a character stands to use it.</summary>
     public Transform? InteractPoint { get; set; }
 }

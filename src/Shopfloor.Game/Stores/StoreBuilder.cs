@@ -9,6 +9,8 @@ using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Floor.Sources;
+using Shopfloor.Game.Customers;
+using Shopfloor.Game.Progression.Areas;
 using Shopfloor.Game.Stacking;
 using static Shopfloor.Game.Stores.Looks;
 
@@ -130,6 +132,9 @@ public sealed class StoreBuilder
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
         foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
+        var sale = new SaleBuilder(_w, _ctx);
+        var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
+        foreach (var c in dto.counters) store.Stations.Add(sale.Counter(root, c, area, exit));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
@@ -152,7 +157,9 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
-        store.Nav = BuildNav(area);
+        BuildPads(root, dto, store, sale);
+        store.Nav = BuildNav(area, store);
+        if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         var camGo = _w.CreateObject("camera");
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         _ctx.Store = store;
@@ -160,14 +167,82 @@ public sealed class StoreBuilder
     }
 
     /// <summary>The walking grid for customers and workers: the floor minus every solid.</summary>
-    private static NavGrid BuildNav(WalkArea area)
+    private static NavGrid BuildNav(WalkArea area, LoadedStore store)
     {
         var nav = new NavArea { AgentRadius = 0.3f, CellSize = 0.25f };
         var b = area.Bounds;
         nav.AddWalkable(b.MinX, b.MinZ, b.MaxX, b.MaxZ);
-        foreach (var s in area.Solids)
-            nav.AddBox(new Vector3((s.MinX + s.MaxX) * 0.5f, 0, (s.MinZ + s.MaxZ) * 0.5f), new Vector3(s.MaxX - s.MinX, 1, s.MaxZ - s.MinZ));
+        for (var i = 0; i < area.Solids.Count; i++)
+        {
+            var s = area.Solids[i];
+            store.NavSolids.Add(nav.AddBox(new Vector3((s.MinX + s.MaxX) * 0.5f, 0, (s.MinZ + s.MaxZ) * 0.5f), new Vector3(s.MaxX - s.MinX, 1, s.MaxZ - s.MinZ), 0, area.IsSolidActive(i)));
+        }
         return NavGrid.Build(nav);
+    }
+
+    /// <summary>Pads with their reveals: each shows the stations marked with its id and the pads that follow it.</summary>
+    private void BuildPads(GameObject root, StoreLayoutDto dto, LoadedStore store, SaleBuilder sale)
+    {
+        var pads = new List<(PadDto Dto, GameObject Go, UnlockBehavior Reveal)>();
+        foreach (var p in dto.pads)
+        {
+            var revealGo = _w.CreateObject("reveal-" + p.id, root.Transform);
+            var reveal = revealGo.AddBehaviour(new UnlockBehavior());
+            var group = new List<StationInfo>();
+            foreach (var st in store.Stations)
+                if (st.Unlock == p.id) { reveal.targets.Add(st.Object); group.Add(st); }
+            reveal.onShown = () => { foreach (var st in group) store.SetSolids(st, true); };
+            reveal.onHidden = () => { foreach (var st in group) store.SetSolids(st, false); };
+            var (info, _) = sale.Pad(root, p, reveal);
+            store.Stations.Add(info);
+            pads.Add((p, info.Object, reveal));
+        }
+        foreach (var (p, go, _) in pads)
+        {
+            if (p.after == null) continue;
+            foreach (var other in pads)
+                if (other.Dto.id == p.after) other.Reveal.targets.Add(go);
+        }
+        root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
+        // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
+        var unlocks = _ctx.Data?.Save.unlockData_Runtime;
+        foreach (var (p, _, reveal) in pads)
+            if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
+        // Pads that wait for another open when it is paid; the rest are live now.
+        foreach (var (p, go, _) in pads)
+            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+    }
+
+    private void BuildCustomers(GameObject root, CustomersDto c, LoadedStore store, SaleBuilder sale)
+    {
+        var map = _w.CreateObject("position-in-map", root.Transform, false);
+        var starts = Child(_w, map, "starts", Vector3.Zero);
+        foreach (var s in c.starts)
+        {
+            var point = Child(_w, starts, "start", Vector3.Zero);
+            point.Transform.Position = new Vector3(s[0], 0, s[1]);
+            point.Transform.Rotation = MathUtil.YawRotation(180);
+        }
+        map.AddBehaviour(new PositionInMap { customerSpawn = starts.Transform, thieftRemove = Child(_w, map, "thief-exits", Vector3.Zero).Transform });
+        map.SetActive(true);
+        var spawnGo = _w.CreateObject("customers", root.Transform, false);
+        var spawn = new CustomerSpawn { customerPref = sale.CustomerPrefab(store.Nav!, c.speed), numCustomerInit = c.numCustomerInit };
+        foreach (var u in c.checkUnlocks) spawn.checkUnlocks.Add((u, false));
+        foreach (var r in c.orderCounts)
+        {
+            var rule = new CustomerOrderRule.NumOrderByShelve { numShelve = r.shelves };
+            foreach (var pair in r.lines) rule.percentNumbers.Add((pair[0], pair[1]));
+            spawn.customerOrderRule.numOrderByShelves.Add(rule);
+        }
+        foreach (var m in c.maxAmounts)
+        {
+            var limits = new Dictionary<IngredientType, int>();
+            foreach (var kv in m) limits[Enum.Parse<IngredientType>(kv.Key)] = kv.Value;
+            spawn.customerOrderRule.maxAmountOrderInShevles.Add(limits);
+        }
+        spawnGo.AddBehaviour(spawn);
+        spawnGo.SetActive(true);
+        store.Spawner = spawn;
     }
 
     private void BuildFloor(GameObject root, StoreLayoutDto dto, float hw, float hd)
@@ -338,13 +413,15 @@ public sealed class StoreBuilder
         // The trigger area reaches a little past the footprint, so standing next to it counts.
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
-        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(footprint.X + 0.9f, 2f, footprint.Y + 0.9f), Center = new Vector3(0, 1, 0) });
+        // Picking happens in front of the source, so walking past its sides or back takes nothing.
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(footprint.X, 2f, 0.9f), Center = new Vector3(0, 1, footprint.Y * 0.5f + 0.35f) });
         var p0 = go.Transform.Position;
-        area.AddSolid(new WalkArea.Box(p0.X - footprint.X * 0.5f, p0.Z - footprint.Y * 0.5f, p0.X + footprint.X * 0.5f, p0.Z + footprint.Y * 0.5f));
+        var solid = area.AddSolid(new WalkArea.Box(p0.X - footprint.X * 0.5f, p0.Z - footprint.Y * 0.5f, p0.X + footprint.X * 0.5f, p0.Z + footprint.Y * 0.5f));
         var stand = Child(_w, go, "stand", new Vector3(0, 0, footprint.Y * 0.5f + 0.55f));
         tb.posForAi = stand.Transform;
         go.SetActive(true);
-        var info = new StationInfo(s.id, "source", go) { InteractPoint = stand.Transform };
+        var info = new StationInfo(s.id, "source", go) { InteractPoint = stand.Transform, Unlock = s.unlock };
+        info.Solids.Add(solid);
         info.Kinds.Add(kind);
         _ctx.SourceInfos[go] = tb;
         return info;

@@ -1,0 +1,129 @@
+using Shopfloor.Engine.Core;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.Shelves;
+
+namespace Shopfloor.Game.Customers;
+
+/// <summary>Keeps the store's shoppers at the cap: one new customer per step while below it.</summary>
+public sealed class CustomerSpawn : GameBehaviour, IFixedStep
+{
+    public Prefab customerPref = null!;
+    public int indexPos;
+    public readonly List<(string id, bool isUnlock)> checkUnlocks = new();
+    public CustomerOrderRule customerOrderRule = new();
+    public int numCustomerInit = 2;
+    private readonly List<ShelveBehavior> _shelveRandom = new();
+    private Action<string>? _onUnlock;
+    private bool _warnedStarts, _warnedOrder;
+
+    /// <summary>Customers who have paid and left since the store loaded.</summary>
+    public int Served { get; internal set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _onUnlock = UpdateNumSpawn;
+        soRunTime.customerOrder.Clear();
+        soRunTime.boostedCustomers.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        Ctx.Channels.unlock.Subscribe(_onUnlock!);
+        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        if (values == null) return;
+        values.maxCustomer = numCustomerInit;
+        foreach (var u in Ctx.Data!.Save.unlockData_Runtime.unlockInfos)
+            if (u.price <= 0) UpdateNumSpawn(u.idUnlock);
+    }
+
+    protected override void OnDisable() => Ctx.Channels.unlock.Unsubscribe(_onUnlock!);
+
+    /// <summary>Each listed unlock adds one customer to the cap.</summary>
+    public void UpdateNumSpawn(string id)
+    {
+        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        if (values == null) return;
+        for (var i = 0; i < checkUnlocks.Count; i++)
+            if (!checkUnlocks[i].isUnlock && string.Equals(checkUnlocks[i].id, id, StringComparison.Ordinal)) values.maxCustomer++;
+    }
+
+    public int MaxCustomer => Ctx.Data?.Save.gameValueSaveData_Runtime.maxCustomer ?? numCustomerInit;
+
+    public void FixedStep() => SpawnByRule();
+
+    public void SpawnByRule()
+    {
+        if (soRunTime.customerOrder.Count >= MaxCustomer) return;
+        var starts = soRunTime.startPositionCustomer;
+        if (starts.Count == 0)
+        {
+            if (!_warnedStarts) Ctx.Log.Warn("CustomerSpawn: the store has no customer start points");
+            _warnedStarts = true;
+            return;
+        }
+        var go = World.Pool.Spawn(customerPref, Transform);
+        var c = go.GetBehaviour<CustomerController>()!;
+        var start = starts[indexPos % starts.Count];
+        indexPos++;
+        if (indexPos % starts.Count == 0) indexPos = 0;
+        c.Warp(start.Position);
+        c.Transform.Rotation = start.Rotation;
+        ChooseOrder(c);
+        if (c.customerOrderInfor.orderInfors.Count == 0 && !_warnedOrder)
+        {
+            Ctx.Log.Info("CustomerSpawn: nothing to order yet (no open shelf or no rule)");
+            _warnedOrder = true;
+        }
+        soRunTime.customerOrder.Add(c);
+        c.spawner = this;
+        c.StartActive();
+    }
+
+    private void ChooseOrder(CustomerController c)
+    {
+        var data = Ctx.Data;
+        var order = c.customerOrderInfor;
+        if (data != null)
+        {
+            var values = data.Save.gameValueSaveData_Runtime;
+            var ids = data.Content.DataIDCache.idStore;
+            var store = Ctx.Store?.Id ?? values.idCurrentStore;
+            if (ids.Count > 0 && store == ids[0])
+            {
+                var scripted = data.Content.ScriptedCustomerOrders.GetOrder(store, values.curNumCustomer);
+                if (scripted != null)
+                {
+                    order.AddValue(scripted.lines);
+                    values.curNumCustomer++;
+                    return;
+                }
+            }
+        }
+        var lines = customerOrderRule.DrawNumLines(soRunTime.shelveBehaviors.Count, World.Random);
+        DrawOrderLines(order, lines);
+    }
+
+    /// <summary>Each line from a different open shelf, quantity up to the rule's maximum for the kind.</summary>
+    public void DrawOrderLines(CustomerOrderInfor order, int num)
+    {
+        order.Clear();
+        _shelveRandom.Clear();
+        var shelves = soRunTime.shelveBehaviors;
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            if (shelves[i] is not ShelveBehavior s) continue;
+            s.CheckCapacity();
+            if (s.CanInteractable() && s.acceptedIngredient.acceptedIngredient.Count > 0) _shelveRandom.Add(s);
+        }
+        var limits = customerOrderRule.MaxAmountsFor(num);
+        for (var i = 0; i < num && _shelveRandom.Count > 0; i++)
+        {
+            var k = World.Random.Range(0, _shelveRandom.Count);
+            var kind = _shelveRandom[k].acceptedIngredient.acceptedIngredient[0];
+            var max = limits != null && limits.TryGetValue(kind, out var m) ? m : 1;
+            order.AddLine(kind, World.Random.Range(1, Math.Max(1, max) + 1));
+            _shelveRandom.RemoveAt(k);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Engine.Tweens;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Data;
+
+namespace Shopfloor.Game.Progression.Areas;
+
+/// <summary>A pay-in pad: bills fly from the shopkeeper, each landing pays a chunk, and at zero the area unlocks.</summary>
+public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
+{
+    public const float timeWaitToActive = 0.4f;
+    public const float moneyMoveSpeed = 10f;
+
+    public string idUnlock = "";
+    public UnlockInfo? unlockInfo;
+    public Area? area;
+    public UnlockBehavior? unlockBehavior;
+    public WorldLabel? priceLabel;
+    public Transform? pulseTarget;
+    public Prefab cash = null!;
+    public int moneySpeed = 10;
+    public float timeCount;
+    private bool _unlocked;
+    private Action<Tween>? _landed;
+    private Vector3 _pulseInit;
+
+    public bool IsUnlocked => _unlocked;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _landed = OnBillLanded;
+        var data = Ctx.Data;
+        unlockInfo = data?.Save.unlockData_Runtime.GetUnlockInfo(idUnlock);
+        if (unlockInfo == null)
+        {
+            // No record: treat as bought, quietly, so the store still works.
+            Ctx.Log.Warn("Area: no unlock record for " + idUnlock + ", treated as unlocked");
+            _unlocked = true;
+            unlockBehavior?.ActiveUnlock();
+            GameObject.SetActive(false);
+            return;
+        }
+        if (unlockInfo.price <= 0)
+        {
+            _unlocked = true;
+            unlockBehavior?.ActiveUnlock();
+            GameObject.SetActive(false);
+            return;
+        }
+        area = new Area(idUnlock, unlockInfo, unlockBehavior);
+        unlockBehavior?.Init();
+        unlockBehavior?.Lock();
+        if (priceLabel != null)
+        {
+            priceLabel.Number = unlockInfo.price;
+            soRunTime.lookatObject.Add(priceLabel.Transform);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (pulseTarget == null) return;
+        _pulseInit = pulseTarget.LocalScale;
+        var to = new Vector3(_pulseInit.X + 0.2f * _pulseInit.X, _pulseInit.Y, _pulseInit.Z + 0.2f * _pulseInit.X);
+        World.Tweens.Scale(pulseTarget, to, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, true).SetOwner(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        if (priceLabel != null) soRunTime.lookatObject.Remove(priceLabel.Transform);
+    }
+
+    public GameObject GetOwnerObject() => GameObject;
+
+    public void PreInteract(ICharacter character)
+    {
+        if (unlockInfo == null || unlockInfo.price <= 0) return;
+        moneySpeed = Math.Max(10, unlockInfo.price / 10);
+        timeCount = World.Time.Time + timeWaitToActive;
+    }
+
+    public void OnInteract(ICharacter character)
+    {
+        var money = Ctx.Data?.Money;
+        if (money == null || money.Balance <= 0 || _unlocked) return;
+        if (World.Time.Time < timeCount - 1e-4f) return;
+        var from = character.GetTranformCenter().Position;
+        var bill = World.Pool.Spawn(cash, null, from);
+        // The bill belongs to the pad: if the pad goes, the flight and its payment go too.
+        World.Tweens.MoveBySpeed(bill.Transform, Transform.Position + new Vector3(0, 0.1f, 0), moneyMoveSpeed)
+            .SetEase(Ease.Linear).SetOwner(GameObject).OnComplete(_landed);
+    }
+
+    private void OnBillLanded(Tween t)
+    {
+        if (t.Target != null) World.Pool.Recycle(t.Target.GameObject);
+        var money = Ctx.Data?.Money;
+        if (money == null || unlockInfo == null) return;
+        var amount = Math.Min(moneySpeed, Math.Min(money.Balance, unlockInfo.price));
+        // Nothing to pay (already unlocked or the balance ran out): the bill lands for nothing.
+        if (amount <= 0) return;
+        if (!money.TrySpend(amount)) return;
+        UpdateCost(amount);
+        Ctx.Channels.moneyChanged.Raise();
+    }
+
+    public void UpdateCost(int value)
+    {
+        if (area == null || _unlocked || !area.ValidateUpdateCost()) return;
+        area.UpdateCost(value);
+        if (priceLabel != null) priceLabel.Number = Math.Max(0, unlockInfo!.price);
+        if (!area.EnoughCostToUnlock()) return;
+        _unlocked = true;
+        unlockInfo!.price = 0;
+        unlockBehavior?.Unlock();
+        Ctx.Analytics.LogEvent("Unlock", "idUnlock", idUnlock);
+        Ctx.Channels.unlock.Raise(idUnlock);
+        Ctx.Channels.incomeLevelUp.Raise();
+        GameObject.SetActive(false);
+    }
+
+    public void PostInteract(ICharacter character) { }
+
+    public float timeDelayOnInteract() => 0.1f;
+}
