@@ -27,14 +27,13 @@ public class AllocationTests
     }
 
     [Fact]
-    public void The_production_line_in_steady_state_allocates_nothing()
+    public void The_busy_store_in_steady_state_allocates_nothing()
     {
         var s = TestGame.Sandbox();
         var loop = new Shopfloor.Sim.RouteWalker(s, Shopfloor.Sim.RouteWalker.SandboxLine);
         // Long enough for the shelves to fill and every pool to reach its working size.
         for (var i = 0; i < 40_000; i++) loop.Step();
-        var jam = s.Context.StationObjects.Values.OfType<Shopfloor.Game.Floor.Shelves.ShelveBehavior>().Sum(x => x.Count);
-        Assert.True(jam > 0, "the loop should have stocked something");
+        Assert.True(s.Store!.Spawner!.Served > 0, "customers should have been served");
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++) loop.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -9,8 +9,8 @@ public sealed class RouteWalker
     /// <summary>The sandbox production line: gather, feed, take, stock.</summary>
     public static readonly string[] SandboxLine =
     {
-        "source:Grape", "machine:Grapejam", "shelf:Grape", "machine:Grapejam", "shelf:Grapejam",
-        "source:Honeycomb", "machine:Honey", "machine:Honey", "shelf:Honey", "bin",
+        "bin", "source:Grape", "shelf:Grape", "counter", "bin", "source:Grape", "machine:Grapejam", "source:Grape",
+        "machine:Grapejam", "shelf:Grapejam", "counter",
     };
 
     private readonly GameSession _s;

@@ -13,9 +13,12 @@ public sealed class NullNotificationService : INotificationService
 
 public sealed class NullAnalytics : IAnalytics
 {
-    public readonly List<string> Events = new();
+    /// <summary>How often each event was sent (first-time events included); counting allocates only for a new name.</summary>
+    public readonly Dictionary<string, int> Counts = new(StringComparer.Ordinal);
 
-    public void FirstTimeEvent(string name) => Events.Add("first:" + name);
+    public void FirstTimeEvent(string name) => Count(name);
 
-    public void LogEvent(string name, string? parameter = null, string? value = null) => Events.Add(name);
+    public void LogEvent(string name, string? parameter = null, string? value = null) => Count(name);
+
+    private void Count(string name) => Counts[name] = Counts.TryGetValue(name, out var n) ? n + 1 : 1;
 }

@@ -43,7 +43,8 @@ public sealed class ShippedContentTests
     [Fact]
     public void Store_1_pads_rise_in_price_from_a_cheap_first_one_to_the_next_store_gate()
     {
-        var pads = Load().Install.UnlockData.unlockInfos;
+        // The sandbox's own pads are test content, not part of the first store.
+        var pads = Load().Install.UnlockData.unlockInfos.Where(p => !p.idUnlock.StartsWith("Sandbox_", StringComparison.Ordinal)).ToList();
 
         Assert.InRange(pads[0].price, 20, 40);
         for (var i = 1; i < pads.Count; i++)
@@ -55,7 +56,7 @@ public sealed class ShippedContentTests
     public void Each_pad_reveals_the_next_so_every_pad_is_reachable()
     {
         var c = Load();
-        var pads = c.Install.UnlockData.unlockInfos;
+        var pads = c.Install.UnlockData.unlockInfos.Where(p => !p.idUnlock.StartsWith("Sandbox_", StringComparison.Ordinal)).ToList();
 
         for (var i = 0; i + 1 < pads.Count; i++)
             Assert.Contains(pads[i + 1].idUnlock, c.ShowByUnlockData.GetInfo(pads[i].idUnlock)!.idUnlockToShow);
