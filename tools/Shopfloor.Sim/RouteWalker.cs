@@ -10,7 +10,7 @@ public sealed class RouteWalker
     public static readonly string[] SandboxLine =
     {
         "bin", "source:Grape", "shelf:Grape", "counter", "bin", "source:Grape", "machine:Grapejam", "source:Grape",
-        "machine:Grapejam", "shelf:Grapejam", "counter",
+        "machine:Grapejam", "shelf:Grapejam", "counter", "pad:Sandbox_Pad_HoneyShelf",
     };
 
     private readonly GameSession _s;

@@ -416,7 +416,11 @@ public sealed class StoreBuilder
         // Picking happens in front of the source, so walking past its sides or back takes nothing.
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(footprint.X, 2f, 0.9f), Center = new Vector3(0, 1, footprint.Y * 0.5f + 0.35f) });
         var p0 = go.Transform.Position;
-        var solid = area.AddSolid(new WalkArea.Box(p0.X - footprint.X * 0.5f, p0.Z - footprint.Y * 0.5f, p0.X + footprint.X * 0.5f, p0.Z + footprint.Y * 0.5f));
+        // A quarter-turned source blocks with its sides swapped.
+        var fx = footprint.X;
+        var fz = footprint.Y;
+        if (MathF.Abs(Vector3.Transform(Vector3.UnitX, go.Transform.Rotation).Z) > 0.7f) (fx, fz) = (fz, fx);
+        var solid = area.AddSolid(new WalkArea.Box(p0.X - fx * 0.5f, p0.Z - fz * 0.5f, p0.X + fx * 0.5f, p0.Z + fz * 0.5f));
         var stand = Child(_w, go, "stand", new Vector3(0, 0, footprint.Y * 0.5f + 0.55f));
         tb.posForAi = stand.Transform;
         go.SetActive(true);
