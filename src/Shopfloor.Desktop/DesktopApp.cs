@@ -14,6 +14,7 @@ public sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
     private readonly CachedText _title = new("Shopfloor");
+    private readonly CachedText _money = new();
     private readonly CachedText _hint = new("WASD / arrows or drag to walk");
     private readonly CachedText _debugText = new();
     private bool _debug;
@@ -152,12 +153,30 @@ public sealed class DesktopApp
         _fpsWatch.Restart();
     }
 
+    /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
+    private void DrawMoney(RenderKit kit, int w, float scale)
+    {
+        var display = _session.Store?.MoneyDisplay;
+        var value = display?.Shown ?? _session.Money?.Balance ?? 0;
+        _money.Set(value);
+        var s = scale * (display?.Scale ?? 1f);
+        var shake = (display?.ShakeOffset ?? Vector2.Zero) * scale;
+        var size = 34 * s;
+        var dim = TextDraw.Measure(kit.Fonts.Bold, _money, size);
+        var height = 56 * s;
+        var width = MathF.Max(150 * s, dim.X + 96 * s);
+        var x = w * 0.5f - width * 0.5f + shake.X;
+        var y = 14 * scale + shake.Y;
+        kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
+        var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
+        kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);
+        kit.Ui.Circle(coin, 12 * s, new Color(255, 225, 120, 255));
+        TextDraw.DrawAligned(kit.Fonts.Bold, _money, new Vector2(coin.X + 30 * s, y + height * 0.5f), new Vector2(0, 0.5f), size, UiPalette.Ink);
+    }
+
     private void DrawHud(RenderKit kit, int w, int h, float scale, WorldRenderer renderer)
     {
-        var size = 30 * scale;
-        var dim = TextDraw.Measure(kit.Fonts.Bold, _title, size);
-        kit.Ui.Panel(new Rectangle(w * 0.5f - dim.X * 0.5f - 20 * scale, 12 * scale, dim.X + 40 * scale, dim.Y + 14 * scale));
-        TextDraw.DrawCentered(kit.Fonts.Bold, _title, new Vector2(w * 0.5f, 12 * scale + (dim.Y + 14 * scale) * 0.5f), size, UiPalette.Ink);
+        DrawMoney(kit, w, scale);
         TextDraw.DrawCentered(kit.Fonts.Regular, _hint, new Vector2(w * 0.5f, h - 18 * scale), 16 * scale, UiPalette.InkSoft);
         if (_input.Dragging) kit.Ui.Joystick(_input.DragOrigin, _input.Radius, _input.Knob);
         if (_debug) TextDraw.Draw(kit.Fonts.Regular, _debugText, new Vector2(10 * scale, 10 * scale), 18 * scale, UiPalette.Ink);

@@ -29,6 +29,9 @@ public sealed class LoadedStore
 
     public Customers.CustomerSpawn? Spawner { get; set; }
 
+    /// <summary>The money counter's state for the HUD.</summary>
+    public Checkout.MoneyDisplay? MoneyDisplay { get; set; }
+
     /// <summary>Unlock ids in the order they were paid during this run.</summary>
     public List<(string Id, double Time)> UnlockTimeline { get; } = new();
 

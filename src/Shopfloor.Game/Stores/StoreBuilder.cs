@@ -160,6 +160,7 @@ public sealed class StoreBuilder
         BuildPads(root, dto, store, sale);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
+        store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
         var camGo = _w.CreateObject("camera");
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         _ctx.Store = store;
