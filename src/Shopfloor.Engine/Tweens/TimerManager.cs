@@ -87,7 +87,8 @@ public sealed class TimerManager
         for (var i = 0; i < n; i++)
         {
             var t = _active[i];
-            if (!t.Active || t.RealTime != realTime || now + 1e-9 < t.Due) continue;
+            // Game time grows by float steps; a small tolerance keeps a whole-step delay on its step.
+            if (!t.Active || t.RealTime != realTime || now + 1e-5 < t.Due) continue;
             t.Active = false;
             if (t.Callback != null) t.Callback();
             else t.CallbackWithState?.Invoke(t.State);

@@ -121,6 +121,9 @@ public sealed class BlockDto
     public string color { get; set; } = "#ffffff";
     public bool solid { get; set; } = true;
     public bool shadow { get; set; }
+
+    /// <summary>Appears with this unlock id.</summary>
+    public string? unlock { get; set; }
 }
 
 public sealed class SourceDto

@@ -21,6 +21,8 @@ public sealed class LoadedStore
 
     public StoreCamera? Camera { get; set; }
 
+    public Progression.Camera.CameraController? CameraController { get; set; }
+
     /// <summary>The walking grid of the store.</summary>
     public Engine.Navigation.NavGrid? Nav { get; set; }
 

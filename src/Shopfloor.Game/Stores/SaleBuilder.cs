@@ -82,7 +82,8 @@ internal sealed class SaleBuilder
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.9f, 2f, 1.0f), Center = new Vector3(0, 1f, -1.0f) });
         var p = go.Transform.Position;
         var info = new StationInfo(c.id, "counter", go) { InteractPoint = stand.Transform, Unlock = c.unlock };
-        info.Solids.Add(area.AddSolid(new WalkArea.Box(p.X - 1.25f, p.Z - 0.5f, p.X + 1.25f, p.Z + 0.5f)));
+        var (hx, hz) = MathF.Abs(Vector3.Transform(Vector3.UnitX, go.Transform.Rotation).Z) > 0.7f ? (0.5f, 1.25f) : (1.25f, 0.5f);
+        info.Solids.Add(area.AddSolid(new WalkArea.Box(p.X - hx, p.Z - hz, p.X + hx, p.Z + hz)));
         info.Holders.Clear();
         go.SetActive(true);
         _ctx.StationObjects[go] = cashier;

@@ -11,6 +11,7 @@ using Shopfloor.Game.Floor;
 using Shopfloor.Game.Floor.Sources;
 using Shopfloor.Game.Customers;
 using Shopfloor.Game.Progression.Areas;
+using Shopfloor.Game.Progression.Camera;
 using Shopfloor.Game.Stacking;
 using static Shopfloor.Game.Stores.Looks;
 
@@ -125,8 +126,8 @@ public sealed class StoreBuilder
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
         BuildFloor(root, dto, hw, hd);
-        foreach (var b in dto.walls) Block(root, b, area, true);
-        foreach (var b in dto.decor) Block(root, b, area, false);
+        foreach (var b in dto.walls) Block(root, b, area, true, store);
+        foreach (var b in dto.decor) Block(root, b, area, false, store);
         foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
         var stations = new StationBuilder(_w, _ctx);
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
@@ -163,6 +164,9 @@ public sealed class StoreBuilder
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
         var camGo = _w.CreateObject("camera");
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
+        var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
+        camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
+        store.CameraController = cameraController;
         _ctx.Store = store;
         return store;
     }
@@ -276,17 +280,20 @@ public sealed class StoreBuilder
         Shape(floor, ShapeKind.Box, new Vector3(0, 0.05f, hd + 0.4f), new Vector3(dto.size[0] + 0.6f, 0.1f, 0.8f), Hex("#cfc2ad"));
     }
 
-    private void Block(GameObject root, BlockDto b, WalkArea area, bool isWall)
+    private void Block(GameObject root, BlockDto b, WalkArea area, bool isWall, LoadedStore store)
     {
         var go = Child(_w, root, isWall ? "wall" : "decor", new Vector3(b.pos[0], b.pos[1], b.pos[2]));
         go.Transform.LocalRotation = MathUtil.YawRotation(b.rot);
         var shape = Enum.TryParse<ShapeKind>(b.shape, false, out var k) ? k : ShapeKind.Box;
         Shape(go, shape, new Vector3(0, b.size[1] * 0.5f, 0), new Vector3(b.size[0], b.size[1], b.size[2]), Hex(b.color), b.shadow);
+        var info = new StationInfo(go.Name + "-" + go.Id, "decor", go) { Unlock = b.unlock };
         if (b.solid)
         {
             // Yaw is ignored for blocking: authored solids are axis-aligned or square.
-            area.AddSolid(new WalkArea.Box(b.pos[0] - b.size[0] * 0.5f, b.pos[2] - b.size[2] * 0.5f, b.pos[0] + b.size[0] * 0.5f, b.pos[2] + b.size[2] * 0.5f));
+            info.Solids.Add(area.AddSolid(new WalkArea.Box(b.pos[0] - b.size[0] * 0.5f, b.pos[2] - b.size[2] * 0.5f, b.pos[0] + b.size[0] * 0.5f, b.pos[2] + b.size[2] * 0.5f)));
         }
+        // Only decoration that waits for an unlock needs tracking.
+        if (b.unlock != null) store.Stations.Add(info);
     }
 
     private PlayerController BuildPlayer(GameObject root, PlayerDto p, WalkArea area)

@@ -8,7 +8,10 @@ namespace Shopfloor.Game.Stores;
 public sealed class StoreCamera : GameBehaviour, IFixedStep
 {
     public Transform? follow;
-    public float orthoSize = 6.5f;
+    public float orthoSize = 7.2f;
+
+    /// <summary>The view looks a little ahead of the shopkeeper, into the store.</summary>
+    public Vector3 lookAhead = new(0, 0, -1.8f);
     public float smooth = 0.12f;
     public Vector3 target;
     public Vector3 prevTarget;
@@ -17,14 +20,14 @@ public sealed class StoreCamera : GameBehaviour, IFixedStep
 
     protected override void Start()
     {
-        if (follow != null) target = prevTarget = follow.Position;
+        if (follow != null) target = prevTarget = follow.Position + lookAhead;
     }
 
     public void FixedStep()
     {
         prevTarget = target;
         if (follow == null) return;
-        target += (follow.Position - target) * smooth;
+        target += (follow.Position + lookAhead - target) * smooth;
     }
 
     public Vector3 Interpolated(float alpha) => Vector3.Lerp(prevTarget, target, alpha);

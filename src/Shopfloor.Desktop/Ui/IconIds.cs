@@ -1,0 +1,20 @@
+namespace Shopfloor.Desktop.Ui;
+
+/// <summary>Icon ids the painter draws itself; any other id goes to the item resolver, and unknown ones get a neutral badge.</summary>
+public static class IconIds
+{
+    /// <summary>A green bill.</summary>
+    public const string Cash = "cash";
+
+    /// <summary>A gold coin.</summary>
+    public const string Coin = "coin";
+
+    /// <summary>A padlock.</summary>
+    public const string Lock = "lock";
+
+    /// <summary>The red attention dot.</summary>
+    public const string Dot = "dot";
+
+    /// <summary>A video card with a play mark (advertisement).</summary>
+    public const string Ad = "ad";
+}

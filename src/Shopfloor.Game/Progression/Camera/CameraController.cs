@@ -1,0 +1,364 @@
+using Shopfloor.Engine.Camera;
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Tweens;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+using Shopfloor.Game.Stores;
+
+namespace Shopfloor.Game.Progression.Camera;
+
+/// <summary>The store's camera: follows the shopkeeper and makes short trips to noteworthy things, one at a time.</summary>
+/// <remarks>
+/// Every trip request either runs or is dropped; a dropped one runs its callbacks at once, so a caller waiting
+/// on the camera never waits forever. Timing is in game time, whole fixed steps.
+/// </remarks>
+public sealed class CameraController : SingletonBind<CameraController>, IFixedStep, IFrameStep
+{
+    /// <summary>Camera 0 follows the shopkeeper, 1 a focus target, 2 a target at a chosen size.</summary>
+    public const int CamPlayer = 0, CamFocus = 1, CamZoom = 2;
+
+    /// <summary>Sizes of the zoom camera, zoomed out and not.</summary>
+    public const float camSizeZoomOut = 12.2f, camSizeZoomInit = 8.0f;
+
+    /// <summary>The upgrade id of the shopkeeper: its focus is a zoom trip.</summary>
+    public const string PlayerUpgradeId = "Player";
+
+    // The trips other parts of the store ask for (move time, hold), in seconds.
+    public const float WorkerMoveTime = 1f, WorkerHold = 2f;
+    public const float RevealMoveTime = 1f, RevealHold = 1f;
+    public const float ZoomOutMoveTime = 0.5f, ZoomOutHold = 0.5f;
+    public const float ThiefMoveTime = 0.8f, ThiefHold = 1f;
+    public const float UpgradeMoveTime = 0.2f, UpgradeHold = 0.2f;
+
+    /// <summary>Follow time constant; matches the old 12% per step smoothing.</summary>
+    public const float FollowDamping = 0.156f;
+
+    public Transform? playerTranf;
+    public PlayerController? playerController;
+
+    /// <summary>The view the renderer reads; this controller writes it every step and frame.</summary>
+    public StoreCamera? storeCamera;
+
+    /// <summary>The easing of every blend.</summary>
+    public Ease ease = Ease.InOutSine;
+
+    /// <summary>The mixer of the three virtual cameras.</summary>
+    public readonly CameraRig mixCam = new();
+
+    /// <summary>The transform followed by camera 1 or 2 on the current trip.</summary>
+    public Transform? target;
+
+    private CameraState _state;
+    private int _trip;
+    private int _tripCam;
+    private float _timeMove;
+    private float _timeDelay;
+    private float _returnTime = -1f;
+    private bool _frozeWalk;
+    private bool _stepped;
+    private bool _lookTaken;
+    private int _quiet;
+    private Action? _onArrive;
+    private Action? _onComplete;
+    private TimerHandle _tweenCamera;
+    private Action? _blendInDone, _holdDone, _blendBackDone, _focusDone, _returnDone;
+
+    /// <summary>The three virtual cameras, in index order.</summary>
+    public IReadOnlyList<VirtualCamera> camvirtual => mixCam.Cameras;
+
+    /// <summary>A trip is running or the camera is parked on a focus.</summary>
+    public bool isMoving => _state != CameraState.idle;
+
+    public CameraState State => _state;
+
+    /// <summary>True while trips are refused: before the store's first step (load) or inside BeginQuiet/EndQuiet.</summary>
+    public bool IsQuiet => !_stepped || _quiet > 0;
+
+    protected override void OnAwake()
+    {
+        _blendInDone = BlendInDone;
+        _holdDone = HoldDone;
+        _blendBackDone = BlendBackDone;
+        _focusDone = FocusDone;
+        _returnDone = ReturnDone;
+        for (var i = 0; i < 3; i++) mixCam.Add(new VirtualCamera { Damping = FollowDamping });
+        mixCam.Cameras[CamZoom].OrthoSize = camSizeZoomInit;
+    }
+
+    protected override void OnEnable()
+    {
+        playerController ??= Ctx.Player;
+        playerTranf ??= playerController?.Transform;
+        storeCamera ??= GetBehaviour<StoreCamera>();
+        var view = storeCamera;
+        if (view != null && !_lookTaken)
+        {
+            _lookTaken = true;
+            // Keep the look the store was built with.
+            for (var i = 0; i < camvirtual.Count; i++)
+            {
+                var c = camvirtual[i];
+                if (i != CamZoom) c.OrthoSize = view.orthoSize;
+                c.Pitch = view.pitch;
+                c.Yaw = view.yaw;
+            }
+        }
+        if (view != null) view.follow = null; // this controller drives the view from now on
+        camvirtual[CamPlayer].FollowTransform(playerTranf);
+        mixCam.Cut(CamPlayer);
+        mixCam.Snap();
+        PushView(1f);
+    }
+
+    protected override void OnDisable()
+    {
+        Abort();
+        // Hand the view back to the plain follow so the store never freezes on a dead camera.
+        if (storeCamera != null) storeCamera.follow = playerTranf;
+    }
+
+    public void FixedStep()
+    {
+        mixCam.Step(GameTime.FixedStep);
+        _stepped = true;
+        PushView(1f);
+    }
+
+    public void FrameStep() => PushView(World.Time.Alpha);
+
+    /// <summary>Refuses trips until EndQuiet, e.g. while replaying unlocks already paid; nests.</summary>
+    public void BeginQuiet() => _quiet++;
+
+    /// <summary>Ends one BeginQuiet.</summary>
+    public void EndQuiet()
+    {
+        if (_quiet > 0) _quiet--;
+    }
+
+    /// <summary>Blends from one virtual camera to another; complete runs at the end. Trips use this; callers should use the trips.</summary>
+    public void ChangeCamera(int indFrome, int indTo, float timechange, Action? complete) =>
+        mixCam.Blend(indFrome, indTo, timechange, ease, complete);
+
+    /// <summary>A trip with camera 1 to ObjFollow; nothing when busy.</summary>
+    public void SetUnlockCamera(Transform? ObjFollow, float timeMove, float timeDelay) =>
+        SetUnlockCamera(ObjFollow, timeMove, timeDelay, null, null);
+
+    /// <summary>A trip with camera 1; the first callback runs on arrival, the second once back. When busy both run at once.</summary>
+    public void SetUnlockCamera(Transform? ObjFollow, float timeMove, float timeDelay, Action? onMoveCameraToDestination, Action? onMoveCameraEffectComplete) =>
+        StartTrip(CamFocus, ObjFollow, timeMove, timeDelay, onMoveCameraToDestination, onMoveCameraEffectComplete);
+
+    /// <summary>The trip after an upgrade: a zoom (not zoomed out) for the shopkeeper, a camera 1 trip for anything else.</summary>
+    public void SetUnlockCameraByUpgradeId(string id, Transform? ObjFollow, float timeMove, float timeDelay, Action? onMoveCameraToDestination, Action? onMoveCameraEffectComplete)
+    {
+        if (string.Equals(id, PlayerUpgradeId, StringComparison.Ordinal))
+            ZoomCamera(ObjFollow, timeMove, timeDelay, false, onMoveCameraToDestination, onMoveCameraEffectComplete);
+        else
+            SetUnlockCamera(ObjFollow, timeMove, timeDelay, onMoveCameraToDestination, onMoveCameraEffectComplete);
+    }
+
+    /// <summary>A trip with the zoom camera at size 12.2 (zoomOut) or 8.0; nothing when busy.</summary>
+    public void ZoomCamera(Transform? ObjFollow, float timeMove, float timeDelay, bool zoomOut) =>
+        ZoomCamera(ObjFollow, timeMove, timeDelay, zoomOut, null, null);
+
+    /// <summary>A zoom trip with arrival and end callbacks; when busy both run at once.</summary>
+    public void ZoomCamera(Transform? ObjFollow, float timeMove, float timeDelay, bool zoomOut, Action? onMoveCameraToDestination, Action? onMoveCameraEffectComplete)
+    {
+        if (!CanStart(ObjFollow))
+        {
+            RunDropped(onMoveCameraToDestination, onMoveCameraEffectComplete);
+            return;
+        }
+        camvirtual[CamZoom].OrthoSize = zoomOut ? camSizeZoomOut : camSizeZoomInit;
+        StartTrip(CamZoom, ObjFollow, timeMove, timeDelay, onMoveCameraToDestination, onMoveCameraEffectComplete);
+    }
+
+    /// <summary>A zoom trip with one callback once back; when busy it runs at once.</summary>
+    public void ZoomCamera(Transform? ObjFollow, float timeMove, float timeDelay, Action? completeAction, bool zoomOut) =>
+        ZoomCamera(ObjFollow, timeMove, timeDelay, zoomOut, null, completeAction);
+
+    /// <summary>Blends to objFollow and stays there until ChangeCameraToPlayer; nothing when busy.</summary>
+    public void ChangeCameraToFocus(Transform? objFollow, float timeMove)
+    {
+        if (!CanStart(objFollow)) return;
+        _trip++;
+        _state = CameraState.moveToFocus;
+        _returnTime = -1f;
+        _tripCam = CamFocus;
+        target = objFollow;
+        camvirtual[CamFocus].FollowTransform(objFollow);
+        ChangeCamera(CamPlayer, CamFocus, timeMove, _focusDone);
+    }
+
+    /// <summary>Blends back from a focus to the shopkeeper. Acts only on a focus, so it never cuts a trip short;
+    /// asked while still on the way to the focus, it runs on arrival.</summary>
+    public void ChangeCameraToPlayer(float timeMove)
+    {
+        switch (_state)
+        {
+            case CameraState.parked:
+                _state = CameraState.moveToPlayer;
+                ChangeCamera(CamFocus, CamPlayer, timeMove, _returnDone);
+                break;
+            case CameraState.moveToFocus:
+                _returnTime = Math.Max(0f, timeMove);
+                break;
+        }
+    }
+
+    // --- The trips other parts ask for, with their times ---
+
+    /// <summary>Shows a newly hired worker (1 s there, 2 s hold).</summary>
+    public void ShowHiredWorker(Transform? worker) => SetUnlockCamera(worker, WorkerMoveTime, WorkerHold);
+
+    /// <summary>Shows a reveal that asks for the camera (1 s there, 1 s hold).</summary>
+    public void ShowReveal(Transform? reveal) => SetUnlockCamera(reveal, RevealMoveTime, RevealHold);
+
+    /// <summary>Zooms out on the shopkeeper (0.5 s blends, 0.5 s hold).</summary>
+    public void ZoomOutOnPlayer() => ZoomCamera(playerTranf, ZoomOutMoveTime, ZoomOutHold, true);
+
+    /// <summary>Shows a thief about to run (0.8 s blends, 1 s hold, not zoomed out); leave runs at the end, or at once when busy.</summary>
+    public void ShowThief(Transform? thief, Action? leave) => ZoomCamera(thief, ThiefMoveTime, ThiefHold, leave, false);
+
+    /// <summary>The focus after an upgrade: hide the panel, show the entity (0.2 s, 0.2 s), play its effect on arrival, show the panel at the end.</summary>
+    /// <returns>False, with the log lines "null" and the id, when nothing is registered under the id.</returns>
+    public bool FocusCameraPostUpgrade(string id, bool isCapacity, Action? hidePanel = null, Action? showPanel = null)
+    {
+        var focus = soRunTime.GetFocusCamera(id);
+        if (focus == null)
+        {
+            Ctx.Log.Info("null");
+            Ctx.Log.Info(id);
+            return false;
+        }
+        hidePanel?.Invoke();
+        SetUnlockCameraByUpgradeId(id, focus.GetTransform(), UpgradeMoveTime, UpgradeHold, focus.OnFocusCameraEffect(isCapacity), showPanel);
+        return true;
+    }
+
+    // --- Trip steps ---
+
+    private bool CanStart(Transform? follow) =>
+        IsActiveAndEnabled && _state == CameraState.idle && !IsQuiet && follow != null && !follow.GameObject.Destroyed;
+
+    private static void RunDropped(Action? arrive, Action? complete)
+    {
+        arrive?.Invoke();
+        complete?.Invoke();
+    }
+
+    private void StartTrip(int cam, Transform? follow, float timeMove, float timeDelay, Action? arrive, Action? complete)
+    {
+        if (!CanStart(follow))
+        {
+            RunDropped(arrive, complete);
+            return;
+        }
+        _trip++;
+        _state = CameraState.moveToTarget;
+        _tripCam = cam;
+        _timeMove = timeMove;
+        _timeDelay = timeDelay;
+        _onArrive = arrive;
+        _onComplete = complete;
+        target = follow;
+        Freeze(true);
+        camvirtual[cam].FollowTransform(follow);
+        ChangeCamera(CamPlayer, cam, timeMove, _blendInDone);
+    }
+
+    private void BlendInDone()
+    {
+        if (_state != CameraState.moveToTarget) return;
+        PushView(1f); // the arrival callback sees the camera there
+        var trip = _trip;
+        _state = CameraState.hold;
+        var arrive = _onArrive;
+        _onArrive = null;
+        arrive?.Invoke();
+        if (_trip != trip || _state != CameraState.hold) return; // the callback ended the trip
+        var steps = WholeSteps(_timeDelay);
+        if (steps == 0) HoldDone();
+        // Half a step short of the whole steps, so float drift in the clock never costs an extra step.
+        else _tweenCamera = World.Timers.Delay(GameObject, (steps - 0.5f) * GameTime.FixedStep, _holdDone!);
+    }
+
+    private void HoldDone()
+    {
+        if (_state != CameraState.hold) return;
+        _state = CameraState.moveBack;
+        ChangeCamera(_tripCam, CamPlayer, _timeMove, _blendBackDone);
+    }
+
+    private void BlendBackDone()
+    {
+        if (_state != CameraState.moveBack) return;
+        PushView(1f);
+        EndTrip();
+    }
+
+    private void FocusDone()
+    {
+        if (_state != CameraState.moveToFocus) return;
+        _state = CameraState.parked;
+        if (_returnTime >= 0f)
+        {
+            var t = _returnTime;
+            _returnTime = -1f;
+            ChangeCameraToPlayer(t);
+        }
+    }
+
+    private void ReturnDone()
+    {
+        if (_state != CameraState.moveToPlayer) return;
+        _state = CameraState.idle;
+        target = null;
+    }
+
+    /// <summary>Walk on, busy off, then the callbacks still owed (arrival first), so a re-request from one of them may start.</summary>
+    private void EndTrip()
+    {
+        _tweenCamera.Cancel();
+        Freeze(false);
+        _state = CameraState.idle;
+        _returnTime = -1f;
+        target = null;
+        var arrive = _onArrive;
+        var complete = _onComplete;
+        _onArrive = null;
+        _onComplete = null;
+        RunDropped(arrive, complete);
+    }
+
+    private void Abort()
+    {
+        if (_state == CameraState.idle) return;
+        mixCam.Cut(CamPlayer);
+        mixCam.Snap();
+        PushView(1f); // the view is left on the shopkeeper at the usual size, not mid-blend
+        EndTrip();
+    }
+
+    private void Freeze(bool frozen)
+    {
+        if (frozen == _frozeWalk) return;
+        _frozeWalk = frozen;
+        playerController?.SetAbilityWalk(!frozen);
+    }
+
+    private void PushView(float alpha)
+    {
+        var view = storeCamera;
+        if (view == null) return;
+        view.prevTarget = mixCam.Previous.Target;
+        view.target = mixCam.Current.Target;
+        var p = mixCam.Interpolated(alpha);
+        view.orthoSize = p.OrthoSize;
+        view.pitch = p.Pitch;
+        view.yaw = p.Yaw;
+    }
+
+    /// <summary>Seconds as whole fixed steps, rounding up, with a little slack for float noise.</summary>
+    public static int WholeSteps(float seconds) =>
+        seconds <= 0f ? 0 : (int)Math.Ceiling(seconds / GameTime.FixedStep - 1e-3);
+}
