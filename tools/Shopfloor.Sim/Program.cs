@@ -28,6 +28,7 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
+        var autopilot = false;
         double seconds = 60;
         ulong? seed = null;
         for (var i = 0; i < args.Length; i++)
@@ -42,9 +43,10 @@ public static class Program
                 case "--dump": dump = Next(); break;
                 case "--content": contentDir = Next(); break;
                 case "--data-dir": dataDir = Next(); break;
+                case "--autopilot": autopilot = true; break;
                 case "-h":
                 case "--help":
-                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE] [--dump FILE|-]");
+                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--dump FILE|-]");
                     return 0;
                 default: throw new FormatException("unknown option " + args[i]);
             }
@@ -71,6 +73,13 @@ public static class Program
         try
         {
             var runner = new SimRunner(session, output, seconds);
+            if (autopilot)
+            {
+                var pilot = new Autopilot(session);
+                while (!runner.TimeUp) pilot.Step();
+                output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                return 0;
+            }
             runner.Run(script);
             // A script cut short by the time limit still reports where it got to.
             if (script == null || !HasDump(script.Steps) || runner.TimeUp) runner.WriteSnapshot("end");

@@ -11,7 +11,7 @@ namespace Shopfloor.Sim;
 /// <summary>The game state as one JSON object on one line; keys are only ever added, never renamed.</summary>
 public static class Snapshot
 {
-    public static string Write(GameSession session, string label)
+    public static string Write(GameSession session, string label, bool withTimeline = false)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
@@ -64,6 +64,20 @@ public static class Snapshot
             w.WriteStartArray();
             if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
             w.WriteEndArray();
+            if (withTimeline)
+            {
+                w.WritePropertyName("unlockTimeline");
+                w.WriteStartArray();
+                if (store != null)
+                    foreach (var u in store.UnlockTimeline)
+                    {
+                        w.WriteStartObject();
+                        w.WriteString("id", u.Id);
+                        w.WriteNumber("time", Math.Round(u.Time, 2));
+                        w.WriteEndObject();
+                    }
+                w.WriteEndArray();
+            }
             w.WritePropertyName("unlocks");
             w.WriteStartObject();
             var data = session.Context.Data;

@@ -174,7 +174,8 @@ public sealed class StoreBuilder
     /// <summary>The walking grid for customers and workers: the floor minus every solid.</summary>
     private static NavGrid BuildNav(WalkArea area, LoadedStore store)
     {
-        var nav = new NavArea { AgentRadius = 0.3f, CellSize = 0.25f };
+        // A little wider than any body, so paths never graze a corner the shopkeeper would catch on.
+        var nav = new NavArea { AgentRadius = 0.42f, CellSize = 0.25f };
         var b = area.Bounds;
         nav.AddWalkable(b.MinX, b.MinZ, b.MaxX, b.MaxZ);
         for (var i = 0; i < area.Solids.Count; i++)

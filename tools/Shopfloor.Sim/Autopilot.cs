@@ -1,0 +1,277 @@
+using System.Numerics;
+using Shopfloor.Game;
+using Shopfloor.Game.Checkout;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Customers;
+using Shopfloor.Game.Floor.Machines;
+using Shopfloor.Game.Floor.Shelves;
+using Shopfloor.Game.Floor.Sources;
+using Shopfloor.Game.Progression.Areas;
+using Shopfloor.Game.Progression.Upgrades;
+using Shopfloor.Game.Stores;
+
+namespace Shopfloor.Sim;
+
+/// <summary>
+/// Plays a store like a sensible player, using only what a player can do: walk with the stick, stand at
+/// stations and press upgrade buttons. It is the balance tool and the soak driver.
+/// </summary>
+public sealed class Autopilot
+{
+    private readonly GameSession _s;
+    private readonly PathSteer _path = new();
+    private StationInfo? _target;
+    private Func<bool>? _done;
+    private int _stepsLeft;
+    private bool _walking;
+    private int _thinkIn;
+
+    public Autopilot(GameSession session) => _s = session;
+
+    /// <summary>What it is doing now, for logs.</summary>
+    public string Doing { get; private set; } = "";
+
+    public void Step()
+    {
+        var w = _s.World;
+        var store = _s.Store;
+        var player = store?.Player;
+        if (store == null || player == null) { w.Frame(0.02f); return; }
+        if (_target == null || _stepsLeft-- <= 0 || (!_walking && _done != null && _done()))
+        {
+            _target = null;
+            if (--_thinkIn <= 0)
+            {
+                Decide(store, player);
+                _thinkIn = 5;
+            }
+        }
+        if (_target != null && _walking && _path.Steer(w, player))
+        {
+            _walking = false;
+            // Could not get there: think again rather than stand about.
+            if (_path.GaveUp) _target = null;
+        }
+        if (!_walking) w.Input.SetStick(Vector2.Zero);
+        w.Frame(0.02f);
+    }
+
+    private void Go(StationInfo st, Func<bool> done, float seconds, string what)
+    {
+        var player = _s.Store!.Player!;
+        _target = st;
+        _done = done;
+        _stepsLeft = (int)(seconds * 50) + 600;
+        _path.Plan(_s.Store.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
+        _walking = true;
+        Doing = what;
+    }
+
+    private T? Behaviour<T>(StationInfo st) where T : class =>
+        _s.Context.StationObjects.TryGetValue(st.Object, out var b) ? b as T : null;
+
+    private void Decide(LoadedStore store, Game.Floor.PlayerController player)
+    {
+        var money = _s.Money?.Balance ?? 0;
+        var carried = player.collectIngredient.itemControllers;
+
+        // 1. Pay into the cheapest open pad we can afford.
+        StationInfo? pad = null;
+        var padPrice = int.MaxValue;
+        foreach (var st in store.Stations)
+        {
+            if (st.Role != "pad" || !st.Object.ActiveInHierarchy) continue;
+            var info = _s.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
+            if (info == null || info.price <= 0) continue;
+            if (info.price < padPrice) { padPrice = info.price; pad = st; }
+        }
+        // 2. Upgrades that pay off: more carrying before anything else costs a pad's worth.
+        TryUpgrades(money, pad != null ? padPrice : int.MaxValue);
+        money = _s.Money?.Balance ?? 0;
+        if (pad != null && padPrice <= money)
+        {
+            var p = pad;
+            Go(p, () => !p.Object.ActiveInHierarchy || (_s.Money?.Balance ?? 0) <= 0, 20, "pay " + p.Id);
+            return;
+        }
+
+        // 3. Serve and collect at a counter that needs it.
+        foreach (var st in store.Stations)
+        {
+            if (st.Role != "counter" || !st.Object.ActiveInHierarchy) continue;
+            var c = Behaviour<CashierBehavior>(st);
+            if (c == null) continue;
+            var waiting = Waiting(c);
+            if (waiting || c.collectMoneyFromCustomer.GetNumMoney() >= 8)
+            {
+                Go(st, () => !Waiting(c) && !c.collectMoneyFromCustomer.IsHaveItem(), 15, "counter");
+                return;
+            }
+        }
+
+        // 4. Drop what nothing takes.
+        for (var i = 0; i < carried.Count; i++)
+        {
+            if (Takes(store, carried[i].Type)) continue;
+            var bin = Find(store, "bin", null);
+            if (bin != null) { Go(bin, () => player.IsEmpty(), 5, "bin"); return; }
+        }
+
+        // 5. Supply the neediest shelf.
+        var shelf = NeediestShelf(store);
+        if (shelf != null && Supply(store, player, shelf)) return;
+
+        // 6. Nothing pressing: collect whatever is on the counter.
+        var counter = Find(store, "counter", null);
+        if (counter != null) Go(counter, () => true, 2, "wait");
+    }
+
+    private static bool Waiting(CashierBehavior c)
+    {
+        foreach (var cu in c.customerControllers)
+            if (cu.stateCustomer == StateCustomer.waitCash) return true;
+        return false;
+    }
+
+    private void TryUpgrades(long money, int padPrice)
+    {
+        var dao = _s.Upgrades;
+        if (dao == null) return;
+        var player = dao.Find("Player", true);
+        if (player != null)
+        {
+            var cost = player.GetNextCost();
+            if (UpgradeButtonStates.For(cost) == UpgradeButtonState.Cash && cost <= money && (cost * 2 <= padPrice || padPrice > money * 3))
+            {
+                _s.BuyUpgrade("Player", true);
+                return;
+            }
+        }
+        // Speed up machines in use once the store is running.
+        foreach (var e in dao.upgradableEntities)
+        {
+            if (e.Kind != UpgradableKind.Machine || e.IsCapacity) continue;
+            if (!MachineLive(e.entityID)) continue;
+            var cost = e.GetNextCost();
+            if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * 3 > padPrice) continue;
+            _s.BuyUpgrade(e.entityID, false);
+            return;
+        }
+    }
+
+    private bool MachineLive(string id)
+    {
+        var st = _s.Store?.Find(id);
+        return st != null && st.Object.ActiveInHierarchy;
+    }
+
+    private ShelveBehavior? NeediestShelf(LoadedStore store)
+    {
+        ShelveBehavior? best = null;
+        var bestScore = int.MinValue;
+        foreach (var st in store.Stations)
+        {
+            if (st.Role != "shelf" || !st.Object.ActiveInHierarchy) continue;
+            var sh = Behaviour<ShelveBehavior>(st);
+            if (sh == null || sh.IsFull()) continue;
+            if (!CanMake(store, sh.templateKind)) continue;
+            var score = sh.customerWait.Count * 10 - sh.Count;
+            if (score > bestScore) { bestScore = score; best = sh; }
+        }
+        return best;
+    }
+
+    private bool CanMake(LoadedStore store, IngredientType kind)
+    {
+        if (Find(store, "source", kind) != null) return true;
+        var m = Find(store, "machine", kind);
+        if (m == null) return false;
+        var recipe = _s.Context.Catalog.RecipeOf(kind);
+        if (recipe == null) return false;
+        foreach (var ing in recipe.productRecipe.Keys)
+            if (!CanMake(store, ing.type)) return false;
+        return true;
+    }
+
+    private bool Supply(LoadedStore store, Game.Floor.PlayerController player, ShelveBehavior shelf)
+    {
+        var kind = shelf.templateKind;
+        var shelfSt = store.Find(shelf.idShelve)!;
+        if (player.DoesContainItem(kind))
+        {
+            Go(shelfSt, () => !player.DoesContainItem(kind) || shelf.IsFull(), 6, "stock " + kind);
+            return true;
+        }
+        return Fetch(store, player, kind, 0);
+    }
+
+    /// <summary>Goes for one kind: its source, or its machine's output, or that machine's ingredients.</summary>
+    private bool Fetch(LoadedStore store, Game.Floor.PlayerController player, IngredientType kind, int depth)
+    {
+        if (depth > 4) return false;
+        if (player.IsFull())
+        {
+            var bin = Find(store, "bin", null);
+            if (bin != null) { Go(bin, () => player.IsEmpty(), 5, "bin (full)"); return true; }
+            return false;
+        }
+        var src = Find(store, "source", kind);
+        if (src != null)
+        {
+            var tree = _s.Context.SourceInfos[src.Object];
+            Go(src, () => player.IsFull() || tree.ReadyCount == 0 && Count(player, kind) >= 2, 10, "pick " + kind);
+            return true;
+        }
+        var mSt = Find(store, "machine", kind);
+        var m = mSt != null ? Behaviour<FactoryBehavior>(mSt) : null;
+        if (mSt == null || m == null) return false;
+        if (m.outputContainer.AbleToTakeProduct() || m.state != MachineState.Idle && m.state != MachineState.TakeIngredient)
+        {
+            Go(mSt, () => player.IsFull() || !m.outputContainer.AbleToTakeProduct() && m.state == MachineState.Idle, 10, "take " + kind);
+            return true;
+        }
+        // Feed what we carry, else fetch the ingredient the trays lack most.
+        IngredientType? lack = null;
+        var lackRoom = -1;
+        foreach (var tray in m.trays)
+        {
+            var ing = tray.acceptedIngredient.type;
+            if (tray.GetLeftCapacity() <= 0) continue;
+            if (player.DoesContainItem(ing))
+            {
+                Go(mSt, () => !player.DoesContainItem(ing) || tray.GetLeftCapacity() <= 0, 6, "feed " + ing);
+                return true;
+            }
+            if (tray.GetLeftCapacity() > lackRoom) { lackRoom = tray.GetLeftCapacity(); lack = ing; }
+        }
+        return lack != null && Fetch(store, player, lack.Value, depth + 1);
+    }
+
+    private static int Count(Game.Floor.PlayerController p, IngredientType k) => p.collectIngredient.CountOf(k);
+
+    private bool Takes(LoadedStore store, IngredientType kind)
+    {
+        foreach (var st in store.Stations)
+        {
+            if (!st.Object.ActiveInHierarchy) continue;
+            if (st.Role == "shelf" && Behaviour<ShelveBehavior>(st)?.acceptedIngredient.CheckType(kind) == true) return true;
+            if (st.Role == "machine" && Behaviour<FactoryBehavior>(st)?.machineInfo.acceptedIngredient.CheckType(kind) == true) return true;
+        }
+        return false;
+    }
+
+    private StationInfo? Find(LoadedStore store, string role, IngredientType? kind)
+    {
+        var from = store.Player!.Transform.Position;
+        StationInfo? best = null;
+        var bestD = float.MaxValue;
+        foreach (var st in store.Stations)
+        {
+            if (st.Role != role || !st.Object.ActiveInHierarchy) continue;
+            if (kind != null && !st.Kinds.Contains(kind.Value)) continue;
+            var d = Vector3.DistanceSquared(from, (st.InteractPoint ?? st.Object.Transform).Position);
+            if (d < bestD) { bestD = d; best = st; }
+        }
+        return best;
+    }
+}
