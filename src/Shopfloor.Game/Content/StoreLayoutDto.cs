@@ -124,6 +124,9 @@ public sealed class BlockDto
 
     /// <summary>Appears with this unlock id.</summary>
     public string? unlock { get; set; }
+
+    /// <summary>A sign shown above the block.</summary>
+    public string? label { get; set; }
 }
 
 public sealed class SourceDto

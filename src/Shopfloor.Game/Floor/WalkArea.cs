@@ -39,19 +39,42 @@ public sealed class WalkArea
     public Vector3 Resolve(Vector3 from, Vector3 to, float radius)
     {
         var p = to;
-        // Try the full move, then each axis alone, so walls let the body slide.
-        if (Blocked(p, radius))
+        // A body caught inside a solid (something appeared where it stood) may always walk out.
+        if (Blocked(p, radius) && !Blocked(from, radius))
         {
             var xOnly = new Vector3(to.X, to.Y, from.Z);
             var zOnly = new Vector3(from.X, to.Y, to.Z);
-            if (!Blocked(xOnly, radius)) p = xOnly;
-            else if (!Blocked(zOnly, radius)) p = zOnly;
-            else p = new Vector3(from.X, to.Y, from.Z);
+            // An axis counts only if it moves the body; otherwise slide along the surface.
+            var dx = MathF.Abs(to.X - from.X);
+            var dz = MathF.Abs(to.Z - from.Z);
+            if (dx > 1e-4f && !Blocked(xOnly, radius)) p = xOnly;
+            else if (dz > 1e-4f && !Blocked(zOnly, radius)) p = zOnly;
+            else p = SlideAlongContact(from, to, radius);
         }
         var b = Bounds;
         p.X = Math.Clamp(p.X, b.MinX + radius, b.MaxX - radius);
         p.Z = Math.Clamp(p.Z, b.MinZ + radius, b.MaxZ - radius);
         return p;
+    }
+
+    // Against a corner neither axis alone is free: push the wanted point back out of the solid it
+    // entered, which slides the body round the corner.
+    private Vector3 SlideAlongContact(Vector3 from, Vector3 to, float radius)
+    {
+        for (var i = 0; i < _solids.Count; i++)
+        {
+            if (!_solidOn[i]) continue;
+            var s = _solids[i];
+            var cx = Math.Clamp(to.X, s.MinX, s.MaxX);
+            var cz = Math.Clamp(to.Z, s.MinZ, s.MaxZ);
+            var d = new Vector2(to.X - cx, to.Z - cz);
+            var dl = d.Length();
+            if (dl >= radius || dl < 1e-6f) continue;
+            var n = d / dl;
+            var q = new Vector3(cx + n.X * (radius + 0.002f), to.Y, cz + n.Y * (radius + 0.002f));
+            return Blocked(q, radius) ? from : q;
+        }
+        return from;
     }
 
     public bool Blocked(Vector3 p, float radius)

@@ -287,6 +287,11 @@ public sealed class StoreBuilder
         go.Transform.LocalRotation = MathUtil.YawRotation(b.rot);
         var shape = Enum.TryParse<ShapeKind>(b.shape, false, out var k) ? k : ShapeKind.Box;
         Shape(go, shape, new Vector3(0, b.size[1] * 0.5f, 0), new Vector3(b.size[0], b.size[1], b.size[2]), Hex(b.color), b.shadow);
+        if (b.label != null)
+        {
+            var sign = Child(_w, go, "sign", new Vector3(0, b.size[1] + 0.5f, 0));
+            sign.AddBehaviour(new WorldLabel { Text = b.label, Kind = LabelKind.Price, Size = 22 });
+        }
         var info = new StationInfo(go.Name + "-" + go.Id, "decor", go) { Unlock = b.unlock };
         if (b.solid)
         {

@@ -79,6 +79,6 @@ public class SimTests
         Assert.Equal("Idle", Station(1, "Sandbox_Grapejam").GetProperty("state").GetString());
         // Both jars went onto the shelf, where waiting customers took them at once.
         Assert.Equal(0, Carry(2, "Grapejam"));
-        Assert.Equal(new[] { 10.52, 21.48, 24.66 }, snaps.Select(x => x.GetProperty("time").GetDouble()));
+        Assert.Equal(new[] { 10.54, 21.5, 24.72 }, snaps.Select(x => x.GetProperty("time").GetDouble()));
     }
 }
