@@ -7,7 +7,8 @@ public sealed class DesktopOptions
 {
     public int? Frames;
     public string? Screenshot;
-    public string Store = "Sandbox";
+    /// <summary>Null plays the store the save says the player is in.</summary>
+    public string? Store;
     public string? DataDir;
     public string? ContentDir;
     public ulong Seed = 1;

@@ -28,7 +28,7 @@ public static class Program
         {
             var log = new TextLog(Console.Error);
             session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
-            session.LoadStore(options.Store);
+            session.LoadStore(options.Store ?? session.CurrentStoreId);
         }
         catch (ContentException e)
         {

@@ -42,6 +42,16 @@ public sealed class GameSession
         return session;
     }
 
+    /// <summary>The store the save says the player is in (the first store on a fresh start).</summary>
+    public string CurrentStoreId
+    {
+        get
+        {
+            var id = Context.Data?.Save.gameValueSaveData_Runtime.idCurrentStore;
+            return string.IsNullOrEmpty(id) ? "Store_1" : id;
+        }
+    }
+
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
 

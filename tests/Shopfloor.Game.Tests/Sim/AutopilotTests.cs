@@ -1,0 +1,56 @@
+using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Sim;
+
+namespace Shopfloor.Game.Tests.Sim;
+
+public class AutopilotTests
+{
+    private static List<(string Id, double Time)> Play(ulong seed, int minutes)
+    {
+        var s = TestGame.Session(seed);
+        s.LoadStore("Store_1");
+        var pilot = new Autopilot(s);
+        for (var i = 0; i < minutes * 60 * 50; i++) pilot.Step();
+        return s.Store!.UnlockTimeline.ToList();
+    }
+
+    [Fact]
+    public void The_first_store_reaches_its_gate_in_25_to_45_minutes_the_same_way_every_time()
+    {
+        var a = Play(1, 50);
+        Assert.Equal(a, Play(1, 50));
+        Assert.True(a[0].Time < 120, "the first unlock should come within two minutes, came at " + a[0].Time);
+        var gate = a.Single(u => u.Id == "Store_2").Time / 60;
+        Assert.InRange(gate, 25, 45);
+    }
+
+    [Fact]
+    public void Eight_hours_with_an_hourly_restart_from_the_save_stay_sound()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-soak-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var poolHigh = 0;
+            for (var hour = 0; hour < 8; hour++)
+            {
+                var log = new MemoryLog();
+                var s = GameSession.Create(TestGame.Content, (ulong)(hour + 1), new FixedClock(), log, new StorageOptions { DataDir = dir });
+                s.LoadStore("Store_1");
+                var pilot = new Autopilot(s);
+                for (var i = 0; i < 60 * 60 * 50; i++)
+                {
+                    pilot.Step();
+                    if (i % 3000 == 0) Assert.True(s.Money!.Balance >= 0);
+                }
+                Assert.True(s.Save());
+                Assert.Equal(0, log.Errors);
+                if (hour == 1) poolHigh = s.World.Pool.TotalCreated;
+                if (hour > 1) Assert.True(s.World.Pool.TotalCreated <= poolHigh + 60, $"hour {hour}: pools {s.World.Pool.TotalCreated} vs {poolHigh}");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
