@@ -51,6 +51,11 @@ public sealed class DesktopApp
             return 3;
         }
         var renderer = new WorldRenderer(kit, IconColor);
+        var painter = new Ui.KitUiPainter(kit, IconBadge);
+        var ui = new Engine.UI.UiRoot(painter.Measurer, new Vector2(1280, 720));
+        var bridge = new Ui.UiInputBridge();
+        var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
+        if (_options.OpenMenu) menu.Open();
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var frames = 0;
@@ -63,7 +68,9 @@ public sealed class DesktopApp
                 var h = Raylib.GetScreenHeight();
                 var scale = h / 720f;
                 UpdateFocus();
-                var screenStick = _input.Sample(world.Input, scale, false);
+                var onUi = bridge.Update(ui);
+                var screenStick = _input.Sample(world.Input, scale, onUi);
+                if (world.Input.PeekPress(Key.U)) menu.Toggle();
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
                 AutoWalk();
                 if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
@@ -77,6 +84,7 @@ public sealed class DesktopApp
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
                 DrawHud(kit, w, h, scale, renderer);
+                painter.Paint(ui);
                 frames++;
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -117,6 +125,14 @@ public sealed class DesktopApp
                 return new Color(c.R, c.G, c.B, c.A);
             }
         return null;
+    }
+
+    private (Color, IconShape)? IconBadge(string icon)
+    {
+        if (icon == "player") return (new Color(63, 143, 216, 255), IconShape.Circle);
+        if (icon == "worker") return (new Color(96, 196, 110, 255), IconShape.Circle);
+        var c = IconColor(icon);
+        return c.HasValue ? (c.Value, IconShape.None) : null;
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>

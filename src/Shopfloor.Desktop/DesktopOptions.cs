@@ -13,6 +13,7 @@ public sealed class DesktopOptions
     public string? ContentDir;
     public ulong Seed = 1;
     public string? Goto;
+    public bool OpenMenu;
     public int Width = 1280;
     public int Height = 720;
 
@@ -30,6 +31,7 @@ public sealed class DesktopOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--content": o.ContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
+                case "--open-upgrades": o.OpenMenu = true; break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
                     var parts = Next().Split('x');

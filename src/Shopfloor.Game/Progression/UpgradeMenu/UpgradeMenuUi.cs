@@ -1,0 +1,213 @@
+using System.Numerics;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.Machines;
+using Shopfloor.Game.Progression.Upgrades;
+
+namespace Shopfloor.Game.Progression.UpgradeMenu;
+
+/// <summary>
+/// The upgrade menu built on the engine's UI tree: a HUD button that opens a panel with the shopkeeper,
+/// the machines and the workers of the store, their stat rows and price buttons, and tabs with red dots.
+/// </summary>
+public sealed class UpgradeMenuUi
+{
+    private readonly GameSession _session;
+    private readonly UiRoot _root;
+    private readonly UiPanel _panel;
+    private readonly UiScrollList _machines;
+    private readonly UiScrollList _workers;
+    private readonly UiButton _machinesTab, _workersTab;
+    private readonly UiPanel _machinesDot, _workersDot;
+    private readonly Action<string> _onUnlock;
+    private bool _workersOpen;
+
+    public UpgradeMenuUi(GameSession session, UiRoot root)
+    {
+        _session = session;
+        _root = root;
+        _onUnlock = SetUIPostUnlock;
+
+        OpenButton = root.Add(new UiButton("UpgradeButton", "Primary", "Upgrades")
+        {
+            Anchor = new Vector2(1, 1), Pivot = new Vector2(1, 1), Offset = new Vector2(-24, -24), Size = new Vector2(190, 64),
+        });
+        OpenButton.Clicked += _ => Toggle();
+
+        _panel = root.Add(new UiPanel("UpgradePanel")
+        {
+            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(720, 600),
+            CornerRadius = 26, Shadow = true, Padding = new UiInsets(22), Layout = UiStackLayout.Vertical(12),
+            Color = new UiColor(255, 250, 242), Visible = false,
+        });
+        var header = _panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
+        header.Add(new UiText("Title", "Upgrades") { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
+        header.Add(new UiButton("Close", "Close") { Size = new Vector2(52, 52) }).Clicked += _ => Close();
+
+        var tabs = _panel.Add(new UiNode("Tabs") { Stretch = UiAxes.X, Size = new Vector2(0, 50), Layout = UiStackLayout.Horizontal(10) });
+        _machinesTab = tabs.Add(new UiButton("Machines", "TabSelected", "Machines") { Size = new Vector2(200, 50) });
+        _workersTab = tabs.Add(new UiButton("Workers", "Tab", "Workers") { Size = new Vector2(200, 50) });
+        _machinesDot = Dot(_machinesTab);
+        _workersDot = Dot(_workersTab);
+        _machinesTab.Clicked += _ => ShowTab(false);
+        _workersTab.Clicked += _ => ShowTab(true);
+
+        _machines = _panel.Add(new UiScrollList("MachineList", 10) { Stretch = UiAxes.Both });
+        _workers = _panel.Add(new UiScrollList("WorkerList", 10) { Stretch = UiAxes.Both, Visible = false });
+        Build();
+        session.Context.Channels.unlock.Subscribe(_onUnlock);
+    }
+
+    /// <summary>Stops listening (the store is being left).</summary>
+    public void Detach()
+    {
+        _session.Context.Channels.unlock.Unsubscribe(_onUnlock);
+        _root.Remove(_panel);
+        _root.Remove(OpenButton);
+    }
+
+    public UiButton OpenButton { get; }
+
+    public bool IsOpen => _panel.Visible;
+
+    public readonly List<UpgradeMenuItem> Items = new();
+
+    /// <summary>Result of the last press, for tools.</summary>
+    public UpgradeResult? LastResult { get; private set; }
+
+    private static UiPanel Dot(UiButton tab) => tab.Add(new UiPanel("RedDot")
+    {
+        Anchor = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(18, 18), CornerRadius = 9,
+        Color = new UiColor(240, 78, 78), Visible = false, BlocksPointer = false,
+    });
+
+    private void Build()
+    {
+        var dao = _session.Upgrades;
+        if (dao == null) return;
+        AddItem(_machines, "Player", "Shopkeeper", "player", null, dao);
+        var store = _session.Store;
+        if (store != null)
+        {
+            foreach (var st in store.Stations)
+            {
+                if (st.Role != "machine") continue;
+                var product = st.Kinds.Count > 0 ? st.Kinds[0].ToString() : "";
+                AddItem(_machines, st.Id, Pretty(product) + " machine", product, st.Id, dao);
+            }
+        }
+        var staff = _session.Context.Data!.Save.staffDataSave_Runtime;
+        foreach (var list in new[] { staff.shipperSaveData, staff.chefSaveData, staff.farmerSaveData })
+            foreach (var w in list)
+                if (_session.Store?.Id is { } id && w.idCharacter.StartsWith(id + "_", StringComparison.Ordinal))
+                    AddItem(_workers, w.idCharacter, WorkerLabel(w.idCharacter), "worker", w.idCharacter, dao);
+    }
+
+    private void AddItem(UiScrollList list, string id, string label, string icon, string? unlockId, UpgradeDAO dao)
+    {
+        var panel = list.Content.Add(new UiPanel(Clean(id))
+        {
+            Stretch = UiAxes.X, Size = new Vector2(0, 0), FitContent = UiAxes.Y, CornerRadius = 18, Color = new UiColor(246, 236, 222),
+            Padding = new UiInsets(12), Layout = UiStackLayout.Horizontal(14, crossAlign: UiAlign.Center),
+        });
+        var image = panel.Add(new UiImage("Picture", icon) { Size = new Vector2(72, 72) });
+        var column = panel.Add(new UiNode("Stats") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(6) });
+        var title = column.Add(new UiText("Label", label) { Stretch = UiAxes.X, Size = new Vector2(0, 30), FontSize = 24, Color = new UiColor(74, 58, 66) });
+        var item = new UpgradeMenuItem(id, label, icon, unlockId, panel, image, title);
+        var entities = dao.GetUpgradableEntitiesByID(id);
+        // Items with no upgradable stats build without rows.
+        foreach (var e in entities)
+        {
+            var row = column.Add(new UiNode(e.IsCapacity ? "Stack" : "Speed") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
+            var text = row.Add(new UiText("Level", "") { Stretch = UiAxes.X, FontSize = 22, Color = new UiColor(110, 92, 98) });
+            var button = row.Add(new UiButton("Buy", "UpgradeByCash", "") { Size = new Vector2(150, 50) });
+            var r = new UpgradeMenuItem.Row(e, text, button);
+            button.Clicked += _ => Press(item, r);
+            item.Rows.Add(r);
+        }
+        item.Refresh();
+        if (unlockId != null && !dao.IsUnlock(unlockId)) item.SetPreUnlock();
+        Items.Add(item);
+    }
+
+    private void Press(UpgradeMenuItem item, UpgradeMenuItem.Row row)
+    {
+        if (item.Locked) return;
+        var dao = _session.Upgrades!;
+        var tx = new UpgradeTransaction(_session.Context, dao)
+        {
+            OnUpgraded = _ => item.Refresh(),
+            FocusCamera = (id, cap) => _session.Store?.CameraController?.FocusCameraPostUpgrade(id, cap, HidePanel, ShowPanel),
+        };
+        LastResult = tx.Press(row.Entity);
+        item.Refresh();
+    }
+
+    private void HidePanel() => _panel.Visible = false;
+
+    private void ShowPanel() => _panel.Visible = true;
+
+    /// <summary>A machine or worker was bought: its item comes alive and its tab gets a red dot.</summary>
+    public void SetUIPostUnlock(string unlockId)
+    {
+        foreach (var item in Items)
+        {
+            if (item.UnlockId != unlockId) continue;
+            item.SetDataPostUnlock();
+            item.Refresh();
+            var isWorker = _workers.Content.Children.Contains(item.Panel);
+            var dot = isWorker ? _workersDot : _machinesDot;
+            // The dot shows only when that tab is not the page being looked at.
+            if (!IsOpen || isWorker != _workersOpen) dot.Visible = true;
+            return;
+        }
+    }
+
+    public void Toggle()
+    {
+        if (IsOpen) Close(); else Open();
+    }
+
+    public void Open()
+    {
+        foreach (var i in Items) i.Refresh();
+        _panel.Visible = true;
+        ShowTab(_workersOpen);
+        _session.Context.Analytics.LogEvent("C_Click_UpgradeButton");
+    }
+
+    public void Close() => _panel.Visible = false;
+
+    private void ShowTab(bool workers)
+    {
+        _workersOpen = workers;
+        _machines.Visible = !workers;
+        _workers.Visible = workers;
+        _machinesTab.StyleKey = workers ? "Tab" : "TabSelected";
+        _workersTab.StyleKey = workers ? "TabSelected" : "Tab";
+        (workers ? _workersDot : _machinesDot).Visible = false;
+    }
+
+    public bool MachinesDot => _machinesDot.Visible;
+
+    public bool WorkersDot => _workersDot.Visible;
+
+    private static string Clean(string id) => id.Replace('/', '_');
+
+    private static string Pretty(string kind)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var i = 0; i < kind.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(kind[i])) sb.Append(' ');
+            sb.Append(i == 0 ? kind[i] : char.ToLowerInvariant(kind[i]));
+        }
+        return sb.ToString();
+    }
+
+    private static string WorkerLabel(string id)
+    {
+        var parts = id.Split('_');
+        return parts.Length >= 2 ? string.Join(' ', parts[^2], parts[^1]) : id;
+    }
+}
