@@ -14,6 +14,7 @@ public sealed class DesktopOptions
     public ulong Seed = 1;
     public string? Goto;
     public bool OpenMenu;
+    public int BenchFrames;
     public int Width = 1280;
     public int Height = 720;
 
@@ -32,6 +33,7 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
+                case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
                     var parts = Next().Split('x');

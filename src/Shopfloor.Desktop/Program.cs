@@ -23,6 +23,15 @@ public static class Program
             Console.Error.WriteLine(Rendering.DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        if (options.BenchFrames > 0)
+        {
+            try { return BenchRender.Run(options, Console.Out); }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine("Shopfloor cannot start: " + e.Message);
+                return 3;
+            }
+        }
         GameSession session;
         try
         {
