@@ -158,7 +158,7 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
-        BuildPads(root, dto, store, sale);
+        var reveals = BuildPads(root, dto, store, sale);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
@@ -167,6 +167,7 @@ public sealed class StoreBuilder
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
         store.CameraController = cameraController;
+        foreach (var r in reveals) r.cameraController = cameraController;
         _ctx.Store = store;
         return store;
     }
@@ -187,13 +188,15 @@ public sealed class StoreBuilder
     }
 
     /// <summary>Pads with their reveals: each shows the stations marked with its id and the pads that follow it.</summary>
-    private void BuildPads(GameObject root, StoreLayoutDto dto, LoadedStore store, SaleBuilder sale)
+    private List<ScaleUnlockBehavior> BuildPads(GameObject root, StoreLayoutDto dto, LoadedStore store, SaleBuilder sale)
     {
         var pads = new List<(PadDto Dto, GameObject Go, UnlockBehavior Reveal)>();
+        var reveals = new List<ScaleUnlockBehavior>();
         foreach (var p in dto.pads)
         {
             var revealGo = _w.CreateObject("reveal-" + p.id, root.Transform);
-            var reveal = revealGo.AddBehaviour(new UnlockBehavior());
+            var reveal = revealGo.AddBehaviour(new ScaleUnlockBehavior());
+            reveals.Add(reveal);
             var group = new List<StationInfo>();
             foreach (var st in store.Stations)
                 if (st.Unlock == p.id) { reveal.targets.Add(st.Object); group.Add(st); }
@@ -217,6 +220,7 @@ public sealed class StoreBuilder
         // Pads that wait for another open when it is paid; the rest are live now.
         foreach (var (p, go, _) in pads)
             if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+        return reveals;
     }
 
     private void BuildCustomers(GameObject root, CustomersDto c, LoadedStore store, SaleBuilder sale)
