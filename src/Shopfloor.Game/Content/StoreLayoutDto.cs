@@ -23,6 +23,18 @@ public sealed class StoreLayoutDto
     public List<PadDto> pads { get; set; } = new();
     public AtmDto? atm { get; set; }
     public CustomersDto? customers { get; set; }
+    public GateDto? gate { get; set; }
+
+    /// <summary>After this unlock the rating prompt opens.</summary>
+    public string? rateAfter { get; set; }
+}
+
+/// <summary>The way to the next store: a hold-to-fill pad shown once its unlock is paid.</summary>
+public sealed class GateDto
+{
+    public float[] pos { get; set; } = { 0, 0 };
+    public string unlock { get; set; } = "";
+    public string? nextStore { get; set; }
 }
 
 public sealed class CounterDto

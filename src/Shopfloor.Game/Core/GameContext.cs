@@ -39,6 +39,8 @@ public sealed class GameContext
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
 
+    public IRatingService? Rating { get; set; } = new NullRatingService();
+
     /// <summary>The shopkeeper of the loaded store, if any.</summary>
     public Floor.PlayerController? Player { get; set; }
 

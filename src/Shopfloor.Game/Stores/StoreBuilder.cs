@@ -162,12 +162,16 @@ public sealed class StoreBuilder
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
+        var shows = _w.CreateObject("show-by-unlock", root.Transform, false).AddBehaviour(new ShowByUnlockSystem { unlockRate = dto.rateAfter ?? "" });
+        if (dto.gate != null) BuildGate(root, dto.gate, store, shows);
+        shows.GameObject.SetActive(true);
         var camGo = _w.CreateObject("camera");
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
         store.CameraController = cameraController;
         foreach (var r in reveals) r.cameraController = cameraController;
+        shows.cameraController = cameraController;
         _ctx.Store = store;
         return store;
     }
@@ -221,6 +225,35 @@ public sealed class StoreBuilder
         foreach (var (p, go, _) in pads)
             if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
         return reveals;
+    }
+
+    private void BuildGate(GameObject root, GateDto g, LoadedStore store, ShowByUnlockSystem shows)
+    {
+        var go = _w.CreateObject("gate", root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(g.pos[0], 0, g.pos[1]);
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.015f, 0), new Vector3(1.6f, 0.03f, 1.6f), Hex("#8fc7e8"));
+        Shape(go, ShapeKind.Box, new Vector3(-0.85f, 1.1f, 0), new Vector3(0.2f, 2.2f, 0.3f), Hex("#6fa8d6"));
+        Shape(go, ShapeKind.Box, new Vector3(0.85f, 1.1f, 0), new Vector3(0.2f, 2.2f, 0.3f), Hex("#6fa8d6"));
+        Shape(go, ShapeKind.Box, new Vector3(0, 2.25f, 0), new Vector3(1.9f, 0.25f, 0.35f), Hex("#6fa8d6"));
+        var barRoot = Child(_w, go, "bar-root", new Vector3(0, 0.05f, 0.95f));
+        var bar = Child(_w, barRoot, "bar", Vector3.Zero);
+        Shape(bar, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 0.08f), Hex("#7ccf7a"));
+        bar.Transform.LocalScale = new Vector3(1, 0.001f, 1);
+        var label = Child(_w, go, "sign", new Vector3(0, 2.9f, 0)).AddBehaviour(new WorldLabel { Text = "Hold to travel", Kind = LabelKind.Price, Size = 20 });
+        var pad = go.AddBehaviour(new UnlockByProgress { bar = bar.Transform });
+        var next = g.nextStore;
+        var ctx = _ctx;
+        pad.complete.Add(() =>
+        {
+            // Until the next store exists the gate says so instead of travelling.
+            if (next == null) label.Text = "Coming soon";
+            else ctx.Channels.loadStore.Raise(next);
+        });
+        var trigger = Child(_w, go, "area", Vector3.Zero);
+        trigger.Layer = Layers.Station;
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.4f, 1.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
+        shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = go, isCamEfx = true });
+        store.Stations.Add(new StationInfo("gate", "gate", go) { InteractPoint = go.Transform });
     }
 
     private void BuildCustomers(GameObject root, CustomersDto c, LoadedStore store, SaleBuilder sale)
