@@ -24,6 +24,7 @@ public sealed class DesktopApp
     private int _framesInWindow;
     private float _frameMs;
     private bool _arrived;
+    private Game.Stores.PathSteer? _walk;
 
     public DesktopApp(GameSession session, DesktopOptions options)
     {
@@ -143,7 +144,12 @@ public sealed class DesktopApp
         var player = store?.Player;
         var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }
-        _arrived = Game.Stores.AutoSteer.Steer(_session.World, player, (st.InteractPoint ?? st.Object.Transform).Position);
+        if (_walk == null)
+        {
+            _walk = new Game.Stores.PathSteer();
+            _walk.Plan(store!.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
+        }
+        _arrived = _walk.Steer(_session.World, player);
     }
 
     private void UpdateFocus()

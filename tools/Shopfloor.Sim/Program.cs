@@ -78,6 +78,8 @@ public static class Program
                 var pilot = new Autopilot(session);
                 while (!runner.TimeUp) pilot.Step();
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                // A kept data folder gets the progress, so a window can open where the autopilot stopped.
+                if (dataDir != null) session.Save();
                 return 0;
             }
             runner.Run(script);
