@@ -1,3 +1,4 @@
+using Shopfloor.Game.Data;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Engine.Content;

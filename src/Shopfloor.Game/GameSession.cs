@@ -171,13 +171,13 @@ public sealed class GameSession
         {
             var id = layout.machines[i].id;
             if (data.Content.MachineDataUpgrade.GetInfo(id) == null)
-                throw new Content.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
+                throw new Data.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
         }
         for (var i = 0; i < layout.pads.Count; i++)
         {
             var id = layout.pads[i].id;
             if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
-                throw new Content.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
+                throw new Data.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
         }
     }
 

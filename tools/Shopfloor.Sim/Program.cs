@@ -1,3 +1,4 @@
+using Shopfloor.Game.Data;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game;

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Data;
 using System.Numerics;
 using System.Text.Json;
 using Shopfloor.Engine.Animation;

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Data;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 

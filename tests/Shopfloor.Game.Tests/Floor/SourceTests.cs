@@ -1,3 +1,4 @@
+using Shopfloor.Game.Data;
 using System.Numerics;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
