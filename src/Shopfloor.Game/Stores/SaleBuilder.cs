@@ -108,6 +108,26 @@ internal sealed class SaleBuilder
         return (new StationInfo(pad.id, "pad", go) { InteractPoint = go.Transform }, ab);
     }
 
+    public StationInfo Atm(GameObject root, AtmDto a)
+    {
+        var go = _w.CreateObject("atm", root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(a.pos[0], 0, a.pos[1]);
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.015f, 0), new Vector3(1.4f, 0.03f, 1.4f), Hex("#b7a4e8"));
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.75f, -0.55f), new Vector3(0.8f, 1.5f, 0.35f), Hex("#6f5bb5"), true);
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.05f, -0.37f), new Vector3(0.5f, 0.3f, 0.02f), Hex("#7fd3c8"));
+        var barGo = Child(_w, go, "bar", new Vector3(0.55f, 0.05f, -0.4f));
+        Shape(barGo, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Hex("#7ccf7a"));
+        barGo.Transform.LocalScale = new Vector3(1, 0.001f, 1);
+        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Number = a.reward, Kind = LabelKind.Price, Icon = "cash", Size = 20 });
+        var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { rewardMoney = a.reward });
+        go.AddBehaviour(new ATMAreaBehavior { unlockBehavior = reward, progressBar = barGo.Transform, rewardLabel = label });
+        var trigger = Child(_w, go, "area", Vector3.Zero);
+        trigger.Layer = Layers.Station;
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.2f, 1.5f, 1.0f), Center = new Vector3(0, 0.5f, 0.2f) });
+        go.SetActive(true);
+        return new StationInfo("atm", "atm", go) { InteractPoint = go.Transform };
+    }
+
     public Prefab CustomerPrefab(NavGrid nav, float speed) => new("customer", go => BuildCustomer(go, nav, speed));
 
     private void BuildCustomer(GameObject go, NavGrid nav, float speed)

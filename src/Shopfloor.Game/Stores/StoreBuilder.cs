@@ -137,6 +137,7 @@ public sealed class StoreBuilder
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         foreach (var c in dto.counters) store.Stations.Add(sale.Counter(root, c, area, exit));
+        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {

@@ -1,0 +1,88 @@
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor;
+
+namespace Shopfloor.Game.Progression.Areas;
+
+/// <summary>
+/// The ATM pad: standing on it fills a bar; full, it offers a rewarded advertisement whose reward is a pile
+/// of money. The bar starts again after every advertisement, watched or not.
+/// </summary>
+public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
+{
+    public const string ID = "ATM_GetMoney";
+
+    public float timeToUnlock = 0.5f;
+    public float currentTime;
+    public bool isAdsShowing;
+    public UnlockBehavior? unlockBehavior;
+    public Transform? progressBar;
+    public WorldLabel? rewardLabel;
+    public Action? onRewardReceivedCallback;
+    public Action? onNoRewardReceivedCallback;
+
+    // Each advertisement pays at most once, whenever its reward arrives; only the current one moves the bar.
+    private int _ad;
+    private readonly HashSet<int> _paidAds = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        currentTime = timeToUnlock;
+    }
+
+    public GameObject GetOwnerObject() => GameObject;
+
+    public void PreInteract(ICharacter character) { }
+
+    public void OnInteract(ICharacter character)
+    {
+        if (currentTime > 0) currentTime -= World.Time.FixedDeltaTime;
+        if (currentTime <= 0 && !isAdsShowing)
+        {
+            isAdsShowing = true;
+            var ad = ++_ad;
+            Ctx.Ads.ShowRewarded(ID, () => Rewarded(ad), () => Closed(ad));
+        }
+        SetBar(1f - MathF.Max(0, currentTime) / timeToUnlock);
+    }
+
+    private void Rewarded(int ad)
+    {
+        if (!_paidAds.Add(ad)) return;
+        unlockBehavior?.Unlock();
+        onRewardReceivedCallback?.Invoke();
+        if (ad == _ad) Restart();
+    }
+
+    private void Closed(int ad)
+    {
+        if (ad != _ad) return;
+        if (!_paidAds.Contains(ad)) onNoRewardReceivedCallback?.Invoke();
+        Restart();
+    }
+
+    private void Restart()
+    {
+        isAdsShowing = false;
+        currentTime = timeToUnlock;
+        SetBar(0);
+    }
+
+    public void PostInteract(ICharacter character)
+    {
+        // Leaving resets the bar; a reward still on its way is still paid, once.
+        _ad++;
+        Restart();
+    }
+
+    public float timeDelayOnInteract() => 0.1f;
+
+    private void SetBar(float fill)
+    {
+        if (progressBar == null) return;
+        var s = progressBar.LocalScale;
+        progressBar.LocalScale = new System.Numerics.Vector3(s.X, MathF.Max(0.001f, fill), s.Z);
+    }
+}

@@ -1,0 +1,63 @@
+using Shopfloor.Game.Ads;
+using Shopfloor.Game.Progression.Areas;
+
+namespace Shopfloor.Game.Tests.Sale;
+
+public class AtmTests
+{
+    private sealed class FakeAds : IAdsService
+    {
+        public readonly List<(Action Rewarded, Action Closed)> Shown = new();
+        public bool IsRewardedAvailable(string placement) => true;
+        public void ShowRewarded(string placement, Action onRewarded, Action onClosed) => Shown.Add((onRewarded, onClosed));
+    }
+
+    private static (GameSession, ATMAreaBehavior, FakeAds) Atm()
+    {
+        var s = TestGame.Sandbox();
+        var ads = new FakeAds();
+        s.Context.Ads = ads;
+        var reveal = s.World.CreateObject("reward").AddBehaviour(new ATMUnlockBehavior { rewardMoney = 60 });
+        var atm = s.World.CreateObject("atm").AddBehaviour(new ATMAreaBehavior { unlockBehavior = reveal });
+        return (s, atm, ads);
+    }
+
+    private static void Stand(ATMAreaBehavior atm, GameSession s, int ticks)
+    {
+        for (var i = 0; i < ticks; i++) atm.OnInteract(s.Store!.Player!);
+    }
+
+    [Fact]
+    public void The_bar_takes_25_ticks_then_asks_once_and_pays_once_whatever_order_the_callbacks_come_in()
+    {
+        var (s, atm, ads) = Atm();
+        Stand(atm, s, 24);
+        Assert.Empty(ads.Shown);
+        Stand(atm, s, 1);
+        Stand(atm, s, 10); // still showing: no second request
+        Assert.Single(ads.Shown);
+        ads.Shown[0].Closed();
+        ads.Shown[0].Rewarded(); // closed first, reward after: still paid, once
+        ads.Shown[0].Rewarded();
+        Assert.Equal(60, s.Money!.Balance);
+        Assert.False(atm.isAdsShowing);
+        Assert.Equal(atm.timeToUnlock, atm.currentTime);
+    }
+
+    [Fact]
+    public void A_closed_advertisement_restarts_the_bar_and_pays_nothing()
+    {
+        var (s, atm, ads) = Atm();
+        Stand(atm, s, 25);
+        ads.Shown[0].Closed();
+        Assert.Equal(0, s.Money!.Balance);
+        Assert.False(atm.isAdsShowing);
+        Stand(atm, s, 25);
+        Assert.Equal(2, ads.Shown.Count);
+        atm.PostInteract(s.Store!.Player!);
+        Assert.Equal(atm.timeToUnlock, atm.currentTime);
+        ads.Shown[1].Rewarded(); // watched, even if the shopkeeper has stepped off: paid once
+        ads.Shown[1].Closed();
+        Assert.Equal(60, s.Money.Balance);
+    }
+}
