@@ -99,6 +99,20 @@ public sealed class StoreBuilder
                 if (!Enum.TryParse<IngredientType>(k, false, out var kt) || !Enum.IsDefined(kt)) throw new ContentException(file, entry, "unknown item kind " + k);
             if (sh.size < 1) throw new ContentException(file, entry, "size must be at least 1");
         }
+        // Whatever waits for an unlock needs the pad that sells it, or it would never appear.
+        var padIds = new HashSet<string>();
+        foreach (var p in dto.pads) padIds.Add(p.id);
+        void RequirePad(string? unlock, string entry)
+        {
+            if (unlock != null && !padIds.Contains(unlock)) throw new ContentException(file, entry, "waits for unlock " + unlock + " but no pad sells it");
+        }
+        for (var i = 0; i < dto.sources.Count; i++) RequirePad(dto.sources[i].unlock, $"sources[{i}] ({dto.sources[i].id})");
+        for (var i = 0; i < dto.machines.Count; i++) RequirePad(dto.machines[i].unlock, $"machines[{i}] ({dto.machines[i].id})");
+        for (var i = 0; i < dto.shelves.Count; i++) RequirePad(dto.shelves[i].unlock, $"shelves[{i}] ({dto.shelves[i].id})");
+        for (var i = 0; i < dto.counters.Count; i++) RequirePad(dto.counters[i].unlock, $"counters[{i}] ({dto.counters[i].id})");
+        for (var i = 0; i < dto.decor.Count; i++) RequirePad(dto.decor[i].unlock, $"decor[{i}]");
+        for (var i = 0; i < dto.pads.Count; i++) RequirePad(dto.pads[i].after, $"pads[{i}] ({dto.pads[i].id})");
+        if (dto.gate != null) RequirePad(dto.gate.unlock, "gate");
         foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
         foreach (var b in dto.decor)
         {
