@@ -205,6 +205,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
             BillsCollected++;
         }
         Ctx.Channels.moneyChanged.Raise();
+        Ctx.Channels.moneyPulse.Raise();
         maxCollectNum = (int)MathF.Max(1f, MathF.Min(10f, 0.2f * pile.GetNumMoney()));
     }
 

@@ -71,6 +71,9 @@ public sealed class CustomersDto
     public List<OrderCountRuleDto> orderCounts { get; set; } = new();
     public List<Dictionary<string, int>> maxAmounts { get; set; } = new();
     public float speed { get; set; } = 2.6f;
+
+    /// <summary>Body colours customers are drawn from ("#rrggbb").</summary>
+    public List<string>? colors { get; set; }
 }
 
 public sealed class OrderCountRuleDto

@@ -128,14 +128,19 @@ internal sealed class SaleBuilder
         return new StationInfo("atm", "atm", go) { InteractPoint = go.Transform };
     }
 
-    public Prefab CustomerPrefab(NavGrid nav, float speed) => new("customer", go => BuildCustomer(go, nav, speed));
+    public Prefab CustomerPrefab(NavGrid nav, float speed, IReadOnlyList<string>? colors = null) => new("customer", go => BuildCustomer(go, nav, speed, colors));
 
-    private void BuildCustomer(GameObject go, NavGrid nav, float speed)
+    private void BuildCustomer(GameObject go, NavGrid nav, float speed, IReadOnlyList<string>? colors)
     {
         var w = go.World;
         var anim = go.AddBehaviour(new Animator());
         var body = w.CreateObject("body", go.Transform);
         var look = go.AddBehaviour(new CustomerLook());
+        if (colors is { Count: > 0 })
+        {
+            look.palette = new Rgba[colors.Count];
+            for (var i = 0; i < colors.Count; i++) look.palette[i] = Hex(colors[i]);
+        }
         var skin = Hex("#f3c9a0");
         var lLeg = Child(w, body, "leg-l", new Vector3(-0.12f, 0.42f, 0));
         Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.16f, 0.42f, 0.16f), Hex("#4b4f66"));

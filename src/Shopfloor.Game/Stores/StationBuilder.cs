@@ -77,14 +77,17 @@ internal sealed class StationBuilder
         }
         var go = Root(root, "machine-" + m.id, m.pos, m.rot);
         var body = Hex(m.color);
-        Shape(go, ShapeKind.Box, new Vector3(0, 0.55f, -0.1f), new Vector3(1.5f, 1.1f, 1.0f), body, true);
-        Shape(go, ShapeKind.Box, new Vector3(0, 1.16f, -0.1f), new Vector3(1.6f, 0.12f, 1.1f), body.Scale(0.8f));
-        Shape(go, ShapeKind.Cylinder, new Vector3(0.35f, 1.45f, -0.25f), new Vector3(0.35f, 0.5f, 0.35f), Hex("#c8c8d0"));
-        Shape(go, ShapeKind.Box, new Vector3(0, 0.7f, 0.41f), new Vector3(0.7f, 0.35f, 0.03f), Hex("#3b3b48"));
+        var bodyGo = Child(_w, go, "body", Vector3.Zero);
+        Shape(bodyGo, ShapeKind.Box, new Vector3(0, 0.55f, -0.1f), new Vector3(1.5f, 1.1f, 1.0f), body, true);
+        Shape(bodyGo, ShapeKind.Box, new Vector3(0, 1.16f, -0.1f), new Vector3(1.6f, 0.12f, 1.1f), body.Scale(0.8f));
+        Shape(bodyGo, ShapeKind.Box, new Vector3(0, 0.7f, 0.41f), new Vector3(0.7f, 0.35f, 0.03f), Hex("#3b3b48"));
+        var chimney = Child(_w, go, "chimney", new Vector3(0.35f, 1.2f, -0.25f));
+        Shape(chimney, ShapeKind.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.35f, 0.5f, 0.35f), Hex("#c8c8d0"));
         var look = _ctx.Catalog.Get(product).look;
         var sign = Child(_w, go, "sign", new Vector3(0, 0.62f, 0.43f));
         ItemCatalog.AddLook(sign, look);
         var anim = go.AddBehaviour(new Animator());
+        go.AddBehaviour(new MachineRig { animator = anim, body = bodyGo.Transform, chimney = chimney.Transform });
         var cooking = Child(_w, go, "cooking", new Vector3(0, 1.25f, -0.1f));
         var (outPile, outHolder) = Pile(go, "output", new Vector3(1.15f, 0.3f, 0.2f),
             new StackData { numCol = 2, numRow = 2, numStack = 12, distanceCol = 0.3f, distanceRow = 0.3f, distanceStack = 0.3f }, 99);

@@ -285,7 +285,7 @@ public sealed class StoreBuilder
         map.AddBehaviour(new PositionInMap { customerSpawn = starts.Transform, thieftRemove = Child(_w, map, "thief-exits", Vector3.Zero).Transform });
         map.SetActive(true);
         var spawnGo = _w.CreateObject("customers", root.Transform, false);
-        var spawn = new CustomerSpawn { customerPref = sale.CustomerPrefab(store.Nav!, c.speed), numCustomerInit = c.numCustomerInit };
+        var spawn = new CustomerSpawn { customerPref = sale.CustomerPrefab(store.Nav!, c.speed, c.colors), numCustomerInit = c.numCustomerInit };
         foreach (var u in c.checkUnlocks) spawn.checkUnlocks.Add((u, false));
         foreach (var r in c.orderCounts)
         {

@@ -1,0 +1,28 @@
+using Shopfloor.Game.Services;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>The one gate through which the store floor asks about the seasonal event store.</summary>
+public sealed class GameEventSystem : SingletonBindAlive<GameEventSystem>
+{
+    public const int EventScene = 7;
+
+    public IRemoteConfig remoteConfigControl = new DefaultRemoteConfig();
+
+    private Data.DataGameEventSystem? Events => Ctx.Data?.EventSystem;
+
+    public bool CheckConfigReady() => remoteConfigControl.isComplete;
+
+    public bool CheckEvent() => remoteConfigControl.CheckConditionEvent();
+
+    public DateTime GetFinishedTime() => remoteConfigControl.GetFinishedDateTime();
+
+    /// <summary>The player is inside the event store.</summary>
+    public bool InGameEvent() => Events?.IsInEvent ?? false;
+
+    public int GetGameEventScene() => EventScene;
+
+    public void PlayGameEvent() => Events?.PlayGameEvent();
+
+    public void EndEvent() => Events?.EndEvent();
+}
