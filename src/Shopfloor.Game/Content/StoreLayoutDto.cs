@@ -27,6 +27,9 @@ public sealed class StoreLayoutDto
 
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
+
+    /// <summary>For the upgrade menu: the unlocks (machines, sources) each worker serves.</summary>
+    public Dictionary<string, List<string>>? workerFunctions { get; set; }
 }
 
 /// <summary>The way to the next store: a hold-to-fill pad shown once its unlock is paid.</summary>

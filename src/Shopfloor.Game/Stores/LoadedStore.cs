@@ -31,6 +31,9 @@ public sealed class LoadedStore
 
     public Customers.CustomerSpawn? Spawner { get; set; }
 
+    /// <summary>Worker id → the unlocks it serves, in authored order.</summary>
+    public Dictionary<string, List<string>> WorkerFunctions { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The money counter's state for the HUD.</summary>
     public Checkout.MoneyDisplay? MoneyDisplay { get; set; }
 

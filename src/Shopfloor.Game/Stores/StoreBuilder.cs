@@ -136,6 +136,8 @@ public sealed class StoreBuilder
         var hd = dto.size[1] * 0.5f;
         var area = new WalkArea(-hw, -hd, hw, hd);
         var store = new LoadedStore(dto.id, area);
+        if (dto.workerFunctions != null)
+            foreach (var kv in dto.workerFunctions) store.WorkerFunctions[kv.Key] = kv.Value;
 
         var root = _w.CreateObject("store-" + dto.id);
         root.AddBehaviour(new GameManager());

@@ -54,4 +54,19 @@ public class UpgradeMenuTests
         menu.Open(); // looking at the tab clears its dot
         Assert.False(menu.MachinesDot);
     }
+
+    [Fact]
+    public void Worker_function_icons_follow_the_unlocks_they_stand_for()
+    {
+        var (s, _, menu) = Menu();
+        var chef = menu.Items.First(i => i.Id == "Store_1_Worker_Chef_1");
+        Assert.True(chef.Locked);
+        s.Context.Channels.unlock.Raise("Store_1_Worker_Chef_1");
+        Assert.False(chef.Locked);
+        Assert.All(chef.FunctionIcons.Values, icon => Assert.False(icon.Visible)); // its machines are not bought yet
+        s.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Store_1_Machine_GrapeCake")!.price = 0;
+        s.Context.Channels.unlock.Raise("Store_1_Machine_GrapeCake");
+        Assert.True(chef.FunctionIcons["Store_1_Machine_GrapeCake"].Visible);
+        Assert.False(chef.FunctionIcons["Store_1_Machine_GrapeHoneyCake"].Visible);
+    }
 }

@@ -40,6 +40,14 @@ public sealed class UpgradeMenuItem
 
     public readonly List<Row> Rows = new();
 
+    /// <summary>Icons of what a worker serves, by unlock id; each shows once its unlock is bought.</summary>
+    public readonly Dictionary<string, UiImage> FunctionIcons = new(StringComparer.Ordinal);
+
+    public void EnableIcon(string unlockId)
+    {
+        if (FunctionIcons.TryGetValue(unlockId, out var icon)) icon.Visible = !Locked;
+    }
+
     /// <summary>A stat row: its level text and its price button.</summary>
     public sealed class Row
     {
@@ -114,9 +122,10 @@ public sealed class UpgradeMenuItem
             r.Text.Text = PRE_UNLOCK_TEXT;
             r.Button.Visible = false;
         }
+        foreach (var icon in FunctionIcons.Values) icon.Visible = false;
     }
 
-    public void SetDataPostUnlock()
+    public void SetDataPostUnlock(Func<string, bool>? isUnlocked = null)
     {
         Locked = false;
         Image.Tint = UiColor.White;
@@ -126,5 +135,6 @@ public sealed class UpgradeMenuItem
             r.Text.Text = r.statValueText;
             r.Button.Visible = true;
         }
+        foreach (var kv in FunctionIcons) kv.Value.Visible = isUnlocked?.Invoke(kv.Key) ?? true;
     }
 }

@@ -114,6 +114,23 @@ public sealed class UpgradeMenuUi
         var column = panel.Add(new UiNode("Stats") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(6) });
         var title = column.Add(new UiText("Label", label) { Stretch = UiAxes.X, Size = new Vector2(0, 30), FontSize = 24, Color = new UiColor(74, 58, 66) });
         var item = new UpgradeMenuItem(id, label, icon, unlockId, panel, image, title);
+        if (_session.Store != null && _session.Store.WorkerFunctions.TryGetValue(id, out var functions))
+        {
+            var strip = column.Add(new UiNode("Functions") { Stretch = UiAxes.X, Size = new Vector2(0, 30), Layout = UiStackLayout.Horizontal(6) });
+            foreach (var f in functions)
+            {
+                if (item.FunctionIcons.ContainsKey(f))
+                {
+                    // One icon per unlock: a repeat in the list is a content slip.
+                    _session.Context.Log.Warn("UpgradeMenu: " + id + " lists " + f + " twice, keeping the first");
+                    continue;
+                }
+                var st = _session.Store.Find(f);
+                var kind = st != null && st.Kinds.Count > 0 ? st.Kinds[0].ToString() : "lock";
+                var fi = strip.Add(new UiImage("F" + item.FunctionIcons.Count, kind) { Size = new Vector2(30, 30), Visible = dao.IsUnlock(f) });
+                item.FunctionIcons[f] = fi;
+            }
+        }
         var entities = dao.GetUpgradableEntitiesByID(id);
         // Items with no upgradable stats build without rows.
         foreach (var e in entities)
@@ -150,10 +167,13 @@ public sealed class UpgradeMenuUi
     /// <summary>A machine or worker was bought: its item comes alive and its tab gets a red dot.</summary>
     public void SetUIPostUnlock(string unlockId)
     {
+        // Every worker item that serves what was just bought shows its icon.
+        foreach (var item in Items) item.EnableIcon(unlockId);
+        var dao = _session.Upgrades;
         foreach (var item in Items)
         {
             if (item.UnlockId != unlockId) continue;
-            item.SetDataPostUnlock();
+            item.SetDataPostUnlock(id => dao?.IsUnlock(id) ?? true);
             item.Refresh();
             var isWorker = _workers.Content.Children.Contains(item.Panel);
             var dot = isWorker ? _workersDot : _machinesDot;
