@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Content;
 using BenchmarkDotNet.Attributes;
 using Shopfloor.Engine.Clock;
 using Shopfloor.Engine.Storage;
@@ -22,7 +23,7 @@ public class SaveLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        content = GameContentLoader.Load(new ContentFolder(FindContent(), PhysicalFileSystem.Instance), new NullLog());
+        content = GameContentLoader.Load(new FolderContentSource(FindContent()), new NullLog());
         folder = Path.Combine(Path.GetTempPath(), "shopfloor-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         disk = Session.Start(folder, PhysicalFileSystem.Instance, content);

@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Content;
 using System.Text.Json.Nodes;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Data;
@@ -183,7 +184,7 @@ public sealed class DataStartupTests
     [Fact]
     public void The_shipped_install_starts_a_fresh_game_in_store_1()
     {
-        var content = GameContentLoader.Load(ContentFolder.BesideProgram(), new RecordingLog());
+        var content = GameContentLoader.Load(FolderContentSource.Locate(), new RecordingLog());
         var game = new GameHarness(install: content.Install).Start();
 
         Assert.Equal("Store_1", game.Main.gameValueSaveData_Runtime.idCurrentStore);

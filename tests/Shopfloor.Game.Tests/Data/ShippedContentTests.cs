@@ -1,3 +1,4 @@
+using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Data;
@@ -13,7 +14,7 @@ public sealed class ShippedContentTests
         IngredientType.GrapeCake, IngredientType.HoneyCandy, IngredientType.GrapeHoneyCake,
     ];
 
-    private static GameContent Load(RecordingLog? log = null) => GameContentLoader.Load(ContentFolder.BesideProgram(), log ?? new RecordingLog());
+    private static GameContent Load(RecordingLog? log = null) => GameContentLoader.Load(FolderContentSource.Locate(), log ?? new RecordingLog());
 
     [Fact]
     public void The_shipped_tables_load_without_a_single_log_line()
