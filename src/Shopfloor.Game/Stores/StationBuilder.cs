@@ -146,13 +146,19 @@ internal sealed class StationBuilder
     public StationInfo Shelf(GameObject root, ShelfDto s, WalkArea area)
     {
         var go = Root(root, "shelf-" + s.id, s.pos, s.rot);
-        var wood = Hex("#c98f5a");
-        Shape(go, ShapeKind.Box, new Vector3(0, 0.3f, 0), new Vector3(1.8f, 0.6f, 0.9f), wood, true);
-        Shape(go, ShapeKind.Box, new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.06f, 1.0f), wood.Scale(0.85f));
-        Shape(go, ShapeKind.Box, new Vector3(0, 1.1f, -0.48f), new Vector3(1.9f, 1.0f, 0.06f), wood.Scale(0.9f));
         var kinds = new List<IngredientType>();
         foreach (var k in s.kinds) kinds.Add(Enum.Parse<IngredientType>(k));
-        var sign = Child(_w, go, "sign", new Vector3(0, 1.75f, -0.45f));
+        // A low display table with a coloured price board at the back, in the colour of what it sells.
+        var wood = Hex("#e2b07a");
+        var tint = _ctx.Catalog.Get(kinds[0]).look.color;
+        var board = new Rgba((byte)((tint.R + 255 * 2) / 3), (byte)((tint.G + 255 * 2) / 3), (byte)((tint.B + 255 * 2) / 3));
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.3f, 0), new Vector3(1.8f, 0.6f, 0.9f), wood, true);
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.06f, 1.0f), Hex("#f6efe4"));
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.3f, 0.46f), new Vector3(1.82f, 0.1f, 0.02f), board);
+        Shape(go, ShapeKind.Box, new Vector3(-0.9f, 0.95f, -0.46f), new Vector3(0.06f, 0.7f, 0.06f), wood.Scale(0.8f));
+        Shape(go, ShapeKind.Box, new Vector3(0.9f, 0.95f, -0.46f), new Vector3(0.06f, 0.7f, 0.06f), wood.Scale(0.8f));
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.38f, -0.46f), new Vector3(1.9f, 0.36f, 0.05f), board);
+        var sign = Child(_w, go, "sign", new Vector3(0, 1.58f, -0.42f));
         ItemCatalog.AddLook(sign, _ctx.Catalog.Get(kinds[0]).look);
         var (_, holder) = Pile(go, "pile", new Vector3(0, 0.65f, -0.15f),
             new StackData { numCol = 4, numRow = 2, numStack = 6, distanceCol = 0.4f, distanceRow = 0.35f, distanceStack = 0.3f }, s.size);
