@@ -30,6 +30,7 @@ public static class Program
     {
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
         var autopilot = false;
+        double restartEvery = 0;
         double seconds = 60;
         ulong? seed = null;
         for (var i = 0; i < args.Length; i++)
@@ -45,6 +46,7 @@ public static class Program
                 case "--content": contentDir = Next(); break;
                 case "--data-dir": dataDir = Next(); break;
                 case "--autopilot": autopilot = true; break;
+                case "--restart-every": restartEvery = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "-h":
                 case "--help":
                     stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--dump FILE|-]");
@@ -74,6 +76,28 @@ public static class Program
         try
         {
             var runner = new SimRunner(session, output, seconds);
+            if (autopilot && restartEvery > 0)
+            {
+                // Soak: play, save, and start again from the save, as a player coming back would.
+                var dir = dataDir ?? tempDir!;
+                var played = 0.0;
+                var round = 0;
+                while (played < seconds)
+                {
+                    var slice = Math.Min(restartEvery, seconds - played);
+                    var pilot = new Autopilot(session);
+                    var steps = (long)Math.Round(slice / Engine.Core.GameTime.FixedStep);
+                    for (long i = 0; i < steps; i++) pilot.Step();
+                    played += slice;
+                    session.Save();
+                    stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
+                    if (played >= seconds) break;
+                    session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
+                    session.LoadStore(store);
+                }
+                output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                return 0;
+            }
             if (autopilot)
             {
                 var pilot = new Autopilot(session);
