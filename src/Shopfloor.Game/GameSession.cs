@@ -120,6 +120,33 @@ public sealed class GameSession
         return new Progression.Upgrades.UpgradeTransaction(Context, Upgrades!).Press(entity);
     }
 
+    /// <summary>Test set-up: runs an unlock (or "all", in pad order) as if it were paid, charging nothing.</summary>
+    /// <returns>False when no unpaid pad of that id is in the store.</returns>
+    public bool UnlockForTests(string id)
+    {
+        var store = Store;
+        if (store == null) return false;
+        var any = false;
+        // Paying a pad opens the ones after it, so "all" goes round until nothing is left.
+        for (var round = 0; round < store.Stations.Count + 1; round++)
+        {
+            var changed = false;
+            foreach (var st in store.Stations)
+            {
+                if (st.Role != "pad" || (id != "all" && st.Id != id)) continue;
+                var pad = st.Object.GetBehaviour<Progression.Areas.AreaBehavior>();
+                if (pad == null) continue;
+                if (id == "all" && !st.Object.ActiveInHierarchy) continue;
+                if (!st.Object.ActiveInHierarchy) st.Object.SetActive(true);
+                if (pad.IsUnlocked || pad.unlockInfo == null || pad.unlockInfo.price <= 0) continue;
+                pad.UpdateCost(pad.unlockInfo.price);
+                changed = any = true;
+            }
+            if (!changed || id != "all") break;
+        }
+        return any;
+    }
+
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
     public bool Save() => Context.Data?.SaveAll() ?? false;
 

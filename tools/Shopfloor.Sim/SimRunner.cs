@@ -72,6 +72,10 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
+                case "unlock":
+                    if (!_session.UnlockForTests(s.Target)) World.Log.Warn("Sim: nothing to unlock for " + s.Target);
+                    Tick();
+                    break;
                 default:
                     World.Log.Warn("Sim: step not supported yet: " + s.Kind);
                     break;
