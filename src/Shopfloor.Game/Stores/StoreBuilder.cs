@@ -123,6 +123,16 @@ public sealed class StoreBuilder
         }
     }
 
+    /// <summary>The store's own areas: its pads, without the gate to another store.</summary>
+    private List<string> AreaUnlockIds(StoreLayoutDto dto)
+    {
+        var stores = _ctx.Data?.Content.DataIDCache.idStore;
+        var ids = new List<string>();
+        foreach (var p in dto.pads)
+            if (stores == null || !stores.Contains(p.id)) ids.Add(p.id);
+        return ids;
+    }
+
     private static bool IsVariant(string v) => v is "tree" or "apple" or "corn" or "grape" or "honeycomb" or "watermelon" or "animated" or "onion";
 
     /// <summary>Builds the layout into the world's current scene.</summary>
@@ -161,7 +171,7 @@ public sealed class StoreBuilder
             store.Stations.Add(info);
             counters[c.id] = (Checkout.CashierBehavior)_ctx.StationObjects[info.Object];
         }
-        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm));
+        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
