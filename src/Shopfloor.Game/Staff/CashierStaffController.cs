@@ -5,13 +5,26 @@ using Shopfloor.Game.Checkout;
 namespace Shopfloor.Game.Staff;
 
 /// <summary>The hired cashier: walks to its post behind a counter and works it from then on. It carries nothing.</summary>
-public sealed class CashierStaffController : AIBehaviour, ICashierStaff, IPoolReset
+public sealed class CashierStaffController : AIBehaviour, ICashierStaff, IPoolReset, Boosters.IBoostableWorker
 {
     public const string keyCashier = "Cashier";
     public StaffInfo staffInfo = new() { role = StaffRole.cashier };
 
     /// <summary>At its post and working the counter.</summary>
     public bool AtPost { get; private set; }
+
+    public Progression.Stat SpeedStat => staffInfo.speedStat;
+
+    public void ApplySpeed() => staffInfo.InjectSpeedData(null);
+
+    /// <summary>Starts the walk to the post with its record set.</summary>
+    public void Begin(Transform? post)
+    {
+        Ctx.BoostTargets.AddWorker(this);
+        if (post != null) Move(post);
+    }
+
+    protected override void OnDisable() => Ctx.BoostTargets.RemoveWorker(this);
 
     public void PlayAnimCashier()
     {

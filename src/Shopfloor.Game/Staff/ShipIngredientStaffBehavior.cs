@@ -10,7 +10,7 @@ namespace Shopfloor.Game.Staff;
 /// room and a source, walk to the source, take until full or the room is covered, walk back, put items in one
 /// by one, and start over. Roles replace the candidate and source rules.
 /// </summary>
-public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
+public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera, Boosters.IBoostableWorker
 {
     /// <summary>A walk that has not arrived by then is given up, so a blocked path never freezes the worker.</summary>
     public const float GiveUpWalkAfter = 30f;
@@ -50,7 +50,12 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     {
         Ctx.Channels.upgradeBought.Unsubscribe(_onUpgrade!);
         soRunTime.RemoveValueFromFocusCameraMap(this);
+        Ctx.BoostTargets.RemoveWorker(this);
     }
+
+    public Progression.Stat SpeedStat => staffInfo.speedStat;
+
+    public void ApplySpeed() => staffInfo.InjectSpeedData(null);
 
     /// <summary>Speed and capacity from the levels; runs at hiring and after every upgrade, also mid-trip.</summary>
     public void InitData()
@@ -65,6 +70,8 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     public void Begin()
     {
         InitData();
+        // Registered once its record is set, so a speed buff lands on this worker's own stat.
+        Ctx.BoostTargets.AddWorker(this);
         SetState(StateShipper.findMachineTarget);
         timeCount = World.Time.Time;
     }

@@ -14,7 +14,7 @@ public sealed class SpawnCashierStaff : AICharacterSpawn
         if (ai is not CashierStaffController cashier || cashierBehavior == null) return ai;
         cashier.staffInfo = staffInfo;
         cashierBehavior.cashierStaff = cashier;
-        if (cashierBehavior.trafStaff != null) cashier.Move(cashierBehavior.trafStaff);
+        cashier.Begin(cashierBehavior.trafStaff);
         cashierBehavior.isWaittingCashier = true;
         return cashier;
     }
