@@ -100,3 +100,29 @@ public sealed class JourneyTests
         Assert.Equal("Reindeer", Assert.IsType<DecoratorReward>(repo.GetReward("hat2", 2)).DecoratorId);
     }
 }
+
+public sealed class HolidayContentTests
+{
+    [Fact]
+    public void Shipped_track_names_only_defined_rewards_and_starts_free_at_level_one()
+    {
+        var catalog = CosmeticCatalog.Load(TestGame.Content);
+        var content = Shopfloor.Game.Data.GameContentLoader.Load(TestGame.Content, new Shopfloor.Engine.Diagnostics.MemoryLog());
+        var levels = content.ChristmasJourneyReward.levels;
+        catalog.CheckTrack(levels, "DB_ChrismasJourneyEventReward.json");
+        Assert.Equal((1, 0), (levels[0].level, levels[0].giftBoxRequirement));
+        foreach (var s in content.Install.CustomizeData.skinData)
+            Assert.True(catalog.IsDecoration(s.id), s.id + " has no look");
+    }
+
+    [Theory]
+    [InlineData("""{ "cosmetics": [ { "id": "A" }, { "id": "A" } ] }""", "cosmetics[1] (A)")]
+    [InlineData("""{ "rewards": [ { "id": "R", "value": "Nope", "level": 1 } ] }""", "rewards[0] (R)")]
+    [InlineData("""{ "rewards": [ { "id": "R", "value": "5", "level": 1 }, { "id": "R", "value": "6", "level": 1 } ] }""", "rewards[1] (R)")]
+    public void Bad_entries_are_named(string json, string entry)
+    {
+        var e = Assert.Throws<Shopfloor.Game.Data.ContentException>(() => CosmeticCatalog.Parse(json, "cosmetics.json"));
+        Assert.Contains(entry, e.Message);
+        Assert.Contains("cosmetics.json", e.Message);
+    }
+}
