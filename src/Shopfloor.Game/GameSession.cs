@@ -112,6 +112,11 @@ public sealed class GameSession
         }
     }
 
+    private Event.Wardrobe? _wardrobe;
+
+    /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
+    public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
+
     /// <summary>Presses the upgrade button of an entity's capacity or speed.</summary>
     public Progression.Upgrades.UpgradeResult BuyUpgrade(string entityId, bool capacity)
     {
@@ -159,6 +164,7 @@ public sealed class GameSession
         }
         LoadedStore? loaded = null;
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        Wardrobe?.Dress(loaded!.Player);
         return loaded!;
     }
 
