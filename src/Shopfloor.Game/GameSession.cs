@@ -105,7 +105,7 @@ public sealed class GameSession
             if (data == null) return null;
             if (_upgrades == null)
             {
-                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Content, data.Money, World.Log.Info);
+                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Records, data.Content, data.Money, World.Log.Info);
                 _upgrades.Init();
             }
             return _upgrades;
@@ -163,6 +163,7 @@ public sealed class GameSession
             Save();
         }
         LoadedStore? loaded = null;
+        Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
         return loaded!;
@@ -182,7 +183,7 @@ public sealed class GameSession
         for (var i = 0; i < layout.pads.Count; i++)
         {
             var id = layout.pads[i].id;
-            if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
+            if (data.Records.Unlocks.GetUnlockInfo(id) == null && data.Main.Unlocks.GetUnlockInfo(id) == null && data.Event.Unlocks.GetUnlockInfo(id) == null)
                 throw new Data.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
         }
     }

@@ -236,7 +236,7 @@ public sealed class StoreBuilder
         }
         root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
         // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
-        var unlocks = _ctx.Data?.Save.unlockData_Runtime;
+        var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
         // Pads that wait for another open when it is paid; the rest are live now.
