@@ -37,7 +37,7 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
-        var session = new GameSession(world, ctx, content);
+        var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         return session;
     }
@@ -52,14 +52,26 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>The main game's boosters.</summary>
+    public Boosters.BoosterCatalog BoosterCatalog { get; private set; } = new();
+
+    /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
+    public TrustedClock? TrustedClock { get; private set; }
+
+    /// <summary>The booster system, once a main store has been opened.</summary>
+    public Boosters.BoosterSystem? Boosters { get; private set; }
+
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
+
+    private ulong _seed;
 
     private void OpenData(IContentSource tables, StorageOptions options)
     {
         var log = World.Log;
         var gameContent = GameContentLoader.Load(tables, log);
         ApplyPrices(gameContent);
+        BoosterCatalog = Game.Boosters.BoosterCatalog.Load(tables, gameContent);
         StorageFolder folder;
         if (options.InMemory)
         {
@@ -71,7 +83,11 @@ public sealed class GameSession
             folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
-        var system = new DataSystem(save, folder.Prefs, log, new TrustedClock(World.Clock, folder.Prefs), gameContent.DataIDCache)
+        TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
+        Context.TrustedClock = TrustedClock;
+        Prefs = folder.Prefs;
+        var clock = TrustedClock;
+        var system = new DataSystem(save, folder.Prefs, log, clock, gameContent.DataIDCache)
         {
             LiveState = new LiveCounts(this),
         };
@@ -82,6 +98,50 @@ public sealed class GameSession
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         Money = new MoneyBalance(money);
+        StartServices(folder.Prefs, clock);
+    }
+
+    /// <summary>The preferences of the data folder.</summary>
+    public PrefsStore? Prefs { get; private set; }
+
+    /// <summary>The advertisements (the card stand-in on screen, the rewarded unit, app-open).</summary>
+    public Ads.AdsManager Ads { get; private set; } = null!;
+
+    /// <summary>The player's service settings (analytics, rewards without the card).</summary>
+    public Services.ServiceSettings Settings { get; private set; } = null!;
+
+    /// <summary>The advertisement card on the UI tree, once a host attached one.</summary>
+    public Ads.AdCardUi? AdCard { get; private set; }
+
+    /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
+    public void AttachUi(Engine.UI.UiRoot root)
+    {
+        AdCard = new Ads.AdCardUi(Ads, root);
+    }
+
+    private void StartServices(PrefsStore prefs, TrustedClock clock)
+    {
+        Settings = new Services.ServiceSettings(prefs);
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard };
+        Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
+        Context.Ads = Ads;
+        Ads.AppOpen.LoadAd();
+    }
+
+    /// <summary>
+    /// One rendered frame: the services run on real time, and the world steps unless an advertisement
+    /// card is on screen (the store stands still behind it and takes no input).
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Ads.Update(realDelta);
+        AdCard?.Update();
+        if (Ads.FreezesGame)
+        {
+            World.Input.SetStick(System.Numerics.Vector2.Zero);
+            return;
+        }
+        World.Frame(realDelta);
     }
 
     // Table prices win over the catalog's defaults.
@@ -166,7 +226,30 @@ public sealed class GameSession
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        OpenBoosters(loaded!.Id);
         return loaded!;
+    }
+
+    // The system is made in the first main store and carried on; the event store drops it with its effects,
+    // and coming back starts a fresh one from the saved unlocks.
+    private void OpenBoosters(string storeId)
+    {
+        var data = Context.Data;
+        if (data == null) return;
+        if (storeId == StoreIds.Store_Noel)
+        {
+            if (Boosters == null) return;
+            Boosters.EndAll();
+            World.Destroy(Boosters.GameObject);
+            Boosters = null;
+            return;
+        }
+        if (Boosters == null)
+        {
+            Boosters = Game.Boosters.BoosterSystem.Instance(World);
+            Boosters.Setup(BoosterCatalog, data.Save.gameValueSaveData_Runtime, data.Save.boosterUnlockStatusData_Runtime, data.Save.unlockData_Runtime, _seed ^ 0xB0057E5UL);
+        }
+        else Boosters.OnStoreLoaded();
     }
 
     /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>
@@ -216,5 +299,6 @@ public sealed class GameSession
     {
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }
