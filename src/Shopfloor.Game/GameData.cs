@@ -12,24 +12,17 @@ public sealed class GameData
         System = system;
         EventSystem = eventSystem;
         Money = money;
+        system.Events = eventSystem;
     }
 
     /// <summary>The event store's own records.</summary>
     public DataGameEventSystem EventSystem { get; }
 
-    /// <summary>Both data systems write their records; false when either failed.</summary>
-    public bool SaveAll()
-    {
-        var main = System.SaveData();
-        var ev = EventSystem.SaveData();
-        return main && ev;
-    }
+    /// <summary>Both data systems write their records in one durable write; false when it failed.</summary>
+    public bool SaveAll() => System.SaveData();
 
-    public void OnApplicationPause(bool paused)
-    {
-        System.OnApplicationPause(paused);
-        EventSystem.OnApplicationPause(paused);
-    }
+    /// <summary>Going to the background saves both systems (one write); coming back writes nothing.</summary>
+    public void OnApplicationPause(bool paused) => System.OnApplicationPause(paused);
 
     public GameContent Content { get; }
 
