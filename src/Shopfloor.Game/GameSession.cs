@@ -37,7 +37,7 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
-        var session = new GameSession(world, ctx, content);
+        var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         return session;
     }
@@ -67,14 +67,26 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>The main game's boosters.</summary>
+    public Boosters.BoosterCatalog BoosterCatalog { get; private set; } = new();
+
+    /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
+    public TrustedClock? TrustedClock { get; private set; }
+
+    /// <summary>The booster system, once a main store has been opened.</summary>
+    public Boosters.BoosterSystem? Boosters { get; private set; }
+
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
+
+    private ulong _seed;
 
     private void OpenData(IContentSource tables, StorageOptions options)
     {
         var log = World.Log;
         var gameContent = GameContentLoader.Load(tables, log);
         ApplyPrices(gameContent);
+        BoosterCatalog = Game.Boosters.BoosterCatalog.Load(tables, gameContent);
         StorageFolder folder;
         if (options.InMemory)
         {
@@ -86,7 +98,8 @@ public sealed class GameSession
             folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
-        var system = new DataSystem(save, folder.Prefs, log, new TrustedClock(World.Clock, folder.Prefs), gameContent.DataIDCache)
+        TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
+        var system = new DataSystem(save, folder.Prefs, log, TrustedClock, gameContent.DataIDCache)
         {
             LiveState = new LiveCounts(this),
         };
@@ -174,7 +187,30 @@ public sealed class GameSession
         }
         LoadedStore? loaded = null;
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        OpenBoosters(loaded!.Id);
         return loaded!;
+    }
+
+    // The system is made in the first main store and carried on; the event store drops it with its effects,
+    // and coming back starts a fresh one from the saved unlocks.
+    private void OpenBoosters(string storeId)
+    {
+        var data = Context.Data;
+        if (data == null) return;
+        if (storeId == StoreIds.Store_Noel)
+        {
+            if (Boosters == null) return;
+            Boosters.EndAll();
+            World.Destroy(Boosters.GameObject);
+            Boosters = null;
+            return;
+        }
+        if (Boosters == null)
+        {
+            Boosters = Game.Boosters.BoosterSystem.Instance(World);
+            Boosters.Setup(BoosterCatalog, data.Save.gameValueSaveData_Runtime, data.Save.boosterUnlockStatusData_Runtime, data.Save.unlockData_Runtime, _seed ^ 0xB0057E5UL);
+        }
+        else Boosters.OnStoreLoaded();
     }
 
     /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>

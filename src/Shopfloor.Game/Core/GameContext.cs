@@ -33,6 +33,9 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>Workers and other live objects the boosters act on.</summary>
+    public Boosters.BoostTargets BoostTargets { get; } = new();
+
     public INotificationService Notifications { get; set; } = new NullNotificationService();
 
     public IAnalytics Analytics { get; set; } = new NullAnalytics();

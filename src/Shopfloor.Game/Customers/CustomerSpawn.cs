@@ -62,13 +62,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
             _warnedStarts = true;
             return;
         }
-        var go = World.Pool.Spawn(customerPref, Transform);
-        var c = go.GetBehaviour<CustomerController>()!;
-        var start = starts[indexPos % starts.Count];
-        indexPos++;
-        if (indexPos % starts.Count == 0) indexPos = 0;
-        c.Warp(start.Position);
-        c.Transform.Rotation = start.Rotation;
+        var c = Place(starts);
         ChooseOrder(c);
         if (c.customerOrderInfor.orderInfors.Count == 0 && !_warnedOrder)
         {
@@ -76,6 +70,34 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
             _warnedOrder = true;
         }
         soRunTime.customerOrder.Add(c);
+        c.spawner = this;
+        c.StartActive();
+    }
+
+    private CustomerController Place(List<Engine.Core.Transform> starts)
+    {
+        var go = World.Pool.Spawn(customerPref, Transform);
+        var c = go.GetBehaviour<CustomerController>()!;
+        c.boosted = false;
+        var start = starts[indexPos % starts.Count];
+        indexPos++;
+        if (indexPos % starts.Count == 0) indexPos = 0;
+        c.Warp(start.Position);
+        c.Transform.Rotation = start.Rotation;
+        return c;
+    }
+
+    /// <summary>
+    /// One customer on top of the cap (the customer booster): the callback marks it before it starts, so one
+    /// that finds nothing to buy leaves the booster's list again at once. Nothing without a start point.
+    /// </summary>
+    public void SpawnCustomerByBooster(Action<CustomerController> postSpawnCustomer)
+    {
+        var starts = soRunTime.startPositionCustomer;
+        if (starts.Count == 0) return;
+        var c = Place(starts);
+        DrawOrderLines(c.customerOrderInfor, customerOrderRule.DrawNumLines(soRunTime.shelveBehaviors.Count, World.Random));
+        postSpawnCustomer(c);
         c.spawner = this;
         c.StartActive();
     }
