@@ -57,6 +57,7 @@ public sealed class DesktopApp
         var bridge = new Ui.UiInputBridge();
         var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
         if (_options.OpenMenu) menu.Open();
+        _session.AttachUi(ui);
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var frames = 0;
@@ -70,14 +71,16 @@ public sealed class DesktopApp
                 var scale = h / 720f;
                 UpdateFocus();
                 var onUi = bridge.Update(ui);
-                var screenStick = _input.Sample(world.Input, scale, onUi);
-                if (world.Input.PeekPress(Key.U)) menu.Toggle();
+                // An advertisement card takes all input: the store behind it stands still.
+                var frozen = _session.Ads.FreezesGame;
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi);
+                if (!frozen && world.Input.PeekPress(Key.U)) menu.Toggle();
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
-                AutoWalk();
+                if (!frozen) AutoWalk();
                 if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
                 var sw = Stopwatch.StartNew();
-                world.Frame(dt);
+                _session.Frame(dt);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 _stepsInWindow += world.Time.StepsLastFrame;
 

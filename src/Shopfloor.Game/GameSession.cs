@@ -99,7 +99,10 @@ public sealed class GameSession
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
-        var system = new DataSystem(save, folder.Prefs, log, TrustedClock, gameContent.DataIDCache)
+        Context.TrustedClock = TrustedClock;
+        Prefs = folder.Prefs;
+        var clock = TrustedClock;
+        var system = new DataSystem(save, folder.Prefs, log, clock, gameContent.DataIDCache)
         {
             LiveState = new LiveCounts(this),
         };
@@ -110,6 +113,50 @@ public sealed class GameSession
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        StartServices(folder.Prefs, clock);
+    }
+
+    /// <summary>The preferences of the data folder.</summary>
+    public PrefsStore? Prefs { get; private set; }
+
+    /// <summary>The advertisements (the card stand-in on screen, the rewarded unit, app-open).</summary>
+    public Ads.AdsManager Ads { get; private set; } = null!;
+
+    /// <summary>The player's service settings (analytics, rewards without the card).</summary>
+    public Services.ServiceSettings Settings { get; private set; } = null!;
+
+    /// <summary>The advertisement card on the UI tree, once a host attached one.</summary>
+    public Ads.AdCardUi? AdCard { get; private set; }
+
+    /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
+    public void AttachUi(Engine.UI.UiRoot root)
+    {
+        AdCard = new Ads.AdCardUi(Ads, root);
+    }
+
+    private void StartServices(PrefsStore prefs, TrustedClock clock)
+    {
+        Settings = new Services.ServiceSettings(prefs);
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard };
+        Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
+        Context.Ads = Ads;
+        Ads.AppOpen.LoadAd();
+    }
+
+    /// <summary>
+    /// One rendered frame: the services run on real time, and the world steps unless an advertisement
+    /// card is on screen (the store stands still behind it and takes no input).
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Ads.Update(realDelta);
+        AdCard?.Update();
+        if (Ads.FreezesGame)
+        {
+            World.Input.SetStick(System.Numerics.Vector2.Zero);
+            return;
+        }
+        World.Frame(realDelta);
     }
 
     // Table prices win over the catalog's defaults.
@@ -260,5 +307,6 @@ public sealed class GameSession
     {
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

@@ -121,6 +121,16 @@ public sealed class StoreBuilder
         }
     }
 
+    /// <summary>The store's own areas: its pads, without the gate to another store.</summary>
+    private List<string> AreaUnlockIds(StoreLayoutDto dto)
+    {
+        var stores = _ctx.Data?.Content.DataIDCache.idStore;
+        var ids = new List<string>();
+        foreach (var p in dto.pads)
+            if (stores == null || !stores.Contains(p.id)) ids.Add(p.id);
+        return ids;
+    }
+
     private static bool IsVariant(string v) => v is "tree" or "apple" or "corn" or "grape" or "honeycomb" or "watermelon" or "animated" or "onion";
 
     /// <summary>Builds the layout into the world's current scene.</summary>
@@ -153,7 +163,7 @@ public sealed class StoreBuilder
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         foreach (var c in dto.counters) store.Stations.Add(sale.Counter(root, c, area, exit));
-        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm));
+        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {

@@ -133,6 +133,7 @@ public sealed class PersistenceTests : IDisposable
         // Level 4 → 5 of the shopkeeper's table is reached by advertisement.
         record.levelCapacity = 4;
         s.Money!.SetForTests(50_000);
+        s.Ads.Autoplay = Shopfloor.Game.Ads.AdAutoplay.None;
         Assert.Equal(UpgradeResult.AdvertisementUnavailable, s.BuyUpgrade("Player", capacity: true));
         Assert.Equal((4, 50_000L), (record.levelCapacity, s.Money.Balance));
     }
