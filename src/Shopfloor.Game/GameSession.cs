@@ -42,13 +42,28 @@ public sealed class GameSession
         return session;
     }
 
-    /// <summary>The store the save says the player is in (the first store on a fresh start).</summary>
+    /// <summary>
+    /// The store the save says the player is in (the first store on a fresh start). A store this
+    /// build has no layout for opens the first store instead; the save keeps its id.
+    /// </summary>
     public string CurrentStoreId
     {
         get
         {
             var id = Context.Data?.Save.gameValueSaveData_Runtime.idCurrentStore;
-            return string.IsNullOrEmpty(id) ? "Store_1" : id;
+            if (string.IsNullOrEmpty(id)) return FirstStoreId;
+            if (Content.Exists(LayoutPath(id))) return id;
+            World.Log.Error("Shopfloor: the saved store \"" + id + "\" has no layout in this build; opening " + FirstStoreId);
+            return FirstStoreId;
+        }
+    }
+
+    private string FirstStoreId
+    {
+        get
+        {
+            var stores = Context.Data?.Content.DataIDCache.idStore;
+            return stores is { Count: > 0 } ? stores[0] : "Store_1";
         }
     }
 
@@ -94,9 +109,9 @@ public sealed class GameSession
         var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
         system.Start();
         eventSystem.Start();
-        if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
+        if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
         StartServices(folder.Prefs, clock);
     }
