@@ -25,6 +25,9 @@ public sealed class StoreLayoutDto
     public CustomersDto? customers { get; set; }
     public GateDto? gate { get; set; }
 
+    /// <summary>The event store's gift table and decorated tree.</summary>
+    public HolidayDto? holiday { get; set; }
+
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
 
@@ -93,6 +96,14 @@ public sealed class TheftDto
 
     /// <summary>How close the shopkeeper's catch circle must come.</summary>
     public float catchRadius { get; set; } = 2.2f;
+}
+
+/// <summary>Holiday pieces of the event store: where the gift table and the tree stand.</summary>
+public sealed class HolidayDto
+{
+    public float[] giftTable { get; set; } = { 0, 0 };
+    public float giftTableRot { get; set; }
+    public float[]? tree { get; set; }
 }
 
 /// <summary>The way to the next store: a hold-to-fill pad shown once its unlock is paid.</summary>
