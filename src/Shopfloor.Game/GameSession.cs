@@ -188,6 +188,19 @@ public sealed class GameSession
     }
 
     private Event.Wardrobe? _wardrobe;
+    private Event.HolidayEvent? _holiday;
+
+    /// <summary>The holiday event: its window and reward track, for the whole session.</summary>
+    public Event.HolidayEvent? Holiday
+    {
+        get
+        {
+            if (_holiday != null || Context.Data is not { } data || Wardrobe is not { } wardrobe) return _holiday;
+            _holiday = new Event.HolidayEvent(Context, data, wardrobe.Catalog, wardrobe);
+            World.Services.Set(_holiday);
+            return _holiday;
+        }
+    }
 
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
@@ -266,6 +279,7 @@ public sealed class GameSession
         }
         LoadedStore? loaded = null;
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
+        _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
         OpenBoosters(loaded!.Id);
