@@ -4,6 +4,7 @@ using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Stores;
+using Shopfloor.Game.Stores.Loading;
 using Shopfloor.Engine.Clock;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Data;
@@ -28,6 +29,16 @@ public sealed class GameSession
 
     public LoadedStore? Store => Context.Store;
 
+    /// <summary>Store changes with the loading screen: requests from the channels, one stage per frame.</summary>
+    public SceneLoadingSystem Loader { get; private set; } = null!;
+
+    /// <summary>One rendered frame: the loader's stage, then the world.</summary>
+    public void Frame(float realDelta)
+    {
+        Loader.Update(realDelta);
+        World.Frame(realDelta);
+    }
+
     /// <summary>The balance, once the money service is installed.</summary>
     public IMoneyBalance? Money { get; set; }
 
@@ -39,6 +50,8 @@ public sealed class GameSession
         var ctx = GameContext.Install(world, catalog);
         var session = new GameSession(world, ctx, content);
         session.OpenData(content, storage ?? StorageOptions.Memory);
+        ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
+        session.Loader = new SceneLoadingSystem(session);
         return session;
     }
 
@@ -51,6 +64,36 @@ public sealed class GameSession
             return string.IsNullOrEmpty(id) ? "Store_1" : id;
         }
     }
+
+    /// <summary>The session began with no usable save file.</summary>
+    public bool IsNewSave { get; private set; }
+
+    /// <summary>
+    /// Opens a store by name at start: a store of the list becomes the current store, and a new save
+    /// starts there with the store's starting money.
+    /// </summary>
+    public LoadedStore OpenStore(string idOrPath, IContentSource? source = null)
+    {
+        var (layout, path) = ReadStore(idOrPath, source);
+        var data = Context.Data;
+        if (data != null && data.Content.DataIDCache.IndexOfStore(layout.id) >= 0)
+        {
+            data.Save.gameValueSaveData_Runtime.idCurrentStore = layout.id;
+            if (IsNewSave && layout.startMoney > 0 && !_startMoneyGiven)
+            {
+                _startMoneyGiven = true;
+                data.Money.Add(layout.startMoney);
+            }
+        }
+        if (Context.Store != null)
+        {
+            LeaveStore();
+            Save();
+        }
+        return BuildStore(layout, path);
+    }
+
+    private bool _startMoneyGiven;
 
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
@@ -76,6 +119,7 @@ public sealed class GameSession
             LiveState = new LiveCounts(this),
         };
         var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
         if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
@@ -147,20 +191,37 @@ public sealed class GameSession
     /// <summary>Leaves the current store (counts copied first) and builds the next one.</summary>
     public LoadedStore LoadStore(string idOrPath, IContentSource? source = null)
     {
-        var src = source ?? Content;
-        var path = LayoutPath(idOrPath);
-        var layout = StoreBuilder.ReadLayout(src, path);
-        StoreBuilder.Validate(layout, path, Context.Catalog);
-        RequireRows(layout, path);
+        var (layout, path) = ReadStore(idOrPath, source);
         if (Context.Store != null)
         {
             LeaveStore();
             Save();
         }
+        return BuildStore(layout, path);
+    }
+
+    /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
+    public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
+    {
+        var src = source ?? Content;
+        var path = LayoutPath(idOrPath);
+        var layout = StoreBuilder.ReadLayout(src, path);
+        StoreBuilder.Validate(layout, path, Context.Catalog);
+        RequireRows(layout, path);
+        return (layout, path);
+    }
+
+    /// <summary>Builds a checked layout as the new scene (the old store must have been left).</summary>
+    public LoadedStore BuildStore(Content.StoreLayoutDto layout, string path)
+    {
         LoadedStore? loaded = null;
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        Progress.Enter(layout.id, World.Time.TimeD);
         return loaded!;
     }
+
+    /// <summary>Time spent per store and every unlock with its store, across store changes.</summary>
+    public StoreProgress Progress { get; } = new();
 
     /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>
     private void RequireRows(Content.StoreLayoutDto layout, string path)
@@ -185,6 +246,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();

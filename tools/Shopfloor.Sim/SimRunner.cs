@@ -37,7 +37,7 @@ public sealed class SimRunner
         while (!TimeUp) Tick();
     }
 
-    private void Tick() => World.Frame(GameTime.FixedStep);
+    private void Tick() => _session.Frame(GameTime.FixedStep);
 
     private void RunSteps(List<SimStep> steps)
     {

@@ -62,20 +62,24 @@ public static class Snapshot
             w.WriteEndObject();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
-            if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
+            foreach (var u in session.Progress.Timeline) w.WriteStringValue(u.Id);
             w.WriteEndArray();
+            w.WritePropertyName("storeTimes");
+            w.WriteStartObject();
+            foreach (var (id, secs) in session.Progress.Times(world.Time.TimeD)) w.WriteNumber(id, Math.Round(secs, 2));
+            w.WriteEndObject();
             if (withTimeline)
             {
                 w.WritePropertyName("unlockTimeline");
                 w.WriteStartArray();
-                if (store != null)
-                    foreach (var u in store.UnlockTimeline)
-                    {
-                        w.WriteStartObject();
-                        w.WriteString("id", u.Id);
-                        w.WriteNumber("time", Math.Round(u.Time, 2));
-                        w.WriteEndObject();
-                    }
+                foreach (var u in session.Progress.Timeline)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("store", u.Store);
+                    w.WriteString("id", u.Id);
+                    w.WriteNumber("time", Math.Round(u.Time, 2));
+                    w.WriteEndObject();
+                }
                 w.WriteEndArray();
             }
             w.WritePropertyName("unlocks");
