@@ -106,6 +106,9 @@ public sealed class MachineDto
     public bool chef { get; set; }
     public string color { get; set; } = "#e9795b";
 
+    /// <summary>How it moves while it makes (a row of content/machines.json), or "van" for a self-feeding machine.</summary>
+    public string? variant { get; set; }
+
     /// <summary>Overrides the product's recipe (ingredient kind → count).</summary>
     public Dictionary<string, int>? recipe { get; set; }
 }
