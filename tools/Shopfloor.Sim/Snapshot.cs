@@ -11,7 +11,7 @@ namespace Shopfloor.Sim;
 /// <summary>The game state as one JSON object on one line; keys are only ever added, never renamed.</summary>
 public static class Snapshot
 {
-    public static string Write(GameSession session, string label, bool withTimeline = false)
+    public static string Write(GameSession session, string label, bool withTimeline = false, ServiceTotals? totals = null, double timeOffset = 0)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
@@ -20,7 +20,7 @@ public static class Snapshot
             var store = session.Store;
             w.WriteStartObject();
             w.WriteString("label", label);
-            w.WriteNumber("time", Math.Round(world.Time.TimeD, 2));
+            w.WriteNumber("time", Math.Round(timeOffset + world.Time.TimeD, 2));
             w.WriteString("store", store?.Id ?? "");
             w.WriteNumber("money", session.Money?.Balance ?? 0);
             w.WritePropertyName("player");
@@ -128,9 +128,30 @@ public static class Snapshot
                 }
             }
             w.WriteEndArray();
+            WriteServices(w, session, totals ?? new ServiceTotals());
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteServices(Utf8JsonWriter w, GameSession session, ServiceTotals totals)
+    {
+        w.WritePropertyName("services");
+        w.WriteStartObject();
+        w.WriteNumber("adsShown", totals.AdsShown(session));
+        w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
+        w.WriteNumber("atmSum", AtmSum(session));
+        w.WriteEndObject();
+    }
+
+    private static int AtmSum(GameSession session)
+    {
+        foreach (var o in session.World.Objects)
+        {
+            var atm = o.GetBehaviour<Shopfloor.Game.Ads.ATMRewardMoney>();
+            if (atm != null && o.ActiveInHierarchy) return atm.GetMoneyValue();
+        }
+        return 0;
     }
 
     private static void WriteMachine(Utf8JsonWriter w, FactoryBehavior fb)

@@ -179,13 +179,15 @@ public class LoadingTests
         var s = Session(ThreeStores());
         var ads = new FakeAppOpenAds();
         s.Loader.AppOpenAds = ads;
-        // First launch: an available advertisement does not end the wait; the load comes at its end and asks for one.
+        // First launch: an available advertisement neither ends the wait nor shows at its end.
         s.Loader.BeginStartup(1f);
         s.Frame(0.02f);
         Assert.False(s.Loader.Screen.IsLoading);
         Assert.InRange(s.Loader.Screen.Progress, 0f, 0.3f);
-        Settle(s);
-        Assert.Equal(1, ads.Shown);
+        var frames = Settle(s);
+        Assert.InRange(frames * 0.02f, 0.9f, 1.2f);
+        Assert.Equal(0, ads.Shown);
+        Assert.True(s.Context.Data!.Save.gameValueSaveData_Runtime.canDisplayAppOpenAds);
 
         // A later launch: the advertisement ends the wait, and its dismissal starts the load.
         var later = Session(ThreeStores());
@@ -205,7 +207,7 @@ public class LoadingTests
         stuck.Context.Data!.Save.gameValueSaveData_Runtime.canDisplayAppOpenAds = true;
         stuck.Loader.AppOpenAds = new FakeAppOpenAds();
         stuck.Loader.BeginStartup(1f);
-        var frames = Settle(stuck, 2000);
+        frames = Settle(stuck, 2000);
         Assert.Equal("Store_1", stuck.Store!.Id);
         Assert.InRange(frames * 0.02f, StartupLoader.AdTimeout, StartupLoader.AdTimeout + 2f);
     }

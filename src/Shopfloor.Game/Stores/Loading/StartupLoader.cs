@@ -18,7 +18,7 @@ public sealed class StartupLoader
     private float _timeCount;
     private float _adDeadline;
     private bool _waitAOADone;
-    private bool? _firstLaunch;
+    private readonly bool _firstLaunch;
 
     public StartupLoader(SceneLoadingSystem loader, float timeWaitAOA)
     {
@@ -27,6 +27,8 @@ public sealed class StartupLoader
         _timeCount = _timeWaitAOA;
         _onDismissed = OnDismissed;
         loader.AppOpenAds.Dismissed += _onDismissed;
+        // Decided once per launch: the very first launch never shows an app-open advertisement here.
+        _firstLaunch = loader.Values is not { canDisplayAppOpenAds: true };
         Waiting = true;
     }
 
@@ -60,9 +62,8 @@ public sealed class StartupLoader
         if (!_loader.AppOpenAds.IsAdAvailable) return false;
         var values = _loader.Values;
         if (values == null) return false;
-        // Decided once per launch: asking every frame would let the first launch show one a frame later.
-        _firstLaunch ??= !values.canDisplayAppOpenAds;
-        if (_firstLaunch == false) return true;
+        // Asking the flag every frame would let the first launch show one a frame later.
+        if (!_firstLaunch) return true;
         values.canDisplayAppOpenAds = true;
         return false;
     }
@@ -72,7 +73,10 @@ public sealed class StartupLoader
         if (Waiting) Start(null);
     }
 
-    private void ShowAd() => _loader.ShowAppOpenAd();
+    private void ShowAd()
+    {
+        if (!_firstLaunch) _loader.ShowAppOpenAd();
+    }
 
     private void Start(Action? callback)
     {
