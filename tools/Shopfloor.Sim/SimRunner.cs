@@ -72,6 +72,9 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
+                case "delivery":
+                    Deliver(s.Label);
+                    break;
                 default:
                     World.Log.Warn("Sim: step not supported yet: " + s.Kind);
                     break;
@@ -84,6 +87,15 @@ public sealed class SimRunner
     {
         var result = _session.BuyUpgrade(id, stat != "speed");
         World.Log.Info("Sim: upgrade " + id + " " + stat + ": " + result);
+    }
+
+    /// <summary>Presses the order panel's collect or advertisement button, as a player would.</summary>
+    private void Deliver(string button)
+    {
+        var system = _session.Store?.Delivery;
+        var done = system != null && (button == "ads" ? system.CollectWithAds() : system.Collect());
+        World.Log.Info("Sim: delivery " + button + ": " + (done ? "done" : "nothing to collect"));
+        Tick();
     }
 
     private void RunFor(double seconds)

@@ -84,6 +84,7 @@ public static class Snapshot
             if (data != null)
                 foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
+            WriteDelivery(w, store?.Delivery);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)
@@ -127,6 +128,31 @@ public static class Snapshot
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteDelivery(Utf8JsonWriter w, Shopfloor.Game.Delivery.OrderCarSystem? d)
+    {
+        w.WritePropertyName("delivery");
+        w.WriteStartObject();
+        w.WriteString("state", d?.StateName ?? "locked");
+        w.WritePropertyName("lines");
+        w.WriteStartArray();
+        var order = d?.OpenOrder;
+        if (order != null)
+            foreach (var line in order.orderInfors)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", line.type.ToString());
+                w.WriteNumber("need", line.numOrder);
+                w.WriteNumber("have", line.numCollect);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteNumber("secondsLeft", Math.Round(d?.SecondsLeft ?? 0, 2));
+        w.WriteNumber("reward", (long)(order?.totalCash ?? 0) * Shopfloor.Game.Delivery.OrderCarSystem.surplusValueCollect);
+        w.WriteNumber("completed", d?.Completed ?? 0);
+        w.WriteNumber("timedOut", d?.TimedOut ?? 0);
+        w.WriteEndObject();
     }
 
     private static void WriteMachine(Utf8JsonWriter w, FactoryBehavior fb)

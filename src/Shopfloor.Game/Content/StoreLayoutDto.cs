@@ -25,11 +25,32 @@ public sealed class StoreLayoutDto
     public CustomersDto? customers { get; set; }
     public GateDto? gate { get; set; }
 
+    /// <summary>Where delivery cars drive, park and hand over, and how many lines their orders have.</summary>
+    public DeliveryDto? delivery { get; set; }
+
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
 
     /// <summary>For the upgrade menu: the unlocks (machines, sources) each worker serves.</summary>
     public Dictionary<string, List<string>>? workerFunctions { get; set; }
+}
+
+/// <summary>The delivery bay: a road outside the store, the car's parking place and the mat where the shopkeeper hands over.</summary>
+public sealed class DeliveryDto
+{
+    /// <summary>The unlock that opens the bay (the store's delivery entity).</summary>
+    public string unlock { get; set; } = "";
+
+    /// <summary>Where a car appears, parks and drives off to ([x, z]); the road runs through them.</summary>
+    public float[] spawn { get; set; } = { -16, 12 };
+    public float[] park { get; set; } = { 0, 12 };
+    public float[] leave { get; set; } = { 16, 12 };
+
+    /// <summary>Where the shopkeeper stands to hand items over ([x, z], inside the store).</summary>
+    public float[] mat { get; set; } = { 0, 9.4f };
+
+    /// <summary>[lines, cumulative percent] pairs per shelf count, as for customers.</summary>
+    public List<OrderCountRuleDto> orderCounts { get; set; } = new();
 }
 
 /// <summary>The way to the next store: a hold-to-fill pad shown once its unlock is paid.</summary>

@@ -31,6 +31,9 @@ public sealed class LoadedStore
 
     public Customers.CustomerSpawn? Spawner { get; set; }
 
+    /// <summary>The delivery scheduler, when the store has a delivery bay.</summary>
+    public Delivery.OrderCarSystem? Delivery { get; set; }
+
     /// <summary>Worker id → the unlocks it serves, in authored order.</summary>
     public Dictionary<string, List<string>> WorkerFunctions { get; } = new(StringComparer.Ordinal);
 

@@ -113,6 +113,7 @@ public sealed class StoreBuilder
         for (var i = 0; i < dto.decor.Count; i++) RequirePad(dto.decor[i].unlock, $"decor[{i}]");
         for (var i = 0; i < dto.pads.Count; i++) RequirePad(dto.pads[i].after, $"pads[{i}] ({dto.pads[i].id})");
         if (dto.gate != null) RequirePad(dto.gate.unlock, "gate");
+        if (dto.delivery != null) DeliveryBuilder.Validate(dto.delivery, file, padIds);
         foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
         foreach (var b in dto.decor)
         {
@@ -176,6 +177,14 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
+        Delivery.OrderCarSystem? delivery = null;
+        if (dto.delivery != null)
+        {
+            var (bay, system) = new DeliveryBuilder(_w).Build(root, dto.delivery, dto.id);
+            store.Stations.Add(bay);
+            delivery = system;
+            store.Delivery = system;
+        }
         var reveals = BuildPads(root, dto, store, sale);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
@@ -188,6 +197,11 @@ public sealed class StoreBuilder
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
         store.CameraController = cameraController;
+        if (delivery != null)
+        {
+            delivery.cameraController = cameraController;
+            DeliveryBuilder.AimPanelView(delivery, store.Camera.yaw);
+        }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
         _ctx.Store = store;
