@@ -37,29 +37,56 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
-        var session = new GameSession(world, ctx, content);
+        var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         return session;
     }
 
-    /// <summary>The store the save says the player is in (the first store on a fresh start).</summary>
+    /// <summary>
+    /// The store the save says the player is in (the first store on a fresh start). A store this
+    /// build has no layout for opens the first store instead; the save keeps its id.
+    /// </summary>
     public string CurrentStoreId
     {
         get
         {
             var id = Context.Data?.Save.gameValueSaveData_Runtime.idCurrentStore;
-            return string.IsNullOrEmpty(id) ? "Store_1" : id;
+            if (string.IsNullOrEmpty(id)) return FirstStoreId;
+            if (Content.Exists(LayoutPath(id))) return id;
+            World.Log.Error("Shopfloor: the saved store \"" + id + "\" has no layout in this build; opening " + FirstStoreId);
+            return FirstStoreId;
         }
     }
 
+    private string FirstStoreId
+    {
+        get
+        {
+            var stores = Context.Data?.Content.DataIDCache.idStore;
+            return stores is { Count: > 0 } ? stores[0] : "Store_1";
+        }
+    }
+
+    /// <summary>The main game's boosters.</summary>
+    public Boosters.BoosterCatalog BoosterCatalog { get; private set; } = new();
+
+    /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
+    public TrustedClock? TrustedClock { get; private set; }
+
+    /// <summary>The booster system, once a main store has been opened.</summary>
+    public Boosters.BoosterSystem? Boosters { get; private set; }
+
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
+
+    private ulong _seed;
 
     private void OpenData(IContentSource tables, StorageOptions options)
     {
         var log = World.Log;
         var gameContent = GameContentLoader.Load(tables, log);
         ApplyPrices(gameContent);
+        BoosterCatalog = Game.Boosters.BoosterCatalog.Load(tables, gameContent);
         StorageFolder folder;
         if (options.InMemory)
         {
@@ -71,17 +98,65 @@ public sealed class GameSession
             folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
-        var system = new DataSystem(save, folder.Prefs, log, new TrustedClock(World.Clock, folder.Prefs), gameContent.DataIDCache)
+        TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
+        Context.TrustedClock = TrustedClock;
+        Prefs = folder.Prefs;
+        var clock = TrustedClock;
+        var system = new DataSystem(save, folder.Prefs, log, clock, gameContent.DataIDCache)
         {
             LiveState = new LiveCounts(this),
         };
         var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
         system.Start();
         eventSystem.Start();
-        if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
+        if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        StartServices(folder.Prefs, clock);
+    }
+
+    /// <summary>The preferences of the data folder.</summary>
+    public PrefsStore? Prefs { get; private set; }
+
+    /// <summary>The advertisements (the card stand-in on screen, the rewarded unit, app-open).</summary>
+    public Ads.AdsManager Ads { get; private set; } = null!;
+
+    /// <summary>The player's service settings (analytics, rewards without the card).</summary>
+    public Services.ServiceSettings Settings { get; private set; } = null!;
+
+    /// <summary>The advertisement card on the UI tree, once a host attached one.</summary>
+    public Ads.AdCardUi? AdCard { get; private set; }
+
+    /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
+    public void AttachUi(Engine.UI.UiRoot root)
+    {
+        AdCard = new Ads.AdCardUi(Ads, root);
+    }
+
+    private void StartServices(PrefsStore prefs, TrustedClock clock)
+    {
+        Settings = new Services.ServiceSettings(prefs);
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard };
+        Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
+        Context.Ads = Ads;
+        Ads.AppOpen.LoadAd();
+    }
+
+    /// <summary>
+    /// One rendered frame: the services run on real time, and the world steps unless an advertisement
+    /// card is on screen (the store stands still behind it and takes no input).
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Ads.Update(realDelta);
+        AdCard?.Update();
+        if (Ads.FreezesGame)
+        {
+            World.Input.SetStick(System.Numerics.Vector2.Zero);
+            return;
+        }
+        World.Frame(realDelta);
     }
 
     // Table prices win over the catalog's defaults.
@@ -105,12 +180,17 @@ public sealed class GameSession
             if (data == null) return null;
             if (_upgrades == null)
             {
-                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Content, data.Money, World.Log.Info);
+                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Records, data.Content, data.Money, World.Log.Info);
                 _upgrades.Init();
             }
             return _upgrades;
         }
     }
+
+    private Event.Wardrobe? _wardrobe;
+
+    /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
+    public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
 
     /// <summary>Presses the upgrade button of an entity's capacity or speed.</summary>
     public Progression.Upgrades.UpgradeResult BuyUpgrade(string entityId, bool capacity)
@@ -118,6 +198,33 @@ public sealed class GameSession
         var entity = Upgrades?.Find(entityId, capacity);
         if (entity == null) return Progression.Upgrades.UpgradeResult.NotPurchasable;
         return new Progression.Upgrades.UpgradeTransaction(Context, Upgrades!).Press(entity);
+    }
+
+    /// <summary>Test set-up: runs an unlock (or "all", in pad order) as if it were paid, charging nothing.</summary>
+    /// <returns>False when no unpaid pad of that id is in the store.</returns>
+    public bool UnlockForTests(string id)
+    {
+        var store = Store;
+        if (store == null) return false;
+        var any = false;
+        // Paying a pad opens the ones after it, so "all" goes round until nothing is left.
+        for (var round = 0; round < store.Stations.Count + 1; round++)
+        {
+            var changed = false;
+            foreach (var st in store.Stations)
+            {
+                if (st.Role != "pad" || (id != "all" && st.Id != id)) continue;
+                var pad = st.Object.GetBehaviour<Progression.Areas.AreaBehavior>();
+                if (pad == null) continue;
+                if (id == "all" && !st.Object.ActiveInHierarchy) continue;
+                if (!st.Object.ActiveInHierarchy) st.Object.SetActive(true);
+                if (pad.IsUnlocked || pad.unlockInfo == null || pad.unlockInfo.price <= 0) continue;
+                pad.UpdateCost(pad.unlockInfo.price);
+                changed = any = true;
+            }
+            if (!changed || id != "all") break;
+        }
+        return any;
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
@@ -158,8 +265,33 @@ public sealed class GameSession
             Save();
         }
         LoadedStore? loaded = null;
+        Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        Wardrobe?.Dress(loaded!.Player);
+        OpenBoosters(loaded!.Id);
         return loaded!;
+    }
+
+    // The system is made in the first main store and carried on; the event store drops it with its effects,
+    // and coming back starts a fresh one from the saved unlocks.
+    private void OpenBoosters(string storeId)
+    {
+        var data = Context.Data;
+        if (data == null) return;
+        if (storeId == StoreIds.Store_Noel)
+        {
+            if (Boosters == null) return;
+            Boosters.EndAll();
+            World.Destroy(Boosters.GameObject);
+            Boosters = null;
+            return;
+        }
+        if (Boosters == null)
+        {
+            Boosters = Game.Boosters.BoosterSystem.Instance(World);
+            Boosters.Setup(BoosterCatalog, data.Save.gameValueSaveData_Runtime, data.Save.boosterUnlockStatusData_Runtime, data.Save.unlockData_Runtime, _seed ^ 0xB0057E5UL);
+        }
+        else Boosters.OnStoreLoaded();
     }
 
     /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>
@@ -176,7 +308,7 @@ public sealed class GameSession
         for (var i = 0; i < layout.pads.Count; i++)
         {
             var id = layout.pads[i].id;
-            if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
+            if (data.Records.Unlocks.GetUnlockInfo(id) == null && data.Main.Unlocks.GetUnlockInfo(id) == null && data.Event.Unlocks.GetUnlockInfo(id) == null)
                 throw new Data.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
         }
     }
@@ -209,5 +341,6 @@ public sealed class GameSession
     {
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

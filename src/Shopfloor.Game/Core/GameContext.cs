@@ -33,11 +33,17 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>Workers and other live objects the boosters act on.</summary>
+    public Boosters.BoostTargets BoostTargets { get; } = new();
+
     public INotificationService Notifications { get; set; } = new NullNotificationService();
 
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
+
+    /// <summary>UTC time that changing the device clock does not move (idle waits, the event window, the daily gift).</summary>
+    public Engine.Clock.TrustedClock? TrustedClock { get; set; }
 
     public IRatingService? Rating { get; set; } = new NullRatingService();
 
