@@ -42,13 +42,28 @@ public sealed class GameSession
         return session;
     }
 
-    /// <summary>The store the save says the player is in (the first store on a fresh start).</summary>
+    /// <summary>
+    /// The store the save says the player is in (the first store on a fresh start). A store this
+    /// build has no layout for opens the first store instead; the save keeps its id.
+    /// </summary>
     public string CurrentStoreId
     {
         get
         {
             var id = Context.Data?.Save.gameValueSaveData_Runtime.idCurrentStore;
-            return string.IsNullOrEmpty(id) ? "Store_1" : id;
+            if (string.IsNullOrEmpty(id)) return FirstStoreId;
+            if (Content.Exists(LayoutPath(id))) return id;
+            World.Log.Error("Shopfloor: the saved store \"" + id + "\" has no layout in this build; opening " + FirstStoreId);
+            return FirstStoreId;
+        }
+    }
+
+    private string FirstStoreId
+    {
+        get
+        {
+            var stores = Context.Data?.Content.DataIDCache.idStore;
+            return stores is { Count: > 0 } ? stores[0] : "Store_1";
         }
     }
 
@@ -96,9 +111,9 @@ public sealed class GameSession
         var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
         system.Start();
         eventSystem.Start();
-        if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
+        if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
@@ -189,12 +204,17 @@ public sealed class GameSession
             if (data == null) return null;
             if (_upgrades == null)
             {
-                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Content, data.Money, World.Log.Info);
+                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Records, data.Content, data.Money, World.Log.Info);
                 _upgrades.Init();
             }
             return _upgrades;
         }
     }
+
+    private Event.Wardrobe? _wardrobe;
+
+    /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
+    public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
 
     /// <summary>Presses the upgrade button of an entity's capacity or speed.</summary>
     public Progression.Upgrades.UpgradeResult BuyUpgrade(string entityId, bool capacity)
@@ -202,6 +222,33 @@ public sealed class GameSession
         var entity = Upgrades?.Find(entityId, capacity);
         if (entity == null) return Progression.Upgrades.UpgradeResult.NotPurchasable;
         return new Progression.Upgrades.UpgradeTransaction(Context, Upgrades!).Press(entity);
+    }
+
+    /// <summary>Test set-up: runs an unlock (or "all", in pad order) as if it were paid, charging nothing.</summary>
+    /// <returns>False when no unpaid pad of that id is in the store.</returns>
+    public bool UnlockForTests(string id)
+    {
+        var store = Store;
+        if (store == null) return false;
+        var any = false;
+        // Paying a pad opens the ones after it, so "all" goes round until nothing is left.
+        for (var round = 0; round < store.Stations.Count + 1; round++)
+        {
+            var changed = false;
+            foreach (var st in store.Stations)
+            {
+                if (st.Role != "pad" || (id != "all" && st.Id != id)) continue;
+                var pad = st.Object.GetBehaviour<Progression.Areas.AreaBehavior>();
+                if (pad == null) continue;
+                if (id == "all" && !st.Object.ActiveInHierarchy) continue;
+                if (!st.Object.ActiveInHierarchy) st.Object.SetActive(true);
+                if (pad.IsUnlocked || pad.unlockInfo == null || pad.unlockInfo.price <= 0) continue;
+                pad.UpdateCost(pad.unlockInfo.price);
+                changed = any = true;
+            }
+            if (!changed || id != "all") break;
+        }
+        return any;
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
@@ -242,7 +289,9 @@ public sealed class GameSession
             Save();
         }
         LoadedStore? loaded = null;
+        Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        Wardrobe?.Dress(loaded!.Player);
         OpenBoosters(loaded!.Id);
         return loaded!;
     }
@@ -283,7 +332,7 @@ public sealed class GameSession
         for (var i = 0; i < layout.pads.Count; i++)
         {
             var id = layout.pads[i].id;
-            if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
+            if (data.Records.Unlocks.GetUnlockInfo(id) == null && data.Main.Unlocks.GetUnlockInfo(id) == null && data.Event.Unlocks.GetUnlockInfo(id) == null)
                 throw new Data.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
         }
     }

@@ -101,6 +101,10 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
+                case "unlock":
+                    if (!_session.UnlockForTests(s.Target)) World.Log.Warn("Sim: nothing to unlock for " + s.Target);
+                    Tick();
+                    break;
                 case "clock":
                     if (_clock != null && SimClock.TryParseShift(s.Target, out var shift)) _clock.Move(shift);
                     else World.Log.Warn("Sim: this run has no clock to move");

@@ -103,6 +103,8 @@ public sealed class SimScript
             step.Target = up.GetString() ?? "";
             step.Label = e.TryGetProperty("stat", out var stat) ? stat.GetString() ?? "" : "";
         }
+        else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = un.GetString() ?? ""; }
+        else if (e.TryGetProperty("catch", out _)) step.Kind = "catch";
         else throw new FormatException($"{file}: {path} is not a known step");
         return step;
     }

@@ -5,6 +5,7 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Floor.Machines;
 using Shopfloor.Game.Floor.Shelves;
+using Shopfloor.Game.Staff;
 
 namespace Shopfloor.Sim;
 
@@ -60,6 +61,37 @@ public static class Snapshot
             foreach (var kv in states) w.WriteNumber(kv.Key, kv.Value);
             w.WriteEndObject();
             w.WriteEndObject();
+            w.WritePropertyName("workers");
+            w.WriteStartArray();
+            if (store != null)
+                foreach (var sp in store.StaffSpawners)
+                {
+                    if (sp.AIBehaviourInstant is not { } ai) continue;
+                    w.WriteStartObject();
+                    if (ai is ShipIngredientStaffBehavior worker)
+                    {
+                        w.WriteString("id", worker.staffInfo.idCharacter);
+                        w.WriteString("role", worker.staffInfo.role.ToString());
+                        w.WriteString("state", worker.state.ToString());
+                        w.WritePropertyName("carrying");
+                        WriteCounts(w, worker.collectIngredient.itemControllers);
+                        w.WriteNumber("delivered", worker.Delivered);
+                        w.WriteNumber("binned", worker.Binned);
+                    }
+                    else if (ai is CashierStaffController cashier)
+                    {
+                        w.WriteString("id", cashier.staffInfo.idCharacter);
+                        w.WriteString("role", "cashier");
+                        w.WriteString("state", cashier.AtPost ? "working" : "moving");
+                        w.WritePropertyName("carrying");
+                        w.WriteStartObject();
+                        w.WriteEndObject();
+                        w.WriteNumber("delivered", 0);
+                        w.WriteNumber("binned", 0);
+                    }
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
             if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
@@ -109,6 +141,7 @@ public static class Snapshot
                     {
                         w.WriteNumber("queue", cb.customerControllers.Count);
                         w.WriteNumber("bills", cb.collectMoneyFromCustomer.GetNumMoney());
+                        w.WriteNumber("collected", cb.BillsCollected);
                     }
                     if (st.Role == "pad")
                     {
