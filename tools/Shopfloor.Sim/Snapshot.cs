@@ -196,6 +196,7 @@ public static class Snapshot
         w.WriteNumber("adsShown", totals.AdsShown(session));
         w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
         w.WriteNumber("atmSum", AtmSum(session));
+        w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
         w.WriteEndObject();
     }
 
