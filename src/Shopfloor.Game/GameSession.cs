@@ -127,12 +127,14 @@ public sealed class GameSession
         StorageFolder folder;
         if (options.InMemory)
         {
-            folder = StorageFolder.Open("/memory", new MemoryFileSystem(), log, World.Clock);
+            _files = new MemoryFileSystem();
+            folder = StorageFolder.Open("/memory", _files, log, World.Clock);
         }
         else
         {
             DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
-            folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
+            _files = PhysicalFileSystem.Instance;
+            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
@@ -151,6 +153,7 @@ public sealed class GameSession
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
     }
 
@@ -172,13 +175,34 @@ public sealed class GameSession
         AdCard = new Ads.AdCardUi(Ads, root);
     }
 
+    private IFileSystem _files = null!;
+    private string _folder = "";
+
+    /// <summary>Reads a file of the data folder; null when it is not there.</summary>
+    internal byte[]? ReadDataFile(string name)
+    {
+        var path = Path.Combine(_folder, name);
+        return _files.FileExists(path) ? _files.ReadAllBytes(path) : null;
+    }
+
+    /// <summary>The file system and folder the services write their own files in.</summary>
+    internal (IFileSystem Files, string Folder) DataFiles => (_files, _folder);
+
+    /// <summary>The remote configuration (defaults, the cached values, then remote-config.json).</summary>
+    public Services.RemoteConfigControl RemoteConfig { get; private set; } = null!;
+
     private void StartServices(PrefsStore prefs, TrustedClock clock)
     {
+        var log = World.Log;
         Settings = new Services.ServiceSettings(prefs);
-        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard };
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard, Log = log };
         Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
         Context.Ads = Ads;
-        Ads.AppOpen.LoadAd();
+        RemoteConfig = new Services.RemoteConfigControl(prefs, () => ReadDataFile(Services.RemoteConfigProvider.FileName), () => clock.UtcNow, log.Warn);
+        Context.RemoteConfig = RemoteConfig;
+        // App-open advertisements wait for the configuration (it says whether to ask for consent first).
+        RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
+        RemoteConfig.RemoteConfig();
     }
 
     /// <summary>
@@ -238,6 +262,33 @@ public sealed class GameSession
         var entity = Upgrades?.Find(entityId, capacity);
         if (entity == null) return Progression.Upgrades.UpgradeResult.NotPurchasable;
         return new Progression.Upgrades.UpgradeTransaction(Context, Upgrades!).Press(entity);
+    }
+
+    /// <summary>Test set-up: runs an unlock (or "all", in pad order) as if it were paid, charging nothing.</summary>
+    /// <returns>False when no unpaid pad of that id is in the store.</returns>
+    public bool UnlockForTests(string id)
+    {
+        var store = Store;
+        if (store == null) return false;
+        var any = false;
+        // Paying a pad opens the ones after it, so "all" goes round until nothing is left.
+        for (var round = 0; round < store.Stations.Count + 1; round++)
+        {
+            var changed = false;
+            foreach (var st in store.Stations)
+            {
+                if (st.Role != "pad" || (id != "all" && st.Id != id)) continue;
+                var pad = st.Object.GetBehaviour<Progression.Areas.AreaBehavior>();
+                if (pad == null) continue;
+                if (id == "all" && !st.Object.ActiveInHierarchy) continue;
+                if (!st.Object.ActiveInHierarchy) st.Object.SetActive(true);
+                if (pad.IsUnlocked || pad.unlockInfo == null || pad.unlockInfo.price <= 0) continue;
+                pad.UpdateCost(pad.unlockInfo.price);
+                changed = any = true;
+            }
+            if (!changed || id != "all") break;
+        }
+        return any;
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>

@@ -113,6 +113,9 @@ public sealed class StoreBuilder
         for (var i = 0; i < dto.decor.Count; i++) RequirePad(dto.decor[i].unlock, $"decor[{i}]");
         for (var i = 0; i < dto.pads.Count; i++) RequirePad(dto.pads[i].after, $"pads[{i}] ({dto.pads[i].id})");
         if (dto.gate != null) RequirePad(dto.gate.unlock, "gate");
+        if (dto.delivery != null) DeliveryBuilder.Validate(dto.delivery, file, padIds);
+        StaffBuilder.Validate(dto, file, padIds);
+        TheftBuilder.Validate(dto, file, padIds);
         foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
         foreach (var b in dto.decor)
         {
@@ -162,7 +165,13 @@ public sealed class StoreBuilder
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
-        foreach (var c in dto.counters) store.Stations.Add(sale.Counter(root, c, area, exit));
+        var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
+        foreach (var c in dto.counters)
+        {
+            var info = sale.Counter(root, c, area, exit);
+            store.Stations.Add(info);
+            counters[c.id] = (Checkout.CashierBehavior)_ctx.StationObjects[info.Object];
+        }
         if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
@@ -186,6 +195,15 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
+        Delivery.OrderCarSystem? delivery = null;
+        if (dto.delivery != null)
+        {
+            var (bay, system) = new DeliveryBuilder(_w).Build(root, dto.delivery, dto.id);
+            store.Stations.Add(bay);
+            delivery = system;
+            store.Delivery = system;
+        }
+        new StaffBuilder(_w, store).Build(root, dto, counters);
         var reveals = BuildPads(root, dto, store, sale);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
@@ -198,6 +216,11 @@ public sealed class StoreBuilder
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
         store.CameraController = cameraController;
+        if (delivery != null)
+        {
+            delivery.cameraController = cameraController;
+            DeliveryBuilder.AimPanelView(delivery, store.Camera.yaw);
+        }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
         _ctx.Store = store;
@@ -234,7 +257,16 @@ public sealed class StoreBuilder
                 if (st.Unlock == p.id) { reveal.targets.Add(st.Object); group.Add(st); }
             reveal.onShown = () => { foreach (var st in group) store.SetSolids(st, true); };
             reveal.onHidden = () => { foreach (var st in group) store.SetSolids(st, false); };
-            var (info, _) = sale.Pad(root, p, reveal);
+            // A pad that hires a worker hires first, so its camera trip is the one shown.
+            UnlockBehavior padReveal = reveal;
+            if (store.StaffReveals.TryGetValue(p.id, out var hire))
+            {
+                var both = revealGo.AddBehaviour(new UnlockGroup());
+                both.parts.Add(hire);
+                both.parts.Add(reveal);
+                padReveal = both;
+            }
+            var (info, _) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
             pads.Add((p, info.Object, reveal));
         }
