@@ -343,6 +343,12 @@ public sealed class GameSession
     /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
     public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
     {
+        // The event store opens only while the event runs; otherwise the player stays in the main game.
+        if (idOrPath == StoreIds.Store_Noel && Holiday is { IsRunning: false })
+        {
+            World.Log.Warn("Shopfloor: the holiday market is closed; opening " + CurrentStoreId);
+            idOrPath = CurrentStoreId;
+        }
         var src = source ?? Content;
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
@@ -359,6 +365,7 @@ public sealed class GameSession
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Progress.Enter(layout.id, World.Time.TimeD);
         return loaded!;

@@ -39,6 +39,25 @@ public sealed class HolidayEvent
     /// <summary>Gift boxes bought in the event store so far.</summary>
     public int GiftBoxes => Data.EventSystem.saveData.noelValueData_Runtime.giftBox;
 
+    /// <summary>Switches the event on for a week from now, whatever the configuration says (tools and tests).</summary>
+    public void ForceOn(GameContext ctx)
+    {
+        var end = Window.NowUtc.AddDays(7);
+        GameEventSystem.Instance(ctx.World).remoteConfigControl = new FixedEventConfig(end);
+    }
+
+    /// <summary>What the last end-of-event hand-out gave, until the popup showing it is closed.</summary>
+    public IReadOnlyList<IReward> HandedOut { get; private set; } = [];
+
+    /// <summary>Once the event is over, hands out what was reached and left unclaimed (checked at each store load).</summary>
+    public void HandOutIfOver()
+    {
+        var given = Journey.HandOutAfterEvent();
+        if (given.Count > 0) HandedOut = given;
+    }
+
+    public void ClearHandedOut() => HandedOut = [];
+
     /// <summary>The event store can be entered.</summary>
     public bool IsRunning => Window.IsRunning;
 }
