@@ -58,6 +58,9 @@ public sealed class GameSession
     /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
     public TrustedClock? TrustedClock { get; private set; }
 
+    /// <summary>Idle income of every store.</summary>
+    public Progression.Income.IncomeSystem? Income { get; private set; }
+
     /// <summary>The booster system, once a main store has been opened.</summary>
     public Boosters.BoosterSystem? Boosters { get; private set; }
 
@@ -95,6 +98,8 @@ public sealed class GameSession
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         Money = new MoneyBalance(money);
+        var trusted = TrustedClock;
+        Income = new Progression.Income.IncomeSystem(Context, () => trusted.UtcNow);
     }
 
     // Table prices win over the catalog's defaults.
@@ -173,6 +178,7 @@ public sealed class GameSession
         LoadedStore? loaded = null;
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         OpenBoosters(loaded!.Id);
+        Income?.Build();
         return loaded!;
     }
 

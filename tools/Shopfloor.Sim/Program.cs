@@ -63,6 +63,7 @@ public static class Program
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
         var session = GameSession.Create(content, s, new FixedClock(), log, new StorageOptions { DataDir = dataDir ?? tempDir });
+        session.Context.Ads = new SimAds();
         // A layout given by path is read from where it lies, anything else from the content folder.
         if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
             session.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
@@ -93,6 +94,7 @@ public static class Program
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
                     session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
+                    session.Context.Ads = new SimAds();
                     session.LoadStore(store);
                 }
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));

@@ -84,6 +84,7 @@ public static class Snapshot
             if (data != null)
                 foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
+            BoosterSnapshot.WriteBoosters(w, session);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)
