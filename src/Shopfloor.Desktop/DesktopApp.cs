@@ -57,6 +57,10 @@ public sealed class DesktopApp
         var bridge = new Ui.UiInputBridge();
         var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
         if (_options.OpenMenu) menu.Open();
+        _session.AttachUi(ui);
+        var outfits = _session.Wardrobe is { } wardrobe
+            ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
+            : null;
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var frames = 0;
@@ -70,14 +74,17 @@ public sealed class DesktopApp
                 var scale = h / 720f;
                 UpdateFocus();
                 var onUi = bridge.Update(ui);
-                var screenStick = _input.Sample(world.Input, scale, onUi);
-                if (world.Input.PeekPress(Key.U)) menu.Toggle();
+                // An advertisement card takes all input: the store behind it stands still.
+                var frozen = _session.Ads.FreezesGame;
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi);
+                if (!frozen && world.Input.PeekPress(Key.U)) menu.Toggle();
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
-                AutoWalk();
+                if (!frozen) AutoWalk();
                 if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
                 var sw = Stopwatch.StartNew();
-                world.Frame(dt);
+                _session.Frame(dt);
+                outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 _stepsInWindow += world.Time.StepsLastFrame;
 
@@ -132,8 +139,31 @@ public sealed class DesktopApp
     {
         if (icon == "player") return (new Color(63, 143, 216, 255), IconShape.Circle);
         if (icon == "worker") return (new Color(96, 196, 110, 255), IconShape.Circle);
+        if (icon.StartsWith("cosmetic:", StringComparison.Ordinal)) return CosmeticBadge(icon["cosmetic:".Length..]);
         var c = IconColor(icon);
         return c.HasValue ? (c.Value, IconShape.None) : null;
+    }
+
+    // Cosmetic cards show the decoration's colour; the body skins and "no hat" get colours of their own.
+    private (Color, IconShape)? CosmeticBadge(string id)
+    {
+        switch (id)
+        {
+            case Game.Event.CustomizeIds.None: return (new Color(200, 192, 196, 255), IconShape.None);
+            case Game.Event.CustomizeIds.DefaultHat: return (new Color(232, 83, 63, 255), IconShape.Circle);
+            case Game.Event.CustomizeIds.CowLady: return (new Color(60, 60, 60, 255), IconShape.Hexagon);
+            case Game.Event.CustomizeIds.SantaClaus: return (new Color(206, 38, 44, 255), IconShape.Triangle);
+        }
+        var look = _session.Wardrobe?.Catalog.Get(id)?.Look;
+        if (look is null) return null;
+        var shape = look.shape switch
+        {
+            Engine.Rendering.ShapeKind.Cone => IconShape.Triangle,
+            Engine.Rendering.ShapeKind.Box => IconShape.Square,
+            Engine.Rendering.ShapeKind.Sphere => IconShape.Circle,
+            _ => IconShape.Diamond,
+        };
+        return (new Color(look.color.R, look.color.G, look.color.B, (byte)255), shape);
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>

@@ -42,13 +42,28 @@ public sealed class GameSession
         return session;
     }
 
-    /// <summary>The store the save says the player is in (the first store on a fresh start).</summary>
+    /// <summary>
+    /// The store the save says the player is in (the first store on a fresh start). A store this
+    /// build has no layout for opens the first store instead; the save keeps its id.
+    /// </summary>
     public string CurrentStoreId
     {
         get
         {
             var id = Context.Data?.Save.gameValueSaveData_Runtime.idCurrentStore;
-            return string.IsNullOrEmpty(id) ? "Store_1" : id;
+            if (string.IsNullOrEmpty(id)) return FirstStoreId;
+            if (Content.Exists(LayoutPath(id))) return id;
+            World.Log.Error("Shopfloor: the saved store \"" + id + "\" has no layout in this build; opening " + FirstStoreId);
+            return FirstStoreId;
+        }
+    }
+
+    private string FirstStoreId
+    {
+        get
+        {
+            var stores = Context.Data?.Content.DataIDCache.idStore;
+            return stores is { Count: > 0 } ? stores[0] : "Store_1";
         }
     }
 
@@ -87,19 +102,65 @@ public sealed class GameSession
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
-        var system = new DataSystem(save, folder.Prefs, log, TrustedClock, gameContent.DataIDCache)
+        Context.TrustedClock = TrustedClock;
+        Prefs = folder.Prefs;
+        var clock = TrustedClock;
+        var system = new DataSystem(save, folder.Prefs, log, clock, gameContent.DataIDCache)
         {
             LiveState = new LiveCounts(this),
         };
         var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
         system.Start();
         eventSystem.Start();
-        if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
+        if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
-        var trusted = TrustedClock;
-        Income = new Progression.Income.IncomeSystem(Context, () => trusted.UtcNow);
+        StartServices(folder.Prefs, clock);
+        Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
+    }
+
+    /// <summary>The preferences of the data folder.</summary>
+    public PrefsStore? Prefs { get; private set; }
+
+    /// <summary>The advertisements (the card stand-in on screen, the rewarded unit, app-open).</summary>
+    public Ads.AdsManager Ads { get; private set; } = null!;
+
+    /// <summary>The player's service settings (analytics, rewards without the card).</summary>
+    public Services.ServiceSettings Settings { get; private set; } = null!;
+
+    /// <summary>The advertisement card on the UI tree, once a host attached one.</summary>
+    public Ads.AdCardUi? AdCard { get; private set; }
+
+    /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
+    public void AttachUi(Engine.UI.UiRoot root)
+    {
+        AdCard = new Ads.AdCardUi(Ads, root);
+    }
+
+    private void StartServices(PrefsStore prefs, TrustedClock clock)
+    {
+        Settings = new Services.ServiceSettings(prefs);
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard };
+        Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
+        Context.Ads = Ads;
+        Ads.AppOpen.LoadAd();
+    }
+
+    /// <summary>
+    /// One rendered frame: the services run on real time, and the world steps unless an advertisement
+    /// card is on screen (the store stands still behind it and takes no input).
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Ads.Update(realDelta);
+        AdCard?.Update();
+        if (Ads.FreezesGame)
+        {
+            World.Input.SetStick(System.Numerics.Vector2.Zero);
+            return;
+        }
+        World.Frame(realDelta);
     }
 
     // Table prices win over the catalog's defaults.
@@ -123,12 +184,17 @@ public sealed class GameSession
             if (data == null) return null;
             if (_upgrades == null)
             {
-                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Content, data.Money, World.Log.Info);
+                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Records, data.Content, data.Money, World.Log.Info);
                 _upgrades.Init();
             }
             return _upgrades;
         }
     }
+
+    private Event.Wardrobe? _wardrobe;
+
+    /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
+    public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
 
     /// <summary>Presses the upgrade button of an entity's capacity or speed.</summary>
     public Progression.Upgrades.UpgradeResult BuyUpgrade(string entityId, bool capacity)
@@ -176,7 +242,9 @@ public sealed class GameSession
             Save();
         }
         LoadedStore? loaded = null;
+        Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        Wardrobe?.Dress(loaded!.Player);
         OpenBoosters(loaded!.Id);
         Income?.Build();
         return loaded!;
@@ -218,7 +286,7 @@ public sealed class GameSession
         for (var i = 0; i < layout.pads.Count; i++)
         {
             var id = layout.pads[i].id;
-            if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
+            if (data.Records.Unlocks.GetUnlockInfo(id) == null && data.Main.Unlocks.GetUnlockInfo(id) == null && data.Event.Unlocks.GetUnlockInfo(id) == null)
                 throw new Data.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
         }
     }
@@ -251,5 +319,6 @@ public sealed class GameSession
     {
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

@@ -37,4 +37,22 @@ public static class BoosterSnapshot
         w.WriteEndArray();
         w.WriteEndObject();
     }
+
+    public static void WriteIncome(Utf8JsonWriter w, GameSession session)
+    {
+        w.WritePropertyName("income");
+        w.WriteStartArray();
+        var income = session.Income;
+        if (income != null)
+            foreach (var row in income.Rows)
+            {
+                w.WriteStartObject();
+                w.WriteString("store", row.IdStore);
+                w.WriteNumber("level", row.incomeInfo.level);
+                w.WriteNumber("payout", row.incomeInfo.moneyLeft);
+                w.WriteNumber("secondsToCollect", Math.Ceiling(income.TimeLeft(row).TotalSeconds));
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
 }

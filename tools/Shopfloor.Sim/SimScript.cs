@@ -79,6 +79,24 @@ public sealed class SimScript
         }
         else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
         else if (e.TryGetProperty("save", out _)) step.Kind = "save";
+        else if (e.TryGetProperty("clock", out var clock))
+        {
+            step.Kind = "clock";
+            step.Target = clock.ValueKind == JsonValueKind.String ? clock.GetString() ?? "" : "";
+            if (!SimClock.TryParseShift(step.Target, out _)) throw new FormatException($"{file}: {path}.clock must look like \"+1d\", \"-2d\", \"+3h\", \"+30m\" or \"+10s\"");
+        }
+        else if (e.TryGetProperty("ads", out var ads))
+        {
+            step.Kind = "ads";
+            step.Target = ads.ValueKind == JsonValueKind.String ? ads.GetString() ?? "" : "";
+            if (step.Target is not ("watch" or "close" or "none")) throw new FormatException($"{file}: {path}.ads must be \"watch\", \"close\" or \"none\"");
+        }
+        else if (e.TryGetProperty("press", out var press))
+        {
+            step.Kind = "press";
+            step.Target = press.ValueKind == JsonValueKind.String ? press.GetString() ?? "" : "";
+        }
+        else if (e.TryGetProperty("restart", out _)) step.Kind = "restart";
         else if (e.TryGetProperty("upgrade", out var up))
         {
             step.Kind = "upgrade";

@@ -11,7 +11,7 @@ namespace Shopfloor.Sim;
 /// <summary>The game state as one JSON object on one line; keys are only ever added, never renamed.</summary>
 public static class Snapshot
 {
-    public static string Write(GameSession session, string label, bool withTimeline = false)
+    public static string Write(GameSession session, string label, bool withTimeline = false, ServiceTotals? totals = null, double timeOffset = 0)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
@@ -20,7 +20,7 @@ public static class Snapshot
             var store = session.Store;
             w.WriteStartObject();
             w.WriteString("label", label);
-            w.WriteNumber("time", Math.Round(world.Time.TimeD, 2));
+            w.WriteNumber("time", Math.Round(timeOffset + world.Time.TimeD, 2));
             w.WriteString("store", store?.Id ?? "");
             w.WriteNumber("money", session.Money?.Balance ?? 0);
             w.WritePropertyName("player");
@@ -85,6 +85,7 @@ public static class Snapshot
                 foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
             BoosterSnapshot.WriteBoosters(w, session);
+            BoosterSnapshot.WriteIncome(w, session);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)
@@ -125,9 +126,30 @@ public static class Snapshot
                 }
             }
             w.WriteEndArray();
+            WriteServices(w, session, totals ?? new ServiceTotals());
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteServices(Utf8JsonWriter w, GameSession session, ServiceTotals totals)
+    {
+        w.WritePropertyName("services");
+        w.WriteStartObject();
+        w.WriteNumber("adsShown", totals.AdsShown(session));
+        w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
+        w.WriteNumber("atmSum", AtmSum(session));
+        w.WriteEndObject();
+    }
+
+    private static int AtmSum(GameSession session)
+    {
+        foreach (var o in session.World.Objects)
+        {
+            var atm = o.GetBehaviour<Shopfloor.Game.Ads.ATMRewardMoney>();
+            if (atm != null && o.ActiveInHierarchy) return atm.GetMoneyValue();
+        }
+        return 0;
     }
 
     private static void WriteMachine(Utf8JsonWriter w, FactoryBehavior fb)
@@ -138,6 +160,7 @@ public static class Snapshot
         foreach (var t in fb.trays) w.WriteNumber(t.acceptedIngredient.type.ToString(), t.ingredientAmounts.Count);
         w.WriteEndObject();
         w.WriteNumber("output", fb.outputContainer.productAmounts.Count);
+        w.WriteNumber("cycle", Math.Round(fb.timeToProduceProduct, 3));
         w.WritePropertyName("levels");
         w.WriteStartObject();
         w.WriteNumber("capacity", fb.machineInfo.machineSaveInfo?.levelCapacity ?? 0);

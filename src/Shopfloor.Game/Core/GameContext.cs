@@ -42,6 +42,9 @@ public sealed class GameContext
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
 
+    /// <summary>UTC time that changing the device clock does not move (idle waits, the event window, the daily gift).</summary>
+    public Engine.Clock.TrustedClock? TrustedClock { get; set; }
+
     public IRatingService? Rating { get; set; } = new NullRatingService();
 
     /// <summary>The shopkeeper of the loaded store, if any.</summary>

@@ -121,6 +121,16 @@ public sealed class StoreBuilder
         }
     }
 
+    /// <summary>The store's own areas: its pads, without the gate to another store.</summary>
+    private List<string> AreaUnlockIds(StoreLayoutDto dto)
+    {
+        var stores = _ctx.Data?.Content.DataIDCache.idStore;
+        var ids = new List<string>();
+        foreach (var p in dto.pads)
+            if (stores == null || !stores.Contains(p.id)) ids.Add(p.id);
+        return ids;
+    }
+
     private static bool IsVariant(string v) => v is "tree" or "apple" or "corn" or "grape" or "honeycomb" or "watermelon" or "animated" or "onion";
 
     /// <summary>Builds the layout into the world's current scene.</summary>
@@ -153,7 +163,7 @@ public sealed class StoreBuilder
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         foreach (var c in dto.counters) store.Stations.Add(sale.Counter(root, c, area, exit));
-        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm));
+        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
@@ -236,7 +246,7 @@ public sealed class StoreBuilder
         }
         root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
         // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
-        var unlocks = _ctx.Data?.Save.unlockData_Runtime;
+        var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
         // Pads that wait for another open when it is paid; the rest are live now.
@@ -371,23 +381,30 @@ public sealed class StoreBuilder
         var legs = Hex("#3a4a6b");
         var hat = Hex("#e8533f");
         var lLeg = Child(_w, body, "leg-l", new Vector3(-0.13f, 0.45f, 0));
-        Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
+        var lLegShape = Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
         var rLeg = Child(_w, body, "leg-r", new Vector3(0.13f, 0.45f, 0));
-        Shape(rLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
-        Shape(body, ShapeKind.Capsule, new Vector3(0, 0.82f, 0), new Vector3(0.5f, 0.62f, 0.38f), shirt, true);
-        Shape(body, ShapeKind.Box, new Vector3(0, 0.74f, 0.17f), new Vector3(0.36f, 0.42f, 0.06f), apron);
+        var rLegShape = Shape(rLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
+        var shirtShape = Shape(body, ShapeKind.Capsule, new Vector3(0, 0.82f, 0), new Vector3(0.5f, 0.62f, 0.38f), shirt, true);
+        var apronShape = Shape(body, ShapeKind.Box, new Vector3(0, 0.74f, 0.17f), new Vector3(0.36f, 0.42f, 0.06f), apron);
         Shape(body, ShapeKind.Sphere, new Vector3(0, 1.32f, 0), new Vector3(0.42f, 0.42f, 0.42f), skin);
         Shape(body, ShapeKind.Sphere, new Vector3(-0.08f, 1.36f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Hex("#2b2b2b"));
         Shape(body, ShapeKind.Sphere, new Vector3(0.08f, 1.36f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Hex("#2b2b2b"));
-        Shape(body, ShapeKind.Cylinder, new Vector3(0, 1.52f, 0), new Vector3(0.48f, 0.06f, 0.48f), hat);
-        Shape(body, ShapeKind.Cylinder, new Vector3(0, 1.62f, -0.02f), new Vector3(0.34f, 0.18f, 0.34f), hat);
+        var hatGo = Child(_w, body, "hat", Vector3.Zero);
+        Shape(hatGo, ShapeKind.Cylinder, new Vector3(0, 1.52f, 0), new Vector3(0.48f, 0.06f, 0.48f), hat);
+        Shape(hatGo, ShapeKind.Cylinder, new Vector3(0, 1.62f, -0.02f), new Vector3(0.34f, 0.18f, 0.34f), hat);
+        var head = Child(_w, body, "head-top", new Vector3(0, 1.5f, 0));
         var lArm = Child(_w, body, "arm-l", new Vector3(-0.3f, 1.02f, 0));
-        Shape(lArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
+        var lSleeve = Shape(lArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
         Shape(lArm, ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), skin);
         var rArm = Child(_w, body, "arm-r", new Vector3(0.3f, 1.02f, 0));
-        Shape(rArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
+        var rSleeve = Shape(rArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
         Shape(rArm, ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), skin);
         go.AddBehaviour(new CharacterRig { animator = anim, body = body.Transform, leftArm = lArm.Transform, rightArm = rArm.Transform, leftLeg = lLeg.Transform, rightLeg = rLeg.Transform });
+        go.AddBehaviour(new Event.OutfitView
+        {
+            shirt = shirtShape, apron = apronShape, limbs = [lLegShape, rLegShape, lSleeve, rSleeve],
+            defaultHat = hatGo, head = head, cowExtras = CowExtras(body), suitExtras = SuitExtras(body),
+        });
 
         // The pile is carried in front, in the arms.
         var pileGo = Child(_w, go, "carried", new Vector3(0, 0.78f, 0.42f));
@@ -426,6 +443,35 @@ public sealed class StoreBuilder
         go.SetActive(true);
         maxGo.SetActive(pc.IsFull());
         return pc;
+    }
+
+    // Black patches and little horns for the cow body.
+    private GameObject CowExtras(GameObject body)
+    {
+        var extras = Child(_w, body, "cow", Vector3.Zero);
+        var black = Hex("#2a2a2a");
+        Shape(extras, ShapeKind.Sphere, new Vector3(0.14f, 0.95f, 0.16f), new Vector3(0.18f, 0.16f, 0.1f), black);
+        Shape(extras, ShapeKind.Sphere, new Vector3(-0.16f, 0.7f, 0.15f), new Vector3(0.16f, 0.2f, 0.1f), black);
+        Shape(extras, ShapeKind.Sphere, new Vector3(0.05f, 0.8f, -0.19f), new Vector3(0.22f, 0.2f, 0.08f), black);
+        Shape(extras, ShapeKind.Cone, new Vector3(-0.14f, 1.56f, 0), new Vector3(0.08f, 0.16f, 0.08f), Hex("#f3e6c4"));
+        Shape(extras, ShapeKind.Cone, new Vector3(0.14f, 1.56f, 0), new Vector3(0.08f, 0.16f, 0.08f), Hex("#f3e6c4"));
+        Shape(extras, ShapeKind.Sphere, new Vector3(0, 1.26f, 0.2f), new Vector3(0.2f, 0.13f, 0.08f), Hex("#f2a6b4"));
+        extras.SetActive(false);
+        return extras;
+    }
+
+    // A white beard, a belt and a red cap with a white pompom for the holiday suit.
+    private GameObject SuitExtras(GameObject body)
+    {
+        var extras = Child(_w, body, "suit", Vector3.Zero);
+        var white = Hex("#fbfbfb");
+        Shape(extras, ShapeKind.Sphere, new Vector3(0, 1.2f, 0.14f), new Vector3(0.34f, 0.3f, 0.2f), white);
+        Shape(extras, ShapeKind.Cylinder, new Vector3(0, 0.62f, 0), new Vector3(0.54f, 0.08f, 0.42f), Hex("#2b2b2b"));
+        Shape(extras, ShapeKind.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.46f, 0.08f, 0.46f), white);
+        Shape(extras, ShapeKind.Cone, new Vector3(0, 1.7f, -0.04f), new Vector3(0.4f, 0.38f, 0.4f), Hex("#ce262c"));
+        Shape(extras, ShapeKind.Sphere, new Vector3(0, 1.92f, -0.06f), new Vector3(0.12f, 0.12f, 0.12f), white);
+        extras.SetActive(false);
+        return extras;
     }
 
     private (StationInfo, CollectIngredient) BuildHolder(GameObject root, HolderDto h)

@@ -57,6 +57,20 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_naming_a_store_this_build_has_no_layout_for_opens_the_first_store()
+    {
+        var s = Start();
+        s.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore = "Store_2";
+        Assert.True(s.Save());
+
+        var again = Start();
+        again.LoadStore(again.CurrentStoreId);
+
+        Assert.Equal("Store_1", again.Store!.Id);
+        Assert.Equal("Store_2", again.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore);
+    }
+
+    [Fact]
     public void Saved_counts_are_clamped_to_the_tray_size()
     {
         var layouts = Layouts();
@@ -119,6 +133,7 @@ public sealed class PersistenceTests : IDisposable
         // Level 4 → 5 of the shopkeeper's table is reached by advertisement.
         record.levelCapacity = 4;
         s.Money!.SetForTests(50_000);
+        s.Ads.Autoplay = Shopfloor.Game.Ads.AdAutoplay.None;
         Assert.Equal(UpgradeResult.AdvertisementUnavailable, s.BuyUpgrade("Player", capacity: true));
         Assert.Equal((4, 50_000L), (record.levelCapacity, s.Money.Balance));
     }

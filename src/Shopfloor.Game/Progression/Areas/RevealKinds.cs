@@ -27,14 +27,17 @@ public sealed class UnlockStaffBehavior : UnlockBehavior
     public override void Lock() { }
 }
 
-/// <summary>The ATM's reveal: each watched advertisement pays out a pile of reward money.</summary>
+/// <summary>The ATM's reveal: each watched advertisement pays out the cash machine's sum.</summary>
 public sealed class ATMUnlockBehavior : UnlockBehavior
 {
+    /// <summary>Paid when there is no sum to read (hand-built fixtures).</summary>
     public int rewardMoney = 60;
+
+    public Ads.ATMRewardMoney? sum;
 
     public override void ActiveUnlock() { }
 
-    public override void Unlock() => Ctx().Data?.Money.Add(rewardMoney);
+    public override void Unlock() => Ctx().Data?.Money.Add(sum != null ? sum.GetMoneyValue() : rewardMoney);
 
     public override void Lock() { }
 

@@ -100,6 +100,9 @@ public sealed class IncomeSystem
         }
     }
 
+    /// <summary>An advertisement for a collection is on its way.</summary>
+    public bool IsAdPending => _adPending;
+
     public bool CanCollect(IncomeRow row) => !_adPending && CheckNotifyCollect(row);
 
     /// <summary>Collects the payout; false when there is nothing to collect yet.</summary>

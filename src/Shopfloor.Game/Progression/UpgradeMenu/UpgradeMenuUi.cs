@@ -96,7 +96,7 @@ public sealed class UpgradeMenuUi
                 AddItem(_machines, st.Id, Pretty(product) + " machine", product, st.Id, dao);
             }
         }
-        var staff = _session.Context.Data!.Save.staffDataSave_Runtime;
+        var staff = _session.Context.Data!.Records.Staff;
         foreach (var list in new[] { staff.shipperSaveData, staff.chefSaveData, staff.farmerSaveData })
             foreach (var w in list)
                 if (_session.Store?.Id is { } id && w.idCharacter.StartsWith(id + "_", StringComparison.Ordinal))
