@@ -79,6 +79,12 @@ public sealed class SimScript
         }
         else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
         else if (e.TryGetProperty("save", out _)) step.Kind = "save";
+        else if (e.TryGetProperty("delivery", out var del))
+        {
+            step.Kind = "delivery";
+            step.Label = del.GetString() ?? "";
+            if (step.Label is not ("collect" or "ads")) throw new FormatException($"{file}: {path}.delivery must be \"collect\" or \"ads\"");
+        }
         else if (e.TryGetProperty("clock", out var clock))
         {
             step.Kind = "clock";
@@ -103,6 +109,8 @@ public sealed class SimScript
             step.Target = up.GetString() ?? "";
             step.Label = e.TryGetProperty("stat", out var stat) ? stat.GetString() ?? "" : "";
         }
+        else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = un.GetString() ?? ""; }
+        else if (e.TryGetProperty("catch", out _)) step.Kind = "catch";
         else throw new FormatException($"{file}: {path} is not a known step");
         return step;
     }

@@ -30,10 +30,10 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     protected override void OnEnable()
     {
         Ctx.Channels.unlock.Subscribe(_onUnlock!);
-        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        var values = Ctx.Data?.Records.Values;
         if (values == null) return;
         values.maxCustomer = numCustomerInit;
-        foreach (var u in Ctx.Data!.Save.unlockData_Runtime.unlockInfos)
+        foreach (var u in Ctx.Data!.Records.Unlocks.unlockInfos)
             if (u.price <= 0) UpdateNumSpawn(u.idUnlock);
     }
 
@@ -42,13 +42,13 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     /// <summary>Each listed unlock adds one customer to the cap.</summary>
     public void UpdateNumSpawn(string id)
     {
-        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        var values = Ctx.Data?.Records.Values;
         if (values == null) return;
         for (var i = 0; i < checkUnlocks.Count; i++)
             if (!checkUnlocks[i].isUnlock && string.Equals(checkUnlocks[i].id, id, StringComparison.Ordinal)) values.maxCustomer++;
     }
 
-    public int MaxCustomer => Ctx.Data?.Save.gameValueSaveData_Runtime.maxCustomer ?? numCustomerInit;
+    public int MaxCustomer => Ctx.Data?.Records.Values.maxCustomer ?? numCustomerInit;
 
     public void FixedStep() => SpawnByRule();
 
@@ -108,7 +108,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
         var order = c.customerOrderInfor;
         if (data != null)
         {
-            var values = data.Save.gameValueSaveData_Runtime;
+            var values = data.Records.Values;
             var ids = data.Content.DataIDCache.idStore;
             var store = Ctx.Store?.Id ?? values.idCurrentStore;
             if (ids.Count > 0 && store == ids[0])

@@ -66,6 +66,8 @@ internal sealed class SaleBuilder
         Shape(matGo, ShapeKind.Box, new Vector3(0, 0.02f, 0), new Vector3(1.65f, 0.026f, 0.75f), Hex("#f7e4a0"));
         cashier.matBehavior = matGo.AddBehaviour(new MatBehavior());
         var stand = Child(_w, go, "stand", new Vector3(0, 0, -1.0f));
+        // A hired cashier stands at one end of the mat, leaving room for the shopkeeper to collect.
+        cashier.trafStaff = Child(_w, go, "staff-post", new Vector3(0.55f, 0, -1.0f)).Transform;
         for (var i = 0; i < c.places; i++)
         {
             var place = Child(_w, go, "queue-" + i, new Vector3(-0.2f, 0, 1.1f + i * 0.85f));
