@@ -139,7 +139,8 @@ public sealed class GameSession
             _files = PhysicalFileSystem.Instance;
             folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
-        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var limits = new ContentSaveLimits(gameContent);
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -148,7 +149,7 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
-        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install) { Limits = limits }, log) { LiveState = system.LiveState };
         IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
