@@ -110,6 +110,9 @@ public sealed class GameSession
     /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
     public TrustedClock? TrustedClock { get; private set; }
 
+    /// <summary>Idle income of every store.</summary>
+    public Progression.Income.IncomeSystem? Income { get; private set; }
+
     /// <summary>The booster system, once a main store has been opened.</summary>
     public Boosters.BoosterSystem? Boosters { get; private set; }
 
@@ -136,7 +139,8 @@ public sealed class GameSession
             _files = PhysicalFileSystem.Instance;
             folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
-        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var limits = new ContentSaveLimits(gameContent);
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -145,7 +149,7 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
-        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install) { Limits = limits }, log) { LiveState = system.LiveState };
         IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
@@ -155,6 +159,7 @@ public sealed class GameSession
         Money = new MoneyBalance(money);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
+        Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
     }
 
     /// <summary>The preferences of the data folder.</summary>
@@ -367,6 +372,7 @@ public sealed class GameSession
         Wardrobe?.Dress(loaded!.Player);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         return loaded!;
     }
