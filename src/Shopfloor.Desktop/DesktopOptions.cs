@@ -14,6 +14,7 @@ public sealed class DesktopOptions
     public ulong Seed = 1;
     public string? Goto;
     public bool OpenMenu;
+    public bool EventOn;
     public int BenchFrames;
     /// <summary>Seconds the start-up waits for an app-open advertisement (none when scripted with --frames).</summary>
     public float? AdWait;
@@ -35,6 +36,7 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
+                case "--event-on": o.EventOn = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
