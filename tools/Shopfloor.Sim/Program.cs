@@ -76,7 +76,7 @@ public static class Program
             if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
                 opened.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
             else
-                opened.LoadStore(store);
+                opened.OpenStore(store);
             return opened;
         }
         var session = Open();
@@ -105,7 +105,8 @@ public static class Program
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
                     session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
-                    session.LoadStore(store);
+                    // Coming back opens the store the save is in (the autopilot may have moved on).
+                    session.LoadStore(IsListed(session, store) ? session.CurrentStoreId : store);
                 }
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
                 return 0;
@@ -131,6 +132,9 @@ public static class Program
         }
         return 0;
     }
+
+    private static bool IsListed(GameSession session, string store) =>
+        session.Context.Data?.Content.DataIDCache.IndexOfStore(store) >= 0;
 
     private static bool HasDump(List<SimStep> steps)
     {

@@ -94,20 +94,24 @@ public static class Snapshot
             w.WriteEndArray();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
-            if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
+            foreach (var u in session.Progress.Timeline) w.WriteStringValue(u.Id);
             w.WriteEndArray();
+            w.WritePropertyName("storeTimes");
+            w.WriteStartObject();
+            foreach (var (id, secs) in session.Progress.Times(world.Time.TimeD)) w.WriteNumber(id, Math.Round(secs, 2));
+            w.WriteEndObject();
             if (withTimeline)
             {
                 w.WritePropertyName("unlockTimeline");
                 w.WriteStartArray();
-                if (store != null)
-                    foreach (var u in store.UnlockTimeline)
-                    {
-                        w.WriteStartObject();
-                        w.WriteString("id", u.Id);
-                        w.WriteNumber("time", Math.Round(u.Time, 2));
-                        w.WriteEndObject();
-                    }
+                foreach (var u in session.Progress.Timeline)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("store", u.Store);
+                    w.WriteString("id", u.Id);
+                    w.WriteNumber("time", Math.Round(u.Time, 2));
+                    w.WriteEndObject();
+                }
                 w.WriteEndArray();
             }
             w.WritePropertyName("unlocks");
@@ -116,6 +120,8 @@ public static class Snapshot
             if (data != null)
                 foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
+            BoosterSnapshot.WriteBoosters(w, session);
+            BoosterSnapshot.WriteIncome(w, session);
             WriteDelivery(w, store?.Delivery);
             w.WritePropertyName("stations");
             w.WriteStartArray();
@@ -219,6 +225,7 @@ public static class Snapshot
         foreach (var t in fb.trays) w.WriteNumber(t.acceptedIngredient.type.ToString(), t.ingredientAmounts.Count);
         w.WriteEndObject();
         w.WriteNumber("output", fb.outputContainer.productAmounts.Count);
+        w.WriteNumber("cycle", Math.Round(fb.timeToProduceProduct, 3));
         w.WritePropertyName("levels");
         w.WriteStartObject();
         w.WriteNumber("capacity", fb.machineInfo.machineSaveInfo?.levelCapacity ?? 0);

@@ -5,6 +5,12 @@ public sealed class StoreLayoutDto
 {
     public string id { get; set; } = "";
     public string? name { get; set; }
+
+    /// <summary>The name on the store's sign and the loading screen ("Vendry 2").</summary>
+    public string? sign { get; set; }
+
+    /// <summary>The balance a new save starts with when it opens in this store.</summary>
+    public int startMoney { get; set; }
     public float[] size { get; set; } = { 20, 16 };
     public string floorColor { get; set; } = "#f3e9d6";
     public string floorColor2 { get; set; } = "#eadcc3";
@@ -121,7 +127,9 @@ public sealed class GateDto
 {
     public float[] pos { get; set; } = { 0, 0 };
     public string unlock { get; set; } = "";
-    public string? nextStore { get; set; }
+
+    /// <summary>Where the car waits, from the gate (x, z).</summary>
+    public float[] car { get; set; } = { 2.2f, 0 };
 }
 
 public sealed class CounterDto
@@ -181,6 +189,9 @@ public sealed class MachineDto
     public float rot { get; set; }
     public bool chef { get; set; }
     public string color { get; set; } = "#e9795b";
+
+    /// <summary>How it moves while it makes (a row of content/machines.json), or "van" for a self-feeding machine.</summary>
+    public string? variant { get; set; }
 
     /// <summary>Overrides the product's recipe (ingredient kind → count).</summary>
     public Dictionary<string, int>? recipe { get; set; }
