@@ -111,6 +111,9 @@ public sealed class GameSession
     /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
     public TrustedClock? TrustedClock { get; private set; }
 
+    /// <summary>Idle income of every store.</summary>
+    public Progression.Income.IncomeSystem? Income { get; private set; }
+
     /// <summary>The booster system, once a main store has been opened.</summary>
     public Boosters.BoosterSystem? Boosters { get; private set; }
 
@@ -137,7 +140,8 @@ public sealed class GameSession
             _files = PhysicalFileSystem.Instance;
             folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
-        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var limits = new ContentSaveLimits(gameContent);
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -146,7 +150,7 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
-        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install) { Limits = limits }, log) { LiveState = system.LiveState };
         IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
@@ -156,6 +160,7 @@ public sealed class GameSession
         Money = new MoneyBalance(money);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
+        Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
     }
 
     /// <summary>The preferences of the data folder.</summary>
@@ -173,6 +178,8 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        root.Add(Rewards.Panel.Root);
+        root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
     }
 
@@ -204,7 +211,12 @@ public sealed class GameSession
         // App-open advertisements wait for the configuration (it says whether to ask for consent first).
         RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
         RemoteConfig.RemoteConfig();
+        Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
+        Context.MoneyRewards = Rewards;
     }
+
+    /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
+    public Ads.MoneyRewards Rewards { get; private set; } = null!;
 
     /// <summary>
     /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
@@ -216,6 +228,7 @@ public sealed class GameSession
         Loader.Update(realDelta);
         Ads.Update(realDelta);
         AdCard?.Update();
+        Rewards.Update(realDelta);
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -253,6 +266,19 @@ public sealed class GameSession
     }
 
     private Event.Wardrobe? _wardrobe;
+    private Event.HolidayEvent? _holiday;
+
+    /// <summary>The holiday event: its window and reward track, for the whole session.</summary>
+    public Event.HolidayEvent? Holiday
+    {
+        get
+        {
+            if (_holiday != null || Context.Data is not { } data || Wardrobe is not { } wardrobe) return _holiday;
+            _holiday = new Event.HolidayEvent(Context, data, wardrobe.Catalog, wardrobe);
+            World.Services.Set(_holiday);
+            return _holiday;
+        }
+    }
 
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
@@ -293,7 +319,12 @@ public sealed class GameSession
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
-    public bool Save() => Context.Data?.SaveAll() ?? false;
+    public bool Save()
+    {
+        // Reward money still flying to the counter goes into the balance before it is written.
+        Rewards.FinishEffects();
+        return Context.Data?.SaveAll() ?? false;
+    }
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
@@ -331,6 +362,12 @@ public sealed class GameSession
     /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
     public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
     {
+        // The event store opens only while the event runs; otherwise the player stays in the main game.
+        if (idOrPath == StoreIds.Store_Noel && Holiday is { IsRunning: false })
+        {
+            World.Log.Warn("Shopfloor: the holiday market is closed; opening " + CurrentStoreId);
+            idOrPath = CurrentStoreId;
+        }
         var src = source ?? Content;
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
@@ -344,10 +381,14 @@ public sealed class GameSession
     {
         LoadedStore? loaded = null;
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
+        _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
+        Rewards.OnStoreOpened(loaded.Id);
         return loaded!;
     }
 
@@ -405,6 +446,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
