@@ -177,6 +177,8 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        root.Add(Rewards.Panel.Root);
+        root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
     }
 
@@ -208,7 +210,12 @@ public sealed class GameSession
         // App-open advertisements wait for the configuration (it says whether to ask for consent first).
         RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
         RemoteConfig.RemoteConfig();
+        Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
+        Context.MoneyRewards = Rewards;
     }
+
+    /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
+    public Ads.MoneyRewards Rewards { get; private set; } = null!;
 
     /// <summary>
     /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
@@ -220,6 +227,7 @@ public sealed class GameSession
         Loader.Update(realDelta);
         Ads.Update(realDelta);
         AdCard?.Update();
+        Rewards.Update(realDelta);
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -335,7 +343,12 @@ public sealed class GameSession
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
-    public bool Save() => Context.Data?.SaveAll() ?? false;
+    public bool Save()
+    {
+        // Reward money still flying to the counter goes into the balance before it is written.
+        Rewards.FinishEffects();
+        return Context.Data?.SaveAll() ?? false;
+    }
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
@@ -399,6 +412,7 @@ public sealed class GameSession
         OpenBoosters(loaded!.Id);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
+        Rewards.OnStoreOpened(loaded.Id);
         return loaded!;
     }
 
@@ -450,6 +464,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;

@@ -202,6 +202,7 @@ public static class Snapshot
         w.WriteStartObject();
         w.WriteNumber("adsShown", totals.AdsShown(session));
         w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
+        w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
         w.WriteEndObject();
