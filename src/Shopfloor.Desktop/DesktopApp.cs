@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Input;
@@ -18,6 +19,9 @@ public sealed class DesktopApp
     private readonly CachedText _hint = new("WASD / arrows or drag to walk");
     private readonly CachedText _debugText = new();
     private bool _debug;
+    private readonly SaveNoticeBar _noticeBar = new();
+    private float _topInset;
+    private volatile string? _quitSignal;
     private bool _background;
     private readonly Stopwatch _fpsWatch = new();
     private long _stepsInWindow;
@@ -57,35 +61,68 @@ public sealed class DesktopApp
         var bridge = new Ui.UiInputBridge();
         var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
         if (_options.OpenMenu) menu.Open();
+        var menuStore = _session.Store;
+        _session.AttachUi(ui);
+        var outfits = _session.Wardrobe is { } wardrobe
+            ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
+            : null;
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
+        var loading = new LoadingView();
+        var loader = _session.Loader;
+        if (_session.Store == null) loader.BeginStartup(_options.AdWait ?? (_options.Frames.HasValue ? 0f : Game.Stores.Loading.StartupLoader.DefaultWait));
+        var loadWatch = new Stopwatch();
+        var wasLoading = false;
         var frames = 0;
         _fpsWatch.Start();
+        // Ctrl+C, a kill or a closing terminal end the loop like closing the window, so the save is written.
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (_quitSignal == null && !Raylib.WindowShouldClose())
             {
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 var scale = h / 720f;
                 UpdateFocus();
+                var busy = loader.IsLoading;
                 var onUi = bridge.Update(ui);
-                var screenStick = _input.Sample(world.Input, scale, onUi);
-                if (world.Input.PeekPress(Key.U)) menu.Toggle();
+                // An advertisement card takes all input: the store behind it stands still; so does a store change.
+                var frozen = _session.Ads.FreezesGame;
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy);
+                if (busy) menu.Close();
+                else if (!frozen && world.Input.PeekPress(Key.U)) menu.Toggle();
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
-                AutoWalk();
+                if (!frozen) AutoWalk();
                 if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
                 var sw = Stopwatch.StartNew();
-                world.Frame(dt);
+                if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
+                _session.Frame(dt);
+                outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
+                if (loader.Screen.Failure is { } failure)
+                {
+                    Console.Error.WriteLine("Shopfloor cannot start: " + failure.Message);
+                    return 3;
+                }
                 _stepsInWindow += world.Time.StepsLastFrame;
 
                 Raylib.BeginDrawing();
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
-                DrawHud(kit, w, h, scale, renderer);
-                painter.Paint(ui);
+                if (_session.Store != menuStore)
+                {
+                    // Each store has its own machines and workers.
+                    menuStore = _session.Store;
+                    menu.Rebuild();
+                }
+                if (_session.Store != null) DrawHud(kit, w, h, scale, renderer);
+                if (_session.Store != null && !loader.Screen.Visible) painter.Paint(ui);
+                loading.Draw(kit, loader.Screen, w, h, scale, dt);
+                _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -95,18 +132,33 @@ public sealed class DesktopApp
                     break;
                 }
                 Raylib.EndDrawing();
+                // Content to first frame: from the first stage to the first frame drawn with the new store.
+                if (wasLoading && !loader.Screen.IsLoading && loadWatch.IsRunning)
+                {
+                    loadWatch.Stop();
+                    if (loader.Screen.Built) Console.Error.WriteLine($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
+                }
+                wasLoading = loader.Screen.IsLoading;
                 TrackRates(renderer);
             }
         }
         finally
         {
             // A desktop has no background: closing the window is when the save must be written.
-            if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
+            var saved = _session.Save();
+            if (!saved) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.SaveProblem is { } m ? ": " + m : ""));
+            else if (_quitSignal != null) Console.Error.WriteLine("Shopfloor: closing on " + _quitSignal + "; progress saved");
             _session.LeaveStore();
             kit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // the loop ends and saves; the process exits normally
+        _quitSignal = context.Signal.ToString();
     }
 
     /// <summary>The colour an icon id stands for: an item kind's look, cash green, faces gold.</summary>
@@ -132,8 +184,31 @@ public sealed class DesktopApp
     {
         if (icon == "player") return (new Color(63, 143, 216, 255), IconShape.Circle);
         if (icon == "worker") return (new Color(96, 196, 110, 255), IconShape.Circle);
+        if (icon.StartsWith("cosmetic:", StringComparison.Ordinal)) return CosmeticBadge(icon["cosmetic:".Length..]);
         var c = IconColor(icon);
         return c.HasValue ? (c.Value, IconShape.None) : null;
+    }
+
+    // Cosmetic cards show the decoration's colour; the body skins and "no hat" get colours of their own.
+    private (Color, IconShape)? CosmeticBadge(string id)
+    {
+        switch (id)
+        {
+            case Game.Event.CustomizeIds.None: return (new Color(200, 192, 196, 255), IconShape.None);
+            case Game.Event.CustomizeIds.DefaultHat: return (new Color(232, 83, 63, 255), IconShape.Circle);
+            case Game.Event.CustomizeIds.CowLady: return (new Color(60, 60, 60, 255), IconShape.Hexagon);
+            case Game.Event.CustomizeIds.SantaClaus: return (new Color(206, 38, 44, 255), IconShape.Triangle);
+        }
+        var look = _session.Wardrobe?.Catalog.Get(id)?.Look;
+        if (look is null) return null;
+        var shape = look.shape switch
+        {
+            Engine.Rendering.ShapeKind.Cone => IconShape.Triangle,
+            Engine.Rendering.ShapeKind.Box => IconShape.Square,
+            Engine.Rendering.ShapeKind.Sphere => IconShape.Circle,
+            _ => IconShape.Diamond,
+        };
+        return (new Color(look.color.R, look.color.G, look.color.B, (byte)255), shape);
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>
@@ -188,7 +263,7 @@ public sealed class DesktopApp
         var height = 56 * s;
         var width = MathF.Max(150 * s, dim.X + 96 * s);
         var x = w * 0.5f - width * 0.5f + shake.X;
-        var y = 14 * scale + shake.Y;
+        var y = 14 * scale + _topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
         kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);

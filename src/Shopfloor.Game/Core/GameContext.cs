@@ -33,11 +33,26 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>How each animated machine moves while it makes (content/machines.json).</summary>
+    public Floor.Machines.MachineMotionTable MachineMotions { get; set; } = new();
+
+    /// <summary>Workers and other live objects the boosters act on.</summary>
+    public Boosters.BoostTargets BoostTargets { get; } = new();
+
     public INotificationService Notifications { get; set; } = new NullNotificationService();
 
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
+
+    /// <summary>Reward money outside of sales (cash machine, arrival, daily gift), once the services are up.</summary>
+    public Ads.MoneyRewards? MoneyRewards { get; set; }
+
+    /// <summary>Remote configuration (local defaults plus remote-config.json): the event window and consent.</summary>
+    public IRemoteConfig RemoteConfig { get; set; } = new DefaultRemoteConfig();
+
+    /// <summary>UTC time that changing the device clock does not move (idle waits, the event window, the daily gift).</summary>
+    public Engine.Clock.TrustedClock? TrustedClock { get; set; }
 
     public IRatingService? Rating { get; set; } = new NullRatingService();
 

@@ -51,7 +51,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
         var data = Ctx.Data;
         if (data != null)
         {
-            var map = data.Save.mapDataSave_Runtime;
+            var map = data.Records.Map;
             var entry = map.GetMachineSaveData(machineInfo.idMachine);
             if (entry == null)
             {
@@ -99,6 +99,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
 
     public void FixedStep()
     {
+        BeforeCycle();
         DoTranslateIngredientToMachine();
         CreateProductPeriod();
         DoTranslateProductToContainer();
@@ -149,6 +150,9 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
             OnMaking();
         }
     }
+
+    /// <summary>Runs first in every step, before the machine tries to start a cycle.</summary>
+    protected virtual void BeforeCycle() { }
 
     protected virtual void OnMaking() { }
 
