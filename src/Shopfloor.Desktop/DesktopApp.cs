@@ -52,6 +52,7 @@ public sealed class DesktopApp
             return 3;
         }
         var renderer = new WorldRenderer(kit, IconColor);
+        var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, new Vector2(1280, 720));
         var bridge = new Ui.UiInputBridge();
@@ -91,6 +92,7 @@ public sealed class DesktopApp
                 Raylib.BeginDrawing();
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
+                delivery.Draw(kit, _session.Store?.Delivery, w, h);
                 DrawHud(kit, w, h, scale, renderer);
                 painter.Paint(ui);
                 frames++;

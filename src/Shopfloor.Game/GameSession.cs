@@ -135,7 +135,11 @@ public sealed class GameSession
     public void AttachUi(Engine.UI.UiRoot root)
     {
         AdCard = new Ads.AdCardUi(Ads, root);
+        DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The delivery order panels, once a UI is attached.</summary>
+    public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";

@@ -101,9 +101,6 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
-                case "delivery":
-                    Deliver(s.Label);
-                    break;
                 case "unlock":
                     if (!_session.UnlockForTests(s.Target)) World.Log.Warn("Sim: nothing to unlock for " + s.Target);
                     Tick();
@@ -160,15 +157,6 @@ public sealed class SimRunner
     {
         var result = _session.BuyUpgrade(id, stat != "speed");
         World.Log.Info("Sim: upgrade " + id + " " + stat + ": " + result);
-    }
-
-    /// <summary>Presses the order panel's collect or advertisement button, as a player would.</summary>
-    private void Deliver(string button)
-    {
-        var system = _session.Store?.Delivery;
-        var done = system != null && (button == "ads" ? system.CollectWithAds() : system.Collect());
-        World.Log.Info("Sim: delivery " + button + ": " + (done ? "done" : "nothing to collect"));
-        Tick();
     }
 
     private void RunFor(double seconds)
