@@ -4,6 +4,7 @@ using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Stores;
+using Shopfloor.Game.Stores.Loading;
 using Shopfloor.Engine.Clock;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Data;
@@ -28,6 +29,10 @@ public sealed class GameSession
 
     public LoadedStore? Store => Context.Store;
 
+    /// <summary>Store changes with the loading screen: requests from the channels, one stage per frame.</summary>
+    public SceneLoadingSystem Loader { get; private set; } = null!;
+
+
     /// <summary>The balance, once the money service is installed.</summary>
     public IMoneyBalance? Money { get; set; }
 
@@ -39,6 +44,8 @@ public sealed class GameSession
         var ctx = GameContext.Install(world, catalog);
         var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
+        ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
+        session.Loader = new SceneLoadingSystem(session) { AppOpenAds = session.Ads.AppOpen };
         return session;
     }
 
@@ -58,6 +65,36 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>The session began with no usable save file.</summary>
+    public bool IsNewSave { get; private set; }
+
+    /// <summary>
+    /// Opens a store by name at start: a store of the list becomes the current store, and a new save
+    /// starts there with the store's starting money.
+    /// </summary>
+    public LoadedStore OpenStore(string idOrPath, IContentSource? source = null)
+    {
+        var (layout, path) = ReadStore(idOrPath, source);
+        var data = Context.Data;
+        if (data != null && data.Content.DataIDCache.IndexOfStore(layout.id) >= 0)
+        {
+            data.Save.gameValueSaveData_Runtime.idCurrentStore = layout.id;
+            if (IsNewSave && layout.startMoney > 0 && !_startMoneyGiven)
+            {
+                _startMoneyGiven = true;
+                data.Money.Add(layout.startMoney);
+            }
+        }
+        if (Context.Store != null)
+        {
+            LeaveStore();
+            Save();
+        }
+        return BuildStore(layout, path);
+    }
+
+    private bool _startMoneyGiven;
+
     private string FirstStoreId
     {
         get
@@ -72,6 +109,9 @@ public sealed class GameSession
 
     /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
     public TrustedClock? TrustedClock { get; private set; }
+
+    /// <summary>Idle income of every store.</summary>
+    public Progression.Income.IncomeSystem? Income { get; private set; }
 
     /// <summary>The booster system, once a main store has been opened.</summary>
     public Boosters.BoosterSystem? Boosters { get; private set; }
@@ -99,7 +139,8 @@ public sealed class GameSession
             _files = PhysicalFileSystem.Instance;
             folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
-        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var limits = new ContentSaveLimits(gameContent);
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -108,7 +149,8 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
-        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install) { Limits = limits }, log) { LiveState = system.LiveState };
+        IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
@@ -117,6 +159,7 @@ public sealed class GameSession
         Money = new MoneyBalance(money);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
+        Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
     }
 
     /// <summary>The preferences of the data folder.</summary>
@@ -134,6 +177,8 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        root.Add(Rewards.Panel.Root);
+        root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
         DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
@@ -169,16 +214,24 @@ public sealed class GameSession
         // App-open advertisements wait for the configuration (it says whether to ask for consent first).
         RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
         RemoteConfig.RemoteConfig();
+        Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
+        Context.MoneyRewards = Rewards;
     }
 
+    /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
+    public Ads.MoneyRewards Rewards { get; private set; } = null!;
+
     /// <summary>
-    /// One rendered frame: the services run on real time, and the world steps unless an advertisement
+    /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
     /// card is on screen (the store stands still behind it and takes no input).
     /// </summary>
     public void Frame(float realDelta)
     {
+        // The loader's stage first: a store change goes on under an advertisement card.
+        Loader.Update(realDelta);
         Ads.Update(realDelta);
         AdCard?.Update();
+        Rewards.Update(realDelta);
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -216,6 +269,19 @@ public sealed class GameSession
     }
 
     private Event.Wardrobe? _wardrobe;
+    private Event.HolidayEvent? _holiday;
+
+    /// <summary>The holiday event: its window and reward track, for the whole session.</summary>
+    public Event.HolidayEvent? Holiday
+    {
+        get
+        {
+            if (_holiday != null || Context.Data is not { } data || Wardrobe is not { } wardrobe) return _holiday;
+            _holiday = new Event.HolidayEvent(Context, data, wardrobe.Catalog, wardrobe);
+            World.Services.Set(_holiday);
+            return _holiday;
+        }
+    }
 
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
@@ -256,7 +322,12 @@ public sealed class GameSession
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
-    public bool Save() => Context.Data?.SaveAll() ?? false;
+    public bool Save()
+    {
+        // Reward money still flying to the counter goes into the balance before it is written.
+        Rewards.FinishEffects();
+        return Context.Data?.SaveAll() ?? false;
+    }
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
@@ -282,23 +353,50 @@ public sealed class GameSession
     /// <summary>Leaves the current store (counts copied first) and builds the next one.</summary>
     public LoadedStore LoadStore(string idOrPath, IContentSource? source = null)
     {
-        var src = source ?? Content;
-        var path = LayoutPath(idOrPath);
-        var layout = StoreBuilder.ReadLayout(src, path);
-        StoreBuilder.Validate(layout, path, Context.Catalog);
-        RequireRows(layout, path);
+        var (layout, path) = ReadStore(idOrPath, source);
         if (Context.Store != null)
         {
             LeaveStore();
             Save();
         }
+        return BuildStore(layout, path);
+    }
+
+    /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
+    public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
+    {
+        // The event store opens only while the event runs; otherwise the player stays in the main game.
+        if (idOrPath == StoreIds.Store_Noel && Holiday is { IsRunning: false })
+        {
+            World.Log.Warn("Shopfloor: the holiday market is closed; opening " + CurrentStoreId);
+            idOrPath = CurrentStoreId;
+        }
+        var src = source ?? Content;
+        var path = LayoutPath(idOrPath);
+        var layout = StoreBuilder.ReadLayout(src, path);
+        StoreBuilder.Validate(layout, path, Context.Catalog);
+        RequireRows(layout, path);
+        return (layout, path);
+    }
+
+    /// <summary>Builds a checked layout as the new scene (the old store must have been left).</summary>
+    public LoadedStore BuildStore(Content.StoreLayoutDto layout, string path)
+    {
         LoadedStore? loaded = null;
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
+        _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Income?.Build();
+        Progress.Enter(layout.id, World.Time.TimeD);
+        Rewards.OnStoreOpened(loaded.Id);
         return loaded!;
     }
+
+    /// <summary>Time spent per store and every unlock with its store, across store changes.</summary>
+    public StoreProgress Progress { get; } = new();
 
     // The system is made in the first main store and carried on; the event store drops it with its effects,
     // and coming back starts a fresh one from the saved unlocks.
@@ -345,6 +443,8 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Rewards.FinishEffects();
+        Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();

@@ -42,6 +42,9 @@ public sealed class GameContext
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
 
+    /// <summary>Reward money outside of sales (cash machine, arrival, daily gift), once the services are up.</summary>
+    public Ads.MoneyRewards? MoneyRewards { get; set; }
+
     /// <summary>Remote configuration (local defaults plus remote-config.json): the event window and consent.</summary>
     public IRemoteConfig RemoteConfig { get; set; } = new DefaultRemoteConfig();
 
