@@ -42,6 +42,7 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
+        ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);
         var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
@@ -425,6 +426,12 @@ public sealed class GameSession
     {
         var data = Context.Data;
         if (data == null) return;
+        for (var i = 0; i < layout.machines.Count; i++)
+        {
+            var variant = layout.machines[i].variant;
+            if (variant != null && variant != Floor.Machines.FactoryAutoSpawnInput.Variant && Context.MachineMotions.Get(variant) == null)
+                throw new Data.ContentException(path, $"machines[{i}] ({layout.machines[i].id})", "unknown variant " + variant + " (not in " + Floor.Machines.MachineMotionTable.File + ")");
+        }
         for (var i = 0; i < layout.machines.Count; i++)
         {
             var id = layout.machines[i].id;
