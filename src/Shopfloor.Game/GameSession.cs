@@ -42,6 +42,7 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
+        ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);
         var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
@@ -182,7 +183,11 @@ public sealed class GameSession
         root.Add(Rewards.Panel.Root);
         root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
+        DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The delivery order panels, once a UI is attached.</summary>
+    public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";
@@ -260,7 +265,32 @@ public sealed class GameSession
             return;
         }
         World.Frame(realDelta);
+        if (Store != null && !Loader.IsLoading && !_background) Context.Data?.Autosave.Advance(realDelta);
     }
+
+    private bool _background;
+
+    /// <summary>
+    /// The line the window shows while progress cannot be saved (newer save, unwritable folder,
+    /// failed writes), naming the data folder; null while saving works.
+    /// </summary>
+    public string? SaveNotice
+    {
+        get
+        {
+            var problem = Context.Data?.System.SaveProblem;
+            if (problem == null) return null;
+            if (!ReferenceEquals(problem, _noticeFor))
+            {
+                _noticeFor = problem;
+                _notice = "Progress cannot be saved: " + problem.TrimEnd('.') + ". Data folder: " + (DataFolder ?? "memory");
+            }
+            return _notice;
+        }
+    }
+
+    private string? _noticeFor;
+    private string? _notice;
 
     // Table prices win over the catalog's defaults.
     private void ApplyPrices(GameContent content)
@@ -450,6 +480,12 @@ public sealed class GameSession
         if (data == null) return;
         for (var i = 0; i < layout.machines.Count; i++)
         {
+            var variant = layout.machines[i].variant;
+            if (variant != null && variant != Floor.Machines.FactoryAutoSpawnInput.Variant && Context.MachineMotions.Get(variant) == null)
+                throw new Data.ContentException(path, $"machines[{i}] ({layout.machines[i].id})", "unknown variant " + variant + " (not in " + Floor.Machines.MachineMotionTable.File + ")");
+        }
+        for (var i = 0; i < layout.machines.Count; i++)
+        {
             var id = layout.machines[i].id;
             if (data.Content.MachineDataUpgrade.GetInfo(id) == null)
                 throw new Data.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
@@ -490,6 +526,7 @@ public sealed class GameSession
     /// <summary>The window lost or regained focus.</summary>
     public void SetBackground(bool background)
     {
+        _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
         Notifications.OnApplicationPause(background);

@@ -33,6 +33,9 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>How each animated machine moves while it makes (content/machines.json).</summary>
+    public Floor.Machines.MachineMotionTable MachineMotions { get; set; } = new();
+
     /// <summary>Workers and other live objects the boosters act on.</summary>
     public Boosters.BoostTargets BoostTargets { get; } = new();
 
