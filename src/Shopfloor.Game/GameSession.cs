@@ -181,7 +181,11 @@ public sealed class GameSession
         root.Add(Rewards.Panel.Root);
         root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
+        DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The delivery order panels, once a UI is attached.</summary>
+    public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";
@@ -235,7 +239,32 @@ public sealed class GameSession
             return;
         }
         World.Frame(realDelta);
+        if (Store != null && !Loader.IsLoading && !_background) Context.Data?.Autosave.Advance(realDelta);
     }
+
+    private bool _background;
+
+    /// <summary>
+    /// The line the window shows while progress cannot be saved (newer save, unwritable folder,
+    /// failed writes), naming the data folder; null while saving works.
+    /// </summary>
+    public string? SaveNotice
+    {
+        get
+        {
+            var problem = Context.Data?.System.SaveProblem;
+            if (problem == null) return null;
+            if (!ReferenceEquals(problem, _noticeFor))
+            {
+                _noticeFor = problem;
+                _notice = "Progress cannot be saved: " + problem.TrimEnd('.') + ". Data folder: " + (DataFolder ?? "memory");
+            }
+            return _notice;
+        }
+    }
+
+    private string? _noticeFor;
+    private string? _notice;
 
     // Table prices win over the catalog's defaults.
     private void ApplyPrices(GameContent content)
@@ -470,6 +499,7 @@ public sealed class GameSession
     /// <summary>The window lost or regained focus.</summary>
     public void SetBackground(bool background)
     {
+        _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
         if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
