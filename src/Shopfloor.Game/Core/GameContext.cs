@@ -33,6 +33,9 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>The thief rules' counters, shared by every store of this run.</summary>
+    public Theft.SpawnTheftInfo TheftInfo { get; } = new();
+
     /// <summary>Workers and other live objects the boosters act on.</summary>
     public Boosters.BoostTargets BoostTargets { get; } = new();
 
