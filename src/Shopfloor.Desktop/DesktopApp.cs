@@ -57,12 +57,18 @@ public sealed class DesktopApp
         var bridge = new Ui.UiInputBridge();
         var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
         if (_options.OpenMenu) menu.Open();
+        var menuStore = _session.Store;
         _session.AttachUi(ui);
         var outfits = _session.Wardrobe is { } wardrobe
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
+        var loading = new LoadingView();
+        var loader = _session.Loader;
+        if (_session.Store == null) loader.BeginStartup(_options.AdWait ?? (_options.Frames.HasValue ? 0f : Game.Stores.Loading.StartupLoader.DefaultWait));
+        var loadWatch = new Stopwatch();
+        var wasLoading = false;
         var frames = 0;
         _fpsWatch.Start();
         try
@@ -73,26 +79,41 @@ public sealed class DesktopApp
                 var h = Raylib.GetScreenHeight();
                 var scale = h / 720f;
                 UpdateFocus();
+                var busy = loader.IsLoading;
                 var onUi = bridge.Update(ui);
-                // An advertisement card takes all input: the store behind it stands still.
+                // An advertisement card takes all input: the store behind it stands still; so does a store change.
                 var frozen = _session.Ads.FreezesGame;
-                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi);
-                if (!frozen && world.Input.PeekPress(Key.U)) menu.Toggle();
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy);
+                if (busy) menu.Close();
+                else if (!frozen && world.Input.PeekPress(Key.U)) menu.Toggle();
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
                 if (!frozen) AutoWalk();
                 if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
                 var sw = Stopwatch.StartNew();
+                if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
                 _session.Frame(dt);
                 outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
+                if (loader.Screen.Failure is { } failure)
+                {
+                    Console.Error.WriteLine("Shopfloor cannot start: " + failure.Message);
+                    return 3;
+                }
                 _stepsInWindow += world.Time.StepsLastFrame;
 
                 Raylib.BeginDrawing();
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
-                DrawHud(kit, w, h, scale, renderer);
-                painter.Paint(ui);
+                if (_session.Store != menuStore)
+                {
+                    // Each store has its own machines and workers.
+                    menuStore = _session.Store;
+                    menu.Rebuild();
+                }
+                if (_session.Store != null) DrawHud(kit, w, h, scale, renderer);
+                if (_session.Store != null && !loader.Screen.Visible) painter.Paint(ui);
+                loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 frames++;
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -102,6 +123,13 @@ public sealed class DesktopApp
                     break;
                 }
                 Raylib.EndDrawing();
+                // Content to first frame: from the first stage to the first frame drawn with the new store.
+                if (wasLoading && !loader.Screen.IsLoading && loadWatch.IsRunning)
+                {
+                    loadWatch.Stop();
+                    if (loader.Screen.Built) Console.Error.WriteLine($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
+                }
+                wasLoading = loader.Screen.IsLoading;
                 TrackRates(renderer);
             }
         }

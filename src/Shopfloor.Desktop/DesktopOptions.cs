@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public string? Goto;
     public bool OpenMenu;
     public int BenchFrames;
+    /// <summary>Seconds the start-up waits for an app-open advertisement (none when scripted with --frames).</summary>
+    public float? AdWait;
     public int Width = 1280;
     public int Height = 720;
 
@@ -34,6 +36,7 @@ public sealed class DesktopOptions
                 case "--goto": o.Goto = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
                     var parts = Next().Split('x');

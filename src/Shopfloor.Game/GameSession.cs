@@ -4,6 +4,7 @@ using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Stores;
+using Shopfloor.Game.Stores.Loading;
 using Shopfloor.Engine.Clock;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Data;
@@ -28,6 +29,10 @@ public sealed class GameSession
 
     public LoadedStore? Store => Context.Store;
 
+    /// <summary>Store changes with the loading screen: requests from the channels, one stage per frame.</summary>
+    public SceneLoadingSystem Loader { get; private set; } = null!;
+
+
     /// <summary>The balance, once the money service is installed.</summary>
     public IMoneyBalance? Money { get; set; }
 
@@ -39,6 +44,8 @@ public sealed class GameSession
         var ctx = GameContext.Install(world, catalog);
         var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
+        ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
+        session.Loader = new SceneLoadingSystem(session) { AppOpenAds = session.Ads.AppOpen };
         return session;
     }
 
@@ -58,6 +65,36 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>The session began with no usable save file.</summary>
+    public bool IsNewSave { get; private set; }
+
+    /// <summary>
+    /// Opens a store by name at start: a store of the list becomes the current store, and a new save
+    /// starts there with the store's starting money.
+    /// </summary>
+    public LoadedStore OpenStore(string idOrPath, IContentSource? source = null)
+    {
+        var (layout, path) = ReadStore(idOrPath, source);
+        var data = Context.Data;
+        if (data != null && data.Content.DataIDCache.IndexOfStore(layout.id) >= 0)
+        {
+            data.Save.gameValueSaveData_Runtime.idCurrentStore = layout.id;
+            if (IsNewSave && layout.startMoney > 0 && !_startMoneyGiven)
+            {
+                _startMoneyGiven = true;
+                data.Money.Add(layout.startMoney);
+            }
+        }
+        if (Context.Store != null)
+        {
+            LeaveStore();
+            Save();
+        }
+        return BuildStore(layout, path);
+    }
+
+    private bool _startMoneyGiven;
+
     private string FirstStoreId
     {
         get
@@ -72,6 +109,9 @@ public sealed class GameSession
 
     /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
     public TrustedClock? TrustedClock { get; private set; }
+
+    /// <summary>Idle income of every store.</summary>
+    public Progression.Income.IncomeSystem? Income { get; private set; }
 
     /// <summary>The booster system, once a main store has been opened.</summary>
     public Boosters.BoosterSystem? Boosters { get; private set; }
@@ -90,14 +130,17 @@ public sealed class GameSession
         StorageFolder folder;
         if (options.InMemory)
         {
-            folder = StorageFolder.Open("/memory", new MemoryFileSystem(), log, World.Clock);
+            _files = new MemoryFileSystem();
+            folder = StorageFolder.Open("/memory", _files, log, World.Clock);
         }
         else
         {
             DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
-            folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
+            _files = PhysicalFileSystem.Instance;
+            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
-        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var limits = new ContentSaveLimits(gameContent);
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -106,14 +149,17 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
-        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install) { Limits = limits }, log) { LiveState = system.LiveState };
+        IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
+        Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
     }
 
     /// <summary>The preferences of the data folder.</summary>
@@ -134,21 +180,44 @@ public sealed class GameSession
         AdCard = new Ads.AdCardUi(Ads, root);
     }
 
+    private IFileSystem _files = null!;
+    private string _folder = "";
+
+    /// <summary>Reads a file of the data folder; null when it is not there.</summary>
+    internal byte[]? ReadDataFile(string name)
+    {
+        var path = Path.Combine(_folder, name);
+        return _files.FileExists(path) ? _files.ReadAllBytes(path) : null;
+    }
+
+    /// <summary>The file system and folder the services write their own files in.</summary>
+    internal (IFileSystem Files, string Folder) DataFiles => (_files, _folder);
+
+    /// <summary>The remote configuration (defaults, the cached values, then remote-config.json).</summary>
+    public Services.RemoteConfigControl RemoteConfig { get; private set; } = null!;
+
     private void StartServices(PrefsStore prefs, TrustedClock clock)
     {
+        var log = World.Log;
         Settings = new Services.ServiceSettings(prefs);
-        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard };
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard, Log = log };
         Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
         Context.Ads = Ads;
-        Ads.AppOpen.LoadAd();
+        RemoteConfig = new Services.RemoteConfigControl(prefs, () => ReadDataFile(Services.RemoteConfigProvider.FileName), () => clock.UtcNow, log.Warn);
+        Context.RemoteConfig = RemoteConfig;
+        // App-open advertisements wait for the configuration (it says whether to ask for consent first).
+        RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
+        RemoteConfig.RemoteConfig();
     }
 
     /// <summary>
-    /// One rendered frame: the services run on real time, and the world steps unless an advertisement
+    /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
     /// card is on screen (the store stands still behind it and takes no input).
     /// </summary>
     public void Frame(float realDelta)
     {
+        // The loader's stage first: a store change goes on under an advertisement card.
+        Loader.Update(realDelta);
         Ads.Update(realDelta);
         AdCard?.Update();
         if (Ads.FreezesGame)
@@ -188,6 +257,19 @@ public sealed class GameSession
     }
 
     private Event.Wardrobe? _wardrobe;
+    private Event.HolidayEvent? _holiday;
+
+    /// <summary>The holiday event: its window and reward track, for the whole session.</summary>
+    public Event.HolidayEvent? Holiday
+    {
+        get
+        {
+            if (_holiday != null || Context.Data is not { } data || Wardrobe is not { } wardrobe) return _holiday;
+            _holiday = new Event.HolidayEvent(Context, data, wardrobe.Catalog, wardrobe);
+            World.Services.Set(_holiday);
+            return _holiday;
+        }
+    }
 
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
@@ -254,23 +336,49 @@ public sealed class GameSession
     /// <summary>Leaves the current store (counts copied first) and builds the next one.</summary>
     public LoadedStore LoadStore(string idOrPath, IContentSource? source = null)
     {
-        var src = source ?? Content;
-        var path = LayoutPath(idOrPath);
-        var layout = StoreBuilder.ReadLayout(src, path);
-        StoreBuilder.Validate(layout, path, Context.Catalog);
-        RequireRows(layout, path);
+        var (layout, path) = ReadStore(idOrPath, source);
         if (Context.Store != null)
         {
             LeaveStore();
             Save();
         }
+        return BuildStore(layout, path);
+    }
+
+    /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
+    public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
+    {
+        // The event store opens only while the event runs; otherwise the player stays in the main game.
+        if (idOrPath == StoreIds.Store_Noel && Holiday is { IsRunning: false })
+        {
+            World.Log.Warn("Shopfloor: the holiday market is closed; opening " + CurrentStoreId);
+            idOrPath = CurrentStoreId;
+        }
+        var src = source ?? Content;
+        var path = LayoutPath(idOrPath);
+        var layout = StoreBuilder.ReadLayout(src, path);
+        StoreBuilder.Validate(layout, path, Context.Catalog);
+        RequireRows(layout, path);
+        return (layout, path);
+    }
+
+    /// <summary>Builds a checked layout as the new scene (the old store must have been left).</summary>
+    public LoadedStore BuildStore(Content.StoreLayoutDto layout, string path)
+    {
         LoadedStore? loaded = null;
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
+        _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Income?.Build();
+        Progress.Enter(layout.id, World.Time.TimeD);
         return loaded!;
     }
+
+    /// <summary>Time spent per store and every unlock with its store, across store changes.</summary>
+    public StoreProgress Progress { get; } = new();
 
     // The system is made in the first main store and carried on; the event store drops it with its effects,
     // and coming back starts a fresh one from the saved unlocks.
@@ -317,6 +425,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();

@@ -31,6 +31,7 @@ public static class Program
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
         DateTimeOffset? now = null;
         var autopilot = false;
+        bool? eventOn = null;
         double restartEvery = 0;
         double seconds = 60;
         ulong? seed = null;
@@ -52,10 +53,14 @@ public static class Program
                     now = start;
                     break;
                 case "--autopilot": autopilot = true; break;
+                case "--event":
+                    var ev = Next();
+                    eventOn = ev switch { "on" => true, "off" => false, _ => throw new FormatException("--event needs on or off, not " + ev) };
+                    break;
                 case "--restart-every": restartEvery = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "-h":
                 case "--help":
-                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--now ISO-8601-UTC] [--dump FILE|-]");
+                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--now ISO-8601-UTC] [--event on|off] [--dump FILE|-]");
                     return 0;
                 default: throw new FormatException("unknown option " + args[i]);
             }
@@ -72,11 +77,12 @@ public static class Program
         GameSession Open()
         {
             var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir });
+            if (eventOn == true) opened.Holiday?.ForceOn(opened.Context);
             // A layout given by path is read from where it lies, anything else from the content folder.
             if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
                 opened.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
             else
-                opened.LoadStore(store);
+                opened.OpenStore(store);
             return opened;
         }
         var session = Open();
@@ -105,7 +111,8 @@ public static class Program
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
                     session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
-                    session.LoadStore(store);
+                    // Coming back opens the store the save is in (the autopilot may have moved on).
+                    session.LoadStore(IsListed(session, store) ? session.CurrentStoreId : store);
                 }
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
                 return 0;
@@ -131,6 +138,9 @@ public static class Program
         }
         return 0;
     }
+
+    private static bool IsListed(GameSession session, string store) =>
+        session.Context.Data?.Content.DataIDCache.IndexOfStore(store) >= 0;
 
     private static bool HasDump(List<SimStep> steps)
     {

@@ -103,28 +103,35 @@ public static class Snapshot
             w.WriteEndObject();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
-            if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
+            foreach (var u in session.Progress.Timeline) w.WriteStringValue(u.Id);
             w.WriteEndArray();
+            w.WritePropertyName("storeTimes");
+            w.WriteStartObject();
+            foreach (var (id, secs) in session.Progress.Times(world.Time.TimeD)) w.WriteNumber(id, Math.Round(secs, 2));
+            w.WriteEndObject();
             if (withTimeline)
             {
                 w.WritePropertyName("unlockTimeline");
                 w.WriteStartArray();
-                if (store != null)
-                    foreach (var u in store.UnlockTimeline)
-                    {
-                        w.WriteStartObject();
-                        w.WriteString("id", u.Id);
-                        w.WriteNumber("time", Math.Round(u.Time, 2));
-                        w.WriteEndObject();
-                    }
+                foreach (var u in session.Progress.Timeline)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("store", u.Store);
+                    w.WriteString("id", u.Id);
+                    w.WriteNumber("time", Math.Round(u.Time, 2));
+                    w.WriteEndObject();
+                }
                 w.WriteEndArray();
             }
             w.WritePropertyName("unlocks");
             w.WriteStartObject();
             var data = session.Context.Data;
             if (data != null)
-                foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
+                foreach (var u in data.Records.Unlocks.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
+            BoosterSnapshot.WriteBoosters(w, session);
+            BoosterSnapshot.WriteIncome(w, session);
+            WriteDelivery(w, store?.Delivery);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)
@@ -154,7 +161,7 @@ public static class Snapshot
                     }
                     if (st.Role == "pad")
                     {
-                        var info = session.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
+                        var info = session.Context.Data?.Records.Unlocks.GetUnlockInfo(st.Id);
                         w.WriteNumber("price", info?.price ?? 0);
                     }
                     if (b is ShelveBehavior sh)
@@ -167,9 +174,35 @@ public static class Snapshot
             }
             w.WriteEndArray();
             WriteServices(w, session, totals ?? new ServiceTotals());
+            WriteEvent(w, session);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteDelivery(Utf8JsonWriter w, Shopfloor.Game.Delivery.OrderCarSystem? d)
+    {
+        w.WritePropertyName("delivery");
+        w.WriteStartObject();
+        w.WriteString("state", d?.StateName ?? "locked");
+        w.WritePropertyName("lines");
+        w.WriteStartArray();
+        var order = d?.OpenOrder;
+        if (order != null)
+            foreach (var line in order.orderInfors)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", line.type.ToString());
+                w.WriteNumber("need", line.numOrder);
+                w.WriteNumber("have", line.numCollect);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteNumber("secondsLeft", Math.Round(d?.SecondsLeft ?? 0, 2));
+        w.WriteNumber("reward", (long)(order?.totalCash ?? 0) * Shopfloor.Game.Delivery.OrderCarSystem.surplusValueCollect);
+        w.WriteNumber("completed", d?.Completed ?? 0);
+        w.WriteNumber("timedOut", d?.TimedOut ?? 0);
+        w.WriteEndObject();
     }
 
     private static void WriteServices(Utf8JsonWriter w, GameSession session, ServiceTotals totals)
@@ -179,6 +212,41 @@ public static class Snapshot
         w.WriteNumber("adsShown", totals.AdsShown(session));
         w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
         w.WriteNumber("atmSum", AtmSum(session));
+        w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
+        w.WriteEndObject();
+    }
+
+    private static void WriteEvent(Utf8JsonWriter w, GameSession session)
+    {
+        var holiday = session.Holiday;
+        w.WritePropertyName("event");
+        w.WriteStartObject();
+        w.WriteBoolean("running", holiday?.IsRunning ?? false);
+        w.WriteNumber("giftBoxes", holiday?.GiftBoxes ?? 0);
+        var journey = holiday?.Journey;
+        w.WriteNumber("level", journey?.CurrentLevel ?? 0);
+        w.WriteNumber("boxesTowardNext", journey?.Progress.CurrentBoxAmount ?? 0);
+        w.WritePropertyName("claimed");
+        w.WriteStartArray();
+        if (journey != null)
+            foreach (var d in journey.Data.rewardLevelDefinitions)
+            {
+                if (d.isFreeRewardClaimed) w.WriteStringValue(d.level + ":free");
+                if (d.isPremiumRewardClaimed) w.WriteStringValue(d.level + ":premium");
+            }
+        w.WriteEndArray();
+        w.WriteBoolean("handedOut", journey?.Data.claimedRewardPostEvent ?? false);
+        w.WriteEndObject();
+        var wardrobe = session.Wardrobe;
+        w.WritePropertyName("cosmetics");
+        w.WriteStartObject();
+        w.WritePropertyName("owned");
+        w.WriteStartArray();
+        if (wardrobe != null)
+            foreach (var c in wardrobe.Menu.Cards)
+                if (c.Owned) w.WriteStringValue(c.Id);
+        w.WriteEndArray();
+        w.WriteString("worn", wardrobe?.Worn.WornId ?? "");
         w.WriteEndObject();
     }
 
@@ -200,6 +268,7 @@ public static class Snapshot
         foreach (var t in fb.trays) w.WriteNumber(t.acceptedIngredient.type.ToString(), t.ingredientAmounts.Count);
         w.WriteEndObject();
         w.WriteNumber("output", fb.outputContainer.productAmounts.Count);
+        w.WriteNumber("cycle", Math.Round(fb.timeToProduceProduct, 3));
         w.WritePropertyName("levels");
         w.WriteStartObject();
         w.WriteNumber("capacity", fb.machineInfo.machineSaveInfo?.levelCapacity ?? 0);

@@ -166,6 +166,30 @@ public sealed class AdsManager : IAdsService
         }
     }
 
+    public Engine.Diagnostics.ILog? Log { get; set; }
+
+    /// <summary>Test hook: the consent service reports an error.</summary>
+    public bool ConsentFails { get; set; }
+
+    /// <summary>Whether the app-open start-up got as far as loading one.</summary>
+    public bool AppOpenStarted { get; private set; }
+
+    /// <summary>
+    /// App-open start-up once the configuration is ready: with "EnableConsent" = "1" consent comes first
+    /// (the local stand-in asks nothing of the player: it shows only our own card and tracks nobody);
+    /// a consent error ends the start-up until the next start.
+    /// </summary>
+    public void InitAppOpen(string enableConsent)
+    {
+        if (enableConsent == "1" && ConsentFails)
+        {
+            Log?.Error("AppOpenAdsInit: consent information could not be updated");
+            return;
+        }
+        AppOpenStarted = true;
+        AppOpen.LoadAd();
+    }
+
     /// <summary>The game came back to the foreground: an app-open advertisement, unless a rewarded one is under way or this is the first change since install.</summary>
     public void OnAppStateChanged(bool foreground, Data.GameValueDataSave values)
     {

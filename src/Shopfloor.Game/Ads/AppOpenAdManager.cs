@@ -4,7 +4,7 @@ namespace Shopfloor.Game.Ads;
 /// One app-open advertisement: loaded, valid for 4 hours, shown on the card when the game comes back
 /// to the foreground (never on a first launch) or at the end of the loading screen.
 /// </summary>
-public sealed class AppOpenAdManager
+public sealed class AppOpenAdManager : IAppOpenAds
 {
     public const double ValidHours = 4.0;
 
@@ -24,6 +24,12 @@ public sealed class AppOpenAdManager
 
     /// <summary>Run after an app-open advertisement went away, shown or failed (the loading screen waits on it).</summary>
     public event Action? onAdDidDismissFullScreenContent;
+
+    event Action? IAppOpenAds.Dismissed
+    {
+        add => onAdDidDismissFullScreenContent += value;
+        remove => onAdDidDismissFullScreenContent -= value;
+    }
 
     /// <summary>Test hooks: loads fail; the next presentation fails.</summary>
     public bool FailLoads { get; set; }

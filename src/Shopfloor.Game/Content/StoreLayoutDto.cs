@@ -5,6 +5,12 @@ public sealed class StoreLayoutDto
 {
     public string id { get; set; } = "";
     public string? name { get; set; }
+
+    /// <summary>The name on the store's sign and the loading screen ("Vendry 2").</summary>
+    public string? sign { get; set; }
+
+    /// <summary>The balance a new save starts with when it opens in this store.</summary>
+    public int startMoney { get; set; }
     public float[] size { get; set; } = { 20, 16 };
     public string floorColor { get; set; } = "#f3e9d6";
     public string floorColor2 { get; set; } = "#eadcc3";
@@ -24,6 +30,12 @@ public sealed class StoreLayoutDto
     public AtmDto? atm { get; set; }
     public CustomersDto? customers { get; set; }
     public GateDto? gate { get; set; }
+
+    /// <summary>The event store's gift table and decorated tree.</summary>
+    public HolidayDto? holiday { get; set; }
+
+    /// <summary>Where delivery cars drive, park and hand over, and how many lines their orders have.</summary>
+    public DeliveryDto? delivery { get; set; }
 
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
@@ -95,12 +107,40 @@ public sealed class TheftDto
     public float catchRadius { get; set; } = 2.2f;
 }
 
+/// <summary>Holiday pieces of the event store: where the gift table and the tree stand.</summary>
+public sealed class HolidayDto
+{
+    public float[] giftTable { get; set; } = { 0, 0 };
+    public float giftTableRot { get; set; }
+    public float[]? tree { get; set; }
+}
+
+/// <summary>The delivery bay: a road outside the store, the car's parking place and the mat where the shopkeeper hands over.</summary>
+public sealed class DeliveryDto
+{
+    /// <summary>The unlock that opens the bay (the store's delivery entity).</summary>
+    public string unlock { get; set; } = "";
+
+    /// <summary>Where a car appears, parks and drives off to ([x, z]); the road runs through them.</summary>
+    public float[] spawn { get; set; } = { -16, 12 };
+    public float[] park { get; set; } = { 0, 12 };
+    public float[] leave { get; set; } = { 16, 12 };
+
+    /// <summary>Where the shopkeeper stands to hand items over ([x, z], inside the store).</summary>
+    public float[] mat { get; set; } = { 0, 9.4f };
+
+    /// <summary>[lines, cumulative percent] pairs per shelf count, as for customers.</summary>
+    public List<OrderCountRuleDto> orderCounts { get; set; } = new();
+}
+
 /// <summary>The way to the next store: a hold-to-fill pad shown once its unlock is paid.</summary>
 public sealed class GateDto
 {
     public float[] pos { get; set; } = { 0, 0 };
     public string unlock { get; set; } = "";
-    public string? nextStore { get; set; }
+
+    /// <summary>Where the car waits, from the gate (x, z).</summary>
+    public float[] car { get; set; } = { 2.2f, 0 };
 }
 
 public sealed class CounterDto
@@ -160,6 +200,9 @@ public sealed class MachineDto
     public float rot { get; set; }
     public bool chef { get; set; }
     public string color { get; set; } = "#e9795b";
+
+    /// <summary>How it moves while it makes (a row of content/machines.json), or "van" for a self-feeding machine.</summary>
+    public string? variant { get; set; }
 
     /// <summary>Overrides the product's recipe (ingredient kind → count).</summary>
     public Dictionary<string, int>? recipe { get; set; }

@@ -45,6 +45,9 @@ public sealed class GameContext
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
 
+    /// <summary>Remote configuration (local defaults plus remote-config.json): the event window and consent.</summary>
+    public IRemoteConfig RemoteConfig { get; set; } = new DefaultRemoteConfig();
+
     /// <summary>UTC time that changing the device clock does not move (idle waits, the event window, the daily gift).</summary>
     public Engine.Clock.TrustedClock? TrustedClock { get; set; }
 

@@ -31,6 +31,9 @@ public sealed class LoadedStore
 
     public Customers.CustomerSpawn? Spawner { get; set; }
 
+    /// <summary>The delivery scheduler, when the store has a delivery bay.</summary>
+    public Delivery.OrderCarSystem? Delivery { get; set; }
+
     /// <summary>One spawner per worker of the layout; its AIBehaviourInstant is the worker once hired.</summary>
     public List<Staff.AICharacterSpawn> StaffSpawners { get; } = new();
 

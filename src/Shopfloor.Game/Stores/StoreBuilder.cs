@@ -113,6 +113,7 @@ public sealed class StoreBuilder
         for (var i = 0; i < dto.decor.Count; i++) RequirePad(dto.decor[i].unlock, $"decor[{i}]");
         for (var i = 0; i < dto.pads.Count; i++) RequirePad(dto.pads[i].after, $"pads[{i}] ({dto.pads[i].id})");
         if (dto.gate != null) RequirePad(dto.gate.unlock, "gate");
+        if (dto.delivery != null) DeliveryBuilder.Validate(dto.delivery, file, padIds);
         StaffBuilder.Validate(dto, file, padIds);
         TheftBuilder.Validate(dto, file, padIds);
         foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
@@ -162,6 +163,7 @@ public sealed class StoreBuilder
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
         foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
+        if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
@@ -195,6 +197,14 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
+        Delivery.OrderCarSystem? delivery = null;
+        if (dto.delivery != null)
+        {
+            var (bay, system) = new DeliveryBuilder(_w).Build(root, dto.delivery, dto.id);
+            store.Stations.Add(bay);
+            delivery = system;
+            store.Delivery = system;
+        }
         new StaffBuilder(_w, store).Build(root, dto, counters);
         var reveals = BuildPads(root, dto, store, sale);
         store.Nav = BuildNav(area, store);
@@ -208,6 +218,11 @@ public sealed class StoreBuilder
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
         store.CameraController = cameraController;
+        if (delivery != null)
+        {
+            delivery.cameraController = cameraController;
+            DeliveryBuilder.AimPanelView(delivery, store.Camera.yaw);
+        }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
         _ctx.Store = store;
@@ -288,19 +303,33 @@ public sealed class StoreBuilder
         bar.Transform.LocalScale = new Vector3(1, 0.001f, 1);
         var label = Child(_w, go, "sign", new Vector3(0, 2.9f, 0)).AddBehaviour(new WorldLabel { Text = "Hold to travel", Kind = LabelKind.Price, Size = 20 });
         var pad = go.AddBehaviour(new UnlockByProgress { bar = bar.Transform });
-        var next = g.nextStore;
-        var ctx = _ctx;
-        pad.complete.Add(() =>
+        var car = BuildCar(root, new Vector3(g.pos[0] + g.car[0], 0, g.pos[1] + g.car[1]));
+        var carAnim = car.AddBehaviour(new Animator());
+        car.AddBehaviour(new NextStoreController
         {
-            // Until the next store exists the gate says so instead of travelling.
-            if (next == null) label.Text = "Coming soon";
-            else ctx.Channels.loadStore.Raise(next);
+            unlockByProgress = pad, carAnim = carAnim, car = car.Transform, sign = label,
+            driveTo = car.Transform.LocalPosition + new Vector3(0, 0, 16f),
         });
+        shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = car });
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.4f, 1.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
         shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = go, isCamEfx = true });
         store.Stations.Add(new StationInfo("gate", "gate", go) { InteractPoint = go.Transform });
+    }
+
+    /// <summary>The car that takes the shopkeeper to the next store, parked beside the gate.</summary>
+    private GameObject BuildCar(GameObject root, Vector3 at)
+    {
+        var go = _w.CreateObject("next-store-car", root.Transform, false);
+        go.Transform.LocalPosition = at;
+        var paint = Hex("#e8533f");
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.55f, 0), new Vector3(1.3f, 0.6f, 2.4f), paint, true);
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.05f, -0.2f), new Vector3(1.15f, 0.5f, 1.2f), Hex("#f6efe4"));
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.05f, 0.42f), new Vector3(1.05f, 0.4f, 0.04f), Hex("#8fc7e8"));
+        foreach (var (x, z) in new[] { (-0.62f, -0.8f), (0.62f, -0.8f), (-0.62f, 0.8f), (0.62f, 0.8f) })
+            Shape(go, ShapeKind.Cylinder, new Vector3(x, 0.28f, z), new Vector3(0.5f, 0.18f, 0.5f), Hex("#2b2b2b"), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f));
+        return go;
     }
 
     private void BuildCustomers(GameObject root, CustomersDto c, LoadedStore store, SaleBuilder sale)

@@ -59,15 +59,18 @@ public sealed class PersistenceTests : IDisposable
     [Fact]
     public void A_save_naming_a_store_this_build_has_no_layout_for_opens_the_first_store()
     {
-        var s = Start();
-        s.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore = "Store_2";
+        // A store list naming a store whose layout is missing from the build.
+        var content = new Loading.LayeredContent(TestGame.Content).With("tables/DataIDCache.json", """{"idStore":["Store_1","Store_Lost"]}""");
+        GameSession Open() => GameSession.Create(content, 1, new Shopfloor.Sim.FixedClock(), new MemoryLog(), new StorageOptions { DataDir = Path.Combine(_dir, "data") });
+        var s = Open();
+        s.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore = "Store_Lost";
         Assert.True(s.Save());
 
-        var again = Start();
+        var again = Open();
         again.LoadStore(again.CurrentStoreId);
 
         Assert.Equal("Store_1", again.Store!.Id);
-        Assert.Equal("Store_2", again.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore);
+        Assert.Equal("Store_Lost", again.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore);
     }
 
     [Fact]

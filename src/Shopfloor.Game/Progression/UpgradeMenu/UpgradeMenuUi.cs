@@ -81,6 +81,15 @@ public sealed class UpgradeMenuUi
         Color = new UiColor(240, 78, 78), Visible = false, BlocksPointer = false,
     });
 
+    /// <summary>A new store has its own machines and workers: the lists are built again for it.</summary>
+    public void Rebuild()
+    {
+        _machines.Content.ClearChildren();
+        _workers.Content.ClearChildren();
+        Items.Clear();
+        Build();
+    }
+
     private void Build()
     {
         var dao = _session.Upgrades;
