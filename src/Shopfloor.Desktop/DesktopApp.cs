@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Input;
@@ -18,6 +19,9 @@ public sealed class DesktopApp
     private readonly CachedText _hint = new("WASD / arrows or drag to walk");
     private readonly CachedText _debugText = new();
     private bool _debug;
+    private readonly SaveNoticeBar _noticeBar = new();
+    private float _topInset;
+    private volatile string? _quitSignal;
     private bool _background;
     private readonly Stopwatch _fpsWatch = new();
     private long _stepsInWindow;
@@ -71,9 +75,13 @@ public sealed class DesktopApp
         var wasLoading = false;
         var frames = 0;
         _fpsWatch.Start();
+        // Ctrl+C, a kill or a closing terminal end the loop like closing the window, so the save is written.
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (_quitSignal == null && !Raylib.WindowShouldClose())
             {
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
@@ -114,6 +122,7 @@ public sealed class DesktopApp
                 if (_session.Store != null) DrawHud(kit, w, h, scale, renderer);
                 if (_session.Store != null && !loader.Screen.Visible) painter.Paint(ui);
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
+                _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -136,12 +145,20 @@ public sealed class DesktopApp
         finally
         {
             // A desktop has no background: closing the window is when the save must be written.
-            if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
+            var saved = _session.Save();
+            if (!saved) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.SaveProblem is { } m ? ": " + m : ""));
+            else if (_quitSignal != null) Console.Error.WriteLine("Shopfloor: closing on " + _quitSignal + "; progress saved");
             _session.LeaveStore();
             kit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // the loop ends and saves; the process exits normally
+        _quitSignal = context.Signal.ToString();
     }
 
     /// <summary>The colour an icon id stands for: an item kind's look, cash green, faces gold.</summary>
@@ -246,7 +263,7 @@ public sealed class DesktopApp
         var height = 56 * s;
         var width = MathF.Max(150 * s, dim.X + 96 * s);
         var x = w * 0.5f - width * 0.5f + shake.X;
-        var y = 14 * scale + shake.Y;
+        var y = 14 * scale + _topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
         kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);

@@ -66,7 +66,7 @@ internal sealed class AtomicFile
         }
         catch (Exception ex)
         {
-            error = ex.Message;
+            error = StorageErrors.Describe(ex);
             DeleteStaleTemp();
             return false;
         }
@@ -98,7 +98,7 @@ internal sealed class AtomicFile
         }
         catch (Exception ex)
         {
-            error = ex.Message;
+            error = StorageErrors.Describe(ex);
             DeleteStaleTemp();
             return false;
         }
