@@ -56,6 +56,7 @@ public sealed class DesktopApp
             return 3;
         }
         var renderer = new WorldRenderer(kit, IconColor);
+        var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, new Vector2(1280, 720));
         var bridge = new Ui.UiInputBridge();
@@ -119,7 +120,11 @@ public sealed class DesktopApp
                     menuStore = _session.Store;
                     menu.Rebuild();
                 }
-                if (_session.Store != null) DrawHud(kit, w, h, scale, renderer);
+                if (_session.Store != null)
+                {
+                    delivery.Draw(kit, _session.Store.Delivery, w, h);
+                    DrawHud(kit, w, h, scale, renderer);
+                }
                 if (_session.Store != null && !loader.Screen.Visible) painter.Paint(ui);
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);

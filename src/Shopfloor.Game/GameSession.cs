@@ -181,7 +181,11 @@ public sealed class GameSession
         root.Add(Rewards.Panel.Root);
         root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
+        DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The delivery order panels, once a UI is attached.</summary>
+    public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";

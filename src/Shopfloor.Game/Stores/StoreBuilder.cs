@@ -225,6 +225,7 @@ public sealed class StoreBuilder
         }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
+        PoolSizing.Prewarm(_w, _ctx.Catalog, dto, store.Spawner, sale.Box);
         _ctx.Store = store;
         return store;
     }
