@@ -64,6 +64,7 @@ public sealed class DesktopApp
         if (_options.OpenMenu) menu.Open();
         var menuStore = _session.Store;
         _session.AttachUi(ui);
+        var notifier = new DesktopNotifier(_session.Notifications, _session.World.Clock);
         var outfits = _session.Wardrobe is { } wardrobe
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
@@ -102,6 +103,7 @@ public sealed class DesktopApp
                 var sw = Stopwatch.StartNew();
                 if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
                 _session.Frame(dt);
+                notifier.Update(dt);
                 outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)

@@ -178,6 +178,8 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        root.Add(Rating.Root);
+        root.Add(Connectivity.Root);
         root.Add(Rewards.Panel.Root);
         root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
@@ -217,7 +219,22 @@ public sealed class GameSession
         RemoteConfig.RemoteConfig();
         Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
         Context.MoneyRewards = Rewards;
+        var schedule = new AtomicFile(Path.Combine(_folder, Services.LocalNotificationManager.FileName), _files, World.Clock);
+        Notifications = new Services.LocalNotificationManager(schedule, (ulong)clock.UtcNow.Ticks, log.Warn);
+        Context.Notifications = Notifications;
+        Rating = new Services.RatingPrompt(prefs, log);
+        Context.Rating = Rating;
+        Connectivity = new Services.ConnectivityWatch(Context);
     }
+
+    /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
+    public Services.LocalNotificationManager Notifications { get; private set; } = null!;
+
+    /// <summary>The once-only rating prompt.</summary>
+    public Services.RatingPrompt Rating { get; private set; } = null!;
+
+    /// <summary>Always connected; its test hook shows the offline notice and pause.</summary>
+    public Services.ConnectivityWatch Connectivity { get; private set; } = null!;
 
     /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
     public Ads.MoneyRewards Rewards { get; private set; } = null!;
@@ -231,8 +248,17 @@ public sealed class GameSession
         // The loader's stage first: a store change goes on under an advertisement card.
         Loader.Update(realDelta);
         Ads.Update(realDelta);
-        AdCard?.Update();
         Rewards.Update(realDelta);
+        Rating.Update(realDelta);
+        Connectivity.Update();
+        if (AdCard != null)
+        {
+            if (Rating.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rating.Root);
+            if (!Connectivity.IsConnected) Shopfloor.Game.Ads.UiFront.Bring(Connectivity.Root);
+            if (Rewards.Panel.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Panel.Root);
+            if (Rewards.Popup.IsPlaying) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Popup.Root);
+        }
+        AdCard?.Update();
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -418,6 +444,7 @@ public sealed class GameSession
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         Rewards.OnStoreOpened(loaded.Id);
+        Connectivity.HandlePostConnectionChange();
         return loaded!;
     }
 
@@ -502,6 +529,7 @@ public sealed class GameSession
         _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        Notifications.OnApplicationPause(background);
         if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }
