@@ -1,27 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Rendering;
-using Shopfloor.Engine.Input;
 using Shopfloor.Game;
+using Shopfloor.Game.Services.Sound;
 
 namespace Shopfloor.Desktop;
 
-/// <summary>The window: runs the game loop, draws the store and the HUD, and tells the game about focus.</summary>
+/// <summary>The window: runs the game loop, draws the store, the HUD and the menus, and tells the game about focus.</summary>
 public sealed class DesktopApp
 {
     private readonly GameSession _session;
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
-    private readonly CachedText _title = new("Shopfloor");
-    private readonly CachedText _money = new();
-    private readonly CachedText _hint = new("WASD / arrows or drag to walk");
-    private readonly CachedText _debugText = new();
-    private bool _debug;
+    private readonly GamepadInput _pad = new();
+    private readonly WindowHabits _window = new();
+    private readonly HostKeys _keys;
+    private readonly Hud _hud;
     private bool _background;
-    private readonly Stopwatch _fpsWatch = new();
-    private long _stepsInWindow;
-    private int _framesInWindow;
+    private bool _quit;
     private float _frameMs;
     private bool _arrived;
     private Game.Stores.PathSteer? _walk;
@@ -30,6 +28,8 @@ public sealed class DesktopApp
     {
         _session = session;
         _options = options;
+        _keys = new HostKeys(options.Keys);
+        _hud = new Hud(session);
     }
 
     public int Run()
@@ -38,6 +38,7 @@ public sealed class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Shopfloor");
+        Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         RenderKit kit;
@@ -51,42 +52,62 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             return 3;
         }
+        var audio = RaylibAudio.TryOpen(SoundClips.AllEffects, Console.Error, _options.Mute);
+        if (audio != null) _session.Settings.Attach(audio, new GamepadHaptics());
+        _session.Settings.Sound.Music.Play(_session.Store?.Id == "Store_Noel" ? MusicId.EventStore : MusicId.Store);
         var renderer = new WorldRenderer(kit, IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
-        var ui = new Engine.UI.UiRoot(painter.Measurer, new Vector2(1280, 720));
+        var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
-        var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
-        if (_options.OpenMenu) menu.Open();
+        var menus = new HostMenus(_session, ui, () => _quit = true, _window);
+        if (_options.OpenMenu) menus.Upgrades.Open();
+        if (_options.Open == "pause") menus.Pause.Open();
+        if (_options.Open == "settings") menus.Settings.Open();
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var frames = 0;
-        _fpsWatch.Start();
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_quit)
             {
+                _keys.NextFrame();
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
-                var scale = h / 720f;
-                UpdateFocus();
+                UpdateFocus(menus);
+                HandleHostKeys(menus);
                 var onUi = bridge.Update(ui);
-                var screenStick = _input.Sample(world.Input, scale, onUi);
-                if (world.Input.PeekPress(Key.U)) menu.Toggle();
+                menus.Update();
+                var scale = ui.UiScale;
+                var screenStick = _input.Sample(world.Input, scale, onUi || menus.AnyOpen);
+                _pad.Sample();
+                if (screenStick == Vector2.Zero) screenStick = _pad.Stick();
+                if (menus.AnyOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
                 AutoWalk();
-                if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
+                var cam = _session.Store?.CameraController;
+                if (cam != null)
+                {
+                    cam.viewAspect = w / (float)Math.Max(1, h);
+                    var wheel = Raylib.GetMouseWheelMove();
+                    if (!onUi && !menus.AnyOpen && !bridge.OverUi) cam.ZoomBy(wheel);
+                }
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
+                if (menus.Paused || _background) dt = 0f;
                 var sw = Stopwatch.StartNew();
                 world.Frame(dt);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
-                _stepsInWindow += world.Time.StepsLastFrame;
+                audio?.Update();
+                _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
+                renderer.LabelScale = scale;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
-                DrawHud(kit, w, h, scale, renderer);
+                _hud.Draw(kit, w, h, scale, _input);
+                menus.DrawDim(w, h);
                 painter.Paint(ui);
                 frames++;
+                _hud.CountFrame(world.Time.StepsLastFrame, _frameMs, renderer.ShapesDrawn);
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -95,18 +116,32 @@ public sealed class DesktopApp
                     break;
                 }
                 Raylib.EndDrawing();
-                TrackRates(renderer);
             }
+            if (_options.Report != null)
+                HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
+                    _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         finally
         {
             // A desktop has no background: closing the window is when the save must be written.
             if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
+            _session.Settings.SavePrefs();
             _session.LeaveStore();
+            audio?.Dispose();
             kit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Menu, overlay and window keys, each seen once per press.</summary>
+    private void HandleHostKeys(HostMenus menus)
+    {
+        _window.Update(_keys);
+        if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) menus.Back();
+        if (_pad.Confirm) menus.Confirm();
+        if (_keys.Pressed(KeyboardKey.U) || _pad.Upgrades) menus.ToggleUpgrades();
+        if (_keys.Pressed(KeyboardKey.F3)) _hud.Debug = !_hud.Debug;
     }
 
     /// <summary>The colour an icon id stands for: an item kind's look, cash green, faces gold.</summary>
@@ -152,7 +187,8 @@ public sealed class DesktopApp
         _arrived = _walk.Steer(_session.World, player);
     }
 
-    private void UpdateFocus()
+    /// <summary>Losing focus pauses the game (and saves, through the game's background hook) and leaves the pause menu up.</summary>
+    private void UpdateFocus(HostMenus menus)
     {
         var bg = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
         // Headless runs (--frames) have no window manager to give focus.
@@ -160,47 +196,6 @@ public sealed class DesktopApp
         if (bg == _background) return;
         _background = bg;
         _session.SetBackground(bg);
-    }
-
-    private void TrackRates(WorldRenderer renderer)
-    {
-        _framesInWindow++;
-        if (_fpsWatch.Elapsed.TotalSeconds < 0.5) return;
-        var secs = (float)_fpsWatch.Elapsed.TotalSeconds;
-        var fps = _framesInWindow / secs;
-        var sps = _stepsInWindow / secs;
-        if (_debug) _debugText.Set($"{fps:0} fps  {_frameMs:0.00} ms logic  {sps:0} steps/s  {renderer.ShapesDrawn} shapes");
-        _stepsInWindow = 0;
-        _framesInWindow = 0;
-        _fpsWatch.Restart();
-    }
-
-    /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
-    private void DrawMoney(RenderKit kit, int w, float scale)
-    {
-        var display = _session.Store?.MoneyDisplay;
-        var value = display?.Shown ?? _session.Money?.Balance ?? 0;
-        _money.Set(value);
-        var s = scale * (display?.Scale ?? 1f);
-        var shake = (display?.ShakeOffset ?? Vector2.Zero) * scale;
-        var size = 34 * s;
-        var dim = TextDraw.Measure(kit.Fonts.Bold, _money, size);
-        var height = 56 * s;
-        var width = MathF.Max(150 * s, dim.X + 96 * s);
-        var x = w * 0.5f - width * 0.5f + shake.X;
-        var y = 14 * scale + shake.Y;
-        kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
-        var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
-        kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);
-        kit.Ui.Circle(coin, 12 * s, new Color(255, 225, 120, 255));
-        TextDraw.DrawAligned(kit.Fonts.Bold, _money, new Vector2(coin.X + 30 * s, y + height * 0.5f), new Vector2(0, 0.5f), size, UiPalette.Ink);
-    }
-
-    private void DrawHud(RenderKit kit, int w, int h, float scale, WorldRenderer renderer)
-    {
-        DrawMoney(kit, w, scale);
-        TextDraw.DrawCentered(kit.Fonts.Regular, _hint, new Vector2(w * 0.5f, h - 18 * scale), 16 * scale, UiPalette.InkSoft);
-        if (_input.Dragging) kit.Ui.Joystick(_input.DragOrigin, _input.Radius, _input.Knob);
-        if (_debug) TextDraw.Draw(kit.Fonts.Regular, _debugText, new Vector2(10 * scale, 10 * scale), 18 * scale, UiPalette.Ink);
+        if (bg && !menus.Paused) menus.Pause.Open();
     }
 }

@@ -52,6 +52,9 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Volumes, haptics and the UI size, with the sound emitters that follow them.</summary>
+    public Services.Settings.GameSettings Settings { get; private set; } = null!;
+
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
 
@@ -82,6 +85,7 @@ public sealed class GameSession
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         Money = new MoneyBalance(money);
+        Settings = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
     }
 
     // Table prices win over the catalog's defaults.

@@ -33,6 +33,9 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>Raise a sound effect here: <c>Ctx.Sounds.Play(SoundId.Sale)</c>.</summary>
+    public Services.Sound.SoundEvents Sounds { get; } = new();
+
     public INotificationService Notifications { get; set; } = new NullNotificationService();
 
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
