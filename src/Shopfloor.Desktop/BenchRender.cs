@@ -11,7 +11,10 @@ using Shopfloor.Game.Stores;
 
 namespace Shopfloor.Desktop;
 
-/// <summary>--bench-render N: frame times of the first store fully open and busy, then of an empty floor of the same size.</summary>
+/// <summary>
+/// --bench-render N: frame times of the first store fully open with every station working (an invisible crew
+/// stocks it, customers queue and pay), then of an empty floor of the same size; prints what each drew.
+/// </summary>
 public static class BenchRender
 {
     public static int Run(DesktopOptions options, TextWriter output)
@@ -20,9 +23,10 @@ public static class BenchRender
         var session = GameSession.Create(content, options.Seed, new Sim.FixedClockForBench(), new MemoryLog(), StorageOptions.Memory);
         foreach (var u in session.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
         session.LoadStore("Store_1");
-        // Let customers arrive and shelves fill before timing.
-        var pilot = new Sim.BenchDriver(session);
-        for (var i = 0; i < 3 * 60 * 50; i++) pilot.Step();
+        // Let customers arrive, shelves fill and machines start before timing.
+        var pilot = new BusyStoreDriver(session);
+        for (var i = 0; i < 2 * 60 * 50; i++) pilot.Step();
+        var servedBefore = pilot.Served;
 
         GlibcHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,15 +37,17 @@ public static class BenchRender
         try
         {
             var frames = options.BenchFrames;
-            var full = Measure(session, pilot.Step, kit, frames, out var shapes, options.Screenshot);
-            Report(output, "full store", full, shapes);
+            var full = Measure(session, pilot.Step, kit, frames, out var drew, options.Screenshot);
+            Report(output, "busy store", full, drew);
+            output.WriteLine($"  while timed: {pilot.Served - servedBefore} customers served; now {pilot.Describe()}");
 
             var layout = StoreBuilder.ReadLayout(content, "stores/Store_1.json");
             var empty = new StoreLayoutDto { id = "Empty", size = layout.size, player = layout.player, floorColor = layout.floorColor, floorColor2 = layout.floorColor2, wallColor = layout.wallColor };
             session.LeaveStore();
             session.World.LoadScene("Empty", w => StoreBuilder.Build(w, empty, "empty.json"));
-            var still = Measure(session, () => session.World.Frame(1f / 60f), kit, frames, out var shapes2, null);
-            Report(output, "empty floor", still, shapes2);
+            var still = Measure(session, () => session.World.Frame(1f / 60f), kit, frames, out var drew2, null);
+            Report(output, "empty floor", still, drew2);
+            Ratio(output, full, still);
         }
         finally
         {
@@ -51,14 +57,14 @@ public static class BenchRender
         return 0;
     }
 
-    private static List<double> Measure(GameSession session, Action step, RenderKit kit, int frames, out int shapes, string? screenshot)
+    private static List<double> Measure(GameSession session, Action step, RenderKit kit, int frames, out Drawn drew, string? screenshot)
     {
         var renderer = new WorldRenderer(kit, _ => null);
         var world = session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var times = new List<double>(frames);
         var sw = new Stopwatch();
-        shapes = 0;
+        drew = default;
         for (var i = 0; i < frames + 30 && !Raylib.WindowShouldClose(); i++)
         {
             sw.Restart();
@@ -74,18 +80,42 @@ public static class BenchRender
             Raylib.EndDrawing();
             // The first frames warm caches and upload meshes.
             if (i >= 30) times.Add(sw.Elapsed.TotalMilliseconds);
-            shapes = renderer.ShapesDrawn;
+            drew = new Drawn(renderer.ShapesDrawn, kit.Labels.Count, Characters(session), Items(session), kit.Shapes.LastDrawCalls);
         }
         world.BeforeStep -= world.Visuals.CapturePoses;
         return times;
     }
 
-    private static void Report(TextWriter output, string what, List<double> times, int shapes)
+    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls);
+
+    // The shopkeeper and every customer in the store.
+    private static int Characters(GameSession session) =>
+        session.Store == null ? 0 : session.Context.SoRunTime.customerOrder.Count + (session.Store.Player != null ? 1 : 0);
+
+    private static int Items(GameSession session)
+    {
+        var n = 0;
+        for (var k = 0; k < ItemCatalog.KindCount; k++) n += session.World.Pool.InUse(session.Context.Catalog.PrefabOf((Game.Core.IngredientType)k));
+        return n;
+    }
+
+    private static void Report(TextWriter output, string what, List<double> times, Drawn d)
     {
         if (times.Count == 0) return;
-        times.Sort();
-        var median = times[times.Count / 2];
-        var p95 = times[(int)(times.Count * 0.95)];
-        output.WriteLine($"{what}: {shapes} shapes, median {median:0.00} ms, p95 {p95:0.00} ms, {1000 / median:0} fps");
+        var sorted = new List<double>(times);
+        sorted.Sort();
+        var median = sorted[sorted.Count / 2];
+        var p95 = sorted[(int)(sorted.Count * 0.95)];
+        output.WriteLine($"{what}: median {median:0.00} ms ({1000 / median:0} fps), p95 {p95:0.00} ms over {sorted.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
+                         $"drew {d.Shapes} shapes in {d.DrawCalls} shape draws, {d.Characters} characters, {d.Items} items, {d.Labels} labels");
+    }
+
+    private static void Ratio(TextWriter output, List<double> busy, List<double> empty)
+    {
+        if (busy.Count == 0 || empty.Count == 0) return;
+        busy.Sort();
+        empty.Sort();
+        var ratio = empty[empty.Count / 2] / busy[busy.Count / 2];
+        output.WriteLine($"busy store frame rate = {ratio:0.00} x the empty floor's");
     }
 }

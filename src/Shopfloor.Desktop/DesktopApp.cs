@@ -20,6 +20,7 @@ public sealed class DesktopApp
     private readonly Hud _hud;
     private bool _background;
     private bool _quit;
+    private bool _openedAtStart;
     private float _frameMs;
     private bool _arrived;
     private Game.Stores.PathSteer? _walk;
@@ -53,18 +54,25 @@ public sealed class DesktopApp
             return 3;
         }
         var audio = RaylibAudio.TryOpen(SoundClips.AllEffects, Console.Error, _options.Mute);
-        if (audio != null) _session.Settings.Attach(audio, new GamepadHaptics());
-        _session.Settings.Sound.Music.Play(_session.Store?.Id == "Store_Noel" ? MusicId.EventStore : MusicId.Store);
+        if (audio != null) _session.Options.Attach(audio, new GamepadHaptics());
         var renderer = new WorldRenderer(kit, IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
         var menus = new HostMenus(_session, ui, () => _quit = true, _window);
-        if (_options.OpenMenu) menus.Upgrades.Open();
-        if (_options.Open == "pause") menus.Pause.Open();
-        if (_options.Open == "settings") menus.Settings.Open();
+        var menuStore = _session.Store;
+        _session.AttachUi(ui);
+        var outfits = _session.Wardrobe is { } wardrobe
+            ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
+            : null;
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
+        var loading = new LoadingView();
+        var loader = _session.Loader;
+        if (_session.Store == null) loader.BeginStartup(_options.AdWait ?? (_options.Frames.HasValue ? 0f : Game.Stores.Loading.StartupLoader.DefaultWait));
+        else StoreArrived(menus);
+        var loadWatch = new Stopwatch();
+        var wasLoading = false;
         var frames = 0;
         try
         {
@@ -74,28 +82,40 @@ public sealed class DesktopApp
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 UpdateFocus(menus);
-                HandleHostKeys(menus);
+                var busy = loader.IsLoading;
+                // An advertisement card takes all input: the store behind it stands still; so does a store change.
+                var frozen = _session.Ads.FreezesGame;
+                if (busy) menus.CloseAll();
+                else if (!frozen) HandleHostKeys(menus);
+                else _window.Update(_keys);
                 var onUi = bridge.Update(ui);
                 menus.Update();
                 var scale = ui.UiScale;
-                var screenStick = _input.Sample(world.Input, scale, onUi || menus.AnyOpen);
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
                 _pad.Sample();
-                if (screenStick == Vector2.Zero) screenStick = _pad.Stick();
+                if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
                 if (menus.AnyOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
-                AutoWalk();
+                if (!frozen) AutoWalk();
                 var cam = _session.Store?.CameraController;
                 if (cam != null)
                 {
                     cam.viewAspect = w / (float)Math.Max(1, h);
                     var wheel = Raylib.GetMouseWheelMove();
-                    if (!onUi && !menus.AnyOpen && !bridge.OverUi) cam.ZoomBy(wheel);
+                    if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
                 }
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
                 if (menus.Paused || _background) dt = 0f;
                 var sw = Stopwatch.StartNew();
-                world.Frame(dt);
+                if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
+                _session.Frame(dt);
+                outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
+                if (loader.Screen.Failure is { } failure)
+                {
+                    Console.Error.WriteLine("Shopfloor cannot start: " + failure.Message);
+                    return 3;
+                }
                 audio?.Update();
                 _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
 
@@ -103,9 +123,20 @@ public sealed class DesktopApp
                 renderer.LabelScale = scale;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
-                _hud.Draw(kit, w, h, scale, _input);
-                menus.DrawDim(w, h);
-                painter.Paint(ui);
+                if (_session.Store != menuStore)
+                {
+                    // Each store has its own machines and workers, and its own music.
+                    menuStore = _session.Store;
+                    menus.Upgrades.Rebuild();
+                    StoreArrived(menus);
+                }
+                if (_session.Store != null) _hud.Draw(kit, w, h, scale, _input);
+                if (_session.Store != null && !loader.Screen.Visible)
+                {
+                    menus.DrawDim(w, h);
+                    painter.Paint(ui);
+                }
+                loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 frames++;
                 _hud.CountFrame(world.Time.StepsLastFrame, _frameMs, renderer.ShapesDrawn);
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
@@ -116,6 +147,13 @@ public sealed class DesktopApp
                     break;
                 }
                 Raylib.EndDrawing();
+                // Content to first frame: from the first stage to the first frame drawn with the new store.
+                if (wasLoading && !loader.Screen.IsLoading && loadWatch.IsRunning)
+                {
+                    loadWatch.Stop();
+                    if (loader.Screen.Built) Console.Error.WriteLine($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
+                }
+                wasLoading = loader.Screen.IsLoading;
             }
             if (_options.Report != null)
                 HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
@@ -125,13 +163,27 @@ public sealed class DesktopApp
         {
             // A desktop has no background: closing the window is when the save must be written.
             if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
-            _session.Settings.SavePrefs();
+            _session.Options.SavePrefs();
             _session.LeaveStore();
             audio?.Dispose();
             kit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>A store is on screen: its music, and on the first one the menu asked for on the command line.</summary>
+    private void StoreArrived(HostMenus menus)
+    {
+        if (_session.Store == null) return;
+        if (!_openedAtStart)
+        {
+            _openedAtStart = true;
+            if (_options.OpenMenu) menus.Upgrades.Open();
+            if (_options.Open == "pause") menus.Pause.Open();
+            if (_options.Open == "settings") menus.Settings.Open();
+        }
+        _session.Options.Sound.Music.Play(_session.Store.Id == Game.Data.StoreIds.Store_Noel ? MusicId.EventStore : MusicId.Store);
     }
 
     /// <summary>Menu, overlay and window keys, each seen once per press.</summary>
@@ -167,8 +219,31 @@ public sealed class DesktopApp
     {
         if (icon == "player") return (new Color(63, 143, 216, 255), IconShape.Circle);
         if (icon == "worker") return (new Color(96, 196, 110, 255), IconShape.Circle);
+        if (icon.StartsWith("cosmetic:", StringComparison.Ordinal)) return CosmeticBadge(icon["cosmetic:".Length..]);
         var c = IconColor(icon);
         return c.HasValue ? (c.Value, IconShape.None) : null;
+    }
+
+    // Cosmetic cards show the decoration's colour; the body skins and "no hat" get colours of their own.
+    private (Color, IconShape)? CosmeticBadge(string id)
+    {
+        switch (id)
+        {
+            case Game.Event.CustomizeIds.None: return (new Color(200, 192, 196, 255), IconShape.None);
+            case Game.Event.CustomizeIds.DefaultHat: return (new Color(232, 83, 63, 255), IconShape.Circle);
+            case Game.Event.CustomizeIds.CowLady: return (new Color(60, 60, 60, 255), IconShape.Hexagon);
+            case Game.Event.CustomizeIds.SantaClaus: return (new Color(206, 38, 44, 255), IconShape.Triangle);
+        }
+        var look = _session.Wardrobe?.Catalog.Get(id)?.Look;
+        if (look is null) return null;
+        var shape = look.shape switch
+        {
+            Engine.Rendering.ShapeKind.Cone => IconShape.Triangle,
+            Engine.Rendering.ShapeKind.Box => IconShape.Square,
+            Engine.Rendering.ShapeKind.Sphere => IconShape.Circle,
+            _ => IconShape.Diamond,
+        };
+        return (new Color(look.color.R, look.color.G, look.color.B, (byte)255), shape);
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>

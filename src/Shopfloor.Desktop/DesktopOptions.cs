@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     public string? Report;
     /// <summary>Plays no sound, even with a device.</summary>
     public bool Mute;
+    /// <summary>Seconds the start-up waits for an app-open advertisement (none when scripted with --frames).</summary>
+    public float? AdWait;
     public int Width = 1280;
     public int Height = 720;
 
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                     if (o.Open is not ("pause" or "settings" or "upgrades")) throw new ArgumentException("--open takes pause, settings or upgrades");
                     if (o.Open == "upgrades") o.OpenMenu = true;
                     break;
+                case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
                     var parts = Next().Split('x');

@@ -27,7 +27,7 @@ public sealed class HostMenus
         ApplyUiScale();
         Upgrades = new UpgradeMenuUi(session, ui);
         Pause = new PauseMenuUi(ui, OpenSettings, quit);
-        Settings = new SettingsPanelUi(ui, session.Settings, window.ToggleFullscreen, () => window.IsFullscreen, ApplyUiScale);
+        Settings = new SettingsPanelUi(ui, session.Options, window.ToggleFullscreen, () => window.IsFullscreen, ApplyUiScale);
         Settings.Closed += SaveSettings;
         HookButtonSounds(ui);
     }
@@ -62,6 +62,14 @@ public sealed class HostMenus
         else if (Pause.IsOpen) Pause.Close();
     }
 
+    /// <summary>A store change is under way: no menu stays up over it.</summary>
+    public void CloseAll()
+    {
+        Settings.Close();
+        Pause.Close();
+        Upgrades.Close();
+    }
+
     public void ToggleUpgrades()
     {
         if (Paused) return;
@@ -91,12 +99,12 @@ public sealed class HostMenus
 
     private void SaveSettings()
     {
-        _session.Settings.SavePrefs();
+        _session.Options.SavePrefs();
         _session.Save();
         Pause.Open();
     }
 
-    private void ApplyUiScale() => Ui.ReferenceResolution = Reference / _session.Settings.UiScale;
+    private void ApplyUiScale() => Ui.ReferenceResolution = Reference / _session.Options.UiScale;
 
     /// <summary>Every button of the tree clicks.</summary>
     private void HookButtonSounds(UiNode node)

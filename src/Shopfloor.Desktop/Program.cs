@@ -38,7 +38,8 @@ public static class Program
         {
             var log = new TextLog(Console.Error);
             session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
-            session.LoadStore(options.Store ?? session.CurrentStoreId);
+            // A named store opens at once; otherwise the window opens on the loading screen.
+            if (options.Store != null) session.LoadStore(options.Store);
         }
         catch (ContentException e)
         {

@@ -12,24 +12,39 @@ public sealed class GameData
         System = system;
         EventSystem = eventSystem;
         Money = money;
+        system.Events = eventSystem;
+        Main = new StoreRecords(save.gameValueSaveData_Runtime, save.unlockData_Runtime, save.mapDataSave_Runtime, save.staffDataSave_Runtime);
+        var ev = eventSystem.saveData;
+        Event = new StoreRecords(ev.gameValueSaveData_Runtime, ev.unlockData_Runtime, ev.mapDataSave_Runtime, ev.staffDataSave_Runtime);
+    }
+
+    /// <summary>The main stores' records.</summary>
+    public StoreRecords Main { get; }
+
+    /// <summary>The event store's records.</summary>
+    public StoreRecords Event { get; }
+
+    /// <summary>The records of the store being played.</summary>
+    public StoreRecords Records => InEventStore ? Event : Main;
+
+    public bool InEventStore { get; private set; }
+
+    /// <summary>Switches the floor and the balance to the event store's records, or back to the main ones.</summary>
+    public void UseEventStore(bool inEvent)
+    {
+        InEventStore = inEvent;
+        if (inEvent) EventSystem.PlayGameEvent(); else EventSystem.EndEvent();
+        Money.Bind(Records.Values);
     }
 
     /// <summary>The event store's own records.</summary>
     public DataGameEventSystem EventSystem { get; }
 
-    /// <summary>Both data systems write their records; false when either failed.</summary>
-    public bool SaveAll()
-    {
-        var main = System.SaveData();
-        var ev = EventSystem.SaveData();
-        return main && ev;
-    }
+    /// <summary>Both data systems write their records in one durable write; false when it failed.</summary>
+    public bool SaveAll() => System.SaveData();
 
-    public void OnApplicationPause(bool paused)
-    {
-        System.OnApplicationPause(paused);
-        EventSystem.OnApplicationPause(paused);
-    }
+    /// <summary>Going to the background saves both systems (one write); coming back writes nothing.</summary>
+    public void OnApplicationPause(bool paused) => System.OnApplicationPause(paused);
 
     public GameContent Content { get; }
 

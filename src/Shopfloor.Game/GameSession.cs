@@ -4,6 +4,7 @@ using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Stores;
+using Shopfloor.Game.Stores.Loading;
 using Shopfloor.Engine.Clock;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Data;
@@ -28,6 +29,10 @@ public sealed class GameSession
 
     public LoadedStore? Store => Context.Store;
 
+    /// <summary>Store changes with the loading screen: requests from the channels, one stage per frame.</summary>
+    public SceneLoadingSystem Loader { get; private set; } = null!;
+
+
     /// <summary>The balance, once the money service is installed.</summary>
     public IMoneyBalance? Money { get; set; }
 
@@ -37,55 +42,189 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
-        var session = new GameSession(world, ctx, content);
+        var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
+        ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
+        session.Loader = new SceneLoadingSystem(session) { AppOpenAds = session.Ads.AppOpen };
         return session;
     }
 
-    /// <summary>The store the save says the player is in (the first store on a fresh start).</summary>
+    /// <summary>
+    /// The store the save says the player is in (the first store on a fresh start). A store this
+    /// build has no layout for opens the first store instead; the save keeps its id.
+    /// </summary>
     public string CurrentStoreId
     {
         get
         {
             var id = Context.Data?.Save.gameValueSaveData_Runtime.idCurrentStore;
-            return string.IsNullOrEmpty(id) ? "Store_1" : id;
+            if (string.IsNullOrEmpty(id)) return FirstStoreId;
+            if (Content.Exists(LayoutPath(id))) return id;
+            World.Log.Error("Shopfloor: the saved store \"" + id + "\" has no layout in this build; opening " + FirstStoreId);
+            return FirstStoreId;
         }
     }
 
     /// <summary>Volumes, haptics and the UI size, with the sound emitters that follow them.</summary>
-    public Services.Settings.GameSettings Settings { get; private set; } = null!;
+    public Services.Settings.GameSettings Options { get; private set; } = null!;
+
+    /// <summary>The session began with no usable save file.</summary>
+    public bool IsNewSave { get; private set; }
+
+    /// <summary>
+    /// Opens a store by name at start: a store of the list becomes the current store, and a new save
+    /// starts there with the store's starting money.
+    /// </summary>
+    public LoadedStore OpenStore(string idOrPath, IContentSource? source = null)
+    {
+        var (layout, path) = ReadStore(idOrPath, source);
+        var data = Context.Data;
+        if (data != null && data.Content.DataIDCache.IndexOfStore(layout.id) >= 0)
+        {
+            data.Save.gameValueSaveData_Runtime.idCurrentStore = layout.id;
+            if (IsNewSave && layout.startMoney > 0 && !_startMoneyGiven)
+            {
+                _startMoneyGiven = true;
+                data.Money.Add(layout.startMoney);
+            }
+        }
+        if (Context.Store != null)
+        {
+            LeaveStore();
+            Save();
+        }
+        return BuildStore(layout, path);
+    }
+
+    private bool _startMoneyGiven;
+
+    private string FirstStoreId
+    {
+        get
+        {
+            var stores = Context.Data?.Content.DataIDCache.idStore;
+            return stores is { Count: > 0 } ? stores[0] : "Store_1";
+        }
+    }
+
+    /// <summary>The main game's boosters.</summary>
+    public Boosters.BoosterCatalog BoosterCatalog { get; private set; } = new();
+
+    /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
+    public TrustedClock? TrustedClock { get; private set; }
+
+    /// <summary>The booster system, once a main store has been opened.</summary>
+    public Boosters.BoosterSystem? Boosters { get; private set; }
 
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
+
+    private ulong _seed;
 
     private void OpenData(IContentSource tables, StorageOptions options)
     {
         var log = World.Log;
         var gameContent = GameContentLoader.Load(tables, log);
         ApplyPrices(gameContent);
+        BoosterCatalog = Game.Boosters.BoosterCatalog.Load(tables, gameContent);
         StorageFolder folder;
         if (options.InMemory)
         {
-            folder = StorageFolder.Open("/memory", new MemoryFileSystem(), log, World.Clock);
+            _files = new MemoryFileSystem();
+            folder = StorageFolder.Open("/memory", _files, log, World.Clock);
         }
         else
         {
             DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
-            folder = StorageFolder.Open(DataFolder, PhysicalFileSystem.Instance, log, World.Clock);
+            _files = PhysicalFileSystem.Instance;
+            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
-        var system = new DataSystem(save, folder.Prefs, log, new TrustedClock(World.Clock, folder.Prefs), gameContent.DataIDCache)
+        TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
+        Context.TrustedClock = TrustedClock;
+        Prefs = folder.Prefs;
+        var clock = TrustedClock;
+        var system = new DataSystem(save, folder.Prefs, log, clock, gameContent.DataIDCache)
         {
             LiveState = new LiveCounts(this),
         };
         var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
-        if (system.IsReadOnly) log.Error("Shopfloor: " + system.ReadOnlyMessage);
         var money = new MoneyService(save.gameValueSaveData_Runtime) { MoneyChanged = Context.Channels.moneyChanged.Raise };
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
+        if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
-        Settings = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
+        Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
+        _folder = folder.Folder;
+        StartServices(folder.Prefs, clock);
+    }
+
+    /// <summary>The preferences of the data folder.</summary>
+    public PrefsStore? Prefs { get; private set; }
+
+    /// <summary>The advertisements (the card stand-in on screen, the rewarded unit, app-open).</summary>
+    public Ads.AdsManager Ads { get; private set; } = null!;
+
+    /// <summary>The player's service settings (analytics, rewards without the card).</summary>
+    public Services.ServiceSettings Settings { get; private set; } = null!;
+
+    /// <summary>The advertisement card on the UI tree, once a host attached one.</summary>
+    public Ads.AdCardUi? AdCard { get; private set; }
+
+    /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
+    public void AttachUi(Engine.UI.UiRoot root)
+    {
+        AdCard = new Ads.AdCardUi(Ads, root);
+    }
+
+    private IFileSystem _files = null!;
+    private string _folder = "";
+
+    /// <summary>Reads a file of the data folder; null when it is not there.</summary>
+    internal byte[]? ReadDataFile(string name)
+    {
+        var path = Path.Combine(_folder, name);
+        return _files.FileExists(path) ? _files.ReadAllBytes(path) : null;
+    }
+
+    /// <summary>The file system and folder the services write their own files in.</summary>
+    internal (IFileSystem Files, string Folder) DataFiles => (_files, _folder);
+
+    /// <summary>The remote configuration (defaults, the cached values, then remote-config.json).</summary>
+    public Services.RemoteConfigControl RemoteConfig { get; private set; } = null!;
+
+    private void StartServices(PrefsStore prefs, TrustedClock clock)
+    {
+        var log = World.Log;
+        Settings = new Services.ServiceSettings(prefs);
+        Ads = new Ads.AdsManager(() => clock.UtcNow) { RewardsWithoutCard = Settings.RewardsWithoutCard, Log = log };
+        Settings.Changed += () => Ads.RewardsWithoutCard = Settings.RewardsWithoutCard;
+        Context.Ads = Ads;
+        RemoteConfig = new Services.RemoteConfigControl(prefs, () => ReadDataFile(Services.RemoteConfigProvider.FileName), () => clock.UtcNow, log.Warn);
+        Context.RemoteConfig = RemoteConfig;
+        // App-open advertisements wait for the configuration (it says whether to ask for consent first).
+        RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
+        RemoteConfig.RemoteConfig();
+    }
+
+    /// <summary>
+    /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
+    /// card is on screen (the store stands still behind it and takes no input).
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        // The loader's stage first: a store change goes on under an advertisement card.
+        Loader.Update(realDelta);
+        Ads.Update(realDelta);
+        AdCard?.Update();
+        if (Ads.FreezesGame)
+        {
+            World.Input.SetStick(System.Numerics.Vector2.Zero);
+            return;
+        }
+        World.Frame(realDelta);
     }
 
     // Table prices win over the catalog's defaults.
@@ -109,12 +248,17 @@ public sealed class GameSession
             if (data == null) return null;
             if (_upgrades == null)
             {
-                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Content, data.Money, World.Log.Info);
+                _upgrades = new Progression.Upgrades.UpgradeDAO(data.Save, data.Records, data.Content, data.Money, World.Log.Info);
                 _upgrades.Init();
             }
             return _upgrades;
         }
     }
+
+    private Event.Wardrobe? _wardrobe;
+
+    /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
+    public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
 
     /// <summary>Presses the upgrade button of an entity's capacity or speed.</summary>
     public Progression.Upgrades.UpgradeResult BuyUpgrade(string entityId, bool capacity)
@@ -122,6 +266,33 @@ public sealed class GameSession
         var entity = Upgrades?.Find(entityId, capacity);
         if (entity == null) return Progression.Upgrades.UpgradeResult.NotPurchasable;
         return new Progression.Upgrades.UpgradeTransaction(Context, Upgrades!).Press(entity);
+    }
+
+    /// <summary>Test set-up: runs an unlock (or "all", in pad order) as if it were paid, charging nothing.</summary>
+    /// <returns>False when no unpaid pad of that id is in the store.</returns>
+    public bool UnlockForTests(string id)
+    {
+        var store = Store;
+        if (store == null) return false;
+        var any = false;
+        // Paying a pad opens the ones after it, so "all" goes round until nothing is left.
+        for (var round = 0; round < store.Stations.Count + 1; round++)
+        {
+            var changed = false;
+            foreach (var st in store.Stations)
+            {
+                if (st.Role != "pad" || (id != "all" && st.Id != id)) continue;
+                var pad = st.Object.GetBehaviour<Progression.Areas.AreaBehavior>();
+                if (pad == null) continue;
+                if (id == "all" && !st.Object.ActiveInHierarchy) continue;
+                if (!st.Object.ActiveInHierarchy) st.Object.SetActive(true);
+                if (pad.IsUnlocked || pad.unlockInfo == null || pad.unlockInfo.price <= 0) continue;
+                pad.UpdateCost(pad.unlockInfo.price);
+                changed = any = true;
+            }
+            if (!changed || id != "all") break;
+        }
+        return any;
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
@@ -151,19 +322,61 @@ public sealed class GameSession
     /// <summary>Leaves the current store (counts copied first) and builds the next one.</summary>
     public LoadedStore LoadStore(string idOrPath, IContentSource? source = null)
     {
-        var src = source ?? Content;
-        var path = LayoutPath(idOrPath);
-        var layout = StoreBuilder.ReadLayout(src, path);
-        StoreBuilder.Validate(layout, path, Context.Catalog);
-        RequireRows(layout, path);
+        var (layout, path) = ReadStore(idOrPath, source);
         if (Context.Store != null)
         {
             LeaveStore();
             Save();
         }
+        return BuildStore(layout, path);
+    }
+
+    /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
+    public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
+    {
+        var src = source ?? Content;
+        var path = LayoutPath(idOrPath);
+        var layout = StoreBuilder.ReadLayout(src, path);
+        StoreBuilder.Validate(layout, path, Context.Catalog);
+        RequireRows(layout, path);
+        return (layout, path);
+    }
+
+    /// <summary>Builds a checked layout as the new scene (the old store must have been left).</summary>
+    public LoadedStore BuildStore(Content.StoreLayoutDto layout, string path)
+    {
         LoadedStore? loaded = null;
+        Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
+        Wardrobe?.Dress(loaded!.Player);
+        OpenBoosters(loaded!.Id);
+        Progress.Enter(layout.id, World.Time.TimeD);
         return loaded!;
+    }
+
+    /// <summary>Time spent per store and every unlock with its store, across store changes.</summary>
+    public StoreProgress Progress { get; } = new();
+
+    // The system is made in the first main store and carried on; the event store drops it with its effects,
+    // and coming back starts a fresh one from the saved unlocks.
+    private void OpenBoosters(string storeId)
+    {
+        var data = Context.Data;
+        if (data == null) return;
+        if (storeId == StoreIds.Store_Noel)
+        {
+            if (Boosters == null) return;
+            Boosters.EndAll();
+            World.Destroy(Boosters.GameObject);
+            Boosters = null;
+            return;
+        }
+        if (Boosters == null)
+        {
+            Boosters = Game.Boosters.BoosterSystem.Instance(World);
+            Boosters.Setup(BoosterCatalog, data.Save.gameValueSaveData_Runtime, data.Save.boosterUnlockStatusData_Runtime, data.Save.unlockData_Runtime, _seed ^ 0xB0057E5UL);
+        }
+        else Boosters.OnStoreLoaded();
     }
 
     /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>
@@ -180,7 +393,7 @@ public sealed class GameSession
         for (var i = 0; i < layout.pads.Count; i++)
         {
             var id = layout.pads[i].id;
-            if (data.Save.unlockData_Runtime.GetUnlockInfo(id) == null && data.Content.Install.UnlockData.GetUnlockInfo(id) == null)
+            if (data.Records.Unlocks.GetUnlockInfo(id) == null && data.Main.Unlocks.GetUnlockInfo(id) == null && data.Event.Unlocks.GetUnlockInfo(id) == null)
                 throw new Data.ContentException(path, $"pads[{i}] ({id})", "no row in " + data.Content.Database.DB_UnlockData.FileName);
         }
     }
@@ -189,6 +402,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();
@@ -213,5 +427,6 @@ public sealed class GameSession
     {
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

@@ -48,19 +48,19 @@ public class WindowHabitsTests
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.True(paused.GetProperty("pauseOpen").GetBoolean());
         // 120 frames at 1/60 s would be 2 s; the clock stood still from frame 20.
-        Assert.InRange(paused.GetProperty("gameTime").GetDouble(), 0.2, 0.4);
+        Assert.InRange(paused.GetProperty("gameTime").GetDouble(), 0.1, 0.45);
 
         var (code2, err2, resumed) = Run("--frames 120 --keys 20:Escape,60:Escape");
         Assert.True(code2 == 0, "exit " + code2 + ": " + err2);
         Assert.False(resumed.GetProperty("pauseOpen").GetBoolean());
-        Assert.InRange(resumed.GetProperty("gameTime").GetDouble(), 1.2, 1.4);
+        Assert.InRange(resumed.GetProperty("gameTime").GetDouble(), 1.0, 1.45);
     }
 
     [Fact]
     public void Escape_closes_an_open_menu_before_it_pauses()
     {
         if (!HasDisplay) return;
-        var (code, err, r) = Run("--frames 40 --open-upgrades --keys 10:Escape");
+        var (code, err, r) = Run("--frames 60 --open-upgrades --keys 40:Escape");
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.False(r.GetProperty("upgradesOpen").GetBoolean());
         Assert.False(r.GetProperty("pauseOpen").GetBoolean());

@@ -25,6 +25,7 @@ public sealed class Autopilot
     private int _stepsLeft;
     private bool _walking;
     private int _thinkIn;
+    private LoadedStore? _store;
 
     public Autopilot(GameSession session) => _s = session;
 
@@ -36,7 +37,15 @@ public sealed class Autopilot
         var w = _s.World;
         var store = _s.Store;
         var player = store?.Player;
-        if (store == null || player == null) { w.Frame(0.02f); return; }
+        if (store != _store)
+        {
+            // A new store: nothing planned in the old one still holds.
+            _store = store;
+            _target = null;
+            _walking = false;
+            _thinkIn = 0;
+        }
+        if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
         if (_target == null || _stepsLeft-- <= 0 || (!_walking && _done != null && _done()))
         {
             _target = null;
@@ -53,7 +62,7 @@ public sealed class Autopilot
             if (_path.GaveUp) _target = null;
         }
         if (!_walking) w.Input.SetStick(Vector2.Zero);
-        w.Frame(0.02f);
+        _s.Frame(0.02f);
     }
 
     private void Go(StationInfo st, Func<bool> done, float seconds, string what)
@@ -84,6 +93,13 @@ public sealed class Autopilot
             var info = _s.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
             if (info == null || info.price <= 0) continue;
             if (info.price < padPrice) { padPrice = info.price; pad = st; }
+        }
+        // Everything paid and the way out open: travel on.
+        var gate = Find(store, "gate", null);
+        if (gate != null && pad == null)
+        {
+            Go(gate, () => _s.Loader.IsLoading, 10, "travel");
+            return;
         }
         // 2. Upgrades that pay off: more carrying before anything else costs a pad's worth.
         TryUpgrades(money, pad != null ? padPrice : int.MaxValue);

@@ -29,6 +29,7 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
+        DateTimeOffset? now = null;
         var autopilot = false;
         double restartEvery = 0;
         double seconds = 60;
@@ -45,11 +46,16 @@ public static class Program
                 case "--dump": dump = Next(); break;
                 case "--content": contentDir = Next(); break;
                 case "--data-dir": dataDir = Next(); break;
+                case "--now":
+                    var text = Next();
+                    if (!SimClock.TryParseStart(text, out var start)) throw new FormatException("--now needs an ISO-8601 UTC time such as 2026-12-20T10:00:00Z, not " + text);
+                    now = start;
+                    break;
                 case "--autopilot": autopilot = true; break;
                 case "--restart-every": restartEvery = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "-h":
                 case "--help":
-                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--dump FILE|-]");
+                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--now ISO-8601-UTC] [--dump FILE|-]");
                     return 0;
                 default: throw new FormatException("unknown option " + args[i]);
             }
@@ -62,12 +68,18 @@ public static class Program
         var log = new MemoryLog(new TextLog(stderr));
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
-        var session = GameSession.Create(content, s, new FixedClock(), log, new StorageOptions { DataDir = dataDir ?? tempDir });
-        // A layout given by path is read from where it lies, anything else from the content folder.
-        if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
-            session.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
-        else
-            session.LoadStore(store);
+        var clock = new SimClock(now);
+        GameSession Open()
+        {
+            var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir });
+            // A layout given by path is read from where it lies, anything else from the content folder.
+            if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
+                opened.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
+            else
+                opened.OpenStore(store);
+            return opened;
+        }
+        var session = Open();
 
         TextWriter? dumpWriter = null;
         var output = TextWriter.Null;
@@ -75,7 +87,7 @@ public static class Program
         else if (dump != null) output = dumpWriter = new StreamWriter(dump, false);
         try
         {
-            var runner = new SimRunner(session, output, seconds);
+            var runner = new SimRunner(session, output, seconds, clock, Open);
             if (autopilot && restartEvery > 0)
             {
                 // Soak: play, save, and start again from the save, as a player coming back would.
@@ -93,7 +105,8 @@ public static class Program
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
                     session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
-                    session.LoadStore(store);
+                    // Coming back opens the store the save is in (the autopilot may have moved on).
+                    session.LoadStore(IsListed(session, store) ? session.CurrentStoreId : store);
                 }
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
                 return 0;
@@ -101,7 +114,8 @@ public static class Program
             if (autopilot)
             {
                 var pilot = new Autopilot(session);
-                while (!runner.TimeUp) pilot.Step();
+                var total = (long)Math.Round(seconds / Engine.Core.GameTime.FixedStep);
+                for (long i = 0; i < total; i++) pilot.Step();
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
                 // A kept data folder gets the progress, so a window can open where the autopilot stopped.
                 if (dataDir != null) session.Save();
@@ -118,6 +132,9 @@ public static class Program
         }
         return 0;
     }
+
+    private static bool IsListed(GameSession session, string store) =>
+        session.Context.Data?.Content.DataIDCache.IndexOfStore(store) >= 0;
 
     private static bool HasDump(List<SimStep> steps)
     {

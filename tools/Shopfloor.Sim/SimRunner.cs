@@ -11,20 +11,44 @@ namespace Shopfloor.Sim;
 /// <summary>Plays a store headless at fixed steps and writes snapshots of the game state as JSON lines.</summary>
 public sealed class SimRunner
 {
-    private readonly GameSession _session;
+    private GameSession _session;
     private readonly TextWriter _out;
     private readonly long _maxSteps;
+    private readonly SimClock? _clock;
+    private readonly Func<GameSession>? _reopen;
+    private long _ticks;
+    private double _timeBefore;
+    private Engine.UI.UiRoot _ui = null!;
+    private Shopfloor.Game.Progression.UpgradeMenu.UpgradeMenuUi? _menu;
 
-    public SimRunner(GameSession session, TextWriter output, double seconds)
+    /// <summary>A runner; with a clock and a way to reopen the game, clock moves and restarts work too.</summary>
+    public SimRunner(GameSession session, TextWriter output, double seconds, SimClock? clock = null, Func<GameSession>? reopen = null)
     {
         _session = session;
         _out = output;
         _maxSteps = (long)Math.Round(seconds / GameTime.FixedStep);
+        _clock = clock;
+        _reopen = reopen;
+        // Headless runs finish every advertisement on their own unless a script says otherwise.
+        session.Ads.Autoplay = Shopfloor.Game.Ads.AdAutoplay.Watch;
+        AttachUi();
     }
 
     public World World => _session.World;
 
-    public bool TimeUp => World.Time.StepCount >= _maxSteps;
+    public GameSession Session => _session;
+
+    public ServiceTotals Totals { get; } = new();
+
+    /// <summary>The limit counts every 0.02 s that passed, also while an advertisement held the store still.</summary>
+    public bool TimeUp => _ticks >= _maxSteps;
+
+    private void AttachUi()
+    {
+        _ui = new Engine.UI.UiRoot(new SimTextMeasurer(), new Vector2(1280, 720));
+        _menu = _session.Store != null ? new Shopfloor.Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, _ui) : null;
+        _session.AttachUi(_ui);
+    }
 
     /// <summary>Runs the script (or plain time when there is none) and returns how many snapshots were written.</summary>
     public void Run(SimScript? script)
@@ -37,7 +61,12 @@ public sealed class SimRunner
         while (!TimeUp) Tick();
     }
 
-    private void Tick() => World.Frame(GameTime.FixedStep);
+    private void Tick()
+    {
+        _ticks++;
+        _clock?.Advance(GameTime.FixedStep);
+        _session.Frame(GameTime.FixedStep);
+    }
 
     private void RunSteps(List<SimStep> steps)
     {
@@ -72,6 +101,27 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
+                case "delivery":
+                    Deliver(s.Label);
+                    break;
+                case "unlock":
+                    if (!_session.UnlockForTests(s.Target)) World.Log.Warn("Sim: nothing to unlock for " + s.Target);
+                    Tick();
+                    break;
+                case "clock":
+                    if (_clock != null && SimClock.TryParseShift(s.Target, out var shift)) _clock.Move(shift);
+                    else World.Log.Warn("Sim: this run has no clock to move");
+                    break;
+                case "ads":
+                    _session.Ads.Autoplay = AdsMode(s.Target);
+                    break;
+                case "press":
+                    _ui.UpdateLayout();
+                    if (!_ui.Press(s.Target)) World.Log.Warn("Sim: nothing to press at " + s.Target);
+                    break;
+                case "restart":
+                    Restart();
+                    break;
                 default:
                     World.Log.Warn("Sim: step not supported yet: " + s.Kind);
                     break;
@@ -79,11 +129,46 @@ public sealed class SimRunner
         }
     }
 
+    private static Shopfloor.Game.Ads.AdAutoplay AdsMode(string mode) => mode switch
+    {
+        "close" => Shopfloor.Game.Ads.AdAutoplay.Close,
+        "none" => Shopfloor.Game.Ads.AdAutoplay.None,
+        _ => Shopfloor.Game.Ads.AdAutoplay.Watch,
+    };
+
+    /// <summary>Saves, closes the game and opens it again from the same data folder, as a player quitting and starting again.</summary>
+    private void Restart()
+    {
+        if (_reopen == null)
+        {
+            World.Log.Warn("Sim: this run cannot restart");
+            return;
+        }
+        if (!_session.Save()) World.Log.Warn("Sim: the save was not written");
+        var mode = _session.Ads.Autoplay;
+        _menu?.Detach();
+        _session.LeaveStore();
+        Totals.Close(_session);
+        _timeBefore += World.Time.TimeD;
+        _session = _reopen();
+        _session.Ads.Autoplay = mode;
+        AttachUi();
+    }
+
     /// <summary>Buys one level through the real transaction, as the upgrade menu would.</summary>
     private void Upgrade(string id, string stat)
     {
         var result = _session.BuyUpgrade(id, stat != "speed");
         World.Log.Info("Sim: upgrade " + id + " " + stat + ": " + result);
+    }
+
+    /// <summary>Presses the order panel's collect or advertisement button, as a player would.</summary>
+    private void Deliver(string button)
+    {
+        var system = _session.Store?.Delivery;
+        var done = system != null && (button == "ads" ? system.CollectWithAds() : system.Collect());
+        World.Log.Info("Sim: delivery " + button + ": " + (done ? "done" : "nothing to collect"));
+        Tick();
     }
 
     private void RunFor(double seconds)
@@ -129,7 +214,7 @@ public sealed class SimRunner
     /// <summary>Writes one snapshot line.</summary>
     public void WriteSnapshot(string label)
     {
-        _out.WriteLine(Snapshot.Write(_session, label));
+        _out.WriteLine(Snapshot.Write(_session, label, totals: Totals, timeOffset: _timeBefore));
         _out.Flush();
     }
 }

@@ -79,12 +79,38 @@ public sealed class SimScript
         }
         else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
         else if (e.TryGetProperty("save", out _)) step.Kind = "save";
+        else if (e.TryGetProperty("delivery", out var del))
+        {
+            step.Kind = "delivery";
+            step.Label = del.GetString() ?? "";
+            if (step.Label is not ("collect" or "ads")) throw new FormatException($"{file}: {path}.delivery must be \"collect\" or \"ads\"");
+        }
+        else if (e.TryGetProperty("clock", out var clock))
+        {
+            step.Kind = "clock";
+            step.Target = clock.ValueKind == JsonValueKind.String ? clock.GetString() ?? "" : "";
+            if (!SimClock.TryParseShift(step.Target, out _)) throw new FormatException($"{file}: {path}.clock must look like \"+1d\", \"-2d\", \"+3h\", \"+30m\" or \"+10s\"");
+        }
+        else if (e.TryGetProperty("ads", out var ads))
+        {
+            step.Kind = "ads";
+            step.Target = ads.ValueKind == JsonValueKind.String ? ads.GetString() ?? "" : "";
+            if (step.Target is not ("watch" or "close" or "none")) throw new FormatException($"{file}: {path}.ads must be \"watch\", \"close\" or \"none\"");
+        }
+        else if (e.TryGetProperty("press", out var press))
+        {
+            step.Kind = "press";
+            step.Target = press.ValueKind == JsonValueKind.String ? press.GetString() ?? "" : "";
+        }
+        else if (e.TryGetProperty("restart", out _)) step.Kind = "restart";
         else if (e.TryGetProperty("upgrade", out var up))
         {
             step.Kind = "upgrade";
             step.Target = up.GetString() ?? "";
             step.Label = e.TryGetProperty("stat", out var stat) ? stat.GetString() ?? "" : "";
         }
+        else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = un.GetString() ?? ""; }
+        else if (e.TryGetProperty("catch", out _)) step.Kind = "catch";
         else throw new FormatException($"{file}: {path} is not a known step");
         return step;
     }

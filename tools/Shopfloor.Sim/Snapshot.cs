@@ -5,13 +5,14 @@ using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor;
 using Shopfloor.Game.Floor.Machines;
 using Shopfloor.Game.Floor.Shelves;
+using Shopfloor.Game.Staff;
 
 namespace Shopfloor.Sim;
 
 /// <summary>The game state as one JSON object on one line; keys are only ever added, never renamed.</summary>
 public static class Snapshot
 {
-    public static string Write(GameSession session, string label, bool withTimeline = false)
+    public static string Write(GameSession session, string label, bool withTimeline = false, ServiceTotals? totals = null, double timeOffset = 0)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
@@ -20,7 +21,7 @@ public static class Snapshot
             var store = session.Store;
             w.WriteStartObject();
             w.WriteString("label", label);
-            w.WriteNumber("time", Math.Round(world.Time.TimeD, 2));
+            w.WriteNumber("time", Math.Round(timeOffset + world.Time.TimeD, 2));
             w.WriteString("store", store?.Id ?? "");
             w.WriteNumber("money", session.Money?.Balance ?? 0);
             w.WritePropertyName("player");
@@ -60,22 +61,57 @@ public static class Snapshot
             foreach (var kv in states) w.WriteNumber(kv.Key, kv.Value);
             w.WriteEndObject();
             w.WriteEndObject();
+            w.WritePropertyName("workers");
+            w.WriteStartArray();
+            if (store != null)
+                foreach (var sp in store.StaffSpawners)
+                {
+                    if (sp.AIBehaviourInstant is not { } ai) continue;
+                    w.WriteStartObject();
+                    if (ai is ShipIngredientStaffBehavior worker)
+                    {
+                        w.WriteString("id", worker.staffInfo.idCharacter);
+                        w.WriteString("role", worker.staffInfo.role.ToString());
+                        w.WriteString("state", worker.state.ToString());
+                        w.WritePropertyName("carrying");
+                        WriteCounts(w, worker.collectIngredient.itemControllers);
+                        w.WriteNumber("delivered", worker.Delivered);
+                        w.WriteNumber("binned", worker.Binned);
+                    }
+                    else if (ai is CashierStaffController cashier)
+                    {
+                        w.WriteString("id", cashier.staffInfo.idCharacter);
+                        w.WriteString("role", "cashier");
+                        w.WriteString("state", cashier.AtPost ? "working" : "moving");
+                        w.WritePropertyName("carrying");
+                        w.WriteStartObject();
+                        w.WriteEndObject();
+                        w.WriteNumber("delivered", 0);
+                        w.WriteNumber("binned", 0);
+                    }
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
-            if (store != null) foreach (var u in store.UnlockTimeline) w.WriteStringValue(u.Id);
+            foreach (var u in session.Progress.Timeline) w.WriteStringValue(u.Id);
             w.WriteEndArray();
+            w.WritePropertyName("storeTimes");
+            w.WriteStartObject();
+            foreach (var (id, secs) in session.Progress.Times(world.Time.TimeD)) w.WriteNumber(id, Math.Round(secs, 2));
+            w.WriteEndObject();
             if (withTimeline)
             {
                 w.WritePropertyName("unlockTimeline");
                 w.WriteStartArray();
-                if (store != null)
-                    foreach (var u in store.UnlockTimeline)
-                    {
-                        w.WriteStartObject();
-                        w.WriteString("id", u.Id);
-                        w.WriteNumber("time", Math.Round(u.Time, 2));
-                        w.WriteEndObject();
-                    }
+                foreach (var u in session.Progress.Timeline)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("store", u.Store);
+                    w.WriteString("id", u.Id);
+                    w.WriteNumber("time", Math.Round(u.Time, 2));
+                    w.WriteEndObject();
+                }
                 w.WriteEndArray();
             }
             w.WritePropertyName("unlocks");
@@ -84,6 +120,7 @@ public static class Snapshot
             if (data != null)
                 foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
+            WriteDelivery(w, store?.Delivery);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)
@@ -109,6 +146,7 @@ public static class Snapshot
                     {
                         w.WriteNumber("queue", cb.customerControllers.Count);
                         w.WriteNumber("bills", cb.collectMoneyFromCustomer.GetNumMoney());
+                        w.WriteNumber("collected", cb.BillsCollected);
                     }
                     if (st.Role == "pad")
                     {
@@ -124,9 +162,56 @@ public static class Snapshot
                 }
             }
             w.WriteEndArray();
+            WriteServices(w, session, totals ?? new ServiceTotals());
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteDelivery(Utf8JsonWriter w, Shopfloor.Game.Delivery.OrderCarSystem? d)
+    {
+        w.WritePropertyName("delivery");
+        w.WriteStartObject();
+        w.WriteString("state", d?.StateName ?? "locked");
+        w.WritePropertyName("lines");
+        w.WriteStartArray();
+        var order = d?.OpenOrder;
+        if (order != null)
+            foreach (var line in order.orderInfors)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", line.type.ToString());
+                w.WriteNumber("need", line.numOrder);
+                w.WriteNumber("have", line.numCollect);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteNumber("secondsLeft", Math.Round(d?.SecondsLeft ?? 0, 2));
+        w.WriteNumber("reward", (long)(order?.totalCash ?? 0) * Shopfloor.Game.Delivery.OrderCarSystem.surplusValueCollect);
+        w.WriteNumber("completed", d?.Completed ?? 0);
+        w.WriteNumber("timedOut", d?.TimedOut ?? 0);
+        w.WriteEndObject();
+    }
+
+    private static void WriteServices(Utf8JsonWriter w, GameSession session, ServiceTotals totals)
+    {
+        w.WritePropertyName("services");
+        w.WriteStartObject();
+        w.WriteNumber("adsShown", totals.AdsShown(session));
+        w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
+        w.WriteNumber("atmSum", AtmSum(session));
+        w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
+        w.WriteEndObject();
+    }
+
+    private static int AtmSum(GameSession session)
+    {
+        foreach (var o in session.World.Objects)
+        {
+            var atm = o.GetBehaviour<Shopfloor.Game.Ads.ATMRewardMoney>();
+            if (atm != null && o.ActiveInHierarchy) return atm.GetMoneyValue();
+        }
+        return 0;
     }
 
     private static void WriteMachine(Utf8JsonWriter w, FactoryBehavior fb)

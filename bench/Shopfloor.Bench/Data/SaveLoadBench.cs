@@ -41,7 +41,7 @@ public class SaveLoadBench
         catch (IOException) { }
     }
 
-    /// <summary>Both data systems save on pause: two atomic whole-file writes, each flushed to disk.</summary>
+    /// <summary>Both data systems save on pause: one atomic whole-file write, flushed to disk with its folder.</summary>
     [Benchmark]
     public bool SaveToDisk() => disk.Save();
 

@@ -30,6 +30,12 @@ public sealed class ButtonStyles
     /// <summary>Any other button: blue.</summary>
     public const string Default = "Default";
 
+    /// <summary>A light card in a grid (cosmetics); dark text reads on it.</summary>
+    public const string Card = "Card";
+
+    /// <summary>The card of what is chosen or worn: light green.</summary>
+    public const string CardSelected = "CardSelected";
+
     /// <summary>Face of a cash upgrade.</summary>
     public static readonly Color CashGreen = new(92, 196, 92, 255);
 
@@ -55,6 +61,8 @@ public sealed class ButtonStyles
         Set(Close, new ButtonStyle(UiPalette.Red, ButtonShape.Round, ButtonGlyph.Cross));
         Set(Primary, new ButtonStyle(UiPalette.Orange));
         Set(Default, new ButtonStyle(UiPalette.Blue));
+        Set(Card, new ButtonStyle(new Color(246, 236, 222, 255)));
+        Set(CardSelected, new ButtonStyle(new Color(196, 236, 186, 255)));
     }
 
     /// <summary>Adds or replaces the look of a key.</summary>

@@ -17,4 +17,7 @@ public static class IconIds
 
     /// <summary>A video card with a play mark (advertisement).</summary>
     public const string Ad = "ad";
+
+    /// <summary>The store's logo: a shop front under a striped awning.</summary>
+    public const string Logo = "logo";
 }

@@ -58,6 +58,9 @@ internal sealed class KitIconPainter
             case IconIds.Ad:
                 Ad(c, MathF.Min(rect.Width, rect.Height * 1.3f), tint);
                 return;
+            case IconIds.Logo:
+                Logo(c, half, tint);
+                return;
         }
 
         (Color Color, IconShape Shape)? look = Resolve(id);
@@ -197,5 +200,33 @@ internal sealed class KitIconPainter
         _ui.SoftShadow(card, h * 0.22f, h * 0.2f, 0.18f * tint.A / 255f);
         _ui.RoundedRect(card, h * 0.22f, UiTint.Multiply(ButtonStyles.AdViolet, tint));
         Raylib.DrawPoly(c + new Vector2(h * 0.05f, 0), 3, h * 0.3f, 0, UiTint.Multiply(Color.White, tint));
+    }
+
+    // The store's logo: a cream shop front with a door and window under a red and white awning, on a green disc.
+    private void Logo(Vector2 c, float half, UiColor tint)
+    {
+        _ui.Circle(c + new Vector2(0, half * 0.06f), half, UiTint.FadeBy(ColorMath.Fade(UiPalette.Shadow, 0.2f), tint));
+        _ui.Circle(c, half * 0.97f, UiTint.Multiply(UiPalette.Green, tint));
+        _ui.Circle(c, half * 0.86f, UiTint.Multiply(ColorMath.Lighten(UiPalette.Green, 0.25f), tint));
+        float w = half * 1.1f;
+        var front = new Rectangle(c.X - w * 0.5f, c.Y - half * 0.12f, w, half * 0.62f);
+        _ui.RoundedRect(front, half * 0.06f, UiTint.Multiply(new Color(255, 246, 226, 255), tint));
+        _ui.RoundedRect(new Rectangle(front.X + w * 0.12f, front.Y + half * 0.14f, w * 0.26f, front.Height - half * 0.14f), half * 0.04f, UiTint.Multiply(new Color(140, 92, 60, 255), tint));
+        _ui.RoundedRect(new Rectangle(front.X + w * 0.5f, front.Y + half * 0.14f, w * 0.36f, half * 0.24f), half * 0.04f, UiTint.Multiply(new Color(127, 211, 200, 255), tint));
+        const int stripes = 5;
+        float sw = (w + half * 0.16f) / stripes;
+        float top = c.Y - half * 0.42f;
+        for (var i = 0; i < stripes; i++)
+        {
+            var col = i % 2 == 0 ? UiPalette.Red : Color.White;
+            var x = c.X - w * 0.5f - half * 0.08f + i * sw;
+            _ui.RoundedRect(new Rectangle(x, top, sw, half * 0.3f), half * 0.03f, UiTint.Multiply(col, tint));
+            _ui.Circle(new Vector2(x + sw * 0.5f, top + half * 0.3f), sw * 0.5f, UiTint.Multiply(col, tint));
+        }
+        var grape = new Color(140, 90, 190, 255);
+        var g = new Vector2(c.X, c.Y - half * 0.62f);
+        _ui.Circle(g + new Vector2(-half * 0.07f, 0), half * 0.08f, UiTint.Multiply(grape, tint));
+        _ui.Circle(g + new Vector2(half * 0.07f, 0), half * 0.08f, UiTint.Multiply(grape, tint));
+        _ui.Circle(g + new Vector2(0, half * 0.1f), half * 0.08f, UiTint.Multiply(grape, tint));
     }
 }

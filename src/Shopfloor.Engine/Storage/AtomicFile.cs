@@ -52,7 +52,7 @@ internal sealed class AtomicFile
         catch (Exception) { /* harmless: the next write replaces it */ }
     }
 
-    /// <summary>Writes the bytes in place of the file. On failure the file on disk is untouched.</summary>
+    /// <summary>Writes the bytes in place of the file, then makes the rename itself durable. On failure the file on disk is untouched.</summary>
     /// <param name="keepBackup">Rotate the current file into the backup; false when the current file is not known good.</param>
     public bool Write(ReadOnlySpan<byte> bytes, bool keepBackup, out string? error)
     {
@@ -63,6 +63,36 @@ internal sealed class AtomicFile
                 fs.Replace(TempPath, Path, BackupPath);
             else
                 fs.Move(TempPath, Path, overwrite: true);
+        }
+        catch (Exception ex)
+        {
+            error = ex.Message;
+            DeleteStaleTemp();
+            return false;
+        }
+        try
+        {
+            fs.SyncDirectory(Folder);
+        }
+        catch (Exception ex)
+        {
+            // The new file is in place; only its survival of a power cut is in doubt.
+            error = "the data folder could not be flushed: " + ex.Message;
+            return false;
+        }
+        error = null;
+        return true;
+    }
+
+    private string Folder => System.IO.Path.GetDirectoryName(Path) is { Length: > 0 } dir ? dir : ".";
+
+    /// <summary>Writes and removes a temp file: tells whether the folder takes writes without touching the file.</summary>
+    public bool Probe(out string? error)
+    {
+        try
+        {
+            fs.WriteDurable(TempPath, "{}"u8, createNew: false);
+            fs.Delete(TempPath);
             error = null;
             return true;
         }
@@ -74,11 +104,14 @@ internal sealed class AtomicFile
         }
     }
 
-    /// <summary>Copies damaged bytes to a new "&lt;name&gt;.corrupt-&lt;utc&gt;" file beside them; never overwrites one.</summary>
+    /// <summary>
+    /// Copies damaged bytes to "&lt;name&gt;.corrupt-&lt;checksum&gt;" beside them, named by content so the
+    /// same damage is kept once however often it is found; never overwrites another copy.
+    /// </summary>
     public string? SetAside(string damagedPath, byte[] bytes, out string? error)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = damagedPath + ".corrupt-" + stamp;
+        var crc = System.IO.Hashing.Crc32.HashToUInt32(bytes).ToString("x8", CultureInfo.InvariantCulture);
+        var baseName = damagedPath + ".corrupt-" + crc;
         error = null;
         for (var attempt = 1; attempt <= 100; attempt++)
         {
@@ -86,7 +119,11 @@ internal sealed class AtomicFile
             try
             {
                 if (fs.FileExists(candidate))
+                {
+                    if (fs.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes))
+                        return candidate;
                     continue;
+                }
                 fs.WriteDurable(candidate, bytes, createNew: true);
                 return candidate;
             }
@@ -96,6 +133,32 @@ internal sealed class AtomicFile
                 error = ex.Message;
                 try { fs.Delete(candidate); }
                 catch (Exception) { /* nothing more to do */ }
+                return null;
+            }
+        }
+        error = "no free name for " + baseName;
+        return null;
+    }
+
+    /// <summary>Renames a file that cannot be read to "&lt;name&gt;.unreadable-&lt;utc&gt;"; it is kept whole, never written over.</summary>
+    public string? MoveAside(string path, out string? error)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var baseName = path + ".unreadable-" + stamp;
+        for (var attempt = 1; attempt <= 100; attempt++)
+        {
+            var candidate = attempt == 1 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                if (fs.FileExists(candidate))
+                    continue;
+                fs.Move(path, candidate, overwrite: false);
+                error = null;
+                return candidate;
+            }
+            catch (Exception ex)
+            {
+                error = ex.Message;
                 return null;
             }
         }

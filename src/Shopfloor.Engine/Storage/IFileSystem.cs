@@ -24,4 +24,7 @@ public interface IFileSystem
 
     /// <summary>Creates a folder and its parents.</summary>
     void CreateDirectory(string path);
+
+    /// <summary>Flushes a folder's entries (a rename done in it) to the disk; nothing where the platform has no such call.</summary>
+    void SyncDirectory(string path) { }
 }

@@ -32,4 +32,7 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     /// <inheritdoc />
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <inheritdoc />
+    public void SyncDirectory(string path) => DirectorySync.Sync(path);
 }

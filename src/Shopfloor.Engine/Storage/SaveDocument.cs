@@ -7,8 +7,9 @@ using System.Text.Json.Nodes;
 namespace Shopfloor.Engine.Storage;
 
 /// <summary>
-/// Reads and writes the save file's text. The file is one JSON object, written with one key per
-/// line so that a file damaged in one place still gives back every line that is intact.
+/// Reads and writes the save file's text. The file is one JSON object with one key per line, each
+/// line carrying a checksum of its key, so a file damaged in one place still gives back every
+/// line that is intact and a changed byte inside valid JSON is still caught.
 /// </summary>
 internal sealed class SaveDocument
 {
@@ -16,117 +17,225 @@ internal sealed class SaveDocument
     private static readonly byte[] HeaderEnd = ",\"keys\":{\n"u8.ToArray();
     private static readonly byte[] Footer = "}}\n"u8.ToArray();
 
+    /// <summary>The first format whose key lines carry a checksum.</summary>
+    public const int FirstChecksumVersion = 2;
+
     public SaveDocumentStatus Status { get; private set; }
     public int Version { get; private set; }
-    public List<KeyValuePair<string, byte[]>> Entries { get; } = [];
+    public List<SaveEntry> Entries { get; } = [];
     public List<string> Problems { get; } = [];
+
+    /// <summary>True when every key is present, verified and nothing in the file was lost.</summary>
+    public bool IsPerfect
+    {
+        get
+        {
+            if (Status != SaveDocumentStatus.Ok)
+                return false;
+            for (var i = 0; i < Entries.Count; i++)
+            {
+                if (Entries[i].Integrity == KeyIntegrity.Suspect)
+                    return false;
+            }
+            return true;
+        }
+    }
 
     public static SaveDocument Parse(byte[] bytes, SaveFileOptions options)
     {
         var doc = new SaveDocument();
-        if (bytes.Length == 0)
-        {
-            doc.Fail("the file is empty");
-            return doc;
-        }
         try
         {
-            using var json = JsonDocument.Parse(bytes);
-            doc.ReadWhole(json.RootElement, bytes, options);
+            doc.ParseInto(bytes, options);
         }
-        catch (JsonException ex)
+        catch (Exception ex)
         {
-            doc.Problems.Add(ex.Message);
-            doc.Salvage(bytes, options);
+            // Whatever the bytes hold, reading them never stops the game.
+            doc.Entries.Clear();
+            doc.Fail("the file cannot be read: " + ex.Message);
         }
         return doc;
+    }
+
+    private void ParseInto(byte[] bytes, SaveFileOptions options)
+    {
+        if (bytes.Length == 0)
+        {
+            Fail("the file is empty");
+            return;
+        }
+        var lines = SplitLines(bytes);
+        if (TryReadHeader(lines[0], out var version))
+        {
+            Version = version;
+            if (version > options.CurrentVersion)
+            {
+                Status = SaveDocumentStatus.Newer;
+                return;
+            }
+            ReadLines(lines, version >= FirstChecksumVersion);
+        }
+        else if (!ReadWhole(bytes, options))
+        {
+            return;
+        }
+        if (Version < options.CurrentVersion && Status != SaveDocumentStatus.Unreadable)
+            Migrate(options);
     }
 
     private void Fail(string problem)
     {
         Status = SaveDocumentStatus.Unreadable;
-        Entries.Clear();
         Problems.Add(problem);
     }
 
-    private void ReadWhole(JsonElement root, byte[] bytes, SaveFileOptions options)
+    private void ReadLines(List<ReadOnlyMemory<byte>> lines, bool withSums)
     {
-        if (root.ValueKind != JsonValueKind.Object)
+        var ended = false;
+        for (var i = 1; i < lines.Count; i++)
+        {
+            var line = TrimLine(lines[i]);
+            if (line.Length == 0)
+                continue;
+            if (line.SequenceEqual("}}"u8))
+            {
+                ended = true;
+                continue;
+            }
+            if (ended || !TryReadKeyLine(line, withSums, out var entry))
+            {
+                Problems.Add("line " + (i + 1).ToString(CultureInfo.InvariantCulture) + " is unreadable");
+                continue;
+            }
+            if (entry.Integrity == KeyIntegrity.Suspect)
+                Problems.Add("key \"" + entry.Key + "\" does not match its checksum");
+            Add(entry);
+        }
+        if (!ended)
+            Problems.Add("the file ends early");
+        Settle();
+    }
+
+    private void Settle()
+    {
+        if (Problems.Count == 0)
+            Status = SaveDocumentStatus.Ok;
+        else if (Entries.Count > 0)
+            Status = SaveDocumentStatus.Salvaged;
+        else
+            Status = SaveDocumentStatus.Unreadable;
+    }
+
+    /// <summary>A file not in the game's own line layout (hand-formatted, or the first bare format).</summary>
+    private bool ReadWhole(byte[] bytes, SaveFileOptions options)
+    {
+        JsonObject? root;
+        try
+        {
+            root = JsonNode.Parse(bytes) as JsonObject;
+        }
+        catch (Exception ex)
+        {
+            Fail("the file header is unreadable (" + ex.Message + ")");
+            return false;
+        }
+        if (root is null)
         {
             Fail("the file is not a JSON object");
-            return;
+            return false;
         }
-        if (!TryReadVersion(root, out var version))
+        int version;
+        if (root["formatVersion"] is not { } versionNode)
+        {
+            version = 0;
+        }
+        else if (versionNode is not JsonValue value || !value.TryGetValue(out version) || version < 0)
         {
             Fail("formatVersion is not a whole number");
-            return;
-        }
-        if (version == 0 && !LooksLikeVersion0(root))
-        {
-            Fail("the file has no formatVersion and is not a bare object of records");
-            return;
+            return false;
         }
         Version = version;
         if (version > options.CurrentVersion)
         {
             Status = SaveDocumentStatus.Newer;
-            return;
+            return false;
         }
-        if (version < options.CurrentVersion)
+        if (version == 0)
         {
-            Migrate(bytes, version, options);
-            return;
-        }
-        if (!root.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Object)
-        {
-            Fail("the file has no \"keys\" object");
-            return;
-        }
-        foreach (var property in keys.EnumerateObject())
-            Add(property.Name, Minify(property.Value));
-        Status = SaveDocumentStatus.Ok;
-    }
-
-    private static bool TryReadVersion(JsonElement root, out int version)
-    {
-        if (!root.TryGetProperty("formatVersion", out var element))
-        {
-            version = 0; // the first files had no envelope
+            if (!LooksLikeVersion0(root))
+            {
+                Fail("the file has no formatVersion and is not a bare object of records");
+                return false;
+            }
+            foreach (var pair in root)
+                Add(new SaveEntry(pair.Key, Minify(pair.Value), KeyIntegrity.Unverified));
+            Settle();
             return true;
         }
-        version = -1;
-        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out version) && version >= 0;
+        if (root["keys"] is not JsonObject keys)
+        {
+            Fail("the file has no \"keys\" object");
+            return false;
+        }
+        foreach (var pair in keys)
+        {
+            if (version < FirstChecksumVersion)
+            {
+                Add(new SaveEntry(pair.Key, Minify(pair.Value), KeyIntegrity.Unverified));
+                continue;
+            }
+            if (pair.Value is JsonObject wrapper && wrapper["value"] is { } inner && wrapper["sum"] is JsonValue sumNode
+                && sumNode.TryGetValue<string>(out var sum))
+            {
+                var valueBytes = Minify(inner);
+                var ok = KeyChecksum.Matches(pair.Key, valueBytes, sum);
+                if (!ok)
+                    Problems.Add("key \"" + pair.Key + "\" does not match its checksum");
+                Add(new SaveEntry(pair.Key, valueBytes, ok ? KeyIntegrity.Verified : KeyIntegrity.Suspect));
+            }
+            else
+            {
+                Problems.Add("key \"" + pair.Key + "\" has no checksum");
+            }
+        }
+        Settle();
+        return true;
     }
 
     // The first files were a bare object of records; anything else without a version is damage.
-    private static bool LooksLikeVersion0(JsonElement root)
+    private static bool LooksLikeVersion0(JsonObject root)
     {
-        foreach (var property in root.EnumerateObject())
+        foreach (var pair in root)
         {
-            if (property.Value.ValueKind != JsonValueKind.Object || property.NameEquals("keys"))
+            if (pair.Value is not JsonObject || pair.Key == "keys")
                 return false;
         }
         return true;
     }
 
-    private void Migrate(byte[] bytes, int version, SaveFileOptions options)
+    private void Migrate(SaveFileOptions options)
     {
-        JsonObject? node;
-        try
+        var keys = new JsonObject();
+        var integrity = new Dictionary<string, KeyIntegrity>(StringComparer.Ordinal);
+        foreach (var entry in Entries)
         {
-            node = JsonNode.Parse(bytes) as JsonObject;
+            if (Version > 0)
+                keys[entry.Key] = JsonNode.Parse(entry.Value);
+            integrity[entry.Key] = entry.Integrity;
         }
-        catch (JsonException ex)
+        JsonObject node;
+        if (Version == 0)
         {
-            Fail(ex.Message);
-            return;
+            // The envelope step lifts the bare records.
+            node = new JsonObject();
+            foreach (var entry in Entries)
+                node[entry.Key] = JsonNode.Parse(entry.Value);
         }
-        if (node is null)
+        else
         {
-            Fail("the file is not a JSON object");
-            return;
+            node = new JsonObject { ["formatVersion"] = Version, ["keys"] = keys };
         }
-        for (var v = version; v < options.CurrentVersion; v++)
+        for (var v = Version; v < options.CurrentVersion; v++)
         {
             var step = FindStep(options, v);
             if (step is null)
@@ -142,18 +251,20 @@ internal sealed class SaveDocument
             }
             catch (Exception ex)
             {
+                Entries.Clear();
                 Fail("migration from format version " + v.ToString(CultureInfo.InvariantCulture) + " failed: " + ex.Message);
                 return;
             }
         }
-        if (node["keys"] is not JsonObject keys)
+        if (node["keys"] is not JsonObject migrated)
         {
+            Entries.Clear();
             Fail("the migrated file has no \"keys\" object");
             return;
         }
-        foreach (var pair in keys)
-            Add(pair.Key, Minify(pair.Value));
-        Status = SaveDocumentStatus.Ok;
+        Entries.Clear();
+        foreach (var pair in migrated)
+            Entries.Add(new SaveEntry(pair.Key, Minify(pair.Value), integrity.GetValueOrDefault(pair.Key, KeyIntegrity.Unverified)));
     }
 
     private static ISaveMigration? FindStep(SaveFileOptions options, int from)
@@ -165,46 +276,6 @@ internal sealed class SaveDocument
                 return steps[i];
         }
         return null;
-    }
-
-    /// <summary>Recovers the key lines of a file whose JSON is broken somewhere.</summary>
-    private void Salvage(byte[] bytes, SaveFileOptions options)
-    {
-        var lines = SplitLines(bytes);
-        if (lines.Count == 0 || !TryReadHeader(lines[0], out var version))
-        {
-            Fail("the file header is unreadable");
-            return;
-        }
-        Version = version;
-        if (version > options.CurrentVersion)
-        {
-            Status = SaveDocumentStatus.Newer;
-            return;
-        }
-        if (version != options.CurrentVersion)
-        {
-            Fail("a damaged file of an older format cannot be salvaged");
-            return;
-        }
-        for (var i = 1; i < lines.Count; i++)
-        {
-            var line = TrimLine(lines[i]);
-            if (line.Length == 0 || line.SequenceEqual("}}"u8))
-                continue;
-            if (!TryReadKeyLine(line, out var key, out var value))
-            {
-                Problems.Add("line " + (i + 1).ToString(CultureInfo.InvariantCulture) + " is unreadable");
-                continue;
-            }
-            Add(key, value);
-        }
-        if (Entries.Count == 0)
-        {
-            Fail("no key could be read");
-            return;
-        }
-        Status = SaveDocumentStatus.Salvaged;
     }
 
     private static List<ReadOnlyMemory<byte>> SplitLines(byte[] bytes)
@@ -241,45 +312,67 @@ internal sealed class SaveDocument
         return int.TryParse(Encoding.UTF8.GetString(number), NumberStyles.None, CultureInfo.InvariantCulture, out version);
     }
 
-    private static bool TryReadKeyLine(ReadOnlySpan<byte> line, out string key, out byte[] value)
+    /// <summary>Reads one line: "key":value, or with sums "key":{"sum":"…","value":value}. Never throws.</summary>
+    private static bool TryReadKeyLine(ReadOnlySpan<byte> line, bool withSum, out SaveEntry entry)
     {
-        key = "";
-        value = [];
+        entry = null!;
         var wrapped = new byte[line.Length + 2];
         wrapped[0] = (byte)'{';
         line.CopyTo(wrapped.AsSpan(1));
         wrapped[^1] = (byte)'}';
         try
         {
-            using var json = JsonDocument.Parse(wrapped);
-            var found = false;
-            foreach (var property in json.RootElement.EnumerateObject())
+            var reader = new Utf8JsonReader(wrapped);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return false;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName)
+                return false;
+            var key = reader.GetString()!;
+            string? sum = null;
+            if (withSum)
             {
-                if (found)
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                     return false;
-                key = property.Name;
-                value = Minify(property.Value);
-                found = true;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals("sum"u8))
+                    return false;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.String)
+                    return false;
+                sum = reader.GetString();
+                if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals("value"u8))
+                    return false;
             }
-            return found;
+            if (!reader.Read())
+                return false;
+            var start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            var end = (int)reader.BytesConsumed;
+            if (withSum && (!reader.Read() || reader.TokenType != JsonTokenType.EndObject))
+                return false;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject || reader.Read())
+                return false;
+            var value = wrapped.AsSpan(start, end - start).ToArray();
+            var integrity = !withSum ? KeyIntegrity.Unverified
+                : KeyChecksum.Matches(key, value, sum) ? KeyIntegrity.Verified : KeyIntegrity.Suspect;
+            entry = new SaveEntry(key, value, integrity);
+            return true;
         }
-        catch (JsonException)
+        catch (Exception)
         {
+            // Broken JSON, invalid UTF-8 or a lone surrogate: the line is lost, the others are not.
             return false;
         }
     }
 
-    private void Add(string key, byte[] value)
+    private void Add(SaveEntry entry)
     {
         for (var i = 0; i < Entries.Count; i++)
         {
-            if (string.Equals(Entries[i].Key, key, StringComparison.Ordinal))
-            {
-                Problems.Add("key \"" + key + "\" appears twice; the first is kept");
-                return;
-            }
+            if (!string.Equals(Entries[i].Key, entry.Key, StringComparison.Ordinal))
+                continue;
+            Problems.Add("key \"" + entry.Key + "\" appears twice; the first is kept");
+            return;
         }
-        Entries.Add(new KeyValuePair<string, byte[]>(key, value));
+        Entries.Add(entry);
     }
 
     /// <summary>Re-emits a value without whitespace so it takes exactly one line.</summary>
@@ -291,7 +384,7 @@ internal sealed class SaveDocument
         return buffer.WrittenSpan.ToArray();
     }
 
-    private static byte[] Minify(JsonNode? node)
+    public static byte[] Minify(JsonNode? node)
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -328,13 +421,23 @@ internal sealed class SaveDocument
         buffer.Write(HeaderStart);
         WriteInt(buffer, version);
         buffer.Write(HeaderEnd);
+        var withSums = version >= FirstChecksumVersion;
         for (var i = 0; i < order.Count; i++)
         {
+            var value = values[order[i]];
             var key = JsonEncodedText.Encode(order[i]);
             buffer.Write("\""u8);
             buffer.Write(key.EncodedUtf8Bytes);
             buffer.Write("\":"u8);
-            buffer.Write(values[order[i]]);
+            if (withSums)
+            {
+                buffer.Write("{\"sum\":\""u8);
+                buffer.Write(Encoding.ASCII.GetBytes(KeyChecksum.Compute(order[i], value)));
+                buffer.Write("\",\"value\":"u8);
+            }
+            buffer.Write(value);
+            if (withSums)
+                buffer.Write("}"u8);
             buffer.Write(i + 1 < order.Count ? ",\n"u8 : "\n"u8);
         }
         buffer.Write(Footer);

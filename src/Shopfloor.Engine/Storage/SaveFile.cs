@@ -9,27 +9,33 @@ namespace Shopfloor.Engine.Storage;
 
 /// <summary>
 /// A keyed save file: text keys mapped to JSON records, held in memory and written whole and
-/// atomically. A damaged file is copied aside before anything can replace it.
+/// atomically. Loading reads the main file and its backup and takes every key from the newest
+/// copy that is intact; a damaged file is copied aside once before anything can replace it, and
+/// the backup is only ever replaced by a file known to be good.
 /// </summary>
 public sealed class SaveFile
 {
     /// <summary>File name used under the data folder.</summary>
     public const string DefaultFileName = "save.json";
 
+    // A damaged record is salvaged field by field; this bounds the work on a hostile file.
+    private const int MaxSalvageSteps = 64;
+
     private readonly AtomicFile file;
     private readonly ILogSink log;
     private readonly SaveFileOptions options;
     private readonly List<string> order = [];
     private readonly Dictionary<string, byte[]> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Candidate>> candidates = new(StringComparer.Ordinal);
     private readonly List<string> setAside = [];
+    private readonly List<PendingAside> pendingAside = [];
     private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
 
-    // The file the keys came from, as read, so a damage found later can still be set aside byte-for-byte.
-    private string? sourcePath;
-    private byte[]? sourceBytes;
-    private bool sourceSetAside;
-    private readonly List<KeyValuePair<string, byte[]>> pendingAside = [];
-    private bool keepBackupOnWrite;
+    // The main file as read, so a damage found later can still be set aside byte-for-byte.
+    private byte[]? mainBytes;
+    private bool mainSetAside;
+    private bool rotateOnWrite;
+    private byte[]? lastWritten;
 
     private SaveFile(string path, IFileSystem fs, ILogSink log, TimeProvider time, SaveFileOptions options)
     {
@@ -44,14 +50,19 @@ public sealed class SaveFile
     /// <summary>Full path of the backup of the previous good file.</summary>
     public string BackupPath => file.BackupPath;
 
-    /// <summary>Where the loaded keys came from.</summary>
+    /// <summary>Where the loaded keys came from: the main file when it gave any, else the backup.</summary>
     public SaveLoadSource Source { get; private set; }
 
-    /// <summary>Format version of the file as it was on disk, before migration.</summary>
+    /// <summary>Format version of the main file as it was on disk, before migration.</summary>
     public int FileVersion { get; private set; } = -1;
 
-    /// <summary>True when the file was damaged: it has been copied aside.</summary>
+    /// <summary>True when the main file was damaged or poorer than its backup: it has been copied aside.</summary>
     public bool WasDamaged { get; private set; }
+
+    /// <summary>Keys that were taken from the backup because the main file could not give them.</summary>
+    public IReadOnlyCollection<string> KeysFromBackup => fromBackup;
+
+    private readonly HashSet<string> fromBackup = new(StringComparer.Ordinal);
 
     /// <summary>True when the file is of a newer format than this build; nothing will be written.</summary>
     [MemberNotNullWhen(true, nameof(RefusalMessage))]
@@ -60,13 +71,19 @@ public sealed class SaveFile
     /// <summary>Why the file is refused, for the player.</summary>
     public string? RefusalMessage { get; private set; }
 
+    /// <summary>Why the last write failed, or null when it succeeded (or none was tried).</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>True once a commit has written the file in this run.</summary>
+    public bool WroteThisRun { get; private set; }
+
     /// <summary>Copies of damaged files made by this instance.</summary>
     public IReadOnlyList<string> SetAsidePaths => setAside;
 
     /// <summary>Keys in file order.</summary>
     public IReadOnlyList<string> Keys => order;
 
-    /// <summary>Opens the file at path, falling back to its backup, then to a fresh start.</summary>
+    /// <summary>Opens the file at path together with its backup, key by key.</summary>
     public static SaveFile Open(string path, IFileSystem fs, ILogSink log, TimeProvider time, SaveFileOptions? options = null)
     {
         var save = new SaveFile(path, fs, log, time, options ?? SaveFileOptions.Default);
@@ -82,117 +99,132 @@ public sealed class SaveFile
     {
         file.DeleteStaleTemp();
         var main = file.TryRead(file.Path, out var readError);
-        if (main is null && readError is null)
+        var mainPerfect = false;
+        var mainGave = false;
+        if (main is null && readError is not null)
         {
-            Source = SaveLoadSource.Fresh;
-            return;
+            // Cannot even look at it: it is moved aside whole before the first write, never written over.
+            Log("the save file cannot be read (" + readError + ")");
+            WasDamaged = true;
+            pendingAside.Add(new PendingAside(file.Path, null));
         }
-        if (main is null)
+        else if (main is not null)
         {
-            // Cannot even read it: never write over what we could not look at.
-            RefuseUnreadable("the save file cannot be read (" + readError + ")");
-            return;
+            var doc = SaveDocument.Parse(main, options);
+            FileVersion = doc.Version;
+            switch (doc.Status)
+            {
+                case SaveDocumentStatus.Newer:
+                    RefusalMessage = "the save file " + file.Path + " was written by a newer version of the game (format "
+                        + doc.Version.ToString(CultureInfo.InvariantCulture) + ", this build reads up to "
+                        + options.CurrentVersion.ToString(CultureInfo.InvariantCulture) + "); update the game, the file is left as it is";
+                    Log(RefusalMessage);
+                    return;
+                case SaveDocumentStatus.NoMigration:
+                    RefusalMessage = "the save file " + file.Path + " cannot be read by this build: " + string.Join("; ", doc.Problems) + "; the file is left as it is";
+                    Log(RefusalMessage);
+                    return;
+            }
+            mainBytes = main;
+            mainPerfect = doc.IsPerfect;
+            if (!mainPerfect)
+            {
+                Log("damaged " + file.Path + ": " + string.Join("; ", doc.Problems));
+                MarkMainDamaged();
+            }
+            else if (doc.Version < options.CurrentVersion)
+            {
+                Log("migrated " + file.Path + " from format " + doc.Version.ToString(CultureInfo.InvariantCulture));
+            }
+            foreach (var entry in doc.Entries)
+                AddCandidate(entry, backup: false);
+            mainGave = doc.Entries.Count > 0;
         }
-        if (TryUse(file.Path, main, SaveLoadSource.Main))
-            return;
 
-        var backup = file.TryRead(file.BackupPath, out _);
-        if (backup is not null && TryUse(file.BackupPath, backup, SaveLoadSource.Backup))
-        {
-            Log("using the backup " + file.BackupPath);
-            return;
-        }
-        Log("no readable save; starting fresh");
-        Source = SaveLoadSource.Fresh;
-    }
-
-    private bool TryUse(string path, byte[] bytes, SaveLoadSource source)
-    {
-        var doc = SaveDocument.Parse(bytes, options);
-        FileVersion = doc.Version;
-        switch (doc.Status)
-        {
-            case SaveDocumentStatus.Newer:
-                Source = source;
-                RefusalMessage = "The save file " + path + " was written by a newer version of the game (format "
-                    + doc.Version.ToString(CultureInfo.InvariantCulture) + ", this build reads up to "
-                    + options.CurrentVersion.ToString(CultureInfo.InvariantCulture) + "). Update the game; the file is left as it is.";
-                Log(RefusalMessage);
-                return true;
-            case SaveDocumentStatus.NoMigration:
-                Source = source;
-                RefusalMessage = "The save file " + path + " cannot be read by this build: " + string.Join("; ", doc.Problems) + ". The file is left as it is.";
-                Log(RefusalMessage);
-                return true;
-            case SaveDocumentStatus.Unreadable:
-                Log("unreadable " + path + ": " + string.Join("; ", doc.Problems));
-                WasDamaged = true;
-                SetAsideNow(path, bytes);
-                return false;
-        }
-        Source = source;
-        sourcePath = path;
-        sourceBytes = bytes;
-        for (var i = 0; i < doc.Entries.Count; i++)
-        {
-            order.Add(doc.Entries[i].Key);
-            values[doc.Entries[i].Key] = doc.Entries[i].Value;
-        }
+        var backupGave = LoadBackup(mainPerfect);
+        Source = mainGave ? SaveLoadSource.Main : backupGave ? SaveLoadSource.Backup : SaveLoadSource.Fresh;
+        if (main is null && backupGave)
+            Log("the save file is missing; using the backup " + file.BackupPath);
         // Only a main file read cleanly is worth keeping as the backup of the next write.
-        keepBackupOnWrite = source == SaveLoadSource.Main && doc.Status == SaveDocumentStatus.Ok;
-        if (doc.Status == SaveDocumentStatus.Salvaged)
-        {
-            Log("damaged " + path + ", kept " + doc.Entries.Count.ToString(CultureInfo.InvariantCulture) + " readable keys: " + string.Join("; ", doc.Problems));
-            MarkSourceDamaged();
-        }
-        else if (doc.Version < options.CurrentVersion)
-        {
-            Log("migrated " + path + " from format " + doc.Version.ToString(CultureInfo.InvariantCulture));
-        }
-        return true;
+        rotateOnWrite = mainPerfect;
+        if (mainPerfect && FileVersion == options.CurrentVersion)
+            lastWritten = main;
+        foreach (var key in order)
+            values[key] = candidates[key][0].Entry.Value;
     }
 
-    private void RefuseUnreadable(string message)
+    private bool LoadBackup(bool mainPerfect)
     {
-        RefusalMessage = message;
-        Log(message);
-    }
-
-    private void SetAsideNow(string path, byte[] bytes)
-    {
-        var copy = file.SetAside(path, bytes, out var error);
-        if (copy is null)
+        var backup = file.TryRead(file.BackupPath, out var error);
+        if (backup is null)
         {
-            // Without a copy the damaged file must stay where it is: writes wait until one exists.
-            Log("could not copy aside " + path + ": " + error);
-            pendingAside.Add(new KeyValuePair<string, byte[]>(path, bytes));
-            return;
+            if (error is not null && !mainPerfect)
+                Log("the backup cannot be read (" + error + ")");
+            return false;
         }
-        setAside.Add(copy);
-        Log("damaged file copied to " + copy);
+        var doc = SaveDocument.Parse(backup, options);
+        if (doc.Status is SaveDocumentStatus.Newer or SaveDocumentStatus.NoMigration)
+        {
+            Log("the backup " + file.BackupPath + " is not of this build's format; it is not used");
+            return false;
+        }
+        if (!doc.IsPerfect && !mainPerfect)
+        {
+            Log("damaged " + file.BackupPath + ": " + string.Join("; ", doc.Problems));
+            QueueAside(file.BackupPath, backup);
+        }
+        var gave = false;
+        foreach (var entry in doc.Entries)
+        {
+            AddCandidate(entry, backup: true);
+            gave = true;
+        }
+        return gave;
     }
 
-    private void MarkSourceDamaged()
+    private void AddCandidate(SaveEntry entry, bool backup)
+    {
+        if (!candidates.TryGetValue(entry.Key, out var list))
+        {
+            list = [];
+            candidates[entry.Key] = list;
+            order.Add(entry.Key);
+        }
+        var candidate = new Candidate(entry, backup);
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Rank > candidate.Rank)
+            at--;
+        list.Insert(at, candidate);
+    }
+
+    private void MarkMainDamaged()
     {
         WasDamaged = true;
-        keepBackupOnWrite = false;
-        if (sourceSetAside || sourcePath is null || sourceBytes is null)
+        rotateOnWrite = false;
+        lastWritten = null;
+        if (mainSetAside || mainBytes is null)
             return;
-        sourceSetAside = true;
-        SetAsideNow(sourcePath, sourceBytes);
+        mainSetAside = true;
+        QueueAside(file.Path, mainBytes);
     }
 
-    /// <summary>Reports that a key could not be read: the loaded file is copied aside (once) before any write.</summary>
+    private void QueueAside(string path, byte[] bytes)
+    {
+        pendingAside.Add(new PendingAside(path, bytes));
+        RetrySetAside();
+    }
+
+    /// <summary>Reports that a key could not be used: the main file is copied aside (once) before any write.</summary>
     public void MarkDamaged(string key, string reason)
     {
         Log("damaged key " + key + ": " + reason);
-        MarkSourceDamaged();
+        MarkMainDamaged();
     }
 
     /// <summary>True when the document holds the key.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    /// <summary>The stored JSON of a key.</summary>
+    /// <summary>The stored JSON of a key (the best copy found).</summary>
     public bool TryGetRaw(string key, out ReadOnlyMemory<byte> json)
     {
         if (values.TryGetValue(key, out var bytes))
@@ -217,14 +249,17 @@ public sealed class SaveFile
         if (!values.ContainsKey(key))
             order.Add(key);
         values[key] = utf8Json;
+        candidates.Remove(key);
     }
 
     /// <summary>Serializes a record and stores it under a key, in memory.</summary>
     public void Put<T>(string key, T value, JsonTypeInfo<T> typeInfo) => Put(key, JsonSerializer.SerializeToUtf8Bytes(value, typeInfo));
 
     /// <summary>
-    /// Reads a record. Fields the stored record lacks take their values from defaultsJson; unknown
-    /// fields are ignored. False with an error text when the key is missing or cannot be read.
+    /// Reads a record from the best copy that deserializes: the main file's, else the backup's.
+    /// Fields the stored record lacks take their values from defaultsJson; unknown fields are
+    /// ignored. When no copy reads whole, the best one is salvaged by dropping what does not fit
+    /// (a list entry or a field). False with an error text when the key is missing or nothing reads.
     /// </summary>
     public bool TryRead<T>(string key, JsonTypeInfo<T> typeInfo, byte[]? defaultsJson, [MaybeNullWhen(false)] out T value, out string error)
         where T : class
@@ -240,18 +275,61 @@ public sealed class SaveFile
             error = "key \"" + key + "\" is missing";
             return false;
         }
+        if (!candidates.TryGetValue(key, out var list))
+            return TryDeserialize(key, stored, typeInfo, defaultsJson, out value, out error);
+        error = "";
+        for (var i = 0; i < list.Count; i++)
+        {
+            var candidate = list[i];
+            if (!TryDeserialize(key, candidate.Entry.Value, typeInfo, defaultsJson, out value, out var failure))
+            {
+                error = error.Length == 0 ? failure : error;
+                Log((candidate.FromBackup ? "backup " : "") + failure);
+                continue;
+            }
+            Chose(key, candidate, candidate.Entry.Value);
+            return true;
+        }
+        if (TrySalvage(key, list[0].Entry.Value, typeInfo, defaultsJson, out value, out var salvaged))
+        {
+            Chose(key, list[0], salvaged);
+            Log("key \"" + key + "\" salvaged: the parts that did not read take their install values");
+            MarkMainDamaged();
+            return true;
+        }
+        MarkMainDamaged();
+        return false;
+    }
+
+    private void Chose(string key, Candidate candidate, byte[] bytes)
+    {
+        values[key] = bytes;
+        candidates.Remove(key);
+        if (candidate.FromBackup)
+        {
+            fromBackup.Add(key);
+            Log("key \"" + key + "\" taken from the backup " + file.BackupPath);
+            MarkMainDamaged();
+        }
+        else if (candidate.Entry.Integrity == KeyIntegrity.Suspect)
+        {
+            Log("key \"" + key + "\" does not match its checksum and no intact copy exists; its values are used as they are");
+            MarkMainDamaged();
+        }
+    }
+
+    private static bool TryDeserialize<T>(string key, byte[] stored, JsonTypeInfo<T> typeInfo, byte[]? defaultsJson, [MaybeNullWhen(false)] out T value, out string error)
+        where T : class
+    {
+        value = null;
         try
         {
-            var storedNode = JsonNode.Parse(stored);
-            if (storedNode is not JsonObject storedObject)
+            if (JsonNode.Parse(stored) is not JsonObject storedObject)
             {
                 error = "key \"" + key + "\" does not hold an object";
                 return false;
             }
-            var merged = defaultsJson is null ? storedObject : JsonNode.Parse(defaultsJson) as JsonObject ?? new JsonObject();
-            if (!ReferenceEquals(merged, storedObject))
-                Overlay(merged, storedObject);
-            value = merged.Deserialize(typeInfo);
+            value = Merge(storedObject, defaultsJson).Deserialize(typeInfo);
             if (value is null)
             {
                 error = "key \"" + key + "\" is null";
@@ -262,10 +340,61 @@ public sealed class SaveFile
         }
         catch (Exception ex)
         {
+            // Wrong types, broken text, lone surrogates or converters that throw: this copy does not read.
             error = "key \"" + key + "\": " + ex.Message;
             value = null;
             return false;
         }
+    }
+
+    private static JsonObject Merge(JsonObject stored, byte[]? defaultsJson)
+    {
+        if (defaultsJson is null)
+            return stored;
+        var merged = JsonNode.Parse(defaultsJson) as JsonObject ?? new JsonObject();
+        Overlay(merged, stored);
+        return merged;
+    }
+
+    private static bool TrySalvage<T>(string key, byte[] stored, JsonTypeInfo<T> typeInfo, byte[]? defaultsJson, [MaybeNullWhen(false)] out T value, out byte[] salvaged)
+        where T : class
+    {
+        value = null;
+        salvaged = [];
+        JsonObject? root;
+        try
+        {
+            root = JsonNode.Parse(stored) as JsonObject;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+        if (root is null)
+            return false;
+        for (var step = 0; step < MaxSalvageSteps; step++)
+        {
+            string? path;
+            try
+            {
+                value = Merge((JsonObject)root.DeepClone(), defaultsJson).Deserialize(typeInfo);
+                if (value is null)
+                    return false;
+                salvaged = SaveDocument.Minify(root);
+                return true;
+            }
+            catch (JsonException ex)
+            {
+                path = ex.Path;
+            }
+            catch (Exception)
+            {
+                return false;
+            }
+            if (path is null || !JsonPathRemoval.RemoveAt(root, path))
+                return false;
+        }
+        return false;
     }
 
     // Stored fields win; nested objects merge field by field; lists and values are taken whole.
@@ -288,27 +417,57 @@ public sealed class SaveFile
     /// <summary>True when a write may be tried: the file is not refused and any damaged file is safely aside.</summary>
     public bool CanWrite => !IsRefused && pendingAside.Count == 0;
 
-    /// <summary>Writes every key to disk atomically. On failure the previous file is left byte-for-byte intact.</summary>
+    /// <summary>
+    /// Writes every key to disk atomically, in one durable write; nothing is written when the
+    /// bytes equal the last write. On failure the previous file is left byte-for-byte intact.
+    /// </summary>
     public bool Commit(out string? error)
     {
         if (IsRefused)
         {
             error = RefusalMessage;
+            WriteProblem = error;
             return false;
         }
         if (pendingAside.Count > 0 && !RetrySetAside())
         {
             error = "the damaged save file could not be copied aside, so it is not replaced";
+            WriteProblem = error;
             return false;
         }
         buffer.ResetWrittenCount();
         SaveDocument.Write(buffer, options.CurrentVersion, order, values);
-        if (!file.Write(buffer.WrittenSpan, keepBackupOnWrite, out error))
+        if (lastWritten is not null && buffer.WrittenSpan.SequenceEqual(lastWritten))
+        {
+            error = null;
+            WriteProblem = null;
+            return true;
+        }
+        if (!file.Write(buffer.WrittenSpan, rotateOnWrite, out error))
+        {
+            WriteProblem = error;
             return false;
-        keepBackupOnWrite = true;
-        sourcePath = null;
-        sourceBytes = null;
+        }
+        rotateOnWrite = true;
+        WroteThisRun = true;
+        lastWritten = buffer.WrittenSpan.ToArray();
+        mainBytes = null;
+        WriteProblem = null;
         return true;
+    }
+
+    /// <summary>Tries a write beside the file without touching it; false with a reason when the folder takes no writes.</summary>
+    public bool ProbeWritable(out string? error)
+    {
+        if (IsRefused)
+        {
+            error = RefusalMessage;
+            WriteProblem = error;
+            return false;
+        }
+        var ok = file.Probe(out error);
+        WriteProblem = ok ? null : error;
+        return ok;
     }
 
     private bool RetrySetAside()
@@ -316,18 +475,35 @@ public sealed class SaveFile
         while (pendingAside.Count > 0)
         {
             var (path, bytes) = pendingAside[0];
-            var copy = file.SetAside(path, bytes, out var error);
+            string? copy;
+            string? error;
+            if (bytes is null)
+                copy = file.MoveAside(path, out error);
+            else
+                copy = file.SetAside(path, bytes, out error);
             if (copy is null)
             {
                 Log("could not copy aside " + path + ": " + error);
                 return false;
             }
-            setAside.Add(copy);
-            Log("damaged file copied to " + copy);
+            if (!setAside.Contains(copy))
+                setAside.Add(copy);
+            Log("damaged file kept as " + copy);
             pendingAside.RemoveAt(0);
         }
         return true;
     }
 
     private void Log(string message) => log.Log("SaveFile : " + message);
+
+    private sealed record PendingAside(string Path, byte[]? Bytes);
+
+    private sealed class Candidate(SaveEntry entry, bool fromBackup)
+    {
+        public SaveEntry Entry { get; } = entry;
+        public bool FromBackup { get; } = fromBackup;
+
+        // Trust first, then the newer file.
+        public int Rank => ((int)Entry.Integrity * 2) + (FromBackup ? 1 : 0);
+    }
 }

@@ -4,14 +4,14 @@ namespace Shopfloor.Engine.Storage;
 public sealed class SaveFileOptions
 {
     /// <summary>The save format this build writes.</summary>
-    public const int CurrentFormatVersion = 1;
+    public const int CurrentFormatVersion = 2;
 
-    /// <summary>Version 1 with the engine's own migrations.</summary>
+    /// <summary>The current version with the engine's own migrations.</summary>
     public static readonly SaveFileOptions Default = new();
 
     /// <summary>The version written; files with a higher one are refused.</summary>
     public int CurrentVersion { get; init; } = CurrentFormatVersion;
 
     /// <summary>Migration steps, one per older version.</summary>
-    public IReadOnlyList<ISaveMigration> Migrations { get; init; } = [new EnvelopeMigration()];
+    public IReadOnlyList<ISaveMigration> Migrations { get; init; } = [new EnvelopeMigration(), new ChecksumMigration()];
 }

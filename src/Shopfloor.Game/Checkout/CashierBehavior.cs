@@ -120,6 +120,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     public void PostCustomerInteract(IShelfCustomer customer)
     {
         var c = (CustomerController)customer;
+        if (isHaveCashier) cashierStaff?.StopAnimCashier();
         if (Served == 1) Ctx.Analytics.FirstTimeEvent("A_Pay_Customer");
         customerControllers.Remove(c);
         if (_booked.Remove(c, out var p) && p.occupant == c)
@@ -150,6 +151,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     {
         if (!isCanCashier && !isHaveCashier) return;
         if (c.boxControl != null) return;
+        if (isHaveCashier) cashierStaff?.PlayAnimCashier();
         var box = World.Pool.Spawn(boxPrefab, posBox).GetBehaviour<BoxController>()!;
         box.boxInfo = boxInfo;
         box.Appear();
@@ -218,10 +220,14 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     public float timeDelayOnInteract() => collectMoneyFromCustomer.timeDelayCollect;
 }
 
-/// <summary>What the counter needs of a hired cashier until the cashier role exists.</summary>
+/// <summary>What the counter needs of its hired cashier.</summary>
 public interface ICashierStaff
 {
     bool Arrived();
 
     void StopAt(Transform? post);
+
+    void PlayAnimCashier();
+
+    void StopAnimCashier();
 }

@@ -90,7 +90,7 @@ public sealed class ItemCatalog
         return cat;
     }
 
-    private static ItemLook ParseLook(LookDto? dto, string file, string entry)
+    internal static ItemLook ParseLook(LookDto? dto, string file, string entry)
     {
         var look = new ItemLook();
         if (dto == null) return look;

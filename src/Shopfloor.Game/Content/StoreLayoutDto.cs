@@ -5,6 +5,12 @@ public sealed class StoreLayoutDto
 {
     public string id { get; set; } = "";
     public string? name { get; set; }
+
+    /// <summary>The name on the store's sign and the loading screen ("Vendry 2").</summary>
+    public string? sign { get; set; }
+
+    /// <summary>The balance a new save starts with when it opens in this store.</summary>
+    public int startMoney { get; set; }
     public float[] size { get; set; } = { 20, 16 };
     public string floorColor { get; set; } = "#f3e9d6";
     public string floorColor2 { get; set; } = "#eadcc3";
@@ -25,6 +31,9 @@ public sealed class StoreLayoutDto
     public CustomersDto? customers { get; set; }
     public GateDto? gate { get; set; }
 
+    /// <summary>Where delivery cars drive, park and hand over, and how many lines their orders have.</summary>
+    public DeliveryDto? delivery { get; set; }
+
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
 
@@ -33,6 +42,87 @@ public sealed class StoreLayoutDto
 
     /// <summary>For the upgrade menu: the unlocks (machines, sources) each worker serves.</summary>
     public Dictionary<string, List<string>>? workerFunctions { get; set; }
+
+    /// <summary>Workers hired by pads (or present from the start when they name no unlock).</summary>
+    public List<WorkerDto> workers { get; set; } = new();
+
+    /// <summary>Thieves come once this is set and its unlock is paid.</summary>
+    public TheftDto? theft { get; set; }
+}
+
+/// <summary>A hired worker: its id (the upgrade tables' id), role, home, kinds and the pad that hires it.</summary>
+public sealed class WorkerDto
+{
+    public string id { get; set; } = "";
+
+    /// <summary>"shipper", "chef", "farmer" or "cashier".</summary>
+    public string role { get; set; } = "shipper";
+
+    public string? unlock { get; set; }
+
+    /// <summary>Where it lives and idles; it is placed here when hired.</summary>
+    public float[] home { get; set; } = { 0, 0 };
+
+    /// <summary>Item kinds it handles (shippers: shelves of these kinds; chefs: ingredients it brings).</summary>
+    public List<string> kinds { get; set; } = new();
+
+    /// <summary>Chefs: serve only these machine ids.</summary>
+    public List<string>? machines { get; set; }
+
+    /// <summary>Cashiers: the counter they staff.</summary>
+    public string? counter { get; set; }
+
+    /// <summary>Body colour ("#rrggbb"); each role has its own by default.</summary>
+    public string? color { get; set; }
+}
+
+/// <summary>The thief rules of a store.</summary>
+public sealed class TheftDto
+{
+    /// <summary>Thieves come once this unlock is paid.</summary>
+    public string unlock { get; set; } = "";
+
+    /// <summary>Served customers between two spawn checks.</summary>
+    public int numCashierToSpawn { get; set; } = 3;
+
+    /// <summary>Spawn threshold by number of counters (index = counters - 1); drawn against 0..0.9.</summary>
+    public List<float> percent { get; set; } = new() { 0.45f };
+
+    /// <summary>Seconds at least between two thieves.</summary>
+    public float timeDelay { get; set; } = 60;
+
+    /// <summary>Bills the bag holds.</summary>
+    public int bag { get; set; } = 10;
+
+    /// <summary>Seconds per stolen bill.</summary>
+    public float stealTime { get; set; } = 0.4f;
+
+    /// <summary>Where thieves come in.</summary>
+    public float[] spawn { get; set; } = { 0, 0 };
+
+    /// <summary>Where they run to; one is drawn per escape.</summary>
+    public List<float[]> exits { get; set; } = new();
+
+    /// <summary>How close the shopkeeper's catch circle must come.</summary>
+    public float catchRadius { get; set; } = 2.2f;
+}
+
+/// <summary>The delivery bay: a road outside the store, the car's parking place and the mat where the shopkeeper hands over.</summary>
+public sealed class DeliveryDto
+{
+    /// <summary>The unlock that opens the bay (the store's delivery entity).</summary>
+    public string unlock { get; set; } = "";
+
+    /// <summary>Where a car appears, parks and drives off to ([x, z]); the road runs through them.</summary>
+    public float[] spawn { get; set; } = { -16, 12 };
+    public float[] park { get; set; } = { 0, 12 };
+    public float[] leave { get; set; } = { 16, 12 };
+
+    /// <summary>Where the shopkeeper stands to hand items over ([x, z], inside the store).</summary>
+    public float[] mat { get; set; } = { 0, 9.4f };
+
+    /// <summary>[lines, cumulative percent] pairs per shelf count, as for customers.</summary>
+    public List<OrderCountRuleDto> orderCounts { get; set; } = new();
 }
 
 /// <summary>The way to the next store: a hold-to-fill pad shown once its unlock is paid.</summary>
@@ -40,7 +130,9 @@ public sealed class GateDto
 {
     public float[] pos { get; set; } = { 0, 0 };
     public string unlock { get; set; } = "";
-    public string? nextStore { get; set; }
+
+    /// <summary>Where the car waits, from the gate (x, z).</summary>
+    public float[] car { get; set; } = { 2.2f, 0 };
 }
 
 public sealed class CounterDto
@@ -100,6 +192,9 @@ public sealed class MachineDto
     public float rot { get; set; }
     public bool chef { get; set; }
     public string color { get; set; } = "#e9795b";
+
+    /// <summary>How it moves while it makes (a row of content/machines.json), or "van" for a self-feeding machine.</summary>
+    public string? variant { get; set; }
 
     /// <summary>Overrides the product's recipe (ingredient kind → count).</summary>
     public Dictionary<string, int>? recipe { get; set; }

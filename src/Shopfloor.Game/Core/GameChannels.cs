@@ -15,6 +15,9 @@ public sealed class GameChannels
     public readonly EventChannel<string> loadStore = new("load store");
     public readonly EventChannel loadNextStore = new("load next store");
     public readonly EventChannel nextStore = new("next store");
+    public readonly EventChannel loadEventStore = new("load event store");
+    public readonly EventChannel loadCurrentStore = new("load current store");
+    public readonly EventChannel preLoadCurrentStore = new("before leaving the event store");
     public readonly EventChannel beforeLeavingStore = new("before leaving the store");
     public readonly EventChannel<bool> ignoreInput = new("ignore input");
     public readonly EventChannel spawnThief = new("spawn thief");

@@ -36,11 +36,20 @@ public sealed class GameContext
     /// <summary>Raise a sound effect here: <c>Ctx.Sounds.Play(SoundId.Sale)</c>.</summary>
     public Services.Sound.SoundEvents Sounds { get; } = new();
 
+    /// <summary>Workers and other live objects the boosters act on.</summary>
+    public Boosters.BoostTargets BoostTargets { get; } = new();
+
     public INotificationService Notifications { get; set; } = new NullNotificationService();
 
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
+
+    /// <summary>Remote configuration (local defaults plus remote-config.json): the event window and consent.</summary>
+    public IRemoteConfig RemoteConfig { get; set; } = new DefaultRemoteConfig();
+
+    /// <summary>UTC time that changing the device clock does not move (idle waits, the event window, the daily gift).</summary>
+    public Engine.Clock.TrustedClock? TrustedClock { get; set; }
 
     public IRatingService? Rating { get; set; } = new NullRatingService();
 

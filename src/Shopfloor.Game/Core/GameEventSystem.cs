@@ -7,7 +7,14 @@ public sealed class GameEventSystem : SingletonBindAlive<GameEventSystem>
 {
     public const int EventScene = 7;
 
-    public IRemoteConfig remoteConfigControl = new DefaultRemoteConfig();
+    private IRemoteConfig? _remoteConfig;
+
+    /// <summary>The game's configuration unless a test sets another.</summary>
+    public IRemoteConfig remoteConfigControl
+    {
+        get => _remoteConfig ?? Ctx.RemoteConfig;
+        set => _remoteConfig = value;
+    }
 
     private Data.DataGameEventSystem? Events => Ctx.Data?.EventSystem;
 

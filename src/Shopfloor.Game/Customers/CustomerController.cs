@@ -55,6 +55,9 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
 
     public WorldLabel uiOrderLabel = null!;
 
+    /// <summary>Brought by the customer booster, on top of the store's cap.</summary>
+    public bool boosted;
+
     protected override void OnDisable()
     {
         soRunTime.customerOrder.Remove(this);

@@ -30,10 +30,10 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     protected override void OnEnable()
     {
         Ctx.Channels.unlock.Subscribe(_onUnlock!);
-        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        var values = Ctx.Data?.Records.Values;
         if (values == null) return;
         values.maxCustomer = numCustomerInit;
-        foreach (var u in Ctx.Data!.Save.unlockData_Runtime.unlockInfos)
+        foreach (var u in Ctx.Data!.Records.Unlocks.unlockInfos)
             if (u.price <= 0) UpdateNumSpawn(u.idUnlock);
     }
 
@@ -42,13 +42,13 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     /// <summary>Each listed unlock adds one customer to the cap.</summary>
     public void UpdateNumSpawn(string id)
     {
-        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        var values = Ctx.Data?.Records.Values;
         if (values == null) return;
         for (var i = 0; i < checkUnlocks.Count; i++)
             if (!checkUnlocks[i].isUnlock && string.Equals(checkUnlocks[i].id, id, StringComparison.Ordinal)) values.maxCustomer++;
     }
 
-    public int MaxCustomer => Ctx.Data?.Save.gameValueSaveData_Runtime.maxCustomer ?? numCustomerInit;
+    public int MaxCustomer => Ctx.Data?.Records.Values.maxCustomer ?? numCustomerInit;
 
     public void FixedStep() => SpawnByRule();
 
@@ -62,13 +62,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
             _warnedStarts = true;
             return;
         }
-        var go = World.Pool.Spawn(customerPref, Transform);
-        var c = go.GetBehaviour<CustomerController>()!;
-        var start = starts[indexPos % starts.Count];
-        indexPos++;
-        if (indexPos % starts.Count == 0) indexPos = 0;
-        c.Warp(start.Position);
-        c.Transform.Rotation = start.Rotation;
+        var c = Place(starts);
         ChooseOrder(c);
         if (c.customerOrderInfor.orderInfors.Count == 0 && !_warnedOrder)
         {
@@ -80,13 +74,41 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
         c.StartActive();
     }
 
+    private CustomerController Place(List<Engine.Core.Transform> starts)
+    {
+        var go = World.Pool.Spawn(customerPref, Transform);
+        var c = go.GetBehaviour<CustomerController>()!;
+        c.boosted = false;
+        var start = starts[indexPos % starts.Count];
+        indexPos++;
+        if (indexPos % starts.Count == 0) indexPos = 0;
+        c.Warp(start.Position);
+        c.Transform.Rotation = start.Rotation;
+        return c;
+    }
+
+    /// <summary>
+    /// One customer on top of the cap (the customer booster): the callback marks it before it starts, so one
+    /// that finds nothing to buy leaves the booster's list again at once. Nothing without a start point.
+    /// </summary>
+    public void SpawnCustomerByBooster(Action<CustomerController> postSpawnCustomer)
+    {
+        var starts = soRunTime.startPositionCustomer;
+        if (starts.Count == 0) return;
+        var c = Place(starts);
+        DrawOrderLines(c.customerOrderInfor, customerOrderRule.DrawNumLines(soRunTime.shelveBehaviors.Count, World.Random));
+        postSpawnCustomer(c);
+        c.spawner = this;
+        c.StartActive();
+    }
+
     private void ChooseOrder(CustomerController c)
     {
         var data = Ctx.Data;
         var order = c.customerOrderInfor;
         if (data != null)
         {
-            var values = data.Save.gameValueSaveData_Runtime;
+            var values = data.Records.Values;
             var ids = data.Content.DataIDCache.idStore;
             var store = Ctx.Store?.Id ?? values.idCurrentStore;
             if (ids.Count > 0 && store == ids[0])

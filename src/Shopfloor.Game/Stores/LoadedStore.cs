@@ -31,6 +31,15 @@ public sealed class LoadedStore
 
     public Customers.CustomerSpawn? Spawner { get; set; }
 
+    /// <summary>The delivery scheduler, when the store has a delivery bay.</summary>
+    public Delivery.OrderCarSystem? Delivery { get; set; }
+
+    /// <summary>One spawner per worker of the layout; its AIBehaviourInstant is the worker once hired.</summary>
+    public List<Staff.AICharacterSpawn> StaffSpawners { get; } = new();
+
+    /// <summary>The hiring reveal of each pad that hires a worker.</summary>
+    internal Dictionary<string, Progression.Areas.UnlockBehavior> StaffReveals { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Worker id → the unlocks it serves, in authored order.</summary>
     public Dictionary<string, List<string>> WorkerFunctions { get; } = new(StringComparer.Ordinal);
 

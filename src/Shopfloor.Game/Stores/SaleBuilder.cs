@@ -66,6 +66,8 @@ internal sealed class SaleBuilder
         Shape(matGo, ShapeKind.Box, new Vector3(0, 0.02f, 0), new Vector3(1.65f, 0.026f, 0.75f), Hex("#f7e4a0"));
         cashier.matBehavior = matGo.AddBehaviour(new MatBehavior());
         var stand = Child(_w, go, "stand", new Vector3(0, 0, -1.0f));
+        // A hired cashier stands at one end of the mat, leaving room for the shopkeeper to collect.
+        cashier.trafStaff = Child(_w, go, "staff-post", new Vector3(0.55f, 0, -1.0f)).Transform;
         for (var i = 0; i < c.places; i++)
         {
             var place = Child(_w, go, "queue-" + i, new Vector3(-0.2f, 0, 1.1f + i * 0.85f));
@@ -109,7 +111,7 @@ internal sealed class SaleBuilder
         return (new StationInfo(pad.id, "pad", go) { InteractPoint = go.Transform }, ab);
     }
 
-    public StationInfo Atm(GameObject root, AtmDto a)
+    public StationInfo Atm(GameObject root, AtmDto a, string storeId, IReadOnlyList<string> unlockIds)
     {
         var go = _w.CreateObject("atm", root.Transform, false);
         go.Transform.LocalPosition = new Vector3(a.pos[0], 0, a.pos[1]);
@@ -120,12 +122,15 @@ internal sealed class SaleBuilder
         Shape(barGo, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Hex("#7ccf7a"));
         barGo.Transform.LocalScale = new Vector3(1, 0.001f, 1);
         var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Number = a.reward, Kind = LabelKind.Price, Icon = "cash", Size = 20 });
-        var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { rewardMoney = a.reward });
+        var sum = go.AddBehaviour(new Ads.ATMRewardMoney { storeId = storeId, label = label });
+        foreach (var id in unlockIds) sum.unlockIds.Add(id);
+        var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { rewardMoney = a.reward, sum = sum });
         go.AddBehaviour(new ATMAreaBehavior { unlockBehavior = reward, progressBar = barGo.Transform, rewardLabel = label });
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.2f, 1.5f, 1.0f), Center = new Vector3(0, 0.5f, 0.2f) });
-        go.SetActive(true);
+        // A store without cash-machine rows has no sum to pay: no machine at all.
+        go.SetActive(_ctx.Data?.Content.ATMRewardMoneyData.HasRows(storeId) ?? false);
         return new StationInfo("atm", "atm", go) { InteractPoint = go.Transform };
     }
 

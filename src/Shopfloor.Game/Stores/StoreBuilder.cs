@@ -113,12 +113,25 @@ public sealed class StoreBuilder
         for (var i = 0; i < dto.decor.Count; i++) RequirePad(dto.decor[i].unlock, $"decor[{i}]");
         for (var i = 0; i < dto.pads.Count; i++) RequirePad(dto.pads[i].after, $"pads[{i}] ({dto.pads[i].id})");
         if (dto.gate != null) RequirePad(dto.gate.unlock, "gate");
+        if (dto.delivery != null) DeliveryBuilder.Validate(dto.delivery, file, padIds);
+        StaffBuilder.Validate(dto, file, padIds);
+        TheftBuilder.Validate(dto, file, padIds);
         foreach (var b in dto.walls) if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "walls", "pos and size need 3 numbers");
         foreach (var b in dto.decor)
         {
             if (b.pos.Length != 3 || b.size.Length != 3) throw new ContentException(file, "decor", "pos and size need 3 numbers");
             if (!Enum.TryParse<ShapeKind>(b.shape, false, out _)) throw new ContentException(file, "decor", "unknown shape " + b.shape);
         }
+    }
+
+    /// <summary>The store's own areas: its pads, without the gate to another store.</summary>
+    private List<string> AreaUnlockIds(StoreLayoutDto dto)
+    {
+        var stores = _ctx.Data?.Content.DataIDCache.idStore;
+        var ids = new List<string>();
+        foreach (var p in dto.pads)
+            if (stores == null || !stores.Contains(p.id)) ids.Add(p.id);
+        return ids;
     }
 
     private static bool IsVariant(string v) => v is "tree" or "apple" or "corn" or "grape" or "honeycomb" or "watermelon" or "animated" or "onion";
@@ -152,8 +165,14 @@ public sealed class StoreBuilder
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
-        foreach (var c in dto.counters) store.Stations.Add(sale.Counter(root, c, area, exit));
-        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm));
+        var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
+        foreach (var c in dto.counters)
+        {
+            var info = sale.Counter(root, c, area, exit);
+            store.Stations.Add(info);
+            counters[c.id] = (Checkout.CashierBehavior)_ctx.StationObjects[info.Object];
+        }
+        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
@@ -176,6 +195,15 @@ public sealed class StoreBuilder
             Shape(go, ShapeKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.04f, 0.9f), Hex("#6ec6ff"));
             go.AddBehaviour(new CapacityBonus());
         }
+        Delivery.OrderCarSystem? delivery = null;
+        if (dto.delivery != null)
+        {
+            var (bay, system) = new DeliveryBuilder(_w).Build(root, dto.delivery, dto.id);
+            store.Stations.Add(bay);
+            delivery = system;
+            store.Delivery = system;
+        }
+        new StaffBuilder(_w, store).Build(root, dto, counters);
         var reveals = BuildPads(root, dto, store, sale);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
@@ -195,6 +223,11 @@ public sealed class StoreBuilder
                 cameraController.openingPoints.Add((st.InteractPoint ?? st.Object.Transform).Position);
             }
         store.CameraController = cameraController;
+        if (delivery != null)
+        {
+            delivery.cameraController = cameraController;
+            DeliveryBuilder.AimPanelView(delivery, store.Camera.yaw);
+        }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
         _ctx.Store = store;
@@ -231,7 +264,16 @@ public sealed class StoreBuilder
                 if (st.Unlock == p.id) { reveal.targets.Add(st.Object); group.Add(st); }
             reveal.onShown = () => { foreach (var st in group) store.SetSolids(st, true); };
             reveal.onHidden = () => { foreach (var st in group) store.SetSolids(st, false); };
-            var (info, _) = sale.Pad(root, p, reveal);
+            // A pad that hires a worker hires first, so its camera trip is the one shown.
+            UnlockBehavior padReveal = reveal;
+            if (store.StaffReveals.TryGetValue(p.id, out var hire))
+            {
+                var both = revealGo.AddBehaviour(new UnlockGroup());
+                both.parts.Add(hire);
+                both.parts.Add(reveal);
+                padReveal = both;
+            }
+            var (info, _) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
             pads.Add((p, info.Object, reveal));
         }
@@ -243,7 +285,7 @@ public sealed class StoreBuilder
         }
         root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
         // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
-        var unlocks = _ctx.Data?.Save.unlockData_Runtime;
+        var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
         // Pads that wait for another open when it is paid; the rest are live now.
@@ -266,19 +308,33 @@ public sealed class StoreBuilder
         bar.Transform.LocalScale = new Vector3(1, 0.001f, 1);
         var label = Child(_w, go, "sign", new Vector3(0, 2.9f, 0)).AddBehaviour(new WorldLabel { Text = "Hold to travel", Kind = LabelKind.Price, Size = 20 });
         var pad = go.AddBehaviour(new UnlockByProgress { bar = bar.Transform });
-        var next = g.nextStore;
-        var ctx = _ctx;
-        pad.complete.Add(() =>
+        var car = BuildCar(root, new Vector3(g.pos[0] + g.car[0], 0, g.pos[1] + g.car[1]));
+        var carAnim = car.AddBehaviour(new Animator());
+        car.AddBehaviour(new NextStoreController
         {
-            // Until the next store exists the gate says so instead of travelling.
-            if (next == null) label.Text = "Coming soon";
-            else ctx.Channels.loadStore.Raise(next);
+            unlockByProgress = pad, carAnim = carAnim, car = car.Transform, sign = label,
+            driveTo = car.Transform.LocalPosition + new Vector3(0, 0, 16f),
         });
+        shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = car });
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.4f, 1.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
         shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = go, isCamEfx = true });
         store.Stations.Add(new StationInfo("gate", "gate", go) { InteractPoint = go.Transform });
+    }
+
+    /// <summary>The car that takes the shopkeeper to the next store, parked beside the gate.</summary>
+    private GameObject BuildCar(GameObject root, Vector3 at)
+    {
+        var go = _w.CreateObject("next-store-car", root.Transform, false);
+        go.Transform.LocalPosition = at;
+        var paint = Hex("#e8533f");
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.55f, 0), new Vector3(1.3f, 0.6f, 2.4f), paint, true);
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.05f, -0.2f), new Vector3(1.15f, 0.5f, 1.2f), Hex("#f6efe4"));
+        Shape(go, ShapeKind.Box, new Vector3(0, 1.05f, 0.42f), new Vector3(1.05f, 0.4f, 0.04f), Hex("#8fc7e8"));
+        foreach (var (x, z) in new[] { (-0.62f, -0.8f), (0.62f, -0.8f), (-0.62f, 0.8f), (0.62f, 0.8f) })
+            Shape(go, ShapeKind.Cylinder, new Vector3(x, 0.28f, z), new Vector3(0.5f, 0.18f, 0.5f), Hex("#2b2b2b"), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f));
+        return go;
     }
 
     private void BuildCustomers(GameObject root, CustomersDto c, LoadedStore store, SaleBuilder sale)
@@ -378,23 +434,30 @@ public sealed class StoreBuilder
         var legs = Hex("#3a4a6b");
         var hat = Hex("#e8533f");
         var lLeg = Child(_w, body, "leg-l", new Vector3(-0.13f, 0.45f, 0));
-        Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
+        var lLegShape = Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
         var rLeg = Child(_w, body, "leg-r", new Vector3(0.13f, 0.45f, 0));
-        Shape(rLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
-        Shape(body, ShapeKind.Capsule, new Vector3(0, 0.82f, 0), new Vector3(0.5f, 0.62f, 0.38f), shirt, true);
-        Shape(body, ShapeKind.Box, new Vector3(0, 0.74f, 0.17f), new Vector3(0.36f, 0.42f, 0.06f), apron);
+        var rLegShape = Shape(rLeg, ShapeKind.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.17f, 0.45f, 0.17f), legs);
+        var shirtShape = Shape(body, ShapeKind.Capsule, new Vector3(0, 0.82f, 0), new Vector3(0.5f, 0.62f, 0.38f), shirt, true);
+        var apronShape = Shape(body, ShapeKind.Box, new Vector3(0, 0.74f, 0.17f), new Vector3(0.36f, 0.42f, 0.06f), apron);
         Shape(body, ShapeKind.Sphere, new Vector3(0, 1.32f, 0), new Vector3(0.42f, 0.42f, 0.42f), skin);
         Shape(body, ShapeKind.Sphere, new Vector3(-0.08f, 1.36f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Hex("#2b2b2b"));
         Shape(body, ShapeKind.Sphere, new Vector3(0.08f, 1.36f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Hex("#2b2b2b"));
-        Shape(body, ShapeKind.Cylinder, new Vector3(0, 1.52f, 0), new Vector3(0.48f, 0.06f, 0.48f), hat);
-        Shape(body, ShapeKind.Cylinder, new Vector3(0, 1.62f, -0.02f), new Vector3(0.34f, 0.18f, 0.34f), hat);
+        var hatGo = Child(_w, body, "hat", Vector3.Zero);
+        Shape(hatGo, ShapeKind.Cylinder, new Vector3(0, 1.52f, 0), new Vector3(0.48f, 0.06f, 0.48f), hat);
+        Shape(hatGo, ShapeKind.Cylinder, new Vector3(0, 1.62f, -0.02f), new Vector3(0.34f, 0.18f, 0.34f), hat);
+        var head = Child(_w, body, "head-top", new Vector3(0, 1.5f, 0));
         var lArm = Child(_w, body, "arm-l", new Vector3(-0.3f, 1.02f, 0));
-        Shape(lArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
+        var lSleeve = Shape(lArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
         Shape(lArm, ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), skin);
         var rArm = Child(_w, body, "arm-r", new Vector3(0.3f, 1.02f, 0));
-        Shape(rArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
+        var rSleeve = Shape(rArm, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.13f, 0.42f, 0.13f), shirt);
         Shape(rArm, ShapeKind.Sphere, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.13f, 0.13f), skin);
         go.AddBehaviour(new CharacterRig { animator = anim, body = body.Transform, leftArm = lArm.Transform, rightArm = rArm.Transform, leftLeg = lLeg.Transform, rightLeg = rLeg.Transform });
+        go.AddBehaviour(new Event.OutfitView
+        {
+            shirt = shirtShape, apron = apronShape, limbs = [lLegShape, rLegShape, lSleeve, rSleeve],
+            defaultHat = hatGo, head = head, cowExtras = CowExtras(body), suitExtras = SuitExtras(body),
+        });
 
         // The pile is carried in front, in the arms.
         var pileGo = Child(_w, go, "carried", new Vector3(0, 0.78f, 0.42f));
@@ -433,6 +496,35 @@ public sealed class StoreBuilder
         go.SetActive(true);
         maxGo.SetActive(pc.IsFull());
         return pc;
+    }
+
+    // Black patches and little horns for the cow body.
+    private GameObject CowExtras(GameObject body)
+    {
+        var extras = Child(_w, body, "cow", Vector3.Zero);
+        var black = Hex("#2a2a2a");
+        Shape(extras, ShapeKind.Sphere, new Vector3(0.14f, 0.95f, 0.16f), new Vector3(0.18f, 0.16f, 0.1f), black);
+        Shape(extras, ShapeKind.Sphere, new Vector3(-0.16f, 0.7f, 0.15f), new Vector3(0.16f, 0.2f, 0.1f), black);
+        Shape(extras, ShapeKind.Sphere, new Vector3(0.05f, 0.8f, -0.19f), new Vector3(0.22f, 0.2f, 0.08f), black);
+        Shape(extras, ShapeKind.Cone, new Vector3(-0.14f, 1.56f, 0), new Vector3(0.08f, 0.16f, 0.08f), Hex("#f3e6c4"));
+        Shape(extras, ShapeKind.Cone, new Vector3(0.14f, 1.56f, 0), new Vector3(0.08f, 0.16f, 0.08f), Hex("#f3e6c4"));
+        Shape(extras, ShapeKind.Sphere, new Vector3(0, 1.26f, 0.2f), new Vector3(0.2f, 0.13f, 0.08f), Hex("#f2a6b4"));
+        extras.SetActive(false);
+        return extras;
+    }
+
+    // A white beard, a belt and a red cap with a white pompom for the holiday suit.
+    private GameObject SuitExtras(GameObject body)
+    {
+        var extras = Child(_w, body, "suit", Vector3.Zero);
+        var white = Hex("#fbfbfb");
+        Shape(extras, ShapeKind.Sphere, new Vector3(0, 1.2f, 0.14f), new Vector3(0.34f, 0.3f, 0.2f), white);
+        Shape(extras, ShapeKind.Cylinder, new Vector3(0, 0.62f, 0), new Vector3(0.54f, 0.08f, 0.42f), Hex("#2b2b2b"));
+        Shape(extras, ShapeKind.Cylinder, new Vector3(0, 1.5f, 0), new Vector3(0.46f, 0.08f, 0.46f), white);
+        Shape(extras, ShapeKind.Cone, new Vector3(0, 1.7f, -0.04f), new Vector3(0.4f, 0.38f, 0.4f), Hex("#ce262c"));
+        Shape(extras, ShapeKind.Sphere, new Vector3(0, 1.92f, -0.06f), new Vector3(0.12f, 0.12f, 0.12f), white);
+        extras.SetActive(false);
+        return extras;
     }
 
     private (StationInfo, CollectIngredient) BuildHolder(GameObject root, HolderDto h)

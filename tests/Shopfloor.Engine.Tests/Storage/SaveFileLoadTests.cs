@@ -103,7 +103,7 @@ public sealed class SaveFileLoadTests : IDisposable
                 return noise;
             }
             case "future version":
-                return Bytes(text.Replace("\"formatVersion\":1", "\"formatVersion\":99", StringComparison.Ordinal));
+                return Bytes(text.Replace("\"formatVersion\":2", "\"formatVersion\":99", StringComparison.Ordinal));
         }
         throw new ArgumentOutOfRangeException(nameof(kind));
     }
@@ -154,7 +154,7 @@ public sealed class SaveFileLoadTests : IDisposable
         }
         Assert.True(save.WasDamaged);
         var aside = Assert.Single(asides);
-        Assert.EndsWith(".corrupt-20250301T120000Z", aside, StringComparison.Ordinal);
+        Assert.Matches(@"save\.json\.corrupt-[0-9a-f]{8}$", aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside));
 
         // The next save replaces the damaged main file but never the copy; the result reads cleanly.
@@ -196,16 +196,19 @@ public sealed class SaveFileLoadTests : IDisposable
     }
 
     [Fact]
-    public void An_earlier_copy_of_the_same_second_is_never_overwritten()
+    public void The_same_damage_is_kept_aside_once_across_starts_and_another_copy_is_never_overwritten()
     {
-        var earlier = MainPath + ".corrupt-20250301T120000Z";
-        File.WriteAllText(earlier, "older copy");
         File.WriteAllBytes(MainPath, Bytes("garbage"));
+        var first = Assert.Single(Open().SetAsidePaths);
+        File.WriteAllText(first, "another damaged copy");
 
-        var save = Open();
+        var second = Assert.Single(Open().SetAsidePaths);
+        var third = Assert.Single(Open().SetAsidePaths);
 
-        Assert.Equal("older copy", File.ReadAllText(earlier));
-        Assert.Equal(earlier + "-2", Assert.Single(save.SetAsidePaths));
+        Assert.Equal("another damaged copy", File.ReadAllText(first));
+        Assert.Equal(first + "-2", second);
+        Assert.Equal(second, third);
+        Assert.Equal(2, Directory.GetFiles(dir.Path, "save.json.corrupt-*").Length);
     }
 
     [Fact]
@@ -252,13 +255,13 @@ public sealed class SaveFileLoadTests : IDisposable
         Assert.False(save.WasDamaged);
         Assert.Equal(["Alpha", "Beta"], ReadAll(save));
         Assert.True(save.Commit(out _));
-        Assert.StartsWith("{\"formatVersion\":1,\"keys\":{\n", File.ReadAllText(MainPath), StringComparison.Ordinal);
+        Assert.StartsWith("{\"formatVersion\":" + SaveFileOptions.CurrentFormatVersion + ",\"keys\":{\n", File.ReadAllText(MainPath), StringComparison.Ordinal);
         Assert.Equal(legacy, File.ReadAllBytes(MainPath + ".bak"));
     }
 
     private sealed class RenameBetaToDelta : ISaveMigration
     {
-        public int FromVersion => 1;
+        public int FromVersion => 2;
 
         public JsonObject Migrate(JsonObject document)
         {
@@ -278,8 +281,8 @@ public sealed class SaveFileLoadTests : IDisposable
         File.WriteAllBytes(MainPath, GoodFile());
         var options = new SaveFileOptions
         {
-            CurrentVersion = 2,
-            Migrations = withStep ? [new EnvelopeMigration(), new RenameBetaToDelta()] : [new EnvelopeMigration()],
+            CurrentVersion = 3,
+            Migrations = withStep ? [new EnvelopeMigration(), new ChecksumMigration(), new RenameBetaToDelta()] : [new EnvelopeMigration(), new ChecksumMigration()],
         };
 
         var save = Open(options: options);
@@ -292,27 +295,30 @@ public sealed class SaveFileLoadTests : IDisposable
         }
         Assert.Equal(["Alpha", "Gamma", "Delta"], save.Keys);
         Assert.True(save.Commit(out _));
-        Assert.StartsWith("{\"formatVersion\":2,", File.ReadAllText(MainPath), StringComparison.Ordinal);
+        Assert.StartsWith("{\"formatVersion\":3,", File.ReadAllText(MainPath), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_file_that_cannot_even_be_read_is_never_written_over()
+    public void A_file_that_cannot_even_be_read_is_moved_aside_whole_and_never_written_over()
     {
         var fs = new MemoryFileSystem();
         var unreadable = new ThrowingReads(fs);
         fs.SetFile(MainPath, Bytes("precious"));
 
         var save = SaveFile.Open(MainPath, unreadable, log, time);
+        save.Put("A", Bytes("{}"));
 
-        Assert.True(save.IsRefused);
-        Assert.False(save.Commit(out _));
-        Assert.Equal(Bytes("precious"), fs.ReadAllBytes(MainPath));
+        Assert.False(save.IsRefused);
+        Assert.True(save.Commit(out _));
+        var moved = Assert.Single(save.SetAsidePaths);
+        Assert.EndsWith(".unreadable-20250301T120000Z", moved, StringComparison.Ordinal);
+        Assert.Equal(Bytes("precious"), fs.ReadAllBytes(moved));
     }
 
     private sealed class ThrowingReads(MemoryFileSystem inner) : IFileSystem
     {
         public bool FileExists(string path) => inner.FileExists(path);
-        public byte[] ReadAllBytes(string path) => throw new UnauthorizedAccessException("denied");
+        public byte[] ReadAllBytes(string path) => path.EndsWith("save.json", StringComparison.Ordinal) ? throw new UnauthorizedAccessException("denied") : inner.ReadAllBytes(path);
         public void WriteDurable(string path, ReadOnlySpan<byte> bytes, bool createNew) => inner.WriteDurable(path, bytes, createNew);
         public void Replace(string source, string destination, string backup) => inner.Replace(source, destination, backup);
         public void Move(string source, string destination, bool overwrite) => inner.Move(source, destination, overwrite);

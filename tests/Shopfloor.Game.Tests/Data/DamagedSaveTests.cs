@@ -105,7 +105,7 @@ public sealed class DamagedSaveTests
         var game = new GameHarness().Start();
         DataFixture.Play(game);
         game.Pause();
-        var text = Encoding.UTF8.GetString(game.SaveBytes).Replace("\"formatVersion\":1", "\"formatVersion\":2", StringComparison.Ordinal);
+        var text = Encoding.UTF8.GetString(game.SaveBytes).Replace("\"formatVersion\":2", "\"formatVersion\":99", StringComparison.Ordinal);
         var newer = Encoding.UTF8.GetBytes(text);
         game.Fs.WriteDurable(GameHarness.SavePath, newer, createNew: false);
         var prefs = game.Fs.ReadAllBytes(GameHarness.PrefsPath);

@@ -15,11 +15,17 @@ internal sealed class GameHarness
     public const string SavePath = Folder + "/save.json";
     public const string PrefsPath = Folder + "/prefs.json";
 
-    public GameHarness(IFileSystem? fs = null, InstallData? install = null)
+    public GameHarness(IFileSystem? fs = null, InstallData? install = null, string folder = Folder)
     {
         Fs = fs ?? new MemoryFileSystem();
         Install = install ?? DataFixture.Install();
+        Dir = folder;
     }
+
+    /// <summary>The data folder of this harness.</summary>
+    public string Dir { get; }
+
+    public string MainFile => Dir + "/save.json";
 
     public IFileSystem Fs { get; }
     public InstallData Install { get; }
@@ -35,13 +41,15 @@ internal sealed class GameHarness
     public GameHarness Start()
     {
         Log = new RecordingLog();
-        Storage = StorageFolder.Open(Folder, Fs, Log, Time);
+        Storage = StorageFolder.Open(Dir, Fs, Log, Time);
         Main = new SaveData(Storage.Save, Storage.Prefs, Log, Install);
         Event = new SaveDataGameEvent(Storage.Save, Log, Install);
         Data = new DataSystem(Main, Storage.Prefs, Log, new TrustedClock(Time, Storage.Prefs), DataFixture.Ids());
         EventData = new DataGameEventSystem(Event, Log);
+        Data.Events = EventData;
         Data.Start();
         EventData.Start();
+        Data.WriteAfterStart();
         Money = new MoneyService(Main.gameValueSaveData_Runtime);
         return this;
     }
@@ -53,27 +61,52 @@ internal sealed class GameHarness
         EventData.OnApplicationPause(true);
     }
 
-    public byte[] SaveBytes => Fs.ReadAllBytes(SavePath);
+    public byte[] SaveBytes => Fs.ReadAllBytes(MainFile);
 
-    public JsonObject SaveKeys => (JsonObject)JsonNode.Parse(SaveBytes)!["keys"]!;
+    /// <summary>The stored records by key, without their checksums.</summary>
+    public JsonObject SaveKeys => Unwrap((JsonObject)JsonNode.Parse(SaveBytes)!["keys"]!);
 
-    public void EditSave(Action<JsonObject> edit)
+    private static JsonObject Unwrap(JsonObject keys)
     {
-        var root = (JsonObject)JsonNode.Parse(SaveBytes)!;
-        edit((JsonObject)root["keys"]!);
-        WriteSave(root.ToJsonString());
+        var plain = new JsonObject();
+        foreach (var pair in keys)
+            plain[pair.Key] = pair.Value is JsonObject w && w["value"] is { } v ? v.DeepClone() : pair.Value?.DeepClone();
+        return plain;
     }
 
-    /// <summary>Writes the save in the game's own layout: one key per line.</summary>
-    public void WriteSave(string json)
+    /// <summary>Changes stored records the way another program would, with valid checksums.</summary>
+    public void EditSave(Action<JsonObject> edit)
     {
-        var root = (JsonObject)JsonNode.Parse(json)!;
-        var sb = new StringBuilder("{\"formatVersion\":" + root["formatVersion"]!.ToJsonString() + ",\"keys\":{\n");
-        var keys = ((JsonObject)root["keys"]!).ToList();
-        for (var i = 0; i < keys.Count; i++)
-            sb.Append(JsonSerializer.Serialize(keys[i].Key)).Append(':').Append(keys[i].Value?.ToJsonString() ?? "null").Append(i + 1 < keys.Count ? ",\n" : "\n");
+        var keys = SaveKeys;
+        edit(keys);
+        WriteSave(keys);
+    }
+
+    /// <summary>Writes records in the game's own layout: one key per line with its checksum.</summary>
+    public void WriteSave(JsonObject keys, int version = Engine.Storage.SaveFileOptions.CurrentFormatVersion)
+    {
+        var sb = new StringBuilder("{\"formatVersion\":" + version + ",\"keys\":{\n");
+        var list = keys.ToList();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var value = list[i].Value?.ToJsonString() ?? "null";
+            sb.Append(JsonSerializer.Serialize(list[i].Key)).Append(':');
+            if (version >= 2)
+                sb.Append("{\"sum\":\"").Append(Checksum(list[i].Key, value)).Append("\",\"value\":").Append(value).Append('}');
+            else
+                sb.Append(value);
+            sb.Append(i + 1 < list.Count ? ",\n" : "\n");
+        }
         sb.Append("}}\n");
-        Fs.WriteDurable(SavePath, Encoding.UTF8.GetBytes(sb.ToString()), createNew: false);
+        Fs.WriteDurable(MainFile, Encoding.UTF8.GetBytes(sb.ToString()), createNew: false);
+    }
+
+    /// <summary>The game's key checksum: CRC-32 of the key, a zero byte and the value, as 8 hex digits.</summary>
+    public static string Checksum(string key, string value)
+    {
+        var bytes = new List<byte>(Encoding.UTF8.GetBytes(key)) { 0 };
+        bytes.AddRange(Encoding.UTF8.GetBytes(value));
+        return System.IO.Hashing.Crc32.HashToUInt32(bytes.ToArray()).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Every runtime record as JSON, by key.</summary>

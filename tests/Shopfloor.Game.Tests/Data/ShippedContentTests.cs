@@ -45,7 +45,7 @@ public sealed class ShippedContentTests
     public void Store_1_pads_rise_in_price_from_a_cheap_first_one_to_the_next_store_gate()
     {
         // The sandbox's own pads are test content, not part of the first store.
-        var pads = Load().Install.UnlockData.unlockInfos.Where(p => !p.idUnlock.StartsWith("Sandbox_", StringComparison.Ordinal)).ToList();
+        var pads = Load().Install.UnlockData.unlockInfos.Where(p => p.idUnlock.StartsWith("Store_1_", StringComparison.Ordinal) || p.idUnlock == "Store_2").ToList();
 
         Assert.InRange(pads[0].price, 20, 40);
         for (var i = 1; i < pads.Count; i++)
@@ -53,15 +53,49 @@ public sealed class ShippedContentTests
         Assert.Equal("Store_2", pads[^1].idUnlock);
     }
 
+    /// <summary>A store's pads in table order: its own, then the next store's gate.</summary>
+    private static List<UnlockInfo> PadsOf(GameContent c, int i)
+    {
+        var ids = c.DataIDCache.idStore;
+        var next = i + 1 < ids.Count ? ids[i + 1] : null;
+        return c.Install.UnlockData.unlockInfos.Where(p => p.idUnlock.StartsWith(ids[i] + "_", StringComparison.Ordinal) || p.idUnlock == next).ToList();
+    }
+
     [Fact]
-    public void Each_pad_reveals_the_next_so_every_pad_is_reachable()
+    public void In_every_store_each_pad_reveals_the_next_so_every_pad_is_reachable_and_the_gate_comes_last()
     {
         var c = Load();
-        var pads = c.Install.UnlockData.unlockInfos.Where(p => !p.idUnlock.StartsWith("Sandbox_", StringComparison.Ordinal)).ToList();
+        for (var s = 0; s < c.DataIDCache.idStore.Count; s++)
+        {
+            if (!TestGame.Content.Exists("stores/" + c.DataIDCache.idStore[s] + ".json")) continue;
+            var pads = PadsOf(c, s);
+            Assert.NotEmpty(pads);
+            for (var i = 0; i + 1 < pads.Count; i++)
+                Assert.Contains(pads[i + 1].idUnlock, c.ShowByUnlockData.GetInfo(pads[i].idUnlock)!.idUnlockToShow);
+            Assert.Null(c.ShowByUnlockData.GetInfo(pads[^1].idUnlock));
+            if (s + 1 < c.DataIDCache.idStore.Count) Assert.Equal(c.DataIDCache.idStore[s + 1], pads[^1].idUnlock);
+        }
+    }
 
-        for (var i = 0; i + 1 < pads.Count; i++)
-            Assert.Contains(pads[i + 1].idUnlock, c.ShowByUnlockData.GetInfo(pads[i].idUnlock)!.idUnlockToShow);
-        Assert.Null(c.ShowByUnlockData.GetInfo(pads[^1].idUnlock));
+    [Fact]
+    public void Every_store_of_the_list_loads_with_its_rows_and_its_own_sign()
+    {
+        var c = Load();
+        var signs = new HashSet<string>();
+        foreach (var id in c.DataIDCache.idStore)
+        {
+            var layout = "stores/" + id + ".json";
+            if (!TestGame.Content.Exists(layout)) continue;
+            var s = TestGame.Session();
+            var store = s.LoadStore(id);
+            Assert.Equal(id, store.Id);
+            c.RequireStore(layout, id);
+            Assert.NotNull(c.IncomeLevelData.GetInfo(id));
+            Assert.True(c.ATMRewardMoneyData.GetRewardMoney(id, 0) > 0, id + " has no ATM reward");
+            Assert.NotNull(c.OrderCarRandomOrderValueRule.GetRule(id, 1));
+            var dto = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(TestGame.Content, layout);
+            if (id != "Store_1") Assert.True(dto.sign != null && signs.Add(dto.sign), id + " needs a sign of its own");
+        }
     }
 
     [Fact]

@@ -57,6 +57,23 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_naming_a_store_this_build_has_no_layout_for_opens_the_first_store()
+    {
+        // A store list naming a store whose layout is missing from the build.
+        var content = new Loading.LayeredContent(TestGame.Content).With("tables/DataIDCache.json", """{"idStore":["Store_1","Store_Lost"]}""");
+        GameSession Open() => GameSession.Create(content, 1, new Shopfloor.Sim.FixedClock(), new MemoryLog(), new StorageOptions { DataDir = Path.Combine(_dir, "data") });
+        var s = Open();
+        s.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore = "Store_Lost";
+        Assert.True(s.Save());
+
+        var again = Open();
+        again.LoadStore(again.CurrentStoreId);
+
+        Assert.Equal("Store_1", again.Store!.Id);
+        Assert.Equal("Store_Lost", again.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore);
+    }
+
+    [Fact]
     public void Saved_counts_are_clamped_to_the_tray_size()
     {
         var layouts = Layouts();
@@ -119,6 +136,7 @@ public sealed class PersistenceTests : IDisposable
         // Level 4 → 5 of the shopkeeper's table is reached by advertisement.
         record.levelCapacity = 4;
         s.Money!.SetForTests(50_000);
+        s.Ads.Autoplay = Shopfloor.Game.Ads.AdAutoplay.None;
         Assert.Equal(UpgradeResult.AdvertisementUnavailable, s.BuyUpgrade("Player", capacity: true));
         Assert.Equal((4, 50_000L), (record.levelCapacity, s.Money.Balance));
     }

@@ -33,22 +33,22 @@ public class SettingsTests
     {
         var session = TestGame.Session();
         var audio = new RecordingAudio();
-        session.Settings.Attach(audio, new NullHaptics());
-        var extra = session.Settings.Sound.Register(new EffectsEmitter(session.Settings.Data, audio));
-        var counter = session.Settings.Sound.Register(new EffectsEmitter(session.Settings.Data, audio));
+        session.Options.Attach(audio, new NullHaptics());
+        var extra = session.Options.Sound.Register(new EffectsEmitter(session.Options.Data, audio));
+        var counter = session.Options.Sound.Register(new EffectsEmitter(session.Options.Data, audio));
 
-        session.Settings.Effects.OnValueChange(0.3f);
+        session.Options.Effects.OnValueChange(0.3f);
 
-        Assert.Equal(0.3f, session.Settings.Data.soundEFXValue);
-        Assert.Equal(0.3f, session.Settings.Sound.Effects.Volume);
+        Assert.Equal(0.3f, session.Options.Data.soundEFXValue);
+        Assert.Equal(0.3f, session.Options.Sound.Effects.Volume);
         Assert.Equal(0.3f, extra.Volume);
         Assert.Equal(0.3f, counter.Volume);
         session.Context.Sounds.Play(SoundId.Sale);
         Assert.Equal(("sale", 0.3f), audio.Sounds[^1]);
 
         // Music follows its own slider, live, on the loop already playing.
-        session.Settings.Sound.Music.Play(MusicId.Store);
-        session.Settings.Music.OnValueChange(0.25f);
+        session.Options.Sound.Music.Play(MusicId.Store);
+        session.Options.Music.OnValueChange(0.25f);
         Assert.Equal(("music_store", 0.25f), audio.Music);
     }
 
@@ -94,15 +94,15 @@ public class SettingsTests
     {
         var session = TestGame.Session();
         var haptics = new NullHaptics();
-        session.Settings.Attach(new SilentAudio(), haptics);
-        session.Settings.Data.isVibration = true;
-        session.Settings.Vibration.OnSettingHaptic();
-        var toggle = new HapticsToggle(session.Settings.Data, session.Settings.Vibration.OnSettingHaptic);
+        session.Options.Attach(new SilentAudio(), haptics);
+        session.Options.Data.isVibration = true;
+        session.Options.Vibration.OnSettingHaptic();
+        var toggle = new HapticsToggle(session.Options.Data, session.Options.Vibration.OnSettingHaptic);
         Assert.Equal("Haptics ON", toggle.Text);
 
         toggle.ChangeHapticsStatusButtonClicked();
         Assert.Equal("Haptics OFF", toggle.Text);
-        Assert.False(session.Settings.Data.isVibration);
+        Assert.False(session.Options.Data.isVibration);
         session.Context.Channels.vibration.Raise();
         Assert.Equal(0, haptics.Pulses);
 
@@ -118,20 +118,20 @@ public class SettingsTests
         try
         {
             var first = GameSession.Create(TestGame.Content, 1, new Shopfloor.Sim.FixedClock(), new MemoryLog(), new StorageOptions { DataDir = dir });
-            first.Settings.Music.OnValueChange(0.4f);
-            first.Settings.Effects.ChangeMusicStatus();
-            first.Settings.Haptics.ChangeHapticsStatusButtonClicked();
-            var haptics = first.Settings.Data.isVibration;
-            Assert.True(first.Settings.StepUiScale(2));
-            first.Settings.SavePrefs();
+            first.Options.Music.OnValueChange(0.4f);
+            first.Options.Effects.ChangeMusicStatus();
+            first.Options.Haptics.ChangeHapticsStatusButtonClicked();
+            var haptics = first.Options.Data.isVibration;
+            Assert.True(first.Options.StepUiScale(2));
+            first.Options.SavePrefs();
             Assert.True(first.Save());
 
             var again = GameSession.Create(TestGame.Content, 1, new Shopfloor.Sim.FixedClock(), new MemoryLog(), new StorageOptions { DataDir = dir });
-            Assert.Equal(0.4f, again.Settings.Data.bgMusicValue);
-            Assert.Equal(0f, again.Settings.Data.soundEFXValue);
-            Assert.Equal(haptics, again.Settings.Data.isVibration);
-            Assert.Equal(1.2f, again.Settings.UiScale, 3);
-            Assert.Equal(0.4f, again.Settings.Music.Slider);
+            Assert.Equal(0.4f, again.Options.Data.bgMusicValue);
+            Assert.Equal(0f, again.Options.Data.soundEFXValue);
+            Assert.Equal(haptics, again.Options.Data.isVibration);
+            Assert.Equal(1.2f, again.Options.UiScale, 3);
+            Assert.Equal(0.4f, again.Options.Music.Slider);
         }
         finally
         {
@@ -149,13 +149,13 @@ public class SettingsTests
     {
         var session = TestGame.Session();
         var root = new UiRoot(new FixedMeasurer(), new System.Numerics.Vector2(780, 720), UiScaleMode.Fit);
-        var panel = new SettingsPanelUi(root, session.Settings);
+        var panel = new SettingsPanelUi(root, session.Options);
         panel.Open();
         var slider = root.Find<UiSlider>("SettingsPanel/Effects/Slider")!;
         slider.Value = 0.3f;
-        Assert.Equal(0.3f, session.Settings.Data.soundEFXValue);
+        Assert.Equal(0.3f, session.Options.Data.soundEFXValue);
         Assert.True(root.Press("SettingsPanel/Effects/Mute"));
-        Assert.Equal(0f, session.Settings.Data.soundEFXValue);
+        Assert.Equal(0f, session.Options.Data.soundEFXValue);
         Assert.Equal(0f, slider.Value);
         Assert.True(root.Press("SettingsPanel/Effects/Mute"));
         Assert.Equal(1f, slider.Value);

@@ -11,7 +11,7 @@ public class AutopilotTests
         s.LoadStore("Store_1");
         var pilot = new Autopilot(s);
         for (var i = 0; i < minutes * 60 * 50; i++) pilot.Step();
-        return s.Store!.UnlockTimeline.ToList();
+        return s.Progress.Timeline.Where(u => u.Store == "Store_1").Select(u => (u.Id, u.Time)).ToList();
     }
 
     [Fact]

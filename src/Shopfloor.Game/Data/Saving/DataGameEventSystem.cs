@@ -44,7 +44,6 @@ public sealed class DataGameEventSystem
         DataMerge.MergeStaff(saveData.staffDataSave_Runtime, saveData.staffDataSave_Install);
         DataMerge.MergeUnlock(saveData.unlockData_Runtime, saveData.unlockData_Install);
         ResetStoreNoel();
-        saveData.WriteInitialKeys();
     }
 
     /// <summary>The player enters the event store.</summary>

@@ -25,6 +25,9 @@ public sealed class DataSystem
         this.dataIDCache = dataIDCache;
     }
 
+    /// <summary>The event store's records, written in the same file write as the main ones.</summary>
+    public DataGameEventSystem? Events { get; set; }
+
     /// <summary>Copies the live machine and shelf counts into the records before a save (the runtime registry).</summary>
     public ILiveStateWriter? LiveState { get; set; }
 
@@ -50,7 +53,6 @@ public sealed class DataSystem
         InitData();
         ReadData();
         ReadUpgradeData();
-        saveData.WriteInitialKeys();
     }
 
     public void InitData()
@@ -114,7 +116,10 @@ public sealed class DataSystem
             clock.Resync();
     }
 
-    /// <summary>Live counts into the records, the records into the file, then the preferences. False when anything failed to write.</summary>
+    /// <summary>
+    /// Live counts into the records, the records of both systems into the file in one durable
+    /// write, then the preferences. False when anything failed to write.
+    /// </summary>
     public bool SaveData()
     {
         if (IsReadOnly)
@@ -123,11 +128,30 @@ public sealed class DataSystem
             return false;
         }
         CaptureLiveState();
-        var saved = saveData.SaveGameData();
+        var staged = saveData.Stage();
+        if (Events is { IsReadOnly: false } events)
+            staged &= events.saveData.Stage();
+        var saved = staged && saveData.Commit();
         clock.Persist();
         var prefsSaved = prefs.Save();
         return saved && prefsSaved;
     }
+
+    /// <summary>
+    /// The write that ends the start-up of both systems: stores new keys, merges and whatever was
+    /// recovered, replacing a damaged file. When nothing changed it only checks that the folder
+    /// takes writes, so a save that cannot be written is known at once.
+    /// </summary>
+    public bool WriteAfterStart()
+    {
+        var ok = SaveData();
+        if (ok && !saveData.SaveFile.WroteThisRun)
+            ok = saveData.SaveFile.ProbeWritable(out _);
+        return ok;
+    }
+
+    /// <summary>Why progress cannot be saved now (newer file, unwritable folder, failed write), or null.</summary>
+    public string? SaveProblem => saveData.SaveFile.RefusalMessage ?? saveData.SaveFile.WriteProblem;
 
     /// <summary>Copies live counts into the records without writing the file (before leaving a store).</summary>
     public void CaptureLiveState() => LiveState?.WriteLiveCounts();

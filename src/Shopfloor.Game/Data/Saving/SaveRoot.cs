@@ -6,7 +6,6 @@ namespace Shopfloor.Game.Data;
 public abstract class SaveRoot
 {
     private readonly ISaveSlot[] slots;
-    private bool initialKeysPending;
     private readonly HashSet<string> fromInstall = new(StringComparer.Ordinal);
 
     private protected SaveRoot(SaveFile file, ILogSink log, ISaveSlot[] slots)
@@ -38,8 +37,8 @@ public abstract class SaveRoot
     }
 
     /// <summary>
-    /// Every missing key gets its install copy. The file is written by <see cref="WriteInitialKeys"/>
-    /// once every key has been read, so a damaged file is set aside before anything replaces it.
+    /// Every missing key gets its install copy. The file is written once both roots have started,
+    /// so a damaged file is set aside before anything replaces it.
     /// </summary>
     public void InitFileSave()
     {
@@ -49,23 +48,8 @@ public abstract class SaveRoot
                 continue;
             if (SaveFile.WasDamaged)
                 Log.Log("SaveData : ReadData key \"" + slot.Key + "\" could not be read from the damaged file; it starts from its install values");
-            initialKeysPending = true;
             fromInstall.Add(slot.Key);
         }
-    }
-
-    /// <summary>Writes the keys added by <see cref="InitFileSave"/>, if any.</summary>
-    public bool WriteInitialKeys()
-    {
-        if (!initialKeysPending || IsReadOnly)
-            return true;
-        if (!SaveFile.Commit(out var error))
-        {
-            Log.Log("SaveData : SaveData " + error);
-            return false;
-        }
-        initialKeysPending = false;
-        return true;
     }
 
     /// <summary>
@@ -90,8 +74,11 @@ public abstract class SaveRoot
         return allRead;
     }
 
-    /// <summary>Writes every key of this root from its runtime copy. False, with a log line, when nothing was written.</summary>
-    public bool SaveGameData()
+    /// <summary>Writes every key of this root from its runtime copy, in one durable write. False, with a log line, when nothing was written.</summary>
+    public bool SaveGameData() => Stage() && Commit();
+
+    /// <summary>Puts every key of this root from its runtime copy into the file in memory; the write is <see cref="Commit"/>.</summary>
+    public bool Stage()
     {
         if (IsReadOnly)
         {
@@ -111,12 +98,17 @@ public abstract class SaveRoot
         }
         for (var i = 0; i < slots.Length; i++)
             SaveFile.Put(slots[i].Key, staged[i]);
+        return true;
+    }
+
+    /// <summary>Writes the file with whatever every root has staged.</summary>
+    public bool Commit()
+    {
         if (!SaveFile.Commit(out var error))
         {
             Log.Log("SaveData : SaveData " + error);
             return false;
         }
-        initialKeysPending = false;
         return true;
     }
 

@@ -51,7 +51,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
         var data = Ctx.Data;
         if (data != null)
         {
-            var map = data.Save.mapDataSave_Runtime;
+            var map = data.Records.Map;
             var entry = map.GetMachineSaveData(machineInfo.idMachine);
             if (entry == null)
             {

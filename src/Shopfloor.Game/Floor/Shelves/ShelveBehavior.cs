@@ -36,7 +36,7 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
         var data = Ctx.Data;
         if (data != null)
         {
-            var map = data.Save.mapDataSave_Runtime;
+            var map = data.Records.Map;
             saveInfo = map.GetShelveSaveInfoByID(idShelve);
             if (saveInfo == null)
             {
@@ -80,7 +80,7 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
         var places = positionPlaceHolder.positionWithFlags.Count;
         if (maxCustomerCapacity == places) return;
         maxCustomerCapacity = 0;
-        var values = Ctx.Data?.Save.gameValueSaveData_Runtime;
+        var values = Ctx.Data?.Records.Values;
         var store = Ctx.Store?.Id ?? values?.idCurrentStore ?? "";
         if (store == "Store_1")
         {

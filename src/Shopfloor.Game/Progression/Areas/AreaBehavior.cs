@@ -42,7 +42,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         base.Awake();
         _landed = OnBillLanded;
         var data = Ctx.Data;
-        unlockInfo = data?.Save.unlockData_Runtime.GetUnlockInfo(idUnlock);
+        unlockInfo = data?.Records.Unlocks.GetUnlockInfo(idUnlock);
         if (unlockInfo == null)
         {
             // No record: treat as bought, quietly, so the store still works.

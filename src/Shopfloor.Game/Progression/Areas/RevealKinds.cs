@@ -15,26 +15,74 @@ public sealed class ZoomCamUnlockBehavior : UnlockBehavior
     }
 }
 
-/// <summary>A reveal that hires a worker: quietly at load, with the camera when bought.</summary>
+/// <summary>A reveal that hires a worker: quietly at load, with the camera when bought. It hires once.</summary>
 public sealed class UnlockStaffBehavior : UnlockBehavior
 {
     public AICharacterSpawn? AICharacterSpawn;
+    private bool _started, _pendingQuiet;
 
-    public override void ActiveUnlock() => AICharacterSpawn?.SpawnStaff(false);
+    // At load the store is still being built (no walking grid yet), so the quiet hire waits for Start.
+    public override void ActiveUnlock()
+    {
+        if (_started) Hire(false);
+        else _pendingQuiet = true;
+    }
 
-    public override void Unlock() => AICharacterSpawn?.SpawnStaff(true);
+    public override void Unlock() => Hire(true);
 
     public override void Lock() { }
+
+    protected override void Start()
+    {
+        _started = true;
+        if (_pendingQuiet) Hire(false);
+        _pendingQuiet = false;
+    }
+
+    private void Hire(bool isCamera)
+    {
+        if (AICharacterSpawn == null || AICharacterSpawn.AIBehaviourInstant != null) return;
+        AICharacterSpawn.SpawnStaff(isCamera);
+    }
 }
 
-/// <summary>The ATM's reveal: each watched advertisement pays out a pile of reward money.</summary>
+/// <summary>Several reveals behind one pad, run in order.</summary>
+public sealed class UnlockGroup : UnlockBehavior
+{
+    public readonly List<UnlockBehavior> parts = new();
+
+    public override void Init()
+    {
+        for (var i = 0; i < parts.Count; i++) parts[i].Init();
+    }
+
+    public override void ActiveUnlock()
+    {
+        for (var i = 0; i < parts.Count; i++) parts[i].ActiveUnlock();
+    }
+
+    public override void Unlock()
+    {
+        for (var i = 0; i < parts.Count; i++) parts[i].Unlock();
+    }
+
+    public override void Lock()
+    {
+        for (var i = 0; i < parts.Count; i++) parts[i].Lock();
+    }
+}
+
+/// <summary>The ATM's reveal: each watched advertisement pays out the cash machine's sum.</summary>
 public sealed class ATMUnlockBehavior : UnlockBehavior
 {
+    /// <summary>Paid when there is no sum to read (hand-built fixtures).</summary>
     public int rewardMoney = 60;
+
+    public Ads.ATMRewardMoney? sum;
 
     public override void ActiveUnlock() { }
 
-    public override void Unlock() => Ctx().Data?.Money.Add(rewardMoney);
+    public override void Unlock() => Ctx().Data?.Money.Add(sum != null ? sum.GetMoneyValue() : rewardMoney);
 
     public override void Lock() { }
 

@@ -23,7 +23,7 @@ public sealed class ShowByUnlockSystem : GameBehaviour
 
     protected override void Start()
     {
-        var unlocks = Ctx.Data?.Save.unlockData_Runtime;
+        var unlocks = Ctx.Data?.Records.Unlocks;
         if (unlocks == null) return;
         foreach (var r in showByUnlocks)
         {

@@ -81,6 +81,15 @@ public sealed class UpgradeMenuUi
         Color = new UiColor(240, 78, 78), Visible = false, BlocksPointer = false,
     });
 
+    /// <summary>A new store has its own machines and workers: the lists are built again for it.</summary>
+    public void Rebuild()
+    {
+        _machines.Content.ClearChildren();
+        _workers.Content.ClearChildren();
+        Items.Clear();
+        Build();
+    }
+
     private void Build()
     {
         var dao = _session.Upgrades;
@@ -96,7 +105,7 @@ public sealed class UpgradeMenuUi
                 AddItem(_machines, st.Id, Pretty(product) + " machine", product, st.Id, dao);
             }
         }
-        var staff = _session.Context.Data!.Save.staffDataSave_Runtime;
+        var staff = _session.Context.Data!.Records.Staff;
         foreach (var list in new[] { staff.shipperSaveData, staff.chefSaveData, staff.farmerSaveData })
             foreach (var w in list)
                 if (_session.Store?.Id is { } id && w.idCharacter.StartsWith(id + "_", StringComparison.Ordinal))

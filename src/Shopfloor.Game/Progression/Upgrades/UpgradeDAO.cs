@@ -6,13 +6,15 @@ namespace Shopfloor.Game.Progression.Upgrades;
 public sealed class UpgradeDAO
 {
     private readonly SaveData _save;
+    private readonly StoreRecords _records;
     private readonly GameContent _content;
     private readonly MoneyService _money;
     private readonly ILogSinkBridge _log;
 
-    public UpgradeDAO(SaveData save, GameContent content, MoneyService money, Action<string> log)
+    public UpgradeDAO(SaveData save, StoreRecords records, GameContent content, MoneyService money, Action<string> log)
     {
         _save = save;
+        _records = records;
         _content = content;
         _money = money;
         _log = new ILogSinkBridge(log);
@@ -27,14 +29,14 @@ public sealed class UpgradeDAO
         var player = _save.playerSaveData_Runtime;
         var playerTable = _content.PlayerDataUpgrade;
         upgradableEntities.Add(new UpgradableEntity(player.id, new UpgradedCapacity(player, playerTable, playerTable.valueCapacityUpgrade.Count), UpgradableKind.Player));
-        foreach (var m in _save.mapDataSave_Runtime.machineSaveData)
+        foreach (var m in _records.Map.machineSaveData)
         {
             var table = _content.MachineDataUpgrade.GetInfo(m.idMachine, _log);
             if (table == null) continue;
             upgradableEntities.Add(new UpgradableEntity(m.idMachine, new UpgradedCapacity(m, table, table.valueCapUpgrade.Count), UpgradableKind.Machine));
             upgradableEntities.Add(new UpgradableEntity(m.idMachine, new UpgradedSpeed(m, table, table.valueSpeedUpgrade.Count), UpgradableKind.Machine));
         }
-        var staff = _save.staffDataSave_Runtime;
+        var staff = _records.Staff;
         AddWorkers(staff.shipperSaveData);
         AddWorkers(staff.chefSaveData);
         AddWorkers(staff.farmerSaveData);
@@ -65,7 +67,7 @@ public sealed class UpgradeDAO
         return null;
     }
 
-    public bool IsUnlock(string id) => _save.unlockData_Runtime.IsUnlocked(id);
+    public bool IsUnlock(string id) => _records.Unlocks.IsUnlocked(id);
 
     public bool IfEnoughMoney(int price) => _money.CanAfford(price);
 

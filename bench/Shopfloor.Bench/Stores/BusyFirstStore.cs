@@ -1,0 +1,25 @@
+using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Game;
+using Shopfloor.Game.Stores;
+using Shopfloor.Sim;
+
+namespace Shopfloor.Bench.Stores;
+
+/// <summary>The first store with every pad paid, played busy for two simulated minutes.</summary>
+public static class BusyFirstStore
+{
+    public const int WarmSteps = 2 * 60 * 50;
+
+    public static (GameSession, BusyStoreDriver) Start(string contentRoot, int scale, TextWriter report)
+    {
+        var content = new FolderContentSource(ScaledContent.Create(contentRoot, scale));
+        var session = GameSession.Create(content, 1, new FixedClock(), new MemoryLog());
+        foreach (var u in session.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
+        session.LoadStore("Store_1");
+        var driver = new BusyStoreDriver(session);
+        for (var i = 0; i < WarmSteps; i++) driver.Step();
+        report.WriteLine($"// busy Store_1 {ScaledContent.Describe(scale)}: {driver.Describe()}");
+        return (session, driver);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Shopfloor.Game.Ads;
+
+/// <summary>What the card on screen stands for.</summary>
+public enum AdCardKind
+{
+    Rewarded,
+    AppOpen,
+}

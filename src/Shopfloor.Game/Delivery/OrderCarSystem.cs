@@ -1,0 +1,464 @@
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Events;
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Data;
+using Shopfloor.Game.Floor.Shelves;
+using Shopfloor.Game.Progression.Camera;
+
+namespace Shopfloor.Game.Delivery;
+
+/// <summary>
+/// The delivery scheduler of a store scene: one car at a time across all stores, the first car after the bay is
+/// bought, the pause between cars, the timeout, the wait for a car left in another store, and the payout.
+/// </summary>
+public sealed class OrderCarSystem : GameBehaviour, IFixedStep
+{
+    /// <summary>Camera move time and delay when a car comes.</summary>
+    public const float timeMove = 0.2f, timeLeft = 0.2f;
+
+    /// <summary>Camera move time to and from the order panel view.</summary>
+    public const float timeMoveOrderCarFocus = 0.6f;
+
+    /// <summary>How long a car waiting in another store may keep this one without cars.</summary>
+    public const float timeIntervalStartNewOrderCarPostChangeScene = 120f;
+
+    public const int surplusValueCollect = 10, surplusValueAds = 3;
+    public const string AdsPlacement = "Reward_Shipper";
+
+    public readonly OrderCarUnlockCondition orderCarUnlockCondition = new();
+    public readonly OrderCarOrderInfoFactory orderFactory = new();
+    public OrderHandler? orderHandler;
+
+    public Prefab carPrefab = null!;
+    public OrderCarController? orderCarControllerInstance;
+    public Transform placeToSpawn = null!, placeToGoTo = null!, placeToLeave = null!, placeToMoveCamera = null!;
+    public CameraController? cameraController;
+
+    /// <summary>The store this scene is.</summary>
+    public string storeId = "";
+
+    public OrderCarData? orderCarData;
+    public bool hasOrderCarAlreadyWaitedInAnotherStore;
+    public OrderCarData? anotherStoreHasOrderCar;
+    public float elapsedTimeStartNewOrderCarPostChangeScene;
+
+    public readonly EventChannel EV_OpenOrderUI = new("open order panel");
+    public readonly EventChannel EV_CloseOrderUI = new("close order panel");
+    public readonly EventChannel EV_OpenWaitingOrderUI = new("open waiting notice");
+    public readonly EventChannel EV_ActiveOrderIcon = new("order icon on");
+    public readonly EventChannel EV_DisableOrderIcon = new("order icon off");
+    public readonly EventChannel EV_InvokeEnoughOrder = new("order complete");
+    public readonly EventChannel<string> EV_CallLastStoreID = new("car waits in store");
+    public readonly EventChannel<CarOrderInfor> EV_UpdateOrderUI = new("order shown");
+    public readonly EventChannel<IngredientType> EV_UpdateOrderItemUI = new("order item counted");
+
+    /// <summary>Paid amounts, for the panel's effect and tools.</summary>
+    public readonly EventChannel<int> EV_Paid = new("order paid");
+
+    private readonly List<IngredientType> _shelfKinds = new();
+    private Action<string>? _onUnlock;
+    private Action? _onLeaving, _flushSave;
+    private bool _saveQueued;
+    private bool _paid;
+
+    /// <summary>The order icon shows (a car here, or one waiting elsewhere).</summary>
+    public bool IconShown { get; private set; }
+
+    /// <summary>Seconds left on the countdown the panels show: this store's car, or the car waiting elsewhere.</summary>
+    public float SecondsLeft
+    {
+        get
+        {
+            var d = hasOrderCarAlreadyWaitedInAnotherStore ? anotherStoreHasOrderCar : orderCarData;
+            if (d == null || !d.orderCarSaveData.isOrdering) return 0f;
+            return MathF.Max(0f, d.timeIntervalToCompleteOrder - d.elapsedTimeToCompleteOrder);
+        }
+    }
+
+    /// <summary>The current store's state for tools: "locked", "delay", "idle" or "ordering".</summary>
+    public string StateName
+    {
+        get
+        {
+            var d = orderCarData;
+            if (d == null || !d.isEntityUnlocked) return "locked";
+            if (d.orderCarSaveData.isOrdering) return "ordering";
+            return d.timeDelayPostUnlock > 0 ? "delay" : "idle";
+        }
+    }
+
+    /// <summary>The open order of this store's car, if any.</summary>
+    public CarOrderInfor? OpenOrder => orderHandler?.carOrderInfor;
+
+    /// <summary>The open order can be paid now.</summary>
+    public bool CanCollect => orderHandler is { isEnough: true } && !_paid && orderCarData is { orderCarSaveData.isOrdering: true };
+
+    /// <summary>Orders paid and orders that ran out in this scene, for tools.</summary>
+    public int Completed { get; private set; }
+    public int TimedOut { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _onUnlock = orderCarUnlockCondition.Unlock;
+        _onLeaving = OnLeavingStore;
+        _flushSave = FlushSave;
+    }
+
+    protected override void OnEnable()
+    {
+        Ctx.Channels.unlock.Subscribe(_onUnlock!);
+        Ctx.Channels.beforeLeavingStore.Subscribe(_onLeaving!);
+    }
+
+    protected override void OnDisable()
+    {
+        Ctx.Channels.unlock.Unsubscribe(_onUnlock!);
+        Ctx.Channels.beforeLeavingStore.Unsubscribe(_onLeaving!);
+    }
+
+    protected override void Start()
+    {
+        var data = Ctx.Data;
+        if (data == null) return;
+        orderCarUnlockCondition.orderCarLifeCycleDataSave = data.Save.orderCarLifeCycleDataSaveRuntime;
+        orderCarUnlockCondition.unlockData = data.Save.unlockData_Runtime;
+        orderCarUnlockCondition.dataSave = data.Save.gameValueSaveData_Runtime;
+        orderFactory.randomOrderValueRule = data.Content.OrderCarRandomOrderValueRule;
+        orderFactory.ingredientProductOrderDictionary = data.Content.ItemPrices;
+        Init();
+    }
+
+    /// <summary>The scene's start: the dictionary, this store's data, a car restored, the waiting check.</summary>
+    public void Init()
+    {
+        orderCarUnlockCondition.Init();
+        orderCarUnlockCondition.orderCarDataByStoreDictionary.TryGetValue(storeId, out orderCarData);
+        if (orderCarData == null)
+        {
+            Ctx.Log.Warn("Delivery: no delivery data for " + storeId + "; no cars come");
+            return;
+        }
+        var saved = orderCarData.orderCarSaveData;
+        if (saved.isOrdering)
+        {
+            if (saved.carOrderInfor is { orderInfors.Count: > 0 } order) RestoreCar(order);
+            else orderCarData.ResetData(); // nothing to fill: no car
+        }
+        var all = orderCarUnlockCondition.orderCarDataByStoreDictionary;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var other = all.GetValueAtIndex(i);
+            if (other == orderCarData || !other.orderCarSaveData.isOrdering) continue;
+            anotherStoreHasOrderCar = other;
+            hasOrderCarAlreadyWaitedInAnotherStore = true;
+            EV_CallLastStoreID.Raise(other.storeID);
+            break;
+        }
+    }
+
+    private void RestoreCar(CarOrderInfor order)
+    {
+        var car = SpawnCar(placeToGoTo);
+        // The stored order itself becomes the car's, so its counts carry on.
+        orderHandler = new OrderHandler(order);
+        _paid = false;
+        car.SetOrder(order);
+        car.Restore();
+        EV_UpdateOrderUI.Raise(order);
+        if (orderHandler.isEnough) EV_InvokeEnoughOrder.Raise();
+        ActiveOrderIcon();
+    }
+
+    private OrderCarController SpawnCar(Transform at)
+    {
+        var go = World.Pool.Spawn(carPrefab, null, at.Position, at.Rotation);
+        var car = go.GetBehaviour<OrderCarController>()!;
+        car.orderCarSystem = this;
+        car.placeToGoTo = placeToGoTo;
+        car.placeToLeave = placeToLeave;
+        orderCarControllerInstance = car;
+        return car;
+    }
+
+    public void FixedStep()
+    {
+        if (orderCarData == null) return;
+        var dt = World.Time.FixedDeltaTime;
+        if (orderCarUnlockCondition.Step(storeId, dt))
+        {
+            Ctx.Log.Info("Spawn in orderCarDataByStoreDictionary");
+            if (!hasOrderCarAlreadyWaitedInAnotherStore) StartNewOrder();
+        }
+        UpdateTimeToCompleteOrder(dt);
+        UpdateTimeToStartNewOrder(dt);
+        UpdateTimeToStartNewOrderPostChangeScene(dt);
+    }
+
+    private void UpdateTimeToCompleteOrder(float dt)
+    {
+        var all = orderCarUnlockCondition.orderCarDataByStoreDictionary;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var d = all.GetValueAtIndex(i);
+            if (!d.orderCarSaveData.isOrdering) continue;
+            if (d.elapsedTimeToCompleteOrder < d.timeIntervalToCompleteOrder)
+            {
+                d.elapsedTimeToCompleteOrder += dt;
+                continue;
+            }
+            if (d == orderCarData)
+            {
+                TimedOut++;
+                if (orderCarControllerInstance != null) orderCarControllerInstance.Leaving();
+                else OrderCarLeft();
+            }
+            d.elapsedTimeToCompleteOrder = 0;
+        }
+    }
+
+    private void UpdateTimeToStartNewOrder(float dt)
+    {
+        var d = orderCarData!;
+        if (d.orderCarSaveData.isOrdering || !orderCarUnlockCondition.IsUnlock(storeId) || hasOrderCarAlreadyWaitedInAnotherStore) return;
+        if (d.elapsedTimeToStartNewOrder < d.timeIntervalToStartNewOrder)
+        {
+            d.elapsedTimeToStartNewOrder += dt;
+            return;
+        }
+        d.elapsedTimeToStartNewOrder = 0;
+        Ctx.Log.Info("Spawn in Update Time Start New Order");
+        StartNewOrder();
+    }
+
+    private void UpdateTimeToStartNewOrderPostChangeScene(float dt)
+    {
+        if (!hasOrderCarAlreadyWaitedInAnotherStore) return;
+        ActiveOrderIcon();
+        if (elapsedTimeStartNewOrderCarPostChangeScene < timeIntervalStartNewOrderCarPostChangeScene)
+        {
+            elapsedTimeStartNewOrderCarPostChangeScene += dt;
+            var other = anotherStoreHasOrderCar!;
+            if (other.timeIntervalToCompleteOrder - other.elapsedTimeToCompleteOrder <= 0)
+            {
+                OnCountdownFinished();
+                DisableOrderIcon();
+            }
+            return;
+        }
+        OnCountdownFinished();
+        if (!orderCarUnlockCondition.IsUnlock(storeId))
+        {
+            DisableOrderIcon();
+            return;
+        }
+        Ctx.Log.Info("Spawn in on countdown finished");
+        StartNewOrder();
+        orderCarData!.elapsedTimeToStartNewOrder = 0;
+    }
+
+    /// <summary>Every open order in every store is dropped.</summary>
+    private void OnCountdownFinished()
+    {
+        hasOrderCarAlreadyWaitedInAnotherStore = false;
+        var all = orderCarUnlockCondition.orderCarDataByStoreDictionary;
+        for (var i = 0; i < all.Count; i++) all.GetValueAtIndex(i).ResetData();
+    }
+
+    /// <summary>A car with a new order, unless the order would be empty.</summary>
+    public void StartNewOrder()
+    {
+        if (SpawnOrderCar()) ActiveOrderIcon();
+    }
+
+    private bool SpawnOrderCar()
+    {
+        var d = orderCarData!;
+        _shelfKinds.Clear();
+        var shelves = soRunTime.shelveBehaviors;
+        for (var i = 0; i < shelves.Count; i++)
+            if (shelves[i] is ShelveBehavior sh && sh.acceptedIngredient.acceptedIngredient.Count > 0) _shelfKinds.Add(sh.acceptedIngredient.acceptedIngredient[0]);
+        var num = orderFactory.GetNumOrderByShelve(shelves.Count, World.Random);
+        var order = orderFactory.GetListOrder(num, storeId, _shelfKinds, World.Random);
+        if (order.orderInfors.Count == 0)
+        {
+            // Nothing could be asked for: try again after the usual pause.
+            Ctx.Log.Info("Delivery: no order could be made for " + storeId);
+            d.elapsedTimeToStartNewOrder = 0;
+            return false;
+        }
+        if (orderCarControllerInstance != null) orderCarControllerInstance.Release();
+        var car = SpawnCar(placeToSpawn);
+        d.orderCarSaveData.isOrdering = true;
+        d.elapsedTimeToCompleteOrder = 0;
+        car.SetOrder(order);
+        orderHandler = new OrderHandler(order);
+        _paid = false;
+        EV_UpdateOrderUI.Raise(order);
+        var stored = new CarOrderInfor { totalCash = order.totalCash };
+        stored.AddValue(order.orderInfors);
+        d.orderCarSaveData.carOrderInfor = stored;
+        var arrive = car.ArriveAction;
+        if (cameraController != null) cameraController.SetUnlockCamera(car.orderCarCenter, timeMove, timeLeft, arrive, null);
+        else arrive();
+        RequestSave();
+        return true;
+    }
+
+    /// <summary>The open order still needs an item of the kind.</summary>
+    public bool ValidateAddToOrderList(IngredientType kind) => orderHandler != null && !_paid && orderHandler.ValidateAddIngredient(kind);
+
+    /// <summary>One item handed over: counted, mirrored into the saved order, saved.</summary>
+    public void AddToOrderList(IngredientType kind)
+    {
+        if (orderHandler == null) return;
+        var line = orderHandler.AddToOrderList(kind);
+        if (line == null) return;
+        MirrorCounts();
+        EV_UpdateOrderItemUI.Raise(kind);
+        if (orderHandler.isEnough) EV_InvokeEnoughOrder.Raise();
+        RequestSave();
+    }
+
+    // The saved copy is what a restart shows, so it follows every count.
+    private void MirrorCounts()
+    {
+        var stored = orderCarData?.orderCarSaveData.carOrderInfor;
+        var live = orderHandler?.carOrderInfor;
+        if (stored == null || live == null || ReferenceEquals(stored, live)) return;
+        if (stored.orderInfors.Count != live.orderInfors.Count)
+        {
+            stored.AddValue(live.orderInfors);
+            return;
+        }
+        for (var i = 0; i < live.orderInfors.Count; i++) stored.orderInfors[i].numCollect = live.orderInfors[i].numCollect;
+    }
+
+    /// <summary>The shopkeeper stepped up to a ready car, or pressed the order icon.</summary>
+    public void CallOpenUI()
+    {
+        if (hasOrderCarAlreadyWaitedInAnotherStore)
+        {
+            Ctx.Log.Info("Car wait");
+            EV_OpenWaitingOrderUI.Raise();
+            return;
+        }
+        Ctx.Log.Info("No Car wait");
+        EV_OpenOrderUI.Raise();
+        cameraController?.ChangeCameraToFocus(placeToMoveCamera, timeMoveOrderCarFocus);
+    }
+
+    public void CallCloseUI()
+    {
+        EV_CloseOrderUI.Raise();
+        cameraController?.ChangeCameraToPlayer(timeMoveOrderCarFocus);
+    }
+
+    /// <summary>The collect button: pays totalCash × 10 once, while the order is open and complete.</summary>
+    public bool Collect() => Pay(orderHandler?.carOrderInfor, surplusValueCollect);
+
+    /// <summary>The advertisement button: a rewarded advertisement; its reward pays totalCash × 30 if this order is still open.</summary>
+    public bool CollectWithAds()
+    {
+        if (!CanCollect) return false;
+        var order = orderHandler!.carOrderInfor;
+        Ctx.Ads.ShowRewarded(AdsPlacement, () => Pay(order, surplusValueCollect * surplusValueAds), static () => { });
+        return true;
+    }
+
+    private bool Pay(CarOrderInfor? order, int multiplier)
+    {
+        if (order == null || orderHandler == null || !ReferenceEquals(orderHandler.carOrderInfor, order) || !CanCollect) return false;
+        _paid = true;
+        var amount = (int)Math.Min((long)order.totalCash * multiplier, int.MaxValue);
+        Completed++;
+        orderCarControllerInstance?.ChangeReadyToTakeItem(false);
+        OnFinishOrder();
+        // Credited now: the money effect only shows it, so closing the window mid-effect loses nothing.
+        Ctx.Data?.Money.Add(amount);
+        Ctx.Channels.moneyPulse.Raise();
+        EV_Paid.Raise(amount);
+        RequestSave();
+        return true;
+    }
+
+    private void OnFinishOrder()
+    {
+        orderCarData!.orderCarSaveData.isOrdering = false;
+        orderHandler = null;
+        orderCarControllerInstance?.SuccessfullyFinishOrder();
+        DisableOrderIcon();
+        CallCloseUI();
+    }
+
+    /// <summary>The car drove off, paid or not.</summary>
+    public void OrderCarLeft()
+    {
+        Ctx.Log.Info("Car left");
+        if (orderCarData != null)
+        {
+            orderCarData.elapsedTimeToCompleteOrder = 0;
+            orderCarData.orderCarSaveData.isOrdering = false;
+        }
+        orderHandler = null;
+        CallCloseUI();
+        DisableOrderIcon();
+        RequestSave();
+    }
+
+    /// <summary>The car went back to its pool.</summary>
+    internal void CarRecycled(OrderCarController car)
+    {
+        if (orderCarControllerInstance == car) orderCarControllerInstance = null;
+    }
+
+    public void ChangeOrderCarReadyToTakeItemStatus() => orderCarControllerInstance?.ChangeReadyToTakeItem(false);
+
+    public void SetOrder(bool value)
+    {
+        if (orderCarData != null) orderCarData.orderCarSaveData.isOrdering = value;
+    }
+
+    public void SetTimeToStartNewOrder()
+    {
+        if (orderCarData != null) orderCarData.elapsedTimeToStartNewOrder = orderCarData.timeIntervalToStartNewOrder;
+    }
+
+    public void StartNewOrderPostDelayUnlockTime()
+    {
+        if (!hasOrderCarAlreadyWaitedInAnotherStore) StartNewOrder();
+    }
+
+    public void ActiveOrderIcon()
+    {
+        if (IconShown) return;
+        IconShown = true;
+        EV_ActiveOrderIcon.Raise();
+    }
+
+    public void DisableOrderIcon()
+    {
+        if (!IconShown) return;
+        IconShown = false;
+        EV_DisableOrderIcon.Raise();
+    }
+
+    private void OnLeavingStore()
+    {
+        if (orderCarData != null) orderCarData.elapsedTimeToStartNewOrder = 0;
+    }
+
+    /// <summary>At most one whole save per step, at its end, however many items were handed over in it.</summary>
+    private void RequestSave()
+    {
+        if (_saveQueued) return;
+        _saveQueued = true;
+        World.Timers.Delay(GameObject, 0f, _flushSave!);
+    }
+
+    private void FlushSave()
+    {
+        _saveQueued = false;
+        Ctx.Data?.System.SaveData();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using Shopfloor.Sim;
+
+namespace Shopfloor.Game.Tests.Sim;
+
+public class ServicesSimTests
+{
+    internal static List<JsonElement> Run(string script, params string[] extra)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, script);
+        try
+        {
+            var o = new StringWriter();
+            var args = new List<string> { "--script", path, "--seconds", "600", "--dump", "-" };
+            args.AddRange(extra);
+            Assert.Equal(0, Program.Run(args.ToArray(), o, TextWriter.Null));
+            return o.ToString().Trim().Split('\n').Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        }
+        finally { File.Delete(path); }
+    }
+
+    internal static long Money(JsonElement s) => s.GetProperty("money").GetInt64();
+
+    internal static int Service(JsonElement s, string key) => s.GetProperty("services").GetProperty(key).GetInt32();
+
+    [Fact]
+    public void The_cash_machine_pays_its_sum_after_a_watched_advertisement_and_nothing_after_a_closed_one()
+    {
+        var d = Run("""
+            {"store": "Store_1", "steps": [
+              {"ads": "close"}, {"goto": "atm"}, {"wait": 4}, {"stick": [0, -1], "for": 0.6}, {"dump": "closed"},
+              {"ads": "watch"}, {"goto": "atm"}, {"wait": 9}, {"stick": [0, -1], "for": 0.6}, {"dump": "watched"},
+              {"ads": "none"}, {"goto": "atm"}, {"wait": 4}, {"dump": "none"}
+            ]}
+            """);
+        var sum = Service(d[0], "atmSum");
+        Assert.Equal(60, sum); // the first row of the store: nothing paid yet
+        Assert.Equal(0, Money(d[0]));
+        Assert.True(Service(d[0], "adsShown") >= 1);
+        Assert.Equal(0, Service(d[0], "adsRewarded"));
+        Assert.Equal(sum, Money(d[1]));
+        Assert.Equal(1, Service(d[1], "adsRewarded"));
+        Assert.Equal(Service(d[1], "adsShown"), Service(d[2], "adsShown"));
+        Assert.Equal(sum, Money(d[2]));
+    }
+
+    [Fact]
+    public void An_upgrade_level_priced_as_an_advertisement_is_given_once_it_is_watched()
+    {
+        var d = Run("""
+            {"store": "Store_1", "steps": [
+              {"set": {"money": 5000}},
+              {"repeat": 4, "steps": [{"upgrade": "Player", "stat": "capacity"}]}, {"dump": "cash"},
+              {"upgrade": "Player", "stat": "capacity"}, {"wait": 6}, {"dump": "advertised"}
+            ]}
+            """);
+        var before = d[0].GetProperty("player").GetProperty("capacity").GetInt32();
+        Assert.True(d[1].GetProperty("player").GetProperty("capacity").GetInt32() > before);
+        Assert.Equal(Money(d[0]), Money(d[1]));
+        Assert.Equal(1, Service(d[1], "adsRewarded"));
+    }
+}

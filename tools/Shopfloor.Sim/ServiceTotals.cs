@@ -1,0 +1,20 @@
+using Shopfloor.Game;
+
+namespace Shopfloor.Sim;
+
+/// <summary>Service counts since the Sim started, carried across restarts of the game.</summary>
+public sealed class ServiceTotals
+{
+    private int _adsShown, _adsRewarded;
+
+    /// <summary>Folds in a session that is about to close.</summary>
+    public void Close(GameSession session)
+    {
+        _adsShown += session.Ads.AdsShown;
+        _adsRewarded += session.Ads.AdsRewarded;
+    }
+
+    public int AdsShown(GameSession s) => _adsShown + s.Ads.AdsShown;
+
+    public int AdsRewarded(GameSession s) => _adsRewarded + s.Ads.AdsRewarded;
+}
