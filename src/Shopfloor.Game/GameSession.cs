@@ -113,6 +113,9 @@ public sealed class GameSession
     /// <summary>UTC time that moving the device clock does not change (idle waits).</summary>
     public TrustedClock? TrustedClock { get; private set; }
 
+    /// <summary>Idle income of every store.</summary>
+    public Progression.Income.IncomeSystem? Income { get; private set; }
+
     /// <summary>The booster system, once a main store has been opened.</summary>
     public Boosters.BoosterSystem? Boosters { get; private set; }
 
@@ -139,7 +142,8 @@ public sealed class GameSession
             _files = PhysicalFileSystem.Instance;
             folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
         }
-        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install);
+        var limits = new ContentSaveLimits(gameContent);
+        var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -148,7 +152,7 @@ public sealed class GameSession
         {
             LiveState = new LiveCounts(this),
         };
-        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install), log) { LiveState = system.LiveState };
+        var eventSystem = new DataGameEventSystem(new SaveDataGameEvent(folder.Save, log, gameContent.Install) { Limits = limits }, log) { LiveState = system.LiveState };
         IsNewSave = folder.Save.Source == SaveLoadSource.Fresh;
         system.Start();
         eventSystem.Start();
@@ -159,6 +163,7 @@ public sealed class GameSession
         Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
+        Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
     }
 
     /// <summary>The preferences of the data folder.</summary>
@@ -350,6 +355,7 @@ public sealed class GameSession
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
         OpenBoosters(loaded!.Id);
+        Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         return loaded!;
     }

@@ -101,6 +101,12 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
+                case "booster":
+                    BoosterStep(s.Target, s.Label);
+                    break;
+                case "income":
+                    IncomeStep(s.Target == "collect-ads");
+                    break;
                 case "delivery":
                     Deliver(s.Label);
                     break;
@@ -160,6 +166,38 @@ public sealed class SimRunner
     {
         var result = _session.BuyUpgrade(id, stat != "speed");
         World.Log.Info("Sim: upgrade " + id + " " + stat + ": " + result);
+    }
+
+    /// <summary>"take": presses the ordinary offer (else the money offer); "offer": puts an offer of a kind up (set-up).</summary>
+    private void BoosterStep(string what, string kind)
+    {
+        var sys = _session.Boosters;
+        if (sys == null) { World.Log.Warn("Sim: no booster system"); return; }
+        if (what == "offer")
+        {
+            if (!Enum.TryParse<Shopfloor.Game.Data.BoosterType>(kind, out var type) || (sys.catalog.Find(type) ?? (type == Shopfloor.Game.Data.BoosterType.Money && sys.catalog.moneyDataList.Count > 0 ? sys.catalog.moneyDataList[0] : null)) is not { } data)
+            {
+                World.Log.Warn("Sim: no booster of kind " + kind);
+                return;
+            }
+            sys.Panel.ShowOffer(data, sys.MoneyValue());
+            return;
+        }
+        var slot = sys.Panel.CurrentOffer ?? sys.OfferOf(Shopfloor.Game.Data.BoosterType.Money);
+        if (slot == null || !sys.Take(slot)) World.Log.Info("Sim: no booster offer to take");
+        // The step ends when the advertisement is over (the store stands still behind it).
+        while (!TimeUp && (sys.IsAdPending || _session.Ads.FreezesGame)) Tick();
+        Tick();
+    }
+
+    private void IncomeStep(bool ads)
+    {
+        var income = _session.Income;
+        if (income == null) { World.Log.Warn("Sim: no income"); return; }
+        var row = income.CurrentRow;
+        if (row == null || !(ads ? income.CollectByAds(row) : income.Collect(row))) World.Log.Info("Sim: nothing to collect");
+        while (!TimeUp && (income.IsAdPending || _session.Ads.FreezesGame)) Tick();
+        Tick();
     }
 
     /// <summary>Presses the order panel's collect or advertisement button, as a player would.</summary>

@@ -109,6 +109,19 @@ public sealed class SimScript
             step.Target = up.GetString() ?? "";
             step.Label = e.TryGetProperty("stat", out var stat) ? stat.GetString() ?? "" : "";
         }
+        else if (e.TryGetProperty("booster", out var bo))
+        {
+            step.Kind = "booster";
+            step.Target = bo.GetString() ?? "";
+            step.Label = e.TryGetProperty("kind", out var kind) ? kind.GetString() ?? "" : "";
+            if (step.Target is not ("take" or "offer")) throw new FormatException($"{file}: {path}.booster must be \"take\" or \"offer\"");
+        }
+        else if (e.TryGetProperty("income", out var inc))
+        {
+            step.Kind = "income";
+            step.Target = inc.GetString() ?? "";
+            if (step.Target is not ("collect" or "collect-ads")) throw new FormatException($"{file}: {path}.income must be \"collect\" or \"collect-ads\"");
+        }
         else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = un.GetString() ?? ""; }
         else if (e.TryGetProperty("catch", out _)) step.Kind = "catch";
         else throw new FormatException($"{file}: {path} is not a known step");

@@ -120,6 +120,8 @@ public static class Snapshot
             if (data != null)
                 foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
+            BoosterSnapshot.WriteBoosters(w, session);
+            BoosterSnapshot.WriteIncome(w, session);
             WriteDelivery(w, store?.Delivery);
             w.WritePropertyName("stations");
             w.WriteStartArray();
@@ -222,6 +224,7 @@ public static class Snapshot
         foreach (var t in fb.trays) w.WriteNumber(t.acceptedIngredient.type.ToString(), t.ingredientAmounts.Count);
         w.WriteEndObject();
         w.WriteNumber("output", fb.outputContainer.productAmounts.Count);
+        w.WriteNumber("cycle", Math.Round(fb.timeToProduceProduct, 3));
         w.WritePropertyName("levels");
         w.WriteStartObject();
         w.WriteNumber("capacity", fb.machineInfo.machineSaveInfo?.levelCapacity ?? 0);

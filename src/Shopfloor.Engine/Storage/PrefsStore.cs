@@ -20,6 +20,7 @@ public sealed class PrefsStore
     private bool dirty;
     private bool keepBackupOnWrite;
     private bool blocked;
+    private bool moveAsidePending;
 
     private PrefsStore(AtomicFile? file, ILogSink log)
     {
@@ -49,74 +50,140 @@ public sealed class PrefsStore
         var f = file!;
         f.DeleteStaleTemp();
         var main = f.TryRead(f.Path, out var error);
-        if (main is null)
+        if (main is not null && TryUse(f.Path, main, out var intact))
         {
-            if (error is not null)
-            {
-                blocked = true;
-                Log("cannot read " + f.Path + ": " + error);
-            }
+            // A file that lost some values is rewritten at the next save, so it is not found damaged again.
+            keepBackupOnWrite = intact && !blocked;
+            dirty = !intact && !blocked;
+            if (!intact)
+                FillFromBackup(f);
             return;
         }
-        if (TryUse(f.Path, main))
+        if (main is null && error is not null)
         {
-            keepBackupOnWrite = !blocked;
-            return;
+            // Cannot look at it: it is moved aside whole before the first write, never written over.
+            Log("cannot read " + f.Path + ": " + error);
+            moveAsidePending = true;
         }
         var backup = f.TryRead(f.BackupPath, out _);
-        if (backup is not null && TryUse(f.BackupPath, backup))
+        if (backup is not null && TryUse(f.BackupPath, backup, out _))
+        {
             Log("using the backup " + f.BackupPath);
+            dirty = !blocked;
+        }
+        else if (main is not null || moveAsidePending)
+        {
+            dirty = !blocked;
+        }
     }
 
-    private bool TryUse(string path, byte[] bytes)
+    // Values the damaged main file lost come from the backup when it has them.
+    private void FillFromBackup(AtomicFile f)
     {
-        PrefsDocument? doc = null;
-        string? problem = null;
+        var backup = f.TryRead(f.BackupPath, out _);
+        if (backup is null)
+            return;
+        var old = new PrefsStore(f, log);
+        if (!old.TryUse(f.BackupPath, backup, out var backupIntact) || !backupIntact || old.blocked)
+            return;
+        foreach (var pair in old.ints)
+            ints.TryAdd(pair.Key, pair.Value);
+        foreach (var pair in old.floats)
+            floats.TryAdd(pair.Key, pair.Value);
+        foreach (var pair in old.strings)
+            strings.TryAdd(pair.Key, pair.Value);
+    }
+
+    /// <summary>Reads the file value by value: a value of the wrong type is dropped, the rest kept.</summary>
+    private bool TryUse(string path, byte[] bytes, out bool intact)
+    {
+        intact = true;
+        var problems = new List<string>();
         try
         {
-            doc = JsonSerializer.Deserialize(bytes, StorageJsonContext.Default.PrefsDocument);
-            if (doc is null)
-                problem = "the file holds null";
-        }
-        catch (JsonException ex)
-        {
-            problem = ex.Message;
-        }
-        if (doc is not null && doc.FormatVersion > CurrentFormatVersion)
-        {
-            blocked = true;
-            Log(path + " was written by a newer version of the game (format " + doc.FormatVersion.ToString(CultureInfo.InvariantCulture) + "); it is left as it is");
-            return true;
-        }
-        if (doc is null)
-        {
-            Log("unreadable " + path + ": " + problem);
-            var copy = file!.SetAside(path, bytes, out var error);
-            if (copy is null)
+            using var json = JsonDocument.Parse(bytes);
+            var root = json.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the file is not a JSON object");
+            if (root.TryGetProperty("formatVersion", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var version)
+                && version > CurrentFormatVersion)
             {
                 blocked = true;
-                Log("could not copy aside " + path + ": " + error);
+                Log(path + " was written by a newer version of the game (format " + version.ToString(CultureInfo.InvariantCulture) + "); it is left as it is");
+                return true;
             }
-            else
+            ReadValues(root, "ints", problems, static (JsonElement e, out int value) =>
             {
-                Log("damaged file copied to " + copy);
-            }
+                value = 0;
+                return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+            }, ints);
+            ReadValues(root, "floats", problems, TryFloat, floats);
+            ReadValues(root, "strings", problems, static (JsonElement e, out string value) =>
+            {
+                value = e.ValueKind == JsonValueKind.String ? e.GetString()! : "";
+                return e.ValueKind == JsonValueKind.String;
+            }, strings);
+        }
+        catch (Exception ex)
+        {
+            problems.Add(ex.Message);
+            ints.Clear();
+            floats.Clear();
+            strings.Clear();
+            SetAside(path, bytes, problems);
+            intact = false;
             return false;
         }
-        CopyIn(doc.Ints, ints);
-        CopyIn(doc.Floats, floats);
-        CopyIn(doc.Strings, strings);
+        if (problems.Count > 0)
+        {
+            SetAside(path, bytes, problems);
+            intact = false;
+        }
         return true;
     }
 
-    private static void CopyIn<T>(Dictionary<string, T>? from, Dictionary<string, T> to)
+    private void SetAside(string path, byte[] bytes, List<string> problems)
     {
-        if (from is null)
-            return;
-        foreach (var pair in from)
+        Log("damaged " + path + ": " + string.Join("; ", problems));
+        var copy = file!.SetAside(path, bytes, out var error);
+        if (copy is null)
         {
-            if (pair.Value is not null)
-                to[pair.Key] = pair.Value;
+            blocked = true;
+            Log("could not copy aside " + path + ": " + error);
+        }
+        else
+        {
+            Log("damaged file kept as " + copy);
+        }
+    }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    private static bool TryFloat(JsonElement e, out float value)
+    {
+        value = 0f;
+        if (e.ValueKind == JsonValueKind.Number)
+            return e.TryGetSingle(out value);
+        // Named values are how NaN and the infinities are written.
+        return e.ValueKind == JsonValueKind.String && float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+            && !float.IsFinite(value);
+    }
+
+    private static void ReadValues<T>(JsonElement root, string name, List<string> problems, ValueReader<T> read, Dictionary<string, T> into)
+    {
+        if (!root.TryGetProperty(name, out var section) || section.ValueKind == JsonValueKind.Null)
+            return;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("\"" + name + "\" is not an object");
+            return;
+        }
+        foreach (var property in section.EnumerateObject())
+        {
+            if (read(property.Value, out var value))
+                into[property.Name] = value;
+            else
+                problems.Add(name + " \"" + property.Name + "\" does not read");
         }
     }
 
@@ -192,6 +259,15 @@ public sealed class PrefsStore
             Log("Save " + ex.Message);
             return false;
         }
+        if (moveAsidePending && file.Exists(file.Path))
+        {
+            if (file.MoveAside(file.Path, out var moveError) is null)
+            {
+                Log("Save the unreadable preferences could not be moved aside: " + moveError);
+                return false;
+            }
+        }
+        moveAsidePending = false;
         if (!file.Write(bytes, keepBackupOnWrite, out var error))
         {
             Log("Save " + error);

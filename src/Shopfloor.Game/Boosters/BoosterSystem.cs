@@ -146,15 +146,12 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     /// <summary>The cash machine's sum now.</summary>
     public int MoneyValue() => MoneyValueSource?.Invoke() ?? DefaultMoneyValue();
 
+    // The store's cash machine knows its sum; a store without one (or without rows) has none.
     private int DefaultMoneyValue()
     {
-        var data = Ctx.Data;
-        var store = Ctx.Store?.Id;
-        if (data == null || store == null) return 0;
-        var paid = 0;
-        foreach (var row in data.Content.Database.DB_UnlockData.Rows)
-            if (string.Equals(row.f_idStore, store, StringComparison.Ordinal) && data.Save.unlockData_Runtime.GetUnlockInfo(row.f_idUnlock) is { price: <= 0 }) paid++;
-        return data.Content.ATMRewardMoneyData.GetRewardMoney(store, paid);
+        var atm = Ctx.Store?.Find("atm")?.Object.GetBehaviour<Ads.ATMRewardMoney>();
+        if (atm == null || !atm.HasRows) return 0;
+        return atm.SetMoneyValueBasedOnUnlockedEntity();
     }
 
     /// <summary>The offer of a kind on the panel, or null.</summary>

@@ -17,11 +17,17 @@ public sealed class FaultyFileSystem : IFileSystem
         Move,
         ReadOnly,
         CreateNew,
+        ReadMain,
     }
 
     public bool FileExists(string path) => inner.FileExists(path);
 
-    public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path) =>
+        Fail == Fault.ReadMain && path.EndsWith(".json", StringComparison.Ordinal)
+            ? throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.")
+            : inner.ReadAllBytes(path);
+
+    public void SyncDirectory(string path) => inner.SyncDirectory(path);
 
     public void WriteDurable(string path, ReadOnlySpan<byte> bytes, bool createNew)
     {

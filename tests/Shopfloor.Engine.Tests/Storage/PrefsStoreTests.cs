@@ -59,6 +59,53 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(aside));
     }
 
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("folder")]
+    [InlineData("unreadable")]
+    public void A_good_backup_is_used_when_the_main_file_cannot_give_anything(string how)
+    {
+        var prefs = Open();
+        prefs.SetInt("a", 1);
+        Assert.True(prefs.Save());
+        prefs.SetInt("a", 2);
+        Assert.True(prefs.Save()); // backup holds a = 1
+        var fs = new FaultyFileSystem();
+        File.Delete(PathOf);
+        if (how == "folder")
+            Directory.CreateDirectory(PathOf);
+        if (how == "unreadable")
+        {
+            File.WriteAllText(PathOf, "{\"formatVersion\":1,\"ints\":{\"a\":2}}");
+            fs.Fail = FaultyFileSystem.Fault.ReadMain;
+        }
+
+        var again = Open(fs);
+
+        Assert.Equal(1, again.GetInt("a"));
+        fs.Fail = FaultyFileSystem.Fault.None;
+        again.SetInt("b", 3);
+        Assert.Equal(how != "folder", again.Save());
+        if (how == "unreadable")
+            Assert.Equal("{\"formatVersion\":1,\"ints\":{\"a\":2}}", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.unreadable-*"))));
+    }
+
+    [Fact]
+    public void One_value_of_the_wrong_type_drops_only_that_value_and_the_file_is_kept_aside_once()
+    {
+        const string damaged = "{\"formatVersion\":1,\"ints\":{\"a\":\"one\",\"b\":2},\"floats\":{\"v\":0.5},\"strings\":{\"s\":7,\"t\":\"x\"}}";
+        File.WriteAllText(PathOf, damaged);
+
+        var prefs = Open();
+        Assert.Equal((0, 2, 0.5f, "", "x"), (prefs.GetInt("a"), prefs.GetInt("b"), prefs.GetFloat("v"), prefs.GetString("s"), prefs.GetString("t")));
+        var second = Open(); // not saved in between: the same damage is not copied again
+        Assert.Equal(2, second.GetInt("b"));
+        Assert.True(second.Save()); // rewritten, so later starts find it whole
+        Assert.Equal(2, Open().GetInt("b"));
+
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"))));
+    }
+
     [Fact]
     public void A_newer_file_is_left_alone()
     {

@@ -38,12 +38,15 @@ internal sealed class GameHarness
     public DataGameEventSystem EventData { get; private set; } = null!;
     public MoneyService Money { get; private set; } = null!;
 
+    /// <summary>Table bounds for loading; none by default.</summary>
+    public ISaveLimits? Limits { get; set; }
+
     public GameHarness Start()
     {
         Log = new RecordingLog();
         Storage = StorageFolder.Open(Dir, Fs, Log, Time);
-        Main = new SaveData(Storage.Save, Storage.Prefs, Log, Install);
-        Event = new SaveDataGameEvent(Storage.Save, Log, Install);
+        Main = new SaveData(Storage.Save, Storage.Prefs, Log, Install) { Limits = Limits };
+        Event = new SaveDataGameEvent(Storage.Save, Log, Install) { Limits = Limits };
         Data = new DataSystem(Main, Storage.Prefs, Log, new TrustedClock(Time, Storage.Prefs), DataFixture.Ids());
         EventData = new DataGameEventSystem(Event, Log);
         Data.Events = EventData;

@@ -95,11 +95,15 @@ public sealed class PadTests : IDisposable
         Assert.Equal(new[] { 15, 15, 10 }, paid);
         Assert.Equal(110, pad.unlockInfo!.price);
         Assert.Equal(0, s.Money!.Balance);
-        Assert.True(s.Save());
 
+        // A restart keeps a half-paid price (one within the table's price: higher ones load clamped).
+        var (t, tablePad) = Pad(Start(), 30, 7);
+        PayFor(t, tablePad, 3);
+        Assert.Equal(23, tablePad.unlockInfo!.price);
+        Assert.True(t.Save());
         var again = Start();
         again.LoadStore("Sandbox");
-        Assert.Equal(110, again.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Sandbox_Pad_HoneyShelf")!.price);
+        Assert.Equal(23, again.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Sandbox_Pad_HoneyShelf")!.price);
         Assert.False(again.Store!.Find("Sandbox_Shelf_Honey")!.Object.ActiveInHierarchy);
     }
 

@@ -53,4 +53,10 @@ public sealed class ChristmasJourneyData : ISaveRecord<ChristmasJourneyData>
         }
         rewardLevelDefinitions = RecordLists.Clean(rewardLevelDefinitions);
     }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        levelDefinition.currentLevel = clamp.NotNegative(levelDefinition.currentLevel, "levelDefinition.currentLevel");
+        levelDefinition.leftoverBox = clamp.NotNegative(levelDefinition.leftoverBox, "levelDefinition.leftoverBox");
+    }
 }

@@ -26,4 +26,10 @@ public sealed class CustomizeData : ISaveRecord<CustomizeData>
         skinData = RecordLists.Clean(skinData);
         skinData.RemoveAll(static e => e.id is null);
     }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        foreach (var skin in skinData)
+            skin.value = clamp.NotNegative(skin.value, "skinData[" + skin.id + "].value");
+    }
 }

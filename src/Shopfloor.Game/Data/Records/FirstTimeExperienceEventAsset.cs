@@ -20,4 +20,10 @@ public sealed class FirstTimeExperienceEventAsset : ISaveRecord<FirstTimeExperie
         foreach (var e in firstTimeExperienceEvents)
             e.eventName ??= "";
     }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        foreach (var e in firstTimeExperienceEvents)
+            e.value = clamp.NotNegative(e.value, "firstTimeExperienceEvents[" + e.eventID + "].value");
+    }
 }

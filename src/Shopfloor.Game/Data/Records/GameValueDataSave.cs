@@ -47,9 +47,16 @@ public sealed class GameValueDataSave : ISaveRecord<GameValueDataSave>
     {
         idCurrentStore ??= "";
         idStoreReward ??= "";
-        curNumCustomer = RecordLists.NotNegative(curNumCustomer);
-        maxCustomer = RecordLists.NotNegative(maxCustomer);
         if (dailyRewardLastSavedTime is { } date && date.Kind != DateTimeKind.Utc)
             dailyRewardLastSavedTime = DateTime.SpecifyKind(date, DateTimeKind.Utc);
+    }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        money = clamp.NotNegative(money, nameof(money));
+        curNumCustomer = clamp.NotNegative(curNumCustomer, nameof(curNumCustomer));
+        maxCustomer = clamp.NotNegative(maxCustomer, nameof(maxCustomer));
+        timeLeftToStartBooster = clamp.Seconds(timeLeftToStartBooster, nameof(timeLeftToStartBooster));
+        timeLeftToStartShipper = clamp.Seconds(timeLeftToStartShipper, nameof(timeLeftToStartShipper));
     }
 }

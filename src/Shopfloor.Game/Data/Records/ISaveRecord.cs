@@ -11,4 +11,9 @@ public interface ISaveRecord<in T>
 
     /// <summary>Repairs what a file can hold but the game cannot use (nulls, unknown item kinds).</summary>
     void Normalize(ILogSink log);
+
+    /// <summary>Clamps values to their valid ranges after loading (balance, prices, levels); floats are already finite.</summary>
+    void Clamp(SaveClamp clamp)
+    {
+    }
 }

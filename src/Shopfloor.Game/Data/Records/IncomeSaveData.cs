@@ -19,7 +19,15 @@ public sealed class IncomeSaveData : ISaveRecord<IncomeSaveData>
         foreach (var e in incomeInfos)
         {
             e.timeNextCollect ??= "";
-            e.level = RecordLists.NotNegative(e.level);
+        }
+    }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        foreach (var e in incomeInfos)
+        {
+            e.level = clamp.Level(e.level, clamp.Limits?.TopIncomeLevel(e.idStore) ?? -1, "incomeInfos[" + e.idStore + "].level");
+            e.moneyLeft = clamp.NotNegative(e.moneyLeft, "incomeInfos[" + e.idStore + "].moneyLeft");
         }
     }
 }

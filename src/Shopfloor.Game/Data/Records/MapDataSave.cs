@@ -22,15 +22,20 @@ public sealed class MapDataSave : ISaveRecord<MapDataSave>
     {
         machineSaveData = RecordLists.Clean(machineSaveData);
         machineSaveData.RemoveAll(static e => e.idMachine is null);
-        foreach (var m in machineSaveData)
-        {
-            m.levelCapacity = RecordLists.NotNegative(m.levelCapacity);
-            m.levelSpeed = RecordLists.NotNegative(m.levelSpeed);
-            m.currentOutCount = RecordLists.NotNegative(m.currentOutCount);
-        }
         shelveSaveData = RecordLists.Clean(shelveSaveData);
         shelveSaveData.RemoveAll(static e => e.idShelve is null);
+    }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        foreach (var m in machineSaveData)
+        {
+            var at = "machineSaveData[" + m.idMachine + "]";
+            m.levelCapacity = clamp.Level(m.levelCapacity, clamp.Limits?.TopMachineLevel(m.idMachine, capacity: true) ?? -1, at + ".levelCapacity");
+            m.levelSpeed = clamp.Level(m.levelSpeed, clamp.Limits?.TopMachineLevel(m.idMachine, capacity: false) ?? -1, at + ".levelSpeed");
+            m.currentOutCount = clamp.NotNegative(m.currentOutCount, at + ".currentOutCount");
+        }
         foreach (var s in shelveSaveData)
-            s.currentOutCount = RecordLists.NotNegative(s.currentOutCount);
+            s.currentOutCount = clamp.NotNegative(s.currentOutCount, "shelveSaveData[" + s.idShelve + "].currentOutCount");
     }
 }

@@ -9,5 +9,9 @@ public sealed class NoelValueData : ISaveRecord<NoelValueData>
 
     public void CopyFrom(NoelValueData other) => giftBox = other.giftBox;
 
-    public void Normalize(ILogSink log) => giftBox = RecordLists.NotNegative(giftBox);
+    public void Normalize(ILogSink log)
+    {
+    }
+
+    public void Clamp(SaveClamp clamp) => giftBox = clamp.NotNegative(giftBox, nameof(giftBox));
 }

@@ -34,4 +34,25 @@ public sealed class OrderCarLifeCycleDataSave : ISaveRecord<OrderCarLifeCycleDat
             }
         }
     }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        foreach (var car in orderCarData)
+        {
+            var at = "orderCarData[" + car.storeID + "].";
+            car.timeDelayPostUnlock = clamp.Seconds(car.timeDelayPostUnlock, at + "timeDelayPostUnlock");
+            car.timeIntervalToCompleteOrder = clamp.Seconds(car.timeIntervalToCompleteOrder, at + "timeIntervalToCompleteOrder");
+            car.elapsedTimeToCompleteOrder = clamp.Seconds(car.elapsedTimeToCompleteOrder, at + "elapsedTimeToCompleteOrder");
+            car.timeIntervalToStartNewOrder = clamp.Seconds(car.timeIntervalToStartNewOrder, at + "timeIntervalToStartNewOrder");
+            car.elapsedTimeToStartNewOrder = clamp.Seconds(car.elapsedTimeToStartNewOrder, at + "elapsedTimeToStartNewOrder");
+            if (car.orderCarSaveData.carOrderInfor is not { } order)
+                continue;
+            order.totalCash = clamp.NotNegative(order.totalCash, at + "totalCash");
+            foreach (var line in order.orderInfors)
+            {
+                line.numOrder = clamp.NotNegative(line.numOrder, at + "numOrder");
+                line.numCollect = clamp.Int(line.numCollect, 0, line.numOrder, at + "numCollect");
+            }
+        }
+    }
 }

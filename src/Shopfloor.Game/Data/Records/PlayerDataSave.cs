@@ -27,6 +27,8 @@ public sealed class PlayerDataSave : ISaveRecord<PlayerDataSave>, ICapacityDataH
     public void Normalize(ILogSink log)
     {
         id ??= DataConstant.PLAYER_ID;
-        levelCapacity = RecordLists.NotNegative(levelCapacity);
     }
+
+    public void Clamp(SaveClamp clamp) =>
+        levelCapacity = clamp.Level(levelCapacity, clamp.Limits?.TopPlayerLevel ?? -1, nameof(levelCapacity));
 }

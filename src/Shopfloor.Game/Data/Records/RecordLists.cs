@@ -65,7 +65,5 @@ internal static class RecordLists
         return null;
     }
 
-    public static int NotNegative(int value) => value < 0 ? 0 : value;
-
     public static void LogUnknown(ILogSink log, string what) => log.Log("SaveData : ReadData " + what + " skipped");
 }

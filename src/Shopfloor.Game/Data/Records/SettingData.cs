@@ -22,9 +22,11 @@ public sealed class SettingData : ISaveRecord<SettingData>
 
     public void Normalize(ILogSink log)
     {
-        bgMusicValue = Volume(bgMusicValue);
-        soundEFXValue = Volume(soundEFXValue);
     }
 
-    private static float Volume(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+    public void Clamp(SaveClamp clamp)
+    {
+        bgMusicValue = clamp.Float(bgMusicValue, 0f, 1f, nameof(bgMusicValue));
+        soundEFXValue = clamp.Float(soundEFXValue, 0f, 1f, nameof(soundEFXValue));
+    }
 }

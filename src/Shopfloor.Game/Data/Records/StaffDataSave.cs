@@ -39,11 +39,23 @@ public sealed class StaffDataSave : ISaveRecord<StaffDataSave>
     {
         var clean = RecordLists.Clean(list);
         clean.RemoveAll(static e => e.idCharacter is null);
-        foreach (var e in clean)
-        {
-            e.levelCapacity = RecordLists.NotNegative(e.levelCapacity);
-            e.levelSpeed = RecordLists.NotNegative(e.levelSpeed);
-        }
         return clean;
+    }
+
+    public void Clamp(SaveClamp clamp)
+    {
+        ClampLevels(farmerSaveData, nameof(farmerSaveData), clamp);
+        ClampLevels(shipperSaveData, nameof(shipperSaveData), clamp);
+        ClampLevels(chefSaveData, nameof(chefSaveData), clamp);
+    }
+
+    private static void ClampLevels(List<StaffSaveInfo> list, string name, SaveClamp clamp)
+    {
+        foreach (var e in list)
+        {
+            var at = name + "[" + e.idCharacter + "]";
+            e.levelCapacity = clamp.Level(e.levelCapacity, clamp.Limits?.TopStaffLevel(e.idCharacter, capacity: true) ?? -1, at + ".levelCapacity");
+            e.levelSpeed = clamp.Level(e.levelSpeed, clamp.Limits?.TopStaffLevel(e.idCharacter, capacity: false) ?? -1, at + ".levelSpeed");
+        }
     }
 }

@@ -20,4 +20,14 @@ public sealed class UnlockData : ISaveRecord<UnlockData>
         unlockInfos = RecordLists.Clean(unlockInfos);
         unlockInfos.RemoveAll(static e => e.idUnlock is null);
     }
+
+    /// <summary>A price is what is still to pay: from 0 (bought) up to the table's full price.</summary>
+    public void Clamp(SaveClamp clamp)
+    {
+        foreach (var u in unlockInfos)
+        {
+            var full = clamp.Limits?.UnlockPrice(u.idUnlock) ?? -1;
+            u.price = clamp.Int(u.price, 0, full < 0 ? int.MaxValue : full, "unlockInfos[" + u.idUnlock + "].price");
+        }
+    }
 }

@@ -11,7 +11,7 @@ internal interface ISaveSlot
     bool EnsureStored(SaveFile file);
 
     /// <summary>Loads the key into the runtime copy in place; on failure the runtime copy takes the install values.</summary>
-    bool ReadRuntime(SaveFile file, ILogSink log);
+    bool ReadRuntime(SaveFile file, ILogSink log, ISaveLimits? limits);
 
     byte[] SerializeRuntime();
 

@@ -15,6 +15,9 @@ public abstract class SaveRoot
         this.slots = slots;
     }
 
+    /// <summary>Table bounds that loaded values are clamped to; null clamps to what the records know alone.</summary>
+    public ISaveLimits? Limits { get; set; }
+
     /// <summary>The save file shared by both roots.</summary>
     public SaveFile SaveFile { get; }
 
@@ -66,7 +69,7 @@ public abstract class SaveRoot
         var allRead = true;
         foreach (var slot in slots)
         {
-            if (slot.ReadRuntime(SaveFile, Log))
+            if (slot.ReadRuntime(SaveFile, Log, Limits))
                 continue;
             allRead = false;
             fromInstall.Add(slot.Key);

@@ -32,11 +32,14 @@ internal sealed class SaveSlot<T> : ISaveSlot
         return true;
     }
 
-    public bool ReadRuntime(SaveFile file, ILogSink log)
+    public bool ReadRuntime(SaveFile file, ILogSink log, ISaveLimits? limits)
     {
         if (file.TryRead(Key, info, InstallJson, out var loaded, out var error))
         {
             loaded.Normalize(log);
+            var clamp = new SaveClamp(Key, log, limits);
+            FloatRepair.Apply(loaded, info, clamp);
+            loaded.Clamp(clamp);
             Runtime.CopyFrom(loaded);
             return true;
         }

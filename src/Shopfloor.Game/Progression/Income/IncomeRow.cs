@@ -1,0 +1,75 @@
+using System.Globalization;
+using Shopfloor.Game.Data;
+
+namespace Shopfloor.Game.Progression.Income;
+
+/// <summary>One store on the income panel: its save entry, its payout table and its own unlock.</summary>
+public sealed class IncomeRow
+{
+    private int _shownSeconds = -1;
+
+    public IncomeRow(IncomeInfo info, IncomeLevelInfo? table, UnlockInfo? unlock, int number)
+    {
+        incomeInfo = info;
+        incomeLevelInfo = table;
+        unlockInfo = unlock;
+        Number = number;
+        nameStore = "Vendry " + number.ToString(CultureInfo.InvariantCulture);
+        LockText = IsActive
+            ? "Unlock Vendry" + (number - 1).ToString(CultureInfo.InvariantCulture) + " Car"
+            : "Vendry " + number.ToString(CultureInfo.InvariantCulture) + "  is coming soon ";
+    }
+
+    public readonly IncomeInfo incomeInfo;
+
+    /// <summary>Null: the store is not in this version of the game (shown as coming soon).</summary>
+    public readonly IncomeLevelInfo? incomeLevelInfo;
+
+    /// <summary>Null: the store needs no unlock (the first store).</summary>
+    public readonly UnlockInfo? unlockInfo;
+
+    /// <summary>1-based position on the panel.</summary>
+    public int Number { get; }
+
+    public readonly string nameStore;
+
+    public string IdStore => incomeInfo.idStore;
+
+    public string LockText { get; }
+
+    public bool IsActive => incomeLevelInfo != null;
+
+    public bool IsUnlocked => unlockInfo is not { price: > 0 };
+
+    /// <summary>Progress along the payout table, 0..1: a one-row table is full, an empty one empty.</summary>
+    public float Fill
+    {
+        get
+        {
+            var n = incomeLevelInfo?.money.Count ?? 0;
+            if (n == 0) return 0;
+            if (n == 1) return 1;
+            return Math.Min((float)incomeInfo.level / (n - 1), 1f);
+        }
+    }
+
+    /// <summary>"Vendry 1 - 50% completed".</summary>
+    public string ProgressText => nameStore + " - " + (Fill * 100).ToString("0", CultureInfo.InvariantCulture) + "% completed";
+
+    public string PayoutText => incomeInfo.moneyLeft.ToString(CultureInfo.InvariantCulture);
+
+    public string CountdownText { get; private set; } = "";
+
+    /// <summary>Refreshes the countdown text for this wait (rebuilt only when the second changes).</summary>
+    public void UpdateCountdown(TimeSpan left)
+    {
+        var s = (int)Math.Ceiling(Math.Max(0, left.TotalSeconds));
+        if (s == _shownSeconds) return;
+        _shownSeconds = s;
+        CountdownText = FormatWait(s);
+    }
+
+    /// <summary>Hours, minutes and seconds of the whole wait: "2h05m09s".</summary>
+    public static string FormatWait(int seconds) =>
+        (seconds / 3600).ToString(CultureInfo.InvariantCulture) + "h" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + "m" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "s";
+}
