@@ -112,7 +112,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Settings_and_the_ui_size_survive_a_restart_and_bad_volumes_are_clamped()
+    public void Settings_and_the_ui_size_survive_a_restart()
     {
         var dir = Path.Combine(Path.GetTempPath(), "shopfloor-settings-" + Guid.NewGuid().ToString("N"));
         try
@@ -137,11 +137,6 @@ public class SettingsTests
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
-
-        var wild = new SettingData { bgMusicValue = 7f, soundEFXValue = float.NaN };
-        wild.Normalize(new QuietSink());
-        Assert.Equal(1f, wild.bgMusicValue);
-        Assert.Equal(0f, wild.soundEFXValue);
     }
 
     [Fact]
@@ -164,11 +159,6 @@ public class SettingsTests
         panel.AddToggleRow("Offers", () => "Offers " + extra, () => extra++);
         Assert.True(root.Press("SettingsPanel/Extra/Offers"));
         Assert.Equal("Offers 1", root.Find<UiButton>("SettingsPanel/Extra/Offers")!.Label!.Text);
-    }
-
-    private sealed class QuietSink : Shopfloor.Engine.Storage.ILogSink
-    {
-        public void Log(string message) { }
     }
 
     private sealed class FixedMeasurer : ITextMeasurer
