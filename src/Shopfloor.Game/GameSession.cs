@@ -261,6 +261,19 @@ public sealed class GameSession
     }
 
     private Event.Wardrobe? _wardrobe;
+    private Event.HolidayEvent? _holiday;
+
+    /// <summary>The holiday event: its window and reward track, for the whole session.</summary>
+    public Event.HolidayEvent? Holiday
+    {
+        get
+        {
+            if (_holiday != null || Context.Data is not { } data || Wardrobe is not { } wardrobe) return _holiday;
+            _holiday = new Event.HolidayEvent(Context, data, wardrobe.Catalog, wardrobe);
+            World.Services.Set(_holiday);
+            return _holiday;
+        }
+    }
 
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
@@ -339,6 +352,12 @@ public sealed class GameSession
     /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
     public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
     {
+        // The event store opens only while the event runs; otherwise the player stays in the main game.
+        if (idOrPath == StoreIds.Store_Noel && Holiday is { IsRunning: false })
+        {
+            World.Log.Warn("Shopfloor: the holiday market is closed; opening " + CurrentStoreId);
+            idOrPath = CurrentStoreId;
+        }
         var src = source ?? Content;
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
@@ -352,8 +371,10 @@ public sealed class GameSession
     {
         LoadedStore? loaded = null;
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
+        _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);

@@ -14,7 +14,7 @@ using static Shopfloor.Game.Stores.Looks;
 namespace Shopfloor.Game.Stores;
 
 /// <summary>Builds machines, shelves and bins: their looks, trays, piles, trigger areas and standing points.</summary>
-internal sealed class StationBuilder
+internal sealed partial class StationBuilder
 {
     private readonly World _w;
     private readonly GameContext _ctx;

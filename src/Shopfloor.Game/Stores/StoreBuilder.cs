@@ -163,6 +163,7 @@ public sealed class StoreBuilder
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
         foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
+        if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
