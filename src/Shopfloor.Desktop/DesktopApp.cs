@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Rendering;
@@ -18,6 +19,9 @@ public sealed class DesktopApp
     private readonly WindowHabits _window = new();
     private readonly HostKeys _keys;
     private readonly Hud _hud;
+    private readonly SaveNoticeBar _noticeBar = new();
+    private float _topInset;
+    private volatile string? _quitSignal;
     private bool _background;
     private bool _quit;
     private bool _openedAtStart;
@@ -56,12 +60,14 @@ public sealed class DesktopApp
         var audio = RaylibAudio.TryOpen(SoundClips.AllEffects, Console.Error, _options.Mute);
         if (audio != null) _session.Options.Attach(audio, new GamepadHaptics());
         var renderer = new WorldRenderer(kit, IconColor);
+        var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
         var menus = new HostMenus(_session, ui, () => _quit = true, _window);
         var menuStore = _session.Store;
         _session.AttachUi(ui);
+        var notifier = new DesktopNotifier(_session.Notifications, _session.World.Clock);
         var outfits = _session.Wardrobe is { } wardrobe
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
@@ -74,9 +80,13 @@ public sealed class DesktopApp
         var loadWatch = new Stopwatch();
         var wasLoading = false;
         var frames = 0;
+        // Ctrl+C, a kill or a closing terminal end the loop like closing the window, so the save is written.
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         try
         {
-            while (!Raylib.WindowShouldClose() && !_quit)
+            while (_quitSignal == null && !Raylib.WindowShouldClose() && !_quit)
             {
                 _keys.NextFrame();
                 var w = Raylib.GetScreenWidth();
@@ -109,6 +119,7 @@ public sealed class DesktopApp
                 var sw = Stopwatch.StartNew();
                 if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
                 _session.Frame(dt);
+                notifier.Update(dt);
                 outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
@@ -130,13 +141,18 @@ public sealed class DesktopApp
                     menus.Upgrades.Rebuild();
                     StoreArrived(menus);
                 }
-                if (_session.Store != null) _hud.Draw(kit, w, h, scale, _input);
+                if (_session.Store != null)
+                {
+                    delivery.Draw(kit, _session.Store.Delivery, w, h);
+                    _hud.Draw(kit, w, h, scale, _input, _topInset);
+                }
                 if (_session.Store != null && !loader.Screen.Visible)
                 {
                     menus.DrawDim(w, h);
                     painter.Paint(ui);
                 }
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
+                _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
                 _hud.CountFrame(world.Time.StepsLastFrame, _frameMs, renderer.ShapesDrawn);
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
@@ -162,7 +178,9 @@ public sealed class DesktopApp
         finally
         {
             // A desktop has no background: closing the window is when the save must be written.
-            if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
+            var saved = _session.Save();
+            if (!saved) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.SaveProblem is { } m ? ": " + m : ""));
+            else if (_quitSignal != null) Console.Error.WriteLine("Shopfloor: closing on " + _quitSignal + "; progress saved");
             _session.Options.SavePrefs();
             _session.LeaveStore();
             audio?.Dispose();
@@ -194,6 +212,12 @@ public sealed class DesktopApp
         if (_pad.Confirm) menus.Confirm();
         if (_keys.Pressed(KeyboardKey.U) || _pad.Upgrades) menus.ToggleUpgrades();
         if (_keys.Pressed(KeyboardKey.F3)) _hud.Debug = !_hud.Debug;
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // the loop ends and saves; the process exits normally
+        _quitSignal = context.Signal.ToString();
     }
 
     /// <summary>The colour an icon id stands for: an item kind's look, cash green, faces gold.</summary>

@@ -46,9 +46,9 @@ public sealed class Hud
         _fpsWatch.Restart();
     }
 
-    public void Draw(RenderKit kit, int w, int h, float scale, DesktopInput input)
+    public void Draw(RenderKit kit, int w, int h, float scale, DesktopInput input, float topInset = 0f)
     {
-        DrawMoney(kit, w, scale);
+        DrawMoney(kit, w, scale, topInset);
         if (_hintAlpha > 0f)
         {
             var c = UiPalette.InkSoft;
@@ -60,7 +60,7 @@ public sealed class Hud
     }
 
     /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
-    private void DrawMoney(RenderKit kit, int w, float scale)
+    private void DrawMoney(RenderKit kit, int w, float scale, float topInset)
     {
         var display = _session.Store?.MoneyDisplay;
         var value = display?.Shown ?? _session.Money?.Balance ?? 0;
@@ -73,7 +73,7 @@ public sealed class Hud
         var height = 56 * s;
         var width = MathF.Max(150 * s, dim.X + 96 * s);
         var x = w * 0.5f - width * 0.5f + shake.X;
-        var y = 14 * scale + shake.Y;
+        var y = 14 * scale + topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
         kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);

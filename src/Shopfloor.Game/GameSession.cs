@@ -42,6 +42,7 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
+        ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);
         var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
@@ -181,8 +182,16 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        root.Add(Rating.Root);
+        root.Add(Connectivity.Root);
+        root.Add(Rewards.Panel.Root);
+        root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
+        DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The delivery order panels, once a UI is attached.</summary>
+    public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";
@@ -212,7 +221,27 @@ public sealed class GameSession
         // App-open advertisements wait for the configuration (it says whether to ask for consent first).
         RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
         RemoteConfig.RemoteConfig();
+        Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
+        Context.MoneyRewards = Rewards;
+        var schedule = new AtomicFile(Path.Combine(_folder, Services.LocalNotificationManager.FileName), _files, World.Clock);
+        Notifications = new Services.LocalNotificationManager(schedule, (ulong)clock.UtcNow.Ticks, log.Warn);
+        Context.Notifications = Notifications;
+        Rating = new Services.RatingPrompt(prefs, log);
+        Context.Rating = Rating;
+        Connectivity = new Services.ConnectivityWatch(Context);
     }
+
+    /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
+    public Services.LocalNotificationManager Notifications { get; private set; } = null!;
+
+    /// <summary>The once-only rating prompt.</summary>
+    public Services.RatingPrompt Rating { get; private set; } = null!;
+
+    /// <summary>Always connected; its test hook shows the offline notice and pause.</summary>
+    public Services.ConnectivityWatch Connectivity { get; private set; } = null!;
+
+    /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
+    public Ads.MoneyRewards Rewards { get; private set; } = null!;
 
     /// <summary>
     /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
@@ -223,6 +252,16 @@ public sealed class GameSession
         // The loader's stage first: a store change goes on under an advertisement card.
         Loader.Update(realDelta);
         Ads.Update(realDelta);
+        Rewards.Update(realDelta);
+        Rating.Update(realDelta);
+        Connectivity.Update();
+        if (AdCard != null)
+        {
+            if (Rating.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rating.Root);
+            if (!Connectivity.IsConnected) Shopfloor.Game.Ads.UiFront.Bring(Connectivity.Root);
+            if (Rewards.Panel.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Panel.Root);
+            if (Rewards.Popup.IsPlaying) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Popup.Root);
+        }
         AdCard?.Update();
         if (Ads.FreezesGame)
         {
@@ -230,7 +269,32 @@ public sealed class GameSession
             return;
         }
         World.Frame(realDelta);
+        if (Store != null && !Loader.IsLoading && !_background) Context.Data?.Autosave.Advance(realDelta);
     }
+
+    private bool _background;
+
+    /// <summary>
+    /// The line the window shows while progress cannot be saved (newer save, unwritable folder,
+    /// failed writes), naming the data folder; null while saving works.
+    /// </summary>
+    public string? SaveNotice
+    {
+        get
+        {
+            var problem = Context.Data?.System.SaveProblem;
+            if (problem == null) return null;
+            if (!ReferenceEquals(problem, _noticeFor))
+            {
+                _noticeFor = problem;
+                _notice = "Progress cannot be saved: " + problem.TrimEnd('.') + ". Data folder: " + (DataFolder ?? "memory");
+            }
+            return _notice;
+        }
+    }
+
+    private string? _noticeFor;
+    private string? _notice;
 
     // Table prices win over the catalog's defaults.
     private void ApplyPrices(GameContent content)
@@ -314,7 +378,12 @@ public sealed class GameSession
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
-    public bool Save() => Context.Data?.SaveAll() ?? false;
+    public bool Save()
+    {
+        // Reward money still flying to the counter goes into the balance before it is written.
+        Rewards.FinishEffects();
+        return Context.Data?.SaveAll() ?? false;
+    }
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
@@ -378,6 +447,8 @@ public sealed class GameSession
         OpenBoosters(loaded!.Id);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
+        Rewards.OnStoreOpened(loaded.Id);
+        Connectivity.HandlePostConnectionChange();
         return loaded!;
     }
 
@@ -413,6 +484,12 @@ public sealed class GameSession
         if (data == null) return;
         for (var i = 0; i < layout.machines.Count; i++)
         {
+            var variant = layout.machines[i].variant;
+            if (variant != null && variant != Floor.Machines.FactoryAutoSpawnInput.Variant && Context.MachineMotions.Get(variant) == null)
+                throw new Data.ContentException(path, $"machines[{i}] ({layout.machines[i].id})", "unknown variant " + variant + " (not in " + Floor.Machines.MachineMotionTable.File + ")");
+        }
+        for (var i = 0; i < layout.machines.Count; i++)
+        {
             var id = layout.machines[i].id;
             if (data.Content.MachineDataUpgrade.GetInfo(id) == null)
                 throw new Data.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
@@ -429,6 +506,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
@@ -452,8 +530,10 @@ public sealed class GameSession
     /// <summary>The window lost or regained focus.</summary>
     public void SetBackground(bool background)
     {
+        _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        Notifications.OnApplicationPause(background);
         if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

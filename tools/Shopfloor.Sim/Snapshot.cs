@@ -144,6 +144,12 @@ public static class Snapshot
                     if (src != null) w.WriteNumber("ready", src.ReadyCount);
                     session.Context.StationObjects.TryGetValue(st.Object, out var b);
                     if (b is FactoryBehavior fb) WriteMachine(w, fb);
+                    if (b is FactoryAutoSpawnInput van)
+                    {
+                        w.WriteNumber("state", van.state);
+                        w.WriteNumber("batch", van.input.GetCurrentNumItem());
+                        w.WriteNumber("output", van.output.GetCurrentNumItem());
+                    }
                     if (b is Shopfloor.Game.Checkout.CashierBehavior cb)
                     {
                         w.WriteNumber("queue", cb.customerControllers.Count);
@@ -202,8 +208,10 @@ public static class Snapshot
         w.WriteStartObject();
         w.WriteNumber("adsShown", totals.AdsShown(session));
         w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
+        w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
+        w.WriteNumber("notificationsScheduled", session.Notifications.Scheduled.Count);
         w.WriteEndObject();
     }
 

@@ -83,7 +83,7 @@ public sealed class StoreBuilder
             var entry = $"machines[{i}] ({m.id})";
             if (string.IsNullOrWhiteSpace(m.id) || !ids.Add(m.id)) throw new ContentException(file, entry, "missing or repeated id");
             if (!Enum.TryParse<IngredientType>(m.product, false, out var product) || !Enum.IsDefined(product)) throw new ContentException(file, entry, "unknown product " + m.product);
-            if (catalog.RecipeOf(product) == null && m.recipe == null) throw new ContentException(file, entry, m.product + " has no recipe");
+            if (m.variant != Floor.Machines.FactoryAutoSpawnInput.Variant && catalog.RecipeOf(product) == null && m.recipe == null) throw new ContentException(file, entry, m.product + " has no recipe");
             if (m.recipe != null)
                 foreach (var kv in m.recipe)
                     if (!Enum.TryParse<IngredientType>(kv.Key, false, out var ing) || !Enum.IsDefined(ing) || kv.Value < 1)
@@ -231,6 +231,7 @@ public sealed class StoreBuilder
         }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
+        PoolSizing.Prewarm(_w, _ctx.Catalog, dto, store.Spawner, sale.Box);
         _ctx.Store = store;
         return store;
     }
