@@ -71,6 +71,7 @@ public sealed class DesktopApp
         var outfits = _session.Wardrobe is { } wardrobe
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
+        var holiday = _session.Holiday is { } ev ? new Game.Event.JourneyPanelUi(_session, ev, ui) : null;
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var loading = new LoadingView();
@@ -121,6 +122,7 @@ public sealed class DesktopApp
                 _session.Frame(dt);
                 notifier.Update(dt);
                 outfits?.Update();
+                holiday?.Update(dt);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
                 {

@@ -16,6 +16,7 @@ public sealed class DesktopOptions
     public bool OpenMenu;
     /// <summary>A menu to show from the start: "pause" or "settings" (screenshots).</summary>
     public string? Open;
+    public bool EventOn;
     public int BenchFrames;
     /// <summary>Scripted host key presses, "frame:Key,..." (window tests).</summary>
     public string? Keys;
@@ -43,6 +44,7 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
+                case "--event-on": o.EventOn = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--keys": o.Keys = Next(); break;
                 case "--report": o.Report = Next(); break;

@@ -442,7 +442,7 @@ public sealed class GameSession
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
-        Wardrobe?.Dress(loaded!.Player);
+        Wardrobe?.Dress(loaded!.Player, layout.id == StoreIds.Store_Noel);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Income?.Build();
