@@ -107,9 +107,6 @@ public sealed class SimRunner
                 case "income":
                     IncomeStep(s.Target == "collect-ads");
                     break;
-                case "delivery":
-                    Deliver(s.Label);
-                    break;
                 case "unlock":
                     if (!_session.UnlockForTests(s.Target)) World.Log.Warn("Sim: nothing to unlock for " + s.Target);
                     Tick();
@@ -231,15 +228,6 @@ public sealed class SimRunner
         var row = income.CurrentRow;
         if (row == null || !(ads ? income.CollectByAds(row) : income.Collect(row))) World.Log.Info("Sim: nothing to collect");
         while (!TimeUp && (income.IsAdPending || _session.Ads.FreezesGame)) Tick();
-        Tick();
-    }
-
-    /// <summary>Presses the order panel's collect or advertisement button, as a player would.</summary>
-    private void Deliver(string button)
-    {
-        var system = _session.Store?.Delivery;
-        var done = system != null && (button == "ads" ? system.CollectWithAds() : system.Collect());
-        World.Log.Info("Sim: delivery " + button + ": " + (done ? "done" : "nothing to collect"));
         Tick();
     }
 

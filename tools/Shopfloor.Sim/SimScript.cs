@@ -79,12 +79,6 @@ public sealed class SimScript
         }
         else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
         else if (e.TryGetProperty("save", out _)) step.Kind = "save";
-        else if (e.TryGetProperty("delivery", out var del))
-        {
-            step.Kind = "delivery";
-            step.Label = del.GetString() ?? "";
-            if (step.Label is not ("collect" or "ads")) throw new FormatException($"{file}: {path}.delivery must be \"collect\" or \"ads\"");
-        }
         else if (e.TryGetProperty("clock", out var clock))
         {
             step.Kind = "clock";

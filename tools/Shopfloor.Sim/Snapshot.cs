@@ -211,6 +211,7 @@ public static class Snapshot
         w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
+        w.WriteNumber("notificationsScheduled", session.Notifications.Scheduled.Count);
         w.WriteEndObject();
     }
 
