@@ -177,8 +177,16 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        BoosterUi = new Boosters.BoosterPanelUi(this, root);
+        IncomeUi = new Progression.Income.IncomePanelUi(this, root);
         AdCard = new Ads.AdCardUi(Ads, root);
     }
+
+    /// <summary>The booster panel, once a host attached the UI.</summary>
+    public Boosters.BoosterPanelUi? BoosterUi { get; private set; }
+
+    /// <summary>The income button and panel, once a host attached the UI.</summary>
+    public Progression.Income.IncomePanelUi? IncomeUi { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";
@@ -220,6 +228,8 @@ public sealed class GameSession
         Loader.Update(realDelta);
         Ads.Update(realDelta);
         AdCard?.Update();
+        BoosterUi?.Update();
+        IncomeUi?.Update();
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
