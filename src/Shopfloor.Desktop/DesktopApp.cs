@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Input;
@@ -18,6 +19,9 @@ public sealed class DesktopApp
     private readonly CachedText _hint = new("WASD / arrows or drag to walk");
     private readonly CachedText _debugText = new();
     private bool _debug;
+    private readonly SaveNoticeBar _noticeBar = new();
+    private float _topInset;
+    private volatile string? _quitSignal;
     private bool _background;
     private readonly Stopwatch _fpsWatch = new();
     private long _stepsInWindow;
@@ -52,6 +56,7 @@ public sealed class DesktopApp
             return 3;
         }
         var renderer = new WorldRenderer(kit, IconColor);
+        var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, new Vector2(1280, 720));
         var bridge = new Ui.UiInputBridge();
@@ -59,6 +64,7 @@ public sealed class DesktopApp
         if (_options.OpenMenu) menu.Open();
         var menuStore = _session.Store;
         _session.AttachUi(ui);
+        var notifier = new DesktopNotifier(_session.Notifications, _session.World.Clock);
         var outfits = _session.Wardrobe is { } wardrobe
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
@@ -71,9 +77,13 @@ public sealed class DesktopApp
         var wasLoading = false;
         var frames = 0;
         _fpsWatch.Start();
+        // Ctrl+C, a kill or a closing terminal end the loop like closing the window, so the save is written.
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (_quitSignal == null && !Raylib.WindowShouldClose())
             {
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
@@ -93,6 +103,7 @@ public sealed class DesktopApp
                 var sw = Stopwatch.StartNew();
                 if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
                 _session.Frame(dt);
+                notifier.Update(dt);
                 outfits?.Update();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
@@ -111,9 +122,14 @@ public sealed class DesktopApp
                     menuStore = _session.Store;
                     menu.Rebuild();
                 }
-                if (_session.Store != null) DrawHud(kit, w, h, scale, renderer);
+                if (_session.Store != null)
+                {
+                    delivery.Draw(kit, _session.Store.Delivery, w, h);
+                    DrawHud(kit, w, h, scale, renderer);
+                }
                 if (_session.Store != null && !loader.Screen.Visible) painter.Paint(ui);
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
+                _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -136,12 +152,20 @@ public sealed class DesktopApp
         finally
         {
             // A desktop has no background: closing the window is when the save must be written.
-            if (!_session.Save()) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.ReadOnlyMessage is { } m ? ": " + m : ""));
+            var saved = _session.Save();
+            if (!saved) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.SaveProblem is { } m ? ": " + m : ""));
+            else if (_quitSignal != null) Console.Error.WriteLine("Shopfloor: closing on " + _quitSignal + "; progress saved");
             _session.LeaveStore();
             kit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // the loop ends and saves; the process exits normally
+        _quitSignal = context.Signal.ToString();
     }
 
     /// <summary>The colour an icon id stands for: an item kind's look, cash green, faces gold.</summary>
@@ -258,7 +282,7 @@ public sealed class DesktopApp
         var height = 56 * s;
         var width = MathF.Max(150 * s, dim.X + 96 * s);
         var x = w * 0.5f - width * 0.5f + shake.X;
-        var y = 14 * scale + shake.Y;
+        var y = 14 * scale + _topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
         kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);

@@ -13,6 +13,7 @@ public sealed class GameData
         EventSystem = eventSystem;
         Money = money;
         system.Events = eventSystem;
+        Autosave = new Autosave(SaveAll);
         Main = new StoreRecords(save.gameValueSaveData_Runtime, save.unlockData_Runtime, save.mapDataSave_Runtime, save.staffDataSave_Runtime);
         var ev = eventSystem.saveData;
         Event = new StoreRecords(ev.gameValueSaveData_Runtime, ev.unlockData_Runtime, ev.mapDataSave_Runtime, ev.staffDataSave_Runtime);
@@ -40,11 +41,22 @@ public sealed class GameData
     /// <summary>The event store's own records.</summary>
     public DataGameEventSystem EventSystem { get; }
 
+    /// <summary>Saves every 30 s of play; driven by the session's frame.</summary>
+    public Autosave Autosave { get; }
+
     /// <summary>Both data systems write their records in one durable write; false when it failed.</summary>
-    public bool SaveAll() => System.SaveData();
+    public bool SaveAll()
+    {
+        Autosave.Restart();
+        return System.SaveData();
+    }
 
     /// <summary>Going to the background saves both systems (one write); coming back writes nothing.</summary>
-    public void OnApplicationPause(bool paused) => System.OnApplicationPause(paused);
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveAll();
+        else System.OnApplicationPause(false);
+    }
 
     public GameContent Content { get; }
 

@@ -42,6 +42,7 @@ public sealed class GameSession
         var world = new World(seed, log, clock);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
+        ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);
         var session = new GameSession(world, ctx, content) { _seed = seed };
         session.OpenData(content, storage ?? StorageOptions.Memory);
         ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
@@ -179,7 +180,12 @@ public sealed class GameSession
     {
         BoosterUi = new Boosters.BoosterPanelUi(this, root);
         IncomeUi = new Progression.Income.IncomePanelUi(this, root);
+        root.Add(Rating.Root);
+        root.Add(Connectivity.Root);
+        root.Add(Rewards.Panel.Root);
+        root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
+        DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
 
     /// <summary>The booster panel, once a host attached the UI.</summary>
@@ -187,6 +193,9 @@ public sealed class GameSession
 
     /// <summary>The income button and panel, once a host attached the UI.</summary>
     public Progression.Income.IncomePanelUi? IncomeUi { get; private set; }
+
+    /// <summary>The delivery order panels, once a UI is attached.</summary>
+    public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
 
     private IFileSystem _files = null!;
     private string _folder = "";
@@ -216,7 +225,27 @@ public sealed class GameSession
         // App-open advertisements wait for the configuration (it says whether to ask for consent first).
         RemoteConfig.actionComplete += () => Ads.InitAppOpen(RemoteConfig.GetString(Services.RemoteConfigControl.keyConsent));
         RemoteConfig.RemoteConfig();
+        Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
+        Context.MoneyRewards = Rewards;
+        var schedule = new AtomicFile(Path.Combine(_folder, Services.LocalNotificationManager.FileName), _files, World.Clock);
+        Notifications = new Services.LocalNotificationManager(schedule, (ulong)clock.UtcNow.Ticks, log.Warn);
+        Context.Notifications = Notifications;
+        Rating = new Services.RatingPrompt(prefs, log);
+        Context.Rating = Rating;
+        Connectivity = new Services.ConnectivityWatch(Context);
     }
+
+    /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
+    public Services.LocalNotificationManager Notifications { get; private set; } = null!;
+
+    /// <summary>The once-only rating prompt.</summary>
+    public Services.RatingPrompt Rating { get; private set; } = null!;
+
+    /// <summary>Always connected; its test hook shows the offline notice and pause.</summary>
+    public Services.ConnectivityWatch Connectivity { get; private set; } = null!;
+
+    /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
+    public Ads.MoneyRewards Rewards { get; private set; } = null!;
 
     /// <summary>
     /// One rendered frame: the loader's stage, the services on real time, and the world steps unless an advertisement
@@ -227,6 +256,16 @@ public sealed class GameSession
         // The loader's stage first: a store change goes on under an advertisement card.
         Loader.Update(realDelta);
         Ads.Update(realDelta);
+        Rewards.Update(realDelta);
+        Rating.Update(realDelta);
+        Connectivity.Update();
+        if (AdCard != null)
+        {
+            if (Rating.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rating.Root);
+            if (!Connectivity.IsConnected) Shopfloor.Game.Ads.UiFront.Bring(Connectivity.Root);
+            if (Rewards.Panel.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Panel.Root);
+            if (Rewards.Popup.IsPlaying) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Popup.Root);
+        }
         AdCard?.Update();
         BoosterUi?.Update();
         IncomeUi?.Update();
@@ -236,7 +275,32 @@ public sealed class GameSession
             return;
         }
         World.Frame(realDelta);
+        if (Store != null && !Loader.IsLoading && !_background) Context.Data?.Autosave.Advance(realDelta);
     }
+
+    private bool _background;
+
+    /// <summary>
+    /// The line the window shows while progress cannot be saved (newer save, unwritable folder,
+    /// failed writes), naming the data folder; null while saving works.
+    /// </summary>
+    public string? SaveNotice
+    {
+        get
+        {
+            var problem = Context.Data?.System.SaveProblem;
+            if (problem == null) return null;
+            if (!ReferenceEquals(problem, _noticeFor))
+            {
+                _noticeFor = problem;
+                _notice = "Progress cannot be saved: " + problem.TrimEnd('.') + ". Data folder: " + (DataFolder ?? "memory");
+            }
+            return _notice;
+        }
+    }
+
+    private string? _noticeFor;
+    private string? _notice;
 
     // Table prices win over the catalog's defaults.
     private void ApplyPrices(GameContent content)
@@ -267,6 +331,19 @@ public sealed class GameSession
     }
 
     private Event.Wardrobe? _wardrobe;
+    private Event.HolidayEvent? _holiday;
+
+    /// <summary>The holiday event: its window and reward track, for the whole session.</summary>
+    public Event.HolidayEvent? Holiday
+    {
+        get
+        {
+            if (_holiday != null || Context.Data is not { } data || Wardrobe is not { } wardrobe) return _holiday;
+            _holiday = new Event.HolidayEvent(Context, data, wardrobe.Catalog, wardrobe);
+            World.Services.Set(_holiday);
+            return _holiday;
+        }
+    }
 
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
@@ -307,7 +384,12 @@ public sealed class GameSession
     }
 
     /// <summary>Writes the save now (focus lost, window closing, before a store change); false when it failed.</summary>
-    public bool Save() => Context.Data?.SaveAll() ?? false;
+    public bool Save()
+    {
+        // Reward money still flying to the counter goes into the balance before it is written.
+        Rewards.FinishEffects();
+        return Context.Data?.SaveAll() ?? false;
+    }
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
@@ -345,6 +427,12 @@ public sealed class GameSession
     /// <summary>Reads and checks a store's layout and rows; throws ContentException naming the entry.</summary>
     public (Content.StoreLayoutDto Layout, string Path) ReadStore(string idOrPath, IContentSource? source = null)
     {
+        // The event store opens only while the event runs; otherwise the player stays in the main game.
+        if (idOrPath == StoreIds.Store_Noel && Holiday is { IsRunning: false })
+        {
+            World.Log.Warn("Shopfloor: the holiday market is closed; opening " + CurrentStoreId);
+            idOrPath = CurrentStoreId;
+        }
         var src = source ?? Content;
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
@@ -358,11 +446,15 @@ public sealed class GameSession
     {
         LoadedStore? loaded = null;
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
+        _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player);
+        Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
+        Rewards.OnStoreOpened(loaded.Id);
+        Connectivity.HandlePostConnectionChange();
         return loaded!;
     }
 
@@ -398,6 +490,12 @@ public sealed class GameSession
         if (data == null) return;
         for (var i = 0; i < layout.machines.Count; i++)
         {
+            var variant = layout.machines[i].variant;
+            if (variant != null && variant != Floor.Machines.FactoryAutoSpawnInput.Variant && Context.MachineMotions.Get(variant) == null)
+                throw new Data.ContentException(path, $"machines[{i}] ({layout.machines[i].id})", "unknown variant " + variant + " (not in " + Floor.Machines.MachineMotionTable.File + ")");
+        }
+        for (var i = 0; i < layout.machines.Count; i++)
+        {
             var id = layout.machines[i].id;
             if (data.Content.MachineDataUpgrade.GetInfo(id) == null)
                 throw new Data.ContentException(path, $"machines[{i}] ({id})", "no rows in " + data.Content.Database.DB_Machine.FileName);
@@ -414,6 +512,7 @@ public sealed class GameSession
     public void LeaveStore()
     {
         if (Context.Store == null) return;
+        Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
         _upgrades = null;
@@ -437,8 +536,10 @@ public sealed class GameSession
     /// <summary>The window lost or regained focus.</summary>
     public void SetBackground(bool background)
     {
+        _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        Notifications.OnApplicationPause(background);
         if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

@@ -87,6 +87,59 @@ public class WindowSmokeTests
         }
     }
 
+    [Theory]
+    [InlineData("TERM", "SIGTERM")]
+    [InlineData("INT", "SIGINT")]
+    public void A_signal_during_play_ends_the_game_normally_and_writes_the_save(string signal, string name)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-signal-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Shopfloor.Engine.Content.FolderContentSource.Locate();
+            var before = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            before.Money!.SetForTests(555);
+            Assert.True(before.Save());
+
+            var psi = new ProcessStartInfo("dotnet", $"\"{HostDll}\" --frames 100000 --data-dir \"{dir}\"")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi)!;
+            var err = new System.Text.StringBuilder();
+            var playing = new ManualResetEventSlim();
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (err) err.AppendLine(e.Data);
+                if (e.Data.Contains(" loaded in ", StringComparison.Ordinal)) playing.Set();
+            };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            Assert.True(playing.Wait(TimeSpan.FromSeconds(90)), "the store never opened: " + err);
+            Thread.Sleep(300);
+            using (var kill = Process.Start("kill", $"-s {signal} {p.Id}")) kill.WaitForExit();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill(true);
+                throw new TimeoutException("the host did not exit on " + name);
+            }
+            p.WaitForExit();
+            string log;
+            lock (err) log = err.ToString();
+            Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + log);
+            Assert.Contains("Shopfloor: closing on " + name + "; progress saved", log);
+            var after = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            Assert.Equal(555, after.Money!.Balance);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>Counts distinct byte triples in a PNG's pixel data (filter bytes included; enough to tell blank from drawn).</summary>
     private static int DistinctColours(byte[] png)
     {

@@ -62,4 +62,20 @@ public class AllocationTests
         for (var i = 0; i < 1000; i++) loop.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_busy_store_after_its_first_minute_builds_no_objects_and_allocates_nothing()
+    {
+        var s = TestGame.Sandbox();
+        var busy = new Shopfloor.Game.Stores.BusyStoreDriver(s);
+        for (var i = 0; i < 60 * 50; i++) busy.Step();
+        var created = s.World.Pool.TotalCreated;
+        var served = busy.Served;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2 * 60 * 50; i++) busy.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(busy.Served > served, "customers should keep being served");
+        Assert.Equal(created, s.World.Pool.TotalCreated);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -202,10 +202,12 @@ public sealed class Autopilot
         if (Find(store, "source", kind) != null) return true;
         var m = Find(store, "machine", kind);
         if (m == null) return false;
-        var recipe = _s.Context.Catalog.RecipeOf(kind);
-        if (recipe == null) return false;
-        foreach (var ing in recipe.productRecipe.Keys)
-            if (!CanMake(store, ing.type)) return false;
+        if (Behaviour<FactoryAutoSpawnInput>(m) != null) return true;
+        var fb = Behaviour<FactoryBehavior>(m);
+        if (fb == null) return false;
+        // The machine's own trays: a layout may give it a recipe of its own.
+        foreach (var tray in fb.trays)
+            if (!CanMake(store, tray.acceptedIngredient.type)) return false;
         return true;
     }
 
@@ -239,6 +241,14 @@ public sealed class Autopilot
             return true;
         }
         var mSt = Find(store, "machine", kind);
+        var van = mSt != null ? Behaviour<FactoryAutoSpawnInput>(mSt) : null;
+        if (van != null)
+        {
+            // A delivery bay: take what has been handed over, or wait there when the batch is on its way.
+            if (!van.output.IsHaveItem() && van.state == 0 && !van.input.IsHaveItem()) return false;
+            Go(mSt!, () => player.IsFull() || !van.output.IsHaveItem() && !van.input.IsHaveItem(), 10, "take " + kind);
+            return true;
+        }
         var m = mSt != null ? Behaviour<FactoryBehavior>(mSt) : null;
         if (mSt == null || m == null) return false;
         if (m.outputContainer.AbleToTakeProduct() || m.state != MachineState.Idle && m.state != MachineState.TakeIngredient)

@@ -31,6 +31,7 @@ public static class Program
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
         DateTimeOffset? now = null;
         var autopilot = false;
+        bool? eventOn = null;
         double restartEvery = 0;
         double seconds = 60;
         ulong? seed = null;
@@ -52,10 +53,14 @@ public static class Program
                     now = start;
                     break;
                 case "--autopilot": autopilot = true; break;
+                case "--event":
+                    var ev = Next();
+                    eventOn = ev switch { "on" => true, "off" => false, _ => throw new FormatException("--event needs on or off, not " + ev) };
+                    break;
                 case "--restart-every": restartEvery = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "-h":
                 case "--help":
-                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--now ISO-8601-UTC] [--dump FILE|-]");
+                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--now ISO-8601-UTC] [--event on|off] [--dump FILE|-]");
                     return 0;
                 default: throw new FormatException("unknown option " + args[i]);
             }
@@ -72,6 +77,7 @@ public static class Program
         GameSession Open()
         {
             var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir });
+            if (eventOn == true) opened.Holiday?.ForceOn(opened.Context);
             // A layout given by path is read from where it lies, anything else from the content folder.
             if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
                 opened.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));

@@ -5,14 +5,17 @@ namespace Shopfloor.Sim;
 /// <summary>Service counts since the Sim started, carried across restarts of the game.</summary>
 public sealed class ServiceTotals
 {
-    private int _adsShown, _adsRewarded;
+    private int _adsShown, _adsRewarded, _dailyGifts;
 
     /// <summary>Folds in a session that is about to close.</summary>
     public void Close(GameSession session)
     {
         _adsShown += session.Ads.AdsShown;
         _adsRewarded += session.Ads.AdsRewarded;
+        _dailyGifts += session.Rewards.DailyGiftsGiven;
     }
+
+    public int DailyGiftsGiven(GameSession s) => _dailyGifts + s.Rewards.DailyGiftsGiven;
 
     public int AdsShown(GameSession s) => _adsShown + s.Ads.AdsShown;
 

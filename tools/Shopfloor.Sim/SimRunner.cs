@@ -107,9 +107,6 @@ public sealed class SimRunner
                 case "income":
                     IncomeStep(s.Target == "collect-ads");
                     break;
-                case "delivery":
-                    Deliver(s.Label);
-                    break;
                 case "unlock":
                     if (!_session.UnlockForTests(s.Target)) World.Log.Warn("Sim: nothing to unlock for " + s.Target);
                     Tick();
@@ -128,11 +125,45 @@ public sealed class SimRunner
                 case "restart":
                     Restart();
                     break;
+                case "claim":
+                    ClaimReward(s.Repeat, s.Target == "free");
+                    break;
+                case "wear":
+                case "buy":
+                    Dress(s.Target, s.Kind == "wear");
+                    break;
                 default:
                     World.Log.Warn("Sim: step not supported yet: " + s.Kind);
                     break;
             }
         }
+    }
+
+    private void ClaimReward(int level, bool free)
+    {
+        var journey = _session.Holiday?.Journey;
+        string? id = null;
+        if (journey != null)
+            foreach (var c in journey.Repository.Checkpoints)
+                if (c.level == level) { id = free ? c.freeRewardID : c.premiumRewardID; break; }
+        if (journey == null || id == null || !journey.ClaimReward(id, level, free))
+            World.Log.Warn("Sim: level " + level + " " + (free ? "free" : "premium") + " cannot be claimed");
+    }
+
+    // Wearing needs the cosmetic owned; buying pays for it (money or advertisements) and wears it.
+    private void Dress(string id, bool wearOnly)
+    {
+        var wardrobe = _session.Wardrobe;
+        var card = wardrobe?.Menu.Find(id);
+        if (wardrobe == null || card == null || (wearOnly && !card.Owned))
+        {
+            World.Log.Warn("Sim: cannot " + (wearOnly ? "wear " : "buy ") + id);
+            return;
+        }
+        wardrobe.Menu.Open();
+        wardrobe.Menu.Click(id);
+        wardrobe.Menu.Close();
+        Tick();
     }
 
     private static Shopfloor.Game.Ads.AdAutoplay AdsMode(string mode) => mode switch
@@ -197,15 +228,6 @@ public sealed class SimRunner
         var row = income.CurrentRow;
         if (row == null || !(ads ? income.CollectByAds(row) : income.Collect(row))) World.Log.Info("Sim: nothing to collect");
         while (!TimeUp && (income.IsAdPending || _session.Ads.FreezesGame)) Tick();
-        Tick();
-    }
-
-    /// <summary>Presses the order panel's collect or advertisement button, as a player would.</summary>
-    private void Deliver(string button)
-    {
-        var system = _session.Store?.Delivery;
-        var done = system != null && (button == "ads" ? system.CollectWithAds() : system.Collect());
-        World.Log.Info("Sim: delivery " + button + ": " + (done ? "done" : "nothing to collect"));
         Tick();
     }
 

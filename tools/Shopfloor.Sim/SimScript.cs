@@ -79,12 +79,6 @@ public sealed class SimScript
         }
         else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
         else if (e.TryGetProperty("save", out _)) step.Kind = "save";
-        else if (e.TryGetProperty("delivery", out var del))
-        {
-            step.Kind = "delivery";
-            step.Label = del.GetString() ?? "";
-            if (step.Label is not ("collect" or "ads")) throw new FormatException($"{file}: {path}.delivery must be \"collect\" or \"ads\"");
-        }
         else if (e.TryGetProperty("clock", out var clock))
         {
             step.Kind = "clock";
@@ -124,9 +118,23 @@ public sealed class SimScript
         }
         else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = un.GetString() ?? ""; }
         else if (e.TryGetProperty("catch", out _)) step.Kind = "catch";
+        else if (e.TryGetProperty("claim", out var claim))
+        {
+            step.Kind = "claim";
+            if (claim.ValueKind != JsonValueKind.Object || !claim.TryGetProperty("level", out var lv) || lv.ValueKind != JsonValueKind.Number)
+                throw new FormatException($"{file}: {path}.claim must be {{\"level\": n, \"track\": \"free\" | \"premium\"}}");
+            step.Repeat = lv.GetInt32();
+            step.Target = claim.TryGetProperty("track", out var tr) && tr.ValueKind == JsonValueKind.String ? tr.GetString() ?? "" : "free";
+            if (step.Target is not ("free" or "premium")) throw new FormatException($"{file}: {path}.claim.track must be \"free\" or \"premium\"");
+        }
+        else if (e.TryGetProperty("wear", out var wear)) { step.Kind = "wear"; step.Target = StringOf(wear, file, path + ".wear"); }
+        else if (e.TryGetProperty("buy", out var buy)) { step.Kind = "buy"; step.Target = StringOf(buy, file, path + ".buy"); }
         else throw new FormatException($"{file}: {path} is not a known step");
         return step;
     }
+
+    private static string StringOf(JsonElement e, string file, string path) =>
+        e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : throw new FormatException($"{file}: {path} needs a text");
 
     private static double Number(JsonElement e, string file, string path)
     {

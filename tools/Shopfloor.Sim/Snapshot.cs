@@ -118,7 +118,7 @@ public static class Snapshot
             w.WriteStartObject();
             var data = session.Context.Data;
             if (data != null)
-                foreach (var u in data.Save.unlockData_Runtime.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
+                foreach (var u in data.Records.Unlocks.unlockInfos) w.WriteNumber(u.idUnlock, u.price);
             w.WriteEndObject();
             BoosterSnapshot.WriteBoosters(w, session);
             BoosterSnapshot.WriteIncome(w, session);
@@ -144,6 +144,12 @@ public static class Snapshot
                     if (src != null) w.WriteNumber("ready", src.ReadyCount);
                     session.Context.StationObjects.TryGetValue(st.Object, out var b);
                     if (b is FactoryBehavior fb) WriteMachine(w, fb);
+                    if (b is FactoryAutoSpawnInput van)
+                    {
+                        w.WriteNumber("state", van.state);
+                        w.WriteNumber("batch", van.input.GetCurrentNumItem());
+                        w.WriteNumber("output", van.output.GetCurrentNumItem());
+                    }
                     if (b is Shopfloor.Game.Checkout.CashierBehavior cb)
                     {
                         w.WriteNumber("queue", cb.customerControllers.Count);
@@ -152,7 +158,7 @@ public static class Snapshot
                     }
                     if (st.Role == "pad")
                     {
-                        var info = session.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
+                        var info = session.Context.Data?.Records.Unlocks.GetUnlockInfo(st.Id);
                         w.WriteNumber("price", info?.price ?? 0);
                     }
                     if (b is ShelveBehavior sh)
@@ -165,6 +171,7 @@ public static class Snapshot
             }
             w.WriteEndArray();
             WriteServices(w, session, totals ?? new ServiceTotals());
+            WriteEvent(w, session);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
@@ -201,8 +208,44 @@ public static class Snapshot
         w.WriteStartObject();
         w.WriteNumber("adsShown", totals.AdsShown(session));
         w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
+        w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
+        w.WriteNumber("notificationsScheduled", session.Notifications.Scheduled.Count);
+        w.WriteEndObject();
+    }
+
+    private static void WriteEvent(Utf8JsonWriter w, GameSession session)
+    {
+        var holiday = session.Holiday;
+        w.WritePropertyName("event");
+        w.WriteStartObject();
+        w.WriteBoolean("running", holiday?.IsRunning ?? false);
+        w.WriteNumber("giftBoxes", holiday?.GiftBoxes ?? 0);
+        var journey = holiday?.Journey;
+        w.WriteNumber("level", journey?.CurrentLevel ?? 0);
+        w.WriteNumber("boxesTowardNext", journey?.Progress.CurrentBoxAmount ?? 0);
+        w.WritePropertyName("claimed");
+        w.WriteStartArray();
+        if (journey != null)
+            foreach (var d in journey.Data.rewardLevelDefinitions)
+            {
+                if (d.isFreeRewardClaimed) w.WriteStringValue(d.level + ":free");
+                if (d.isPremiumRewardClaimed) w.WriteStringValue(d.level + ":premium");
+            }
+        w.WriteEndArray();
+        w.WriteBoolean("handedOut", journey?.Data.claimedRewardPostEvent ?? false);
+        w.WriteEndObject();
+        var wardrobe = session.Wardrobe;
+        w.WritePropertyName("cosmetics");
+        w.WriteStartObject();
+        w.WritePropertyName("owned");
+        w.WriteStartArray();
+        if (wardrobe != null)
+            foreach (var c in wardrobe.Menu.Cards)
+                if (c.Owned) w.WriteStringValue(c.Id);
+        w.WriteEndArray();
+        w.WriteString("worn", wardrobe?.Worn.WornId ?? "");
         w.WriteEndObject();
     }
 

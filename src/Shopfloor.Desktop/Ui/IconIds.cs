@@ -15,6 +15,9 @@ public static class IconIds
     /// <summary>The red attention dot.</summary>
     public const string Dot = "dot";
 
+    /// <summary>A delivery truck.</summary>
+    public const string Truck = "truck";
+
     /// <summary>A video card with a play mark (advertisement).</summary>
     public const string Ad = "ad";
 

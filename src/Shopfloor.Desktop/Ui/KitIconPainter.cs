@@ -61,6 +61,9 @@ internal sealed class KitIconPainter
             case IconIds.Logo:
                 Logo(c, half, tint);
                 return;
+            case IconIds.Truck:
+                Truck(c, MathF.Min(rect.Width, rect.Height * 1.25f), tint);
+                return;
         }
 
         (Color Color, IconShape Shape)? look = Resolve(id);
@@ -71,6 +74,26 @@ internal sealed class KitIconPainter
         else
         {
             Badge(c, half * 0.92f, Neutral, IconShape.None, tint);
+        }
+    }
+
+    private static readonly Color TruckBody = new(255, 138, 61, 255);
+    private static readonly Color TruckGlass = new(159, 214, 240, 255);
+    private static readonly Color TruckWheel = new(59, 63, 70, 255);
+
+    // A side view: the bed behind, the cab in front with its window, two wheels.
+    private void Truck(Vector2 c, float w, UiColor tint)
+    {
+        float h = w * 0.62f;
+        float x = c.X - w * 0.5f;
+        float y = c.Y - h * 0.5f;
+        _ui.RoundedRect(new Rectangle(x, y + h * 0.42f, w, h * 0.36f), h * 0.08f, UiTint.Multiply(TruckBody, tint));
+        _ui.RoundedRect(new Rectangle(x + w * 0.58f, y + h * 0.08f, w * 0.36f, h * 0.5f), h * 0.1f, UiTint.Multiply(TruckBody, tint));
+        _ui.RoundedRect(new Rectangle(x + w * 0.66f, y + h * 0.16f, w * 0.22f, h * 0.22f), h * 0.05f, UiTint.Multiply(TruckGlass, tint));
+        foreach (float wx in new[] { 0.24f, 0.76f })
+        {
+            _ui.Circle(new Vector2(x + w * wx, y + h * 0.8f), h * 0.16f, UiTint.Multiply(TruckWheel, tint));
+            _ui.Circle(new Vector2(x + w * wx, y + h * 0.8f), h * 0.06f, UiTint.Multiply(Color.LightGray, tint));
         }
     }
 

@@ -115,14 +115,14 @@ public sealed class SaveFile
             switch (doc.Status)
             {
                 case SaveDocumentStatus.Newer:
-                    RefusalMessage = "the save file " + file.Path + " was written by a newer version of the game (format "
+                    RefusalMessage = "the save was written by a newer version of the game (format "
                         + doc.Version.ToString(CultureInfo.InvariantCulture) + ", this build reads up to "
                         + options.CurrentVersion.ToString(CultureInfo.InvariantCulture) + "); update the game, the file is left as it is";
-                    Log(RefusalMessage);
+                    Log(file.Path + ": " + RefusalMessage);
                     return;
                 case SaveDocumentStatus.NoMigration:
-                    RefusalMessage = "the save file " + file.Path + " cannot be read by this build: " + string.Join("; ", doc.Problems) + "; the file is left as it is";
-                    Log(RefusalMessage);
+                    RefusalMessage = "this build cannot read the save (" + string.Join("; ", doc.Problems) + "); the file is left as it is";
+                    Log(file.Path + ": " + RefusalMessage);
                     return;
             }
             mainBytes = main;

@@ -31,6 +31,9 @@ public sealed class StoreLayoutDto
     public CustomersDto? customers { get; set; }
     public GateDto? gate { get; set; }
 
+    /// <summary>The event store's gift table and decorated tree.</summary>
+    public HolidayDto? holiday { get; set; }
+
     /// <summary>Where delivery cars drive, park and hand over, and how many lines their orders have.</summary>
     public DeliveryDto? delivery { get; set; }
 
@@ -102,6 +105,14 @@ public sealed class TheftDto
 
     /// <summary>How close the shopkeeper's catch circle must come.</summary>
     public float catchRadius { get; set; } = 2.2f;
+}
+
+/// <summary>Holiday pieces of the event store: where the gift table and the tree stand.</summary>
+public sealed class HolidayDto
+{
+    public float[] giftTable { get; set; } = { 0, 0 };
+    public float giftTableRot { get; set; }
+    public float[]? tree { get; set; }
 }
 
 /// <summary>The delivery bay: a road outside the store, the car's parking place and the mat where the shopkeeper hands over.</summary>

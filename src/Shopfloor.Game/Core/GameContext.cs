@@ -33,6 +33,9 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>How each animated machine moves while it makes (content/machines.json).</summary>
+    public Floor.Machines.MachineMotionTable MachineMotions { get; set; } = new();
+
     /// <summary>Workers and other live objects the boosters act on.</summary>
     public Boosters.BoostTargets BoostTargets { get; } = new();
 
@@ -41,6 +44,9 @@ public sealed class GameContext
     public IAnalytics Analytics { get; set; } = new NullAnalytics();
 
     public Ads.IAdsService Ads { get; set; } = new Ads.NoAdsService();
+
+    /// <summary>Reward money outside of sales (cash machine, arrival, daily gift), once the services are up.</summary>
+    public Ads.MoneyRewards? MoneyRewards { get; set; }
 
     /// <summary>Remote configuration (local defaults plus remote-config.json): the event window and consent.</summary>
     public IRemoteConfig RemoteConfig { get; set; } = new DefaultRemoteConfig();

@@ -11,16 +11,16 @@ public sealed class ChristmasJourneyManager
 {
     private readonly JourneyRewardRepository _repository;
     private readonly ChristmasJourneyData _data;
-    private readonly MoneyService _money;
+    private readonly Action<int> _addMoney;
     private readonly IEventWindow _window;
     private readonly ILogSink? _log;
     private int _currentIndex = -1;
 
-    public ChristmasJourneyManager(JourneyRewardRepository repository, ChristmasJourneyData data, MoneyService money, IEventWindow window, ILogSink? log = null)
+    public ChristmasJourneyManager(JourneyRewardRepository repository, ChristmasJourneyData data, Action<int> addMoney, IEventWindow window, ILogSink? log = null)
     {
         _repository = repository;
         _data = data;
-        _money = money;
+        _addMoney = addMoney;
         _window = window;
         _log = log;
         AlignRecord();
@@ -133,7 +133,7 @@ public sealed class ChristmasJourneyManager
         var reward = _repository.GetReward(id, level);
         if (reward is MoneyReward money)
         {
-            _money.Add(Math.Max(0, money.MoneyValue));
+            _addMoney(Math.Max(0, money.MoneyValue));
             CashUpdated?.Invoke();
         }
         else if (reward is DecoratorReward decorator)

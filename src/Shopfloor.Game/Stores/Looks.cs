@@ -10,6 +10,9 @@ public static class Looks
     public static ShapeVisual Shape(GameObject go, ShapeKind kind, Vector3 offset, Vector3 size, Rgba color, bool shadow = false) =>
         go.AddBehaviour(new ShapeVisual { Shape = kind, Offset = offset, Size = size, Color = color, Shadow = shadow });
 
+    public static ShapeVisual Shape(GameObject go, ShapeKind kind, Vector3 offset, Vector3 size, Rgba color, bool shadow, Quaternion rot) =>
+        go.AddBehaviour(new ShapeVisual { Shape = kind, Offset = offset, Size = size, Color = color, Shadow = shadow, LocalRotation = rot });
+
     public static ShapeVisual Shape(GameObject go, ShapeKind kind, Vector3 offset, Vector3 size, Rgba color, Quaternion rot) =>
         go.AddBehaviour(new ShapeVisual { Shape = kind, Offset = offset, Size = size, Color = color, LocalRotation = rot });
 

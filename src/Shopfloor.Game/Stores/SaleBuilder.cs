@@ -31,6 +31,9 @@ internal sealed class SaleBuilder
         _box = new Prefab("box", BuildBox);
     }
 
+    /// <summary>The template of the boxes customers leave with.</summary>
+    public Prefab Box => _box;
+
     private static void BuildBox(GameObject go)
     {
         var model = go.World.CreateObject("model", go.Transform);

@@ -83,7 +83,7 @@ public sealed class StoreBuilder
             var entry = $"machines[{i}] ({m.id})";
             if (string.IsNullOrWhiteSpace(m.id) || !ids.Add(m.id)) throw new ContentException(file, entry, "missing or repeated id");
             if (!Enum.TryParse<IngredientType>(m.product, false, out var product) || !Enum.IsDefined(product)) throw new ContentException(file, entry, "unknown product " + m.product);
-            if (catalog.RecipeOf(product) == null && m.recipe == null) throw new ContentException(file, entry, m.product + " has no recipe");
+            if (m.variant != Floor.Machines.FactoryAutoSpawnInput.Variant && catalog.RecipeOf(product) == null && m.recipe == null) throw new ContentException(file, entry, m.product + " has no recipe");
             if (m.recipe != null)
                 foreach (var kv in m.recipe)
                     if (!Enum.TryParse<IngredientType>(kv.Key, false, out var ing) || !Enum.IsDefined(ing) || kv.Value < 1)
@@ -163,6 +163,7 @@ public sealed class StoreBuilder
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
         foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
+        if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
@@ -223,6 +224,7 @@ public sealed class StoreBuilder
         }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
+        PoolSizing.Prewarm(_w, _ctx.Catalog, dto, store.Spawner, sale.Box);
         _ctx.Store = store;
         return store;
     }

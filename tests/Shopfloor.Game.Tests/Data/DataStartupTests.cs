@@ -127,17 +127,16 @@ public sealed class DataStartupTests
     }
 
     [Fact]
-    public void A_game_killed_inside_the_event_store_starts_outside_it()
+    public void A_game_killed_inside_the_event_store_keeps_its_place_there()
     {
         var game = new GameHarness().Start();
         game.EventData.PlayGameEvent();
-        Assert.True(game.EventData.IsInEvent);
         game.Pause(); // then the process dies without EndEvent
 
         game.Start();
 
-        Assert.False(game.EventData.IsInEvent);
-        Assert.Equal("", game.Event.gameValueSaveData_Runtime.idCurrentStore);
+        // The loader reopens the event store while the event runs, else the main store.
+        Assert.True(game.EventData.IsInEvent);
     }
 
     [Fact]

@@ -174,3 +174,18 @@ public class CarTests
         }
     }
 }
+
+public class DeliveryAllocationTests
+{
+    [Fact]
+    public void A_parked_car_counting_down_allocates_nothing_per_step()
+    {
+        var s = DeliveryFixture.Session(complete: 600f);
+        DeliveryFixture.Load(s);
+        s.WaitForCar();
+        s.World.RunSteps(500);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.World.RunSteps(1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -32,7 +32,7 @@ public sealed class JourneyTests
         var data = new ChristmasJourneyData { levelDefinition = { currentLevel = level, leftoverBox = boxes } };
         var money = new MoneyService(new GameValueDataSave());
         var window = new Window();
-        var manager = new ChristmasJourneyManager(new JourneyRewardRepository(Track, Rewards), data, money, window);
+        var manager = new ChristmasJourneyManager(new JourneyRewardRepository(Track, Rewards), data, m => money.Add(m), window);
         var granted = new List<string>();
         manager.CustomizeGranted += granted.Add;
         return (manager, money, data, window, granted);

@@ -39,6 +39,7 @@ public class AtmTests
         ads.Shown[0].Closed();
         ads.Shown[0].Rewarded(); // closed first, reward after: still paid, once
         ads.Shown[0].Rewarded();
+        s.Rewards.FinishEffects(); // the bills arrive
         Assert.Equal(60, s.Money!.Balance);
         Assert.False(atm.isAdsShowing);
         Assert.Equal(atm.timeToUnlock, atm.currentTime);
@@ -58,6 +59,7 @@ public class AtmTests
         Assert.Equal(atm.timeToUnlock, atm.currentTime);
         ads.Shown[1].Rewarded(); // watched, even if the shopkeeper has stepped off: paid once
         ads.Shown[1].Closed();
+        s.Rewards.FinishEffects();
         Assert.Equal(60, s.Money.Balance);
     }
 }

@@ -60,4 +60,21 @@ public class ServicesSimTests
         Assert.Equal(Money(d[0]), Money(d[1]));
         Assert.Equal(1, Service(d[1], "adsRewarded"));
     }
+
+    [Fact]
+    public void A_new_save_gets_one_daily_gift_a_day_later_restart_one_more_and_a_clock_set_back_none()
+    {
+        var d = Run("""
+            {"store": "Store_1", "steps": [
+              {"dump": "new"}, {"press": "RewardPanel/Card/Collect"}, {"press": "RewardPanel/Card/Collect"}, {"wait": 2}, {"dump": "collected"},
+              {"restart": true}, {"dump": "same-day"},
+              {"clock": "+1d"}, {"restart": true}, {"dump": "next-day"},
+              {"clock": "-2d"}, {"restart": true}, {"dump": "clock-back"}
+            ]}
+            """, "--now", "2026-12-20T10:00:00Z");
+        Assert.Equal([1, 1, 1, 2, 2], d.Select(x => Service(x, "dailyGiftGiven")));
+        Assert.Equal(1000, Money(d[1]));
+        Assert.Equal(1000, Money(d[4]));
+        Assert.True(d[4].GetProperty("time").GetDouble() >= 2);
+    }
 }

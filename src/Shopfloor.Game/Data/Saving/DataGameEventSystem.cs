@@ -43,7 +43,7 @@ public sealed class DataGameEventSystem
         DataMerge.MergeMap(saveData.mapDataSave_Runtime, saveData.mapDataSave_Install);
         DataMerge.MergeStaff(saveData.staffDataSave_Runtime, saveData.staffDataSave_Install);
         DataMerge.MergeUnlock(saveData.unlockData_Runtime, saveData.unlockData_Install);
-        ResetStoreNoel();
+        // The flag is kept: a player who quit inside the event store comes back to it while the event runs.
     }
 
     /// <summary>The player enters the event store.</summary>

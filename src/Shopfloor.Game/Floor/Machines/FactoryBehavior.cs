@@ -99,6 +99,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
 
     public void FixedStep()
     {
+        BeforeCycle();
         DoTranslateIngredientToMachine();
         CreateProductPeriod();
         DoTranslateProductToContainer();
@@ -149,6 +150,9 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
             OnMaking();
         }
     }
+
+    /// <summary>Runs first in every step, before the machine tries to start a cycle.</summary>
+    protected virtual void BeforeCycle() { }
 
     protected virtual void OnMaking() { }
 

@@ -82,7 +82,13 @@ public sealed class ATMUnlockBehavior : UnlockBehavior
 
     public override void ActiveUnlock() { }
 
-    public override void Unlock() => Ctx().Data?.Money.Add(sum != null ? sum.GetMoneyValue() : rewardMoney);
+    public override void Unlock()
+    {
+        var ctx = Ctx();
+        var value = sum != null ? sum.GetMoneyValue() : rewardMoney;
+        if (ctx.MoneyRewards != null) ctx.MoneyRewards.PayReward(value);
+        else ctx.Data?.Money.Add(value);
+    }
 
     public override void Lock() { }
 

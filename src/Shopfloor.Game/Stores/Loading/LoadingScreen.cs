@@ -42,10 +42,13 @@ public sealed class LoadingScreen
     public ContentException? Failure { get; private set; }
 
     /// <summary>The window draws the screen while this holds: loading, or fading out.</summary>
-    public bool Visible => IsLoading || _fade > 0;
+    public bool Visible => IsLoading || HeldOpen || _fade > 0;
+
+    /// <summary>Up before any load has begun (the start-up wait).</summary>
+    public bool HeldOpen { get; internal set; }
 
     /// <summary>1 while loading, falling to 0 over the fade.</summary>
-    public float Opacity => IsLoading ? 1f : _fade / (float)FadeFrames;
+    public float Opacity => IsLoading || HeldOpen ? 1f : _fade / (float)FadeFrames;
 
     /// <summary>Loads, then runs loadComplete once the new store is ready to show.</summary>
     public void StartLoading(Action? loadComplete)

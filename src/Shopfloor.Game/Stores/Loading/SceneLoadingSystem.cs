@@ -41,6 +41,7 @@ public sealed class SceneLoadingSystem
         if (IsLoading) return;
         Screen.Reset();
         _startup = new StartupLoader(this, waitSeconds);
+        Screen.HeldOpen = true;
         _saveAfterLoad = true;
     }
 
@@ -145,6 +146,7 @@ public sealed class SceneLoadingSystem
         {
             _startup.Update(realDelta);
             if (!_startup.Waiting) _startup = null;
+            Screen.HeldOpen = _startup != null;
         }
         var was = Screen.IsLoading;
         // Nothing steers while the store changes.

@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using Shopfloor.Engine.UI;
+
+namespace Shopfloor.Game.Ads;
+
+/// <summary>
+/// The money panel of the daily gift and the arrival reward: a title, the sum and a Collect button
+/// that pays the sum at once and plays the money effect. It pays once, however often it is pressed.
+/// </summary>
+public sealed class PanelTakeMoney
+{
+    public const string RootName = "RewardPanel";
+    public const string CollectPath = RootName + "/Card/Collect";
+
+    private readonly Queue<(string Title, int Money, Action? Complete)> _waiting = new();
+    private readonly UiText _title;
+    private readonly UiText _txtMoney;
+    private readonly Action<int> _pay;
+    private Action? _collectComplete;
+
+    /// <param name="pay">Adds the sum to the balance and plays the money effect.</param>
+    public PanelTakeMoney(Action<int> pay)
+    {
+        _pay = pay;
+        Root = new UiPanel(RootName) { Stretch = UiAxes.Both, Color = new UiColor(30, 24, 40, 150), BlocksPointer = true, Visible = false };
+        var card = Root.Add(new UiPanel("Card")
+        {
+            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(460, 380),
+            CornerRadius = 28, Shadow = true, Padding = new UiInsets(26),
+            Layout = UiStackLayout.Vertical(14, crossAlign: UiAlign.Center), Color = new UiColor(255, 250, 242),
+        });
+        _title = card.Add(new UiText("Title") { Size = new Vector2(400, 48), FontSize = 38, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66) });
+        card.Add(new UiImage("Icon", "cash") { Size = new Vector2(120, 90) });
+        _txtMoney = card.Add(new UiText("Money") { Size = new Vector2(400, 56), FontSize = 48, HorizontalAlign = UiAlign.Center, Color = new UiColor(70, 170, 80) });
+        Collect = card.Add(new UiButton("Collect", "Primary", "Collect") { Size = new Vector2(220, 64) });
+        Collect.Clicked += _ => CollectMoney();
+    }
+
+    public UiPanel Root { get; }
+
+    public UiButton Collect { get; }
+
+    public bool IsShown => Root.Visible;
+
+    /// <summary>The sum the panel pays.</summary>
+    public int numMoney { get; private set; }
+
+    public string Title => _title.Text;
+
+    /// <summary>Offers a sum; a panel already open keeps its place and this one follows.</summary>
+    public void Init(string title, int money, Action? collectComplete)
+    {
+        _waiting.Enqueue((title, money, collectComplete));
+        if (!IsShown) Next();
+    }
+
+    /// <summary>The Collect button: the balance grows by the sum now; the panel closes.</summary>
+    public void CollectMoney()
+    {
+        if (!IsShown) return;
+        Root.Visible = false;
+        var money = numMoney;
+        var complete = _collectComplete;
+        _collectComplete = null;
+        numMoney = 0;
+        _pay(money);
+        complete?.Invoke();
+        Next();
+    }
+
+    /// <summary>Drops whatever is offered without paying (the game is closing; the daily gift is forfeit).</summary>
+    public void Clear()
+    {
+        _waiting.Clear();
+        _collectComplete = null;
+        numMoney = 0;
+        Root.Visible = false;
+    }
+
+    private void Next()
+    {
+        if (_waiting.Count == 0) return;
+        var (title, money, complete) = _waiting.Dequeue();
+        _title.Text = title;
+        numMoney = money;
+        _txtMoney.Text = money.ToString("N0", CultureInfo.InvariantCulture);
+        _collectComplete = complete;
+        Root.Visible = true;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Shopfloor.Game.Data;
+
+/// <summary>
+/// Saves every <see cref="Interval"/> seconds of play. Any other save restarts the wait, and a
+/// save whose bytes equal the last write writes nothing, so quiet play costs no disk work.
+/// Runs once per frame, never inside a step.
+/// </summary>
+public sealed class Autosave
+{
+    /// <summary>Seconds of play between saves; a crash loses at most this much.</summary>
+    public const float Interval = 30f;
+
+    private readonly Func<bool> save;
+    private float sinceSave;
+
+    public Autosave(Func<bool> save) => this.save = save;
+
+    /// <summary>How many autosaves ran.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Play went on for the given seconds; saves when the interval is up.</summary>
+    public void Advance(float seconds)
+    {
+        if (!(seconds > 0f))
+            return;
+        sinceSave += seconds;
+        if (sinceSave < Interval)
+            return;
+        sinceSave = 0f;
+        Count++;
+        save();
+    }
+
+    /// <summary>A save just happened some other way (focus loss, store change).</summary>
+    public void Restart() => sinceSave = 0f;
+}
