@@ -66,6 +66,9 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Volumes, haptics and the UI size, with the sound emitters that follow them.</summary>
+    public Services.Settings.GameSettings Options { get; private set; } = null!;
+
     /// <summary>The session began with no usable save file.</summary>
     public bool IsNewSave { get; private set; }
 
@@ -158,6 +161,7 @@ public sealed class GameSession
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
         Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
@@ -448,7 +452,7 @@ public sealed class GameSession
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
-        Wardrobe?.Dress(loaded!.Player);
+        Wardrobe?.Dress(loaded!.Player, layout.id == StoreIds.Store_Noel);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Income?.Build();

@@ -16,6 +16,9 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     public CollectIngredient collectIngredient = null!;
     public Transform center = null!;
     public WorldLabel? txtMax;
+
+    /// <summary>Height of the "MAX" badge above the feet.</summary>
+    public const float MaxBadgeHeight = 2.05f;
     public Vector3 vtMax;
     public GameObject? efxRun;
     public float timeDelayCheckDetect = 0.1f;
@@ -104,7 +107,8 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         collectIngredient.maxCollect = Math.Max(0, (int)Math.Round(playerInfo.capacity.Value, MidpointRounding.ToEven));
         if (txtMax != null)
         {
-            txtMax.Offset = new Vector3(vtMax.X, collectIngredient.stackingControl.Transform.LocalPosition.Y + playerInfo.capacity.Value * 0.3f + 0.4f, vtMax.Z);
+            // Just over the head: a tall pile must not carry the badge up over the shelves behind.
+            txtMax.Offset = new Vector3(vtMax.X, MaxBadgeHeight, vtMax.Z);
             txtMax.GameObject.SetActive(IsFull());
         }
     }

@@ -216,6 +216,13 @@ public sealed class StoreBuilder
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
+        cameraController.bounds = area.Bounds;
+        if (dto.openingView != null)
+            foreach (var id in dto.openingView)
+            {
+                var st = store.Find(id) ?? throw new ContentException(_file, "openingView", "names an unknown station " + id);
+                cameraController.openingPoints.Add((st.InteractPoint ?? st.Object.Transform).Position);
+            }
         store.CameraController = cameraController;
         if (delivery != null)
         {
