@@ -397,7 +397,11 @@ public sealed class GameSession
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
-        public void WriteLiveCounts() => session.FindManager()?.SaveData();
+        public void WriteLiveCounts()
+        {
+            session.FindManager()?.SaveData();
+            FloorPersistence.Capture(session.Context);
+        }
     }
 
     private sealed class MoneyBalance(MoneyService money) : IMoneyBalance
@@ -453,6 +457,7 @@ public sealed class GameSession
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player, layout.id == StoreIds.Store_Noel);
+        FloorPersistence.Restore(Context, loaded!);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Income?.Build();
@@ -519,6 +524,7 @@ public sealed class GameSession
         Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
+        FloorPersistence.Capture(Context);
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();
         Context.SoRunTime.CleanRefStore();
