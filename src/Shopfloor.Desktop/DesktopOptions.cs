@@ -16,7 +16,16 @@ public sealed class DesktopOptions
     public ulong Seed = 1;
     public string? Goto;
     public bool OpenMenu;
+    /// <summary>A menu to show from the start: "pause" or "settings" (screenshots).</summary>
+    public string? Open;
+    public bool EventOn;
     public int BenchFrames;
+    /// <summary>Scripted host key presses, "frame:Key,..." (window tests).</summary>
+    public string? Keys;
+    /// <summary>Writes a JSON summary of the run here at exit (window tests).</summary>
+    public string? Report;
+    /// <summary>Plays no sound, even with a device.</summary>
+    public bool Mute;
     /// <summary>Seconds the start-up waits for an app-open advertisement (none when scripted with --frames).</summary>
     public float? AdWait;
     public int Width = 1280;
@@ -36,6 +45,11 @@ public sealed class DesktopOptions
           --seed N            random seed (default 1)
           --goto TARGET       walk the shopkeeper to a station (an id or role:kind, as in the Sim's goto)
           --open-upgrades     open the upgrade menu at start
+          --open MENU         open pause, settings or upgrades at start
+          --event-on          force the holiday event on
+          --mute              play no sound
+          --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 (window tests)
+          --report PATH       write a JSON summary of the run at exit (window tests)
           --ad-wait S         the start-up wait for an app-open advertisement (1 s; none with --frames)
           --bench-render N    frame times of N frames of the busy first store and an empty floor, then exit
           -h, --help          this text
@@ -57,7 +71,16 @@ public sealed class DesktopOptions
                 case "--extra-content": o.ExtraContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
+                case "--event-on": o.EventOn = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--keys": o.Keys = Next(); break;
+                case "--report": o.Report = Next(); break;
+                case "--mute": o.Mute = true; break;
+                case "--open":
+                    o.Open = Next();
+                    if (o.Open is not ("pause" or "settings" or "upgrades")) throw new ArgumentException("--open takes pause, settings or upgrades");
+                    if (o.Open == "upgrades") o.OpenMenu = true;
+                    break;
                 case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "-h":
                 case "--help": o.Help = true; break;
@@ -70,6 +93,7 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
         }
+        if (o.Keys != null) _ = new HostKeys(o.Keys); // a bad script is a usage error, before the window opens
         return o;
     }
 }
