@@ -13,6 +13,7 @@ namespace Shopfloor.Bench;
 /// Scale repeats the stations and the cap N times (generated content, not shipped).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(ShippedRuntime))]
 public class FirstStoreStepBench
 {
     private BusyStoreDriver _driver = null!;

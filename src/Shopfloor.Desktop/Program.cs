@@ -38,6 +38,7 @@ public static class Program
         {
             var log = new TextLog(Console.Error);
             session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
+            if (options.EventOn) session.Holiday?.ForceOn(session.Context);
             // A named store opens at once; otherwise the window opens on the loading screen.
             if (options.Store != null) session.LoadStore(options.Store);
         }

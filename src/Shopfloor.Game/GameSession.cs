@@ -66,6 +66,9 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Volumes, haptics and the UI size, with the sound emitters that follow them.</summary>
+    public Services.Settings.GameSettings Options { get; private set; } = null!;
+
     /// <summary>The session began with no usable save file.</summary>
     public bool IsNewSave { get; private set; }
 
@@ -158,6 +161,7 @@ public sealed class GameSession
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
         Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
@@ -178,11 +182,21 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        BoosterUi = new Boosters.BoosterPanelUi(this, root);
+        IncomeUi = new Progression.Income.IncomePanelUi(this, root);
+        root.Add(Rating.Root);
+        root.Add(Connectivity.Root);
         root.Add(Rewards.Panel.Root);
         root.Add(Rewards.Popup.Root);
         AdCard = new Ads.AdCardUi(Ads, root);
         DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The booster panel, once a host attached the UI.</summary>
+    public Boosters.BoosterPanelUi? BoosterUi { get; private set; }
+
+    /// <summary>The income button and panel, once a host attached the UI.</summary>
+    public Progression.Income.IncomePanelUi? IncomeUi { get; private set; }
 
     /// <summary>The delivery order panels, once a UI is attached.</summary>
     public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
@@ -217,7 +231,22 @@ public sealed class GameSession
         RemoteConfig.RemoteConfig();
         Rewards = new Shopfloor.Game.Ads.MoneyRewards(Context, Shopfloor.Game.Ads.RewardStoreData.Load(Content), () => clock.UtcNow);
         Context.MoneyRewards = Rewards;
+        var schedule = new AtomicFile(Path.Combine(_folder, Services.LocalNotificationManager.FileName), _files, World.Clock);
+        Notifications = new Services.LocalNotificationManager(schedule, (ulong)clock.UtcNow.Ticks, log.Warn);
+        Context.Notifications = Notifications;
+        Rating = new Services.RatingPrompt(prefs, log);
+        Context.Rating = Rating;
+        Connectivity = new Services.ConnectivityWatch(Context);
     }
+
+    /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
+    public Services.LocalNotificationManager Notifications { get; private set; } = null!;
+
+    /// <summary>The once-only rating prompt.</summary>
+    public Services.RatingPrompt Rating { get; private set; } = null!;
+
+    /// <summary>Always connected; its test hook shows the offline notice and pause.</summary>
+    public Services.ConnectivityWatch Connectivity { get; private set; } = null!;
 
     /// <summary>The cash machine's payout, the arrival reward and the daily gift, with their panel and money effect.</summary>
     public Ads.MoneyRewards Rewards { get; private set; } = null!;
@@ -231,8 +260,19 @@ public sealed class GameSession
         // The loader's stage first: a store change goes on under an advertisement card.
         Loader.Update(realDelta);
         Ads.Update(realDelta);
-        AdCard?.Update();
         Rewards.Update(realDelta);
+        Rating.Update(realDelta);
+        Connectivity.Update();
+        if (AdCard != null)
+        {
+            if (Rating.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rating.Root);
+            if (!Connectivity.IsConnected) Shopfloor.Game.Ads.UiFront.Bring(Connectivity.Root);
+            if (Rewards.Panel.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Panel.Root);
+            if (Rewards.Popup.IsPlaying) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Popup.Root);
+        }
+        AdCard?.Update();
+        BoosterUi?.Update();
+        IncomeUi?.Update();
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -357,7 +397,11 @@ public sealed class GameSession
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
-        public void WriteLiveCounts() => session.FindManager()?.SaveData();
+        public void WriteLiveCounts()
+        {
+            session.FindManager()?.SaveData();
+            FloorPersistence.Capture(session.Context);
+        }
     }
 
     private sealed class MoneyBalance(MoneyService money) : IMoneyBalance
@@ -412,12 +456,14 @@ public sealed class GameSession
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
-        Wardrobe?.Dress(loaded!.Player);
+        Wardrobe?.Dress(loaded!.Player, layout.id == StoreIds.Store_Noel);
+        FloorPersistence.Restore(Context, loaded!);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         Rewards.OnStoreOpened(loaded.Id);
+        Connectivity.HandlePostConnectionChange();
         return loaded!;
     }
 
@@ -478,6 +524,7 @@ public sealed class GameSession
         Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
+        FloorPersistence.Capture(Context);
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();
         Context.SoRunTime.CleanRefStore();
@@ -502,6 +549,7 @@ public sealed class GameSession
         _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
+        Notifications.OnApplicationPause(background);
         if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
     }
 }

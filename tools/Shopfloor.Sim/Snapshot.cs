@@ -92,6 +92,15 @@ public static class Snapshot
                     w.WriteEndObject();
                 }
             w.WriteEndArray();
+            w.WritePropertyName("thieves");
+            w.WriteStartObject();
+            var theft = store?.Theft?.stats;
+            w.WriteNumber("spawned", theft?.spawned ?? 0);
+            w.WriteNumber("caught", theft?.caught ?? 0);
+            w.WriteNumber("escaped", theft?.escaped ?? 0);
+            w.WriteNumber("billsStolen", theft?.billsStolen ?? 0);
+            w.WriteNumber("billsRecovered", theft?.billsRecovered ?? 0);
+            w.WriteEndObject();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
             foreach (var u in session.Progress.Timeline) w.WriteStringValue(u.Id);
@@ -211,6 +220,7 @@ public static class Snapshot
         w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
+        w.WriteNumber("notificationsScheduled", session.Notifications.Scheduled.Count);
         w.WriteEndObject();
     }
 

@@ -16,7 +16,8 @@ public static class BusyFirstStore
         var content = new FolderContentSource(ScaledContent.Create(contentRoot, scale));
         var session = GameSession.Create(content, 1, new FixedClock(), new MemoryLog());
         foreach (var u in session.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
-        session.LoadStore("Store_1");
+        // Scale 0: the test store, to chase what a test sees.
+        session.LoadStore(scale == 0 ? "Sandbox" : "Store_1");
         var driver = new BusyStoreDriver(session);
         for (var i = 0; i < WarmSteps; i++) driver.Step();
         report.WriteLine($"// busy Store_1 {ScaledContent.Describe(scale)}: {driver.Describe()}");

@@ -5,7 +5,8 @@ namespace Shopfloor.Engine.Animation;
 /// <summary>Animation state stand-in: bool parameters and a current named state the renderer turns into poses.</summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    // Sized at once: pooled characters set their first flags in play, which must not allocate.
+    private readonly Dictionary<string, bool> _bools = new(8, StringComparer.Ordinal);
 
     /// <summary>Name of the state playing now.</summary>
     public string CurrentState { get; private set; } = "Idle";

@@ -27,6 +27,7 @@ public abstract class Behaviour
     internal bool Live; // OnEnable ran and OnDisable has not
     internal bool StartQueued;
     internal int Seq;
+    internal int RegistryIndex = -1; // slot in the visual registry, for O(1) removal
 
     /// <summary>Creation order of the behaviour, for stable sorting.</summary>
     public int Order => Seq;

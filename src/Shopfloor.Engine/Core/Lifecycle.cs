@@ -155,10 +155,29 @@ internal sealed class UpdateList
 
     public void Remove(Behaviour b)
     {
-        var i = _items.IndexOf(b);
+        var i = Find(b);
         if (i < 0) return;
         if (_walking > 0) { _items[i] = null; _holes = true; }
         else _items.RemoveAt(i);
+    }
+
+    // The list is sorted by creation sequence unless a walk appended out of order: search it then, scan otherwise.
+    private int Find(Behaviour b)
+    {
+        if (_needsSort) return _items.IndexOf(b);
+        int lo = 0, hi = _items.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            // Holes left during a walk: compare with the nearest entry at or below mid.
+            var k = mid;
+            while (k >= lo && _items[k] == null) k--;
+            if (k < lo) { lo = mid + 1; continue; }
+            var m = _items[k]!;
+            if (m.Seq == b.Seq) return ReferenceEquals(m, b) ? k : _items.IndexOf(b);
+            if (m.Seq < b.Seq) lo = mid + 1; else hi = k - 1;
+        }
+        return -1;
     }
 
     public void BeginWalk() => _walking++;

@@ -51,6 +51,28 @@ public sealed class ObjectPool
         return go;
     }
 
+    /// <summary>Builds parked instances until the template has at least count, so play does not grow the pool.</summary>
+    public void Prewarm(Prefab prefab, int count)
+    {
+        if (!_buckets.TryGetValue(prefab, out var bucket))
+        {
+            bucket = new Bucket();
+            _buckets.Add(prefab, bucket);
+        }
+        while (bucket.Created < count)
+        {
+            var go = _world.CreateObject(prefab.Name, null, false);
+            go.Prefab = prefab;
+            prefab.Build(go);
+            // Wake it once now, so its first use in play does not allocate what its hooks set up.
+            go.SetActive(true);
+            go.SetActive(false);
+            go.InPool = true;
+            bucket.Created++;
+            bucket.Free.Push(go);
+        }
+    }
+
     /// <summary>Gives an instance back: cancels its tweens and timers, runs reset hooks, hides it.</summary>
     public void Recycle(GameObject go)
     {

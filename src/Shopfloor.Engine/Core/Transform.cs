@@ -5,7 +5,8 @@ namespace Shopfloor.Engine.Core;
 /// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Room for a few children from the start: items parented in play must not grow it.
+    private readonly List<Transform> _children = new(4);
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -22,6 +23,9 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for n children, so a pile filling up in play does not grow the list.</summary>
+    public void ReserveChildren(int n) => _children.EnsureCapacity(n);
 
     public Transform GetChild(int index) => _children[index];
 

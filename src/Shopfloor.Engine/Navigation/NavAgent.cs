@@ -11,7 +11,8 @@ public sealed class NavAgent
 {
     private const float Epsilon = 1e-5f;
 
-    private readonly List<Vector3> _corners = new();
+    // Sized for a long path up front, so an agent never grows it in play.
+    private readonly List<Vector3> _corners = new(32);
     private float[] _lengthAfter = new float[16];
     private int _next;
     private int _planVersion;

@@ -5,24 +5,72 @@ namespace Shopfloor.Engine.Rendering;
 /// <summary>What the renderer draws: live shapes and labels, with poses captured per step for interpolation.</summary>
 public sealed class VisualRegistry
 {
+    // Removal leaves a hole (O(1), order kept) that the next read compacts: pooled items come and go by the hundred.
     private readonly List<ShapeVisual> _shapes = new();
     private readonly List<WorldLabel> _labels = new();
+    private bool _shapeHoles, _labelHoles;
 
-    public IReadOnlyList<ShapeVisual> Shapes => _shapes;
+    public IReadOnlyList<ShapeVisual> Shapes
+    {
+        get
+        {
+            if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
+            return _shapes;
+        }
+    }
 
-    public IReadOnlyList<WorldLabel> Labels => _labels;
+    public IReadOnlyList<WorldLabel> Labels
+    {
+        get
+        {
+            if (_labelHoles) Compact(_labels, ref _labelHoles);
+            return _labels;
+        }
+    }
 
-    internal void Add(ShapeVisual v) => _shapes.Add(v);
+    internal void Add(ShapeVisual v) => Add(_shapes, v, ref _shapeHoles);
 
-    internal void Remove(ShapeVisual v) => _shapes.Remove(v);
+    internal void Remove(ShapeVisual v) => Remove(_shapes, v, ref _shapeHoles);
 
-    internal void AddLabel(WorldLabel l) => _labels.Add(l);
+    internal void AddLabel(WorldLabel l) => Add(_labels, l, ref _labelHoles);
 
-    internal void RemoveLabel(WorldLabel l) => _labels.Remove(l);
+    internal void RemoveLabel(WorldLabel l) => Remove(_labels, l, ref _labelHoles);
+
+    private static void Add<T>(List<T> list, T item, ref bool holes) where T : Core.Behaviour
+    {
+        // Nobody may read the list (headless): reuse the holes before growing it.
+        if (holes && list.Count == list.Capacity) Compact(list, ref holes);
+        item.RegistryIndex = list.Count;
+        list.Add(item);
+    }
+
+    private static void Remove<T>(List<T> list, T item, ref bool holes) where T : Core.Behaviour
+    {
+        var i = item.RegistryIndex;
+        if ((uint)i >= (uint)list.Count || !ReferenceEquals(list[i], item)) return;
+        list[i] = null!;
+        item.RegistryIndex = -1;
+        holes = true;
+    }
+
+    private static void Compact<T>(List<T> list, ref bool holes) where T : Core.Behaviour
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var item = list[r];
+            if (item == null) continue;
+            item.RegistryIndex = w;
+            list[w++] = item;
+        }
+        list.RemoveRange(w, list.Count - w);
+        holes = false;
+    }
 
     /// <summary>Records every shape's pose; the host calls it after each step when it interpolates.</summary>
     public void CapturePoses()
     {
+        if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
         for (var i = 0; i < _shapes.Count; i++)
         {
             var s = _shapes[i];

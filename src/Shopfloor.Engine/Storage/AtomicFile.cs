@@ -6,7 +6,7 @@ namespace Shopfloor.Engine.Storage;
 /// Whole-file writes that never leave a half-written file in place: temp file in the same
 /// folder, flushed to disk, then renamed over the target, with the previous file kept as backup.
 /// </summary>
-internal sealed class AtomicFile
+public sealed class AtomicFile
 {
     private readonly IFileSystem fs;
     private readonly TimeProvider time;

@@ -18,12 +18,17 @@ public sealed class TimerManager
     }
 
     private readonly World _world;
-    private readonly List<Timer> _active = new();
-    private readonly Stack<Timer> _free = new();
+    private readonly List<Timer> _active = new(64);
+    private readonly Stack<Timer> _free = new(64);
     private int _nextId;
     private int _walking;
 
-    internal TimerManager(World world) => _world = world;
+    internal TimerManager(World world)
+    {
+        _world = world;
+        // Made up front, so a new peak of pending timers in play does not allocate.
+        for (var i = 0; i < 64; i++) _free.Push(new Timer());
+    }
 
     public int ActiveCount
     {

@@ -7,12 +7,20 @@ namespace Shopfloor.Engine.Tweens;
 public sealed class TweenManager
 {
     private readonly World _world;
-    private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _free = new();
+    // Sized for a busy store, so a peak of flying items does not grow them in play.
+    private readonly List<Tween> _active = new(512);
+    private readonly Stack<Tween> _free = new(512);
     private int _nextId;
     private int _walking;
 
-    internal TweenManager(World world) => _world = world;
+    // Tweens made up front: a busy store peaks at a few hundred flying items, and a new peak must not allocate.
+    private const int Prepared = 256;
+
+    internal TweenManager(World world)
+    {
+        _world = world;
+        for (var i = 0; i < Prepared; i++) _free.Push(new Tween());
+    }
 
     /// <summary>Number of tweens running (or waiting on their delay).</summary>
     public int ActiveCount

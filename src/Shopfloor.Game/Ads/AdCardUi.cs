@@ -56,6 +56,7 @@ public sealed class AdCardUi
         var show = card.IsShowing && card.IsVisible;
         Cover.Visible = show;
         if (!show) return;
+        UiFront.Bring(Cover);
         var texts = card.Kind == AdCardKind.Rewarded ? RewardCountdown : PlainCountdown;
         _countdown.Text = texts[Math.Clamp(card.SecondsLeft, 0, texts.Length - 1)];
     }

@@ -18,7 +18,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     public Prefab cash = null!;
     public readonly CashAmountData cashAmountData = new();
     public readonly PositionPlaceHolder positionPlaceHolder = new();
-    public readonly List<CustomerController> customerControllers = new();
+    public readonly List<CustomerController> customerControllers = new(16);
     public bool isCanCashier;
     public Prefab boxPrefab = null!;
     public Transform posBox = null!;
@@ -36,7 +36,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     /// <summary>Customers served (boxes handed out).</summary>
     public int Served { get; private set; }
 
-    private readonly Dictionary<CustomerController, PositionWithFlag> _booked = new();
+    private readonly Dictionary<CustomerController, PositionWithFlag> _booked = new(16);
 
     protected override void Awake()
     {

@@ -24,11 +24,11 @@ public sealed class GameManager : GameBehaviour
     /// <summary>Daily reminder at 21:00 local time: today if still ahead, else tomorrow.</summary>
     public void TriggerNotification()
     {
-        var now = World.Clock.GetLocalNow().DateTime;
-        var fire = now.Date.AddHours(21);
+        var now = World.Clock.GetLocalNow();
+        var fire = new DateTimeOffset(now.Date.AddHours(21), now.Offset);
         if (fire <= now) fire = fire.AddDays(1);
         var (title, message) = Ctx.Notifications.GetRandomNotify();
-        Ctx.Notifications.SendNotification(title, message, fire, TimeSpan.FromDays(1), 0, "");
+        Ctx.Notifications.SendNotification(title, message, fire.UtcDateTime, TimeSpan.FromDays(1), 0, "");
     }
 }
 

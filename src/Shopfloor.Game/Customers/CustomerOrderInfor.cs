@@ -5,11 +5,18 @@ namespace Shopfloor.Game.Customers;
 /// <summary>A customer's order: its lines (the one being served is the last) and the items received.</summary>
 public sealed class CustomerOrderInfor
 {
-    public readonly List<OrderInfor> orderInfors = new();
+    // Orders have a few lines: made with the customer, reused by every order after.
+    private const int Lines = 4;
+
+    public readonly List<OrderInfor> orderInfors = new(Lines);
     public int totalCash;
 
-    // Lines are reused between customers so a new order allocates nothing once warm.
-    private readonly Stack<OrderInfor> _spare = new();
+    private readonly Stack<OrderInfor> _spare = new(Lines);
+
+    public CustomerOrderInfor()
+    {
+        for (var i = 0; i < Lines; i++) _spare.Push(new OrderInfor());
+    }
 
     public int GetNumOrder()
     {

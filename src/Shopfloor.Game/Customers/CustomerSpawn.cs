@@ -4,9 +4,12 @@ using Shopfloor.Game.Floor.Shelves;
 
 namespace Shopfloor.Game.Customers;
 
-/// <summary>Keeps the store's shoppers at the cap: one new customer per step while below it.</summary>
+/// <summary>Keeps the store's shoppers at the cap: one new customer per step while below it and a shelf can serve.</summary>
 public sealed class CustomerSpawn : GameBehaviour, IFixedStep
 {
+    /// <summary>With no shelf open (or a newcomer who found nothing to buy), look again after this long.</summary>
+    public const float RetryDelay = 0.5f;
+
     public Prefab customerPref = null!;
     public int indexPos;
     public readonly List<(string id, bool isUnlock)> checkUnlocks = new();
@@ -15,6 +18,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     private readonly List<ShelveBehavior> _shelveRandom = new();
     private Action<string>? _onUnlock;
     private bool _warnedStarts, _warnedOrder;
+    private float _retryAt;
 
     /// <summary>Customers who have paid and left since the store loaded.</summary>
     public int Served { get; internal set; }
@@ -54,12 +58,20 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
 
     public void SpawnByRule()
     {
-        if (soRunTime.customerOrder.Count >= MaxCustomer) return;
+        if (soRunTime.customerOrder.Count >= MaxCustomer || World.Time.Time < _retryAt) return;
         var starts = soRunTime.startPositionCustomer;
         if (starts.Count == 0)
         {
             if (!_warnedStarts) Ctx.Log.Warn("CustomerSpawn: the store has no customer start points");
             _warnedStarts = true;
+            return;
+        }
+        // Spawning a shopper who can only leave again would churn the pool every step.
+        if (!AnyOpenShelf())
+        {
+            if (!_warnedOrder) Ctx.Log.Info("CustomerSpawn: nothing to order yet (no open shelf or no rule)");
+            _warnedOrder = true;
+            _retryAt = World.Time.Time + RetryDelay;
             return;
         }
         var c = Place(starts);
@@ -72,6 +84,19 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
         soRunTime.customerOrder.Add(c);
         c.spawner = this;
         c.StartActive();
+        if (!c.GameObject.ActiveInHierarchy) _retryAt = World.Time.Time + RetryDelay;
+    }
+
+    private bool AnyOpenShelf()
+    {
+        var shelves = soRunTime.shelveBehaviors;
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            if (shelves[i] is not ShelveBehavior s) continue;
+            s.CheckCapacity();
+            if (s.CanInteractable() && s.acceptedIngredient.acceptedIngredient.Count > 0) return true;
+        }
+        return false;
     }
 
     private CustomerController Place(List<Engine.Core.Transform> starts)

@@ -19,6 +19,9 @@ public sealed class OutfitView : Behaviour
     public GameObject? defaultHat, head, cowExtras, suitExtras;
 
     private Rgba _shirt, _apron;
+
+    /// <summary>In the event store the default body is dressed for the holiday.</summary>
+    public bool HolidayBody { get; set; }
     private Rgba[] _limbs = [];
     private GameObject? _decoration;
     private string? _decorationId;
@@ -50,7 +53,7 @@ public sealed class OutfitView : Behaviour
     {
         if (_outfit is null)
             return;
-        var body = _outfit.Body;
+        var body = _outfit.Body == BodyKind.Default && HolidayBody ? BodyKind.HolidaySuit : _outfit.Body;
         if (shirt is not null) shirt.Color = body switch { BodyKind.CowLady => CowWhite, BodyKind.HolidaySuit => SuitRed, _ => _shirt };
         if (apron is not null) apron.Color = body == BodyKind.Default ? _apron : CowWhite;
         for (var i = 0; i < limbs.Length; i++)

@@ -29,6 +29,10 @@ public sealed class Wardrobe
     public static Wardrobe Load(IContentSource content, GameData data, IAdsService ads) => new(CosmeticCatalog.Load(content), data, ads);
 
     /// <summary>Dresses a newly built shopkeeper.</summary>
-    public void Dress(PlayerController? player) =>
-        player?.GameObject.GetBehaviour<OutfitView>()?.Bind(Worn, Catalog.Get);
+    public void Dress(PlayerController? player, bool holidayStore = false)
+    {
+        if (player?.GameObject.GetBehaviour<OutfitView>() is not { } view) return;
+        view.HolidayBody = holidayStore;
+        view.Bind(Worn, Catalog.Get);
+    }
 }

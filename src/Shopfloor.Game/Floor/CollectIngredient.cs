@@ -12,7 +12,8 @@ public class CollectIngredient : GameBehaviour
     public StackingControl stackingControl = null!;
 
     /// <summary>Items held, oldest first; item i is shown by pile element i.</summary>
-    public readonly List<Ingredient> itemControllers = new();
+    // Sized for a full pile up front: holders that fill up in play never grow it.
+    public readonly List<Ingredient> itemControllers = new(16);
 
     protected override void Awake()
     {

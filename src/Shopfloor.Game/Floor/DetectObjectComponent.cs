@@ -19,7 +19,7 @@ public sealed class DetectObjectComponent
     public ICharacter? character;
     public int layerWaitPlace = 1 << Layers.Station;
     public ICharacterInteractable? characterInteractable;
-    public readonly List<Collider> hitColliders = new();
+    public readonly List<Collider> hitColliders = new(16); // sized for a crowd, so overlap queries never grow it
     public Collider? hitCollider;
     public float radius = 0.6f;
     public bool isDetected;

@@ -10,7 +10,7 @@ public sealed class CollectStack : Behaviour, IFixedStep
     public int layerDetteck;
     public float radius = 1f;
     public CollectIngredient? stackingControl;
-    public readonly List<Collider> hitColliders = new();
+    public readonly List<Collider> hitColliders = new(16); // sized for a crowd, so overlap queries never grow it
 
     public void FixedStep()
     {

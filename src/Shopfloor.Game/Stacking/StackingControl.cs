@@ -9,11 +9,12 @@ public class StackingControl : Behaviour
     public StackData? data;
     public Transform? stackParent;
     public Prefab? stackElement;
-    public readonly List<StackElement> stackElements = new();
+    public readonly List<StackElement> stackElements = new(16);
     public StackElement? stackTemp;
     public int curCol, curRow, curStack;
 
     private bool _initDone;
+    private const int ReservedChildren = 16;
 
     protected override void Awake() => EnsureOrigin();
 
@@ -24,6 +25,8 @@ public class StackingControl : Behaviour
         {
             var origin = World.CreateObject(GameObject.Name + "-origin", Transform);
             stackParent = origin.Transform;
+            // Items of the pile live under the origin: room for a full pile up front.
+            stackParent.ReserveChildren(ReservedChildren);
         }
         return stackParent;
     }

@@ -94,13 +94,15 @@ public sealed class BusyStoreDriver
             c.isHaveCashier = true;
             // The cashier banks what the shopkeeper has not come for, so piles stay a working size.
             var pile = c.collectMoneyFromCustomer;
+            var banked = 0;
             while (pile.GetNumMoney() > BillsKept)
             {
                 var bill = pile.PopStackItem();
                 if (bill == null) break;
                 _s.World.Pool.Recycle(bill.GameObject);
-                money?.Add(1);
+                banked++;
             }
+            if (banked > 0) money?.Add(banked);
         }
 
         for (var i = 0; i < _machines.Count; i++)

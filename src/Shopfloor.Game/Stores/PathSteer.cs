@@ -8,7 +8,8 @@ namespace Shopfloor.Game.Stores;
 /// <summary>Walks the shopkeeper along a planned path, corner by corner, through the joystick.</summary>
 public sealed class PathSteer
 {
-    private readonly List<Vector3> _corners = new();
+    // Sized for a long path up front, so an agent never grows it in play.
+    private readonly List<Vector3> _corners = new(32);
     private int _next;
     private Vector3 _last;
     private int _stuck;

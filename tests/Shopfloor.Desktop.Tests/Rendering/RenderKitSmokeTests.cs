@@ -20,11 +20,7 @@ public class RenderKitSmokeTests(ITestOutputHelper output)
             return;
         }
 
-        // The window opens and closes on this thread; raylib's GL context belongs to it.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "render kit smoke");
-        try
+        SharedWindow.Run(() =>
         {
             var demo = new RenderKitDemo();
             Color[] instanced;
@@ -60,11 +56,7 @@ public class RenderKitSmokeTests(ITestOutputHelper output)
             output.WriteLine($"{differing} of {instanced.Length} pixels differ between the two paths");
             Assert.True(differing < instanced.Length / 100, $"{differing} pixels differ between instanced and per-draw drawing");
             Assert.Equal(0, allocated);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static Color[] Render(RenderKit kit, RenderKitDemo demo, out long allocatedInSteadyFrames)

@@ -1,3 +1,4 @@
+using Shopfloor.Desktop.Tests.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
@@ -21,7 +22,7 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             return;
         }
 
-        try
+        SharedWindow.Run(() =>
         {
             using RenderKit kit = RenderKit.Create();
             var measurer = new KitTextMeasurer(kit.Fonts);
@@ -38,11 +39,7 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             Assert.Equal(Vector2.Zero, measurer.Measure("", 24f));
             Assert.Equal(Vector2.Zero, measurer.Measure("x", 0f));
             Assert.Equal(Vector2.Zero, measurer.Measure("x", float.NaN));
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [Fact]
@@ -53,7 +50,7 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             return;
         }
 
-        try
+        SharedWindow.Run(() =>
         {
             using RenderKit kit = RenderKit.Create();
             var painter = new KitUiPainter(kit, UiDemo.ResolveIcon);
@@ -88,11 +85,7 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             UiRect locked = root.Find("Upgrades/Well/List/Content/Row5")!.Rect;
             Color dark = At(pixels, new Vector2(locked.X + 300f, locked.Center.Y));
             Assert.True(dark.R + dark.G + dark.B < 180, $"the locked row is not dark: {dark}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [Fact]
@@ -103,7 +96,7 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             return;
         }
 
-        try
+        SharedWindow.Run(() =>
         {
             using RenderKit kit = RenderKit.Create();
             var painter = new KitUiPainter(kit, UiDemo.ResolveIcon);
@@ -142,11 +135,7 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             {
                 Raylib.UnloadRenderTexture(target);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private bool Open()
@@ -157,9 +146,6 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(640, 360, "ui painter");
         return true;
     }
 

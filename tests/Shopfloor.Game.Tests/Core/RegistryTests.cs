@@ -78,10 +78,9 @@ public class RegistryTests
     {
         var now = new DateTimeOffset(2026, 3, 10, hour, 0, 0, TimeSpan.Zero);
         var s = TestGame.Session(clock: new Clock(now));
-        var notes = (NullNotificationService)s.Context.Notifications;
         var gm = s.World.CreateObject("gm").AddBehaviour(new GameManager());
         gm.OnApplicationPause(true);
-        Assert.Equal(new DateTime(2026, 3, 10 + daysAhead, 21, 0, 0), notes.Sent.Single().FireTime);
+        Assert.Equal(new DateTime(2026, 3, 10 + daysAhead, 21, 0, 0), s.Notifications.Scheduled.Single().fireTime);
         Assert.True(s.Context.Pause.IsPause());
         gm.OnApplicationPause(false);
         s.Context.Pause.isPauseForReconnection = true;

@@ -67,7 +67,6 @@ public sealed class ShippedContentTests
         var c = Load();
         for (var s = 0; s < c.DataIDCache.idStore.Count; s++)
         {
-            if (!TestGame.Content.Exists("stores/" + c.DataIDCache.idStore[s] + ".json")) continue;
             var pads = PadsOf(c, s);
             Assert.NotEmpty(pads);
             for (var i = 0; i + 1 < pads.Count; i++)
@@ -85,7 +84,6 @@ public sealed class ShippedContentTests
         foreach (var id in c.DataIDCache.idStore)
         {
             var layout = "stores/" + id + ".json";
-            if (!TestGame.Content.Exists(layout)) continue;
             var s = TestGame.Session();
             var store = s.LoadStore(id);
             Assert.Equal(id, store.Id);

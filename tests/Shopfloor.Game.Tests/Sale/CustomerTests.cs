@@ -79,7 +79,13 @@ public class CustomerTests
             l.pads.Add(new PadDto { id = "Sandbox_Pad_HoneyShelf", pos = new float[] { 10, 0 } });
         });
         s.World.RunSteps(200);
-        // With its only shelf locked there is nothing to order: customers come and go at once, none is stranded.
+        // With its only shelf locked there is nothing to order: nobody is stranded, and nobody is spawned only to leave.
         Assert.All(Customers(s), c => Assert.NotEqual(StateCustomer.movingTarget, c.stateCustomer));
+        var shoppers = s.World.Objects.Where(o => o.GetBehaviour<CustomerController>() != null).ToList();
+        Assert.True(shoppers.Sum(o => o.Incarnation) <= 2, "the spawner churned customers while no shelf was open");
+        // Once the shelf opens, shoppers come within the retry delay.
+        s.Store!.Find("grapes")!.Object.SetActive(true);
+        s.World.RunSteps((int)(CustomerSpawn.RetryDelay * 50) + 2);
+        Assert.NotEmpty(Customers(s));
     }
 }

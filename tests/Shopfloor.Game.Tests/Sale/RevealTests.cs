@@ -30,7 +30,8 @@ public class RevealTests
     public void The_rating_prompt_opens_three_real_seconds_after_its_unlock()
     {
         var s = TestGame.Sandbox();
-        var rating = (NullRatingService)s.Context.Rating!;
+        var rating = new NullRatingService();
+        s.Context.Rating = rating;
         var go = s.World.CreateObject("system");
         go.AddBehaviour(new ShowByUnlockSystem { unlockRate = "Sandbox_Pad_HoneyShelf" });
         s.World.Time.TimeScale = 4f; // game speed does not matter

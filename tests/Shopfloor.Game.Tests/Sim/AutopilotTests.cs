@@ -25,6 +25,27 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void From_a_new_save_the_autopilot_opens_all_six_stores_each_in_25_to_60_minutes_and_finishes_the_last_within_six_hours()
+    {
+        var s = TestGame.Session(1);
+        s.LoadStore("Store_1");
+        var pilot = new Autopilot(s);
+        var ids = s.Context.Data!.Content.DataIDCache.idStore;
+        var last = ids[^1];
+        bool Finished() => s.Store?.Id == last && s.Context.Data!.Save.unlockData_Runtime.unlockInfos.TrueForAll(u => !u.idUnlock.StartsWith(last + "_", StringComparison.Ordinal) || u.price <= 0);
+        for (var i = 0; i < 6 * 3600 * 50 && !Finished(); i++) pilot.Step();
+        Assert.True(Finished(), "the last store was not finished in six hours; reached " + s.Store?.Id);
+        var entered = 0.0;
+        for (var k = 1; k < ids.Count; k++)
+        {
+            var gate = s.Progress.Timeline.Single(u => u.Id == ids[k]);
+            Assert.Equal(ids[k - 1], gate.Store);
+            Assert.InRange((gate.Time - entered) / 60, 25, 60);
+            entered = gate.Time;
+        }
+    }
+
+    [Fact]
     public void Eight_hours_with_an_hourly_restart_from_the_save_stay_sound()
     {
         var dir = Path.Combine(Path.GetTempPath(), "shopfloor-soak-" + Guid.NewGuid().ToString("N"));

@@ -21,12 +21,12 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
     public int indexOrder;
     public float timeDelay = 0.5f;
     public float timecountDelay;
-    public readonly List<IShelfCustomer> customerWait = new();
+    public readonly List<IShelfCustomer> customerWait = new(8);
     public Transform? posForAi;
     public int maxCustomerCapacity;
 
     // Which place each customer booked, so leaving frees that one.
-    private readonly Dictionary<IShelfCustomer, PositionWithFlag> _booked = new();
+    private readonly Dictionary<IShelfCustomer, PositionWithFlag> _booked = new(8);
 
     protected override void Awake()
     {

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Shopfloor.Engine.Storage;
+using Shopfloor.Engine.UI;
+
+namespace Shopfloor.Game.Services;
+
+/// <summary>
+/// Asks once to rate the game. Rate records "RatedGame" = 1 and thanks the player; there is no store
+/// page to open for this game, so nothing is opened. Closing it leaves the preference unset, so the
+/// next qualifying unlock asks again.
+/// </summary>
+public sealed class RatingPrompt : IRatingService
+{
+    public const string RatedGameKey = "RatedGame";
+    public const string RootName = "RatePanel";
+    public const string RatePath = RootName + "/Card/Rate";
+    public const string ClosePath = RootName + "/Card/Close";
+    public const string Question = "Enjoying the store?";
+    public const string Thanks = "Thank you for rating the store!";
+    private const float ThanksSeconds = 2f;
+
+    private readonly PrefsStore _prefs;
+    private readonly Engine.Diagnostics.ILog _log;
+    private readonly UiText _text;
+    private readonly UiButton _rate;
+    private Action? _actionComplete;
+    private float _thanksLeft;
+
+    public RatingPrompt(PrefsStore prefs, Engine.Diagnostics.ILog log)
+    {
+        _prefs = prefs;
+        _log = log;
+        Root = new UiPanel(RootName) { Stretch = UiAxes.Both, Color = new UiColor(30, 24, 40, 150), BlocksPointer = true, Visible = false };
+        var card = Root.Add(new UiPanel("Card")
+        {
+            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(520, 300),
+            CornerRadius = 28, Shadow = true, Padding = new UiInsets(26),
+            Layout = UiStackLayout.Vertical(18, crossAlign: UiAlign.Center), Color = new UiColor(255, 250, 242),
+        });
+        card.Add(new UiImage("Logo", "logo") { Size = new Vector2(110, 110) });
+        _text = card.Add(new UiText("Text", Question) { Size = new Vector2(460, 44), FontSize = 32, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66) });
+        _rate = card.Add(new UiButton("Rate", "Primary", "Rate ★★★★★") { Size = new Vector2(260, 60) });
+        _rate.Clicked += _ => Rate();
+        card.Add(new UiButton("Close", "Close")
+        {
+            IgnoreLayout = true, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-14, 14), Size = new Vector2(48, 48),
+        }).Clicked += _ => Hide();
+    }
+
+    public UiPanel Root { get; }
+
+    public bool IsShown => Root.Visible;
+
+    public bool Rated => _prefs.GetInt(RatedGameKey) != 0;
+
+    public void OpenRate()
+    {
+        if (Rated || IsShown) return;
+        _actionComplete = () => _prefs.SetInt(RatedGameKey, 1);
+        _text.Text = Question;
+        _rate.Visible = true;
+        Root.Visible = true;
+        _log.Info("Rate");
+    }
+
+    /// <summary>The rate button: recorded, thanked, and nothing opened.</summary>
+    public void Rate()
+    {
+        if (!IsShown || !_rate.Visible) return;
+        _actionComplete?.Invoke();
+        _actionComplete = null;
+        _text.Text = Thanks;
+        _rate.Visible = false;
+        _thanksLeft = ThanksSeconds;
+    }
+
+    public void Hide()
+    {
+        _actionComplete = null;
+        _thanksLeft = 0;
+        Root.Visible = false;
+    }
+
+    public void Update(float realDelta)
+    {
+        if (_thanksLeft <= 0) return;
+        _thanksLeft -= realDelta;
+        if (_thanksLeft <= 0) Hide();
+    }
+}
