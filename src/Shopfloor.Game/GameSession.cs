@@ -441,6 +441,8 @@ public sealed class GameSession
         Wardrobe?.Dress(loaded!.Player, layout.id == StoreIds.Store_Noel);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Holiday?.Pets.OnStoreLoaded(loaded);
+        Event.MoodBubbleSystem.Install(World, loaded);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         Rewards.OnStoreOpened(loaded.Id);
