@@ -14,8 +14,16 @@ public sealed class DesktopOptions
     public ulong Seed = 1;
     public string? Goto;
     public bool OpenMenu;
+    /// <summary>A menu to show from the start: "pause" or "settings" (screenshots).</summary>
+    public string? Open;
     public bool EventOn;
     public int BenchFrames;
+    /// <summary>Scripted host key presses, "frame:Key,..." (window tests).</summary>
+    public string? Keys;
+    /// <summary>Writes a JSON summary of the run here at exit (window tests).</summary>
+    public string? Report;
+    /// <summary>Plays no sound, even with a device.</summary>
+    public bool Mute;
     /// <summary>Seconds the start-up waits for an app-open advertisement (none when scripted with --frames).</summary>
     public float? AdWait;
     public int Width = 1280;
@@ -38,6 +46,14 @@ public sealed class DesktopOptions
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--keys": o.Keys = Next(); break;
+                case "--report": o.Report = Next(); break;
+                case "--mute": o.Mute = true; break;
+                case "--open":
+                    o.Open = Next();
+                    if (o.Open is not ("pause" or "settings" or "upgrades")) throw new ArgumentException("--open takes pause, settings or upgrades");
+                    if (o.Open == "upgrades") o.OpenMenu = true;
+                    break;
                 case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
@@ -48,6 +64,7 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException("unknown option " + args[i]);
             }
         }
+        if (o.Keys != null) _ = new HostKeys(o.Keys); // a bad script is a usage error, before the window opens
         return o;
     }
 }

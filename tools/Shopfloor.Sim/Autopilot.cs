@@ -46,6 +46,11 @@ public sealed class Autopilot
             _thinkIn = 0;
         }
         if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
+        if (Chasing(store, player))
+        {
+            _s.Frame(0.02f);
+            return;
+        }
         if (_target == null || _stepsLeft-- <= 0 || (!_walking && _done != null && _done()))
         {
             _target = null;
@@ -63,6 +68,27 @@ public sealed class Autopilot
         }
         if (!_walking) w.Input.SetStick(Vector2.Zero);
         _s.Frame(0.02f);
+    }
+
+    private readonly ThiefChase _chase = new();
+    private int _thiefVisit = -1;
+
+    /// <summary>A thief running with the bag comes first: it costs more than anything else could earn meanwhile.</summary>
+    private bool Chasing(LoadedStore store, Game.Floor.PlayerController player)
+    {
+        var thief = store.Theft?.current;
+        if (thief == null || thief.GameObject.InPool || thief.IsCaught) return false;
+        // Stealing: head for it so the catch starts close; running: go after it.
+        if (thief.stateThieft is not (Game.Theft.StateThieft.stealing or Game.Theft.StateThieft.stealComplete or Game.Theft.StateThieft.leaving)) return false;
+        if (thief.GameObject.Incarnation != _thiefVisit)
+        {
+            _thiefVisit = thief.GameObject.Incarnation;
+            _target = null;
+            _walking = false;
+        }
+        Doing = "catch thief";
+        _chase.Steer(_s.World, store, player, thief);
+        return true;
     }
 
     private void Go(StationInfo st, Func<bool> done, float seconds, string what)

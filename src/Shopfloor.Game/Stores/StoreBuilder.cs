@@ -190,6 +190,7 @@ public sealed class StoreBuilder
             _ = sh;
         }
         store.Player = BuildPlayer(root, dto.player, area);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
@@ -216,6 +217,13 @@ public sealed class StoreBuilder
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
+        cameraController.bounds = area.Bounds;
+        if (dto.openingView != null)
+            foreach (var id in dto.openingView)
+            {
+                var st = store.Find(id) ?? throw new ContentException(_file, "openingView", "names an unknown station " + id);
+                cameraController.openingPoints.Add((st.InteractPoint ?? st.Object.Transform).Position);
+            }
         store.CameraController = cameraController;
         if (delivery != null)
         {
