@@ -460,6 +460,8 @@ public sealed class GameSession
         FloorPersistence.Restore(Context, loaded!);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Holiday?.Pets.OnStoreLoaded(loaded);
+        Event.MoodBubbleSystem.Install(World, loaded);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         Rewards.OnStoreOpened(loaded.Id);
