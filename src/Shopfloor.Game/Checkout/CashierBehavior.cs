@@ -159,6 +159,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
         c.boxControl = box;
         c.Purchase();
         Served++;
+        Ctx.Sounds.Play(Services.Sound.SoundId.Sale);
         Ctx.Channels.tutCashier.Raise();
         Ctx.Channels.spawnThief.Raise();
     }
@@ -202,7 +203,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
             bill.target = character.GetTranformCenter();
             bill.isRecycleDone = true;
             soRunTime.QueueMove(bill);
-            World.Audio.PlaySound("collect_money");
+            Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);
             Ctx.Channels.vibration.Raise();
             money?.Add(1);
             BillsCollected++;
