@@ -2,30 +2,29 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Rendering;
-using Shopfloor.Engine.Input;
 using Shopfloor.Game;
+using Shopfloor.Game.Services.Sound;
 
 namespace Shopfloor.Desktop;
 
-/// <summary>The window: runs the game loop, draws the store and the HUD, and tells the game about focus.</summary>
+/// <summary>The window: runs the game loop, draws the store, the HUD and the menus, and tells the game about focus.</summary>
 public sealed class DesktopApp
 {
     private readonly GameSession _session;
     private readonly DesktopOptions _options;
     private readonly DesktopInput _input = new();
-    private readonly CachedText _title = new("Shopfloor");
-    private readonly CachedText _money = new();
-    private readonly CachedText _hint = new("WASD / arrows or drag to walk");
-    private readonly CachedText _debugText = new();
-    private bool _debug;
+    private readonly GamepadInput _pad = new();
+    private readonly WindowHabits _window = new();
+    private readonly HostKeys _keys;
+    private readonly Hud _hud;
     private readonly SaveNoticeBar _noticeBar = new();
     private float _topInset;
     private volatile string? _quitSignal;
     private bool _background;
-    private readonly Stopwatch _fpsWatch = new();
-    private long _stepsInWindow;
-    private int _framesInWindow;
+    private bool _quit;
+    private bool _openedAtStart;
     private float _frameMs;
     private bool _arrived;
     private Game.Stores.PathSteer? _walk;
@@ -34,6 +33,8 @@ public sealed class DesktopApp
     {
         _session = session;
         _options = options;
+        _keys = new HostKeys(options.Keys);
+        _hud = new Hud(session);
     }
 
     public int Run()
@@ -42,6 +43,7 @@ public sealed class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Shopfloor");
+        Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         RenderKit kit;
@@ -55,13 +57,14 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             return 3;
         }
+        var audio = RaylibAudio.TryOpen(SoundClips.AllEffects, Console.Error, _options.Mute);
+        if (audio != null) _session.Options.Attach(audio, new GamepadHaptics());
         var renderer = new WorldRenderer(kit, IconColor);
         var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
-        var ui = new Engine.UI.UiRoot(painter.Measurer, new Vector2(1280, 720));
+        var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
-        var menu = new Game.Progression.UpgradeMenu.UpgradeMenuUi(_session, ui);
-        if (_options.OpenMenu) menu.Open();
+        var menus = new HostMenus(_session, ui, () => _quit = true, _window);
         var menuStore = _session.Store;
         _session.AttachUi(ui);
         var notifier = new DesktopNotifier(_session.Notifications, _session.World.Clock);
@@ -74,33 +77,46 @@ public sealed class DesktopApp
         var loading = new LoadingView();
         var loader = _session.Loader;
         if (_session.Store == null) loader.BeginStartup(_options.AdWait ?? (_options.Frames.HasValue ? 0f : Game.Stores.Loading.StartupLoader.DefaultWait));
+        else StoreArrived(menus);
         var loadWatch = new Stopwatch();
         var wasLoading = false;
         var frames = 0;
-        _fpsWatch.Start();
         // Ctrl+C, a kill or a closing terminal end the loop like closing the window, so the save is written.
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
         using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
         try
         {
-            while (_quitSignal == null && !Raylib.WindowShouldClose())
+            while (_quitSignal == null && !Raylib.WindowShouldClose() && !_quit)
             {
+                _keys.NextFrame();
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
-                var scale = h / 720f;
-                UpdateFocus();
+                UpdateFocus(menus);
                 var busy = loader.IsLoading;
-                var onUi = bridge.Update(ui);
                 // An advertisement card takes all input: the store behind it stands still; so does a store change.
                 var frozen = _session.Ads.FreezesGame;
-                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy);
-                if (busy) menu.Close();
-                else if (!frozen && world.Input.PeekPress(Key.U)) menu.Toggle();
+                if (busy) menus.CloseAll();
+                else if (!frozen) HandleHostKeys(menus);
+                else _window.Update(_keys);
+                var onUi = bridge.Update(ui);
+                menus.Update();
+                var scale = ui.UiScale;
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
+                _pad.Sample();
+                if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
+                if (menus.AnyOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
                 if (!frozen) AutoWalk();
-                if (world.Input.PeekPress(Key.F3)) _debug = !_debug;
+                var cam = _session.Store?.CameraController;
+                if (cam != null)
+                {
+                    cam.viewAspect = w / (float)Math.Max(1, h);
+                    var wheel = Raylib.GetMouseWheelMove();
+                    if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
+                }
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
+                if (menus.Paused || _background) dt = 0f;
                 var sw = Stopwatch.StartNew();
                 if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
                 _session.Frame(dt);
@@ -113,26 +129,34 @@ public sealed class DesktopApp
                     Console.Error.WriteLine("Shopfloor cannot start: " + failure.Message);
                     return 3;
                 }
-                _stepsInWindow += world.Time.StepsLastFrame;
+                audio?.Update();
+                _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
+                renderer.LabelScale = scale;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
                 if (_session.Store != menuStore)
                 {
-                    // Each store has its own machines and workers.
+                    // Each store has its own machines and workers, and its own music.
                     menuStore = _session.Store;
-                    menu.Rebuild();
+                    menus.Upgrades.Rebuild();
+                    StoreArrived(menus);
                 }
                 if (_session.Store != null)
                 {
                     delivery.Draw(kit, _session.Store.Delivery, w, h);
-                    DrawHud(kit, w, h, scale, renderer);
+                    _hud.Draw(kit, w, h, scale, _input, _topInset);
                 }
-                if (_session.Store != null && !loader.Screen.Visible) painter.Paint(ui);
+                if (_session.Store != null && !loader.Screen.Visible)
+                {
+                    menus.DrawDim(w, h);
+                    painter.Paint(ui);
+                }
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
+                _hud.CountFrame(world.Time.StepsLastFrame, _frameMs, renderer.ShapesDrawn);
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -148,8 +172,10 @@ public sealed class DesktopApp
                     if (loader.Screen.Built) Console.Error.WriteLine($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
                 }
                 wasLoading = loader.Screen.IsLoading;
-                TrackRates(renderer);
             }
+            if (_options.Report != null)
+                HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
+                    _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         finally
         {
@@ -157,11 +183,37 @@ public sealed class DesktopApp
             var saved = _session.Save();
             if (!saved) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.SaveProblem is { } m ? ": " + m : ""));
             else if (_quitSignal != null) Console.Error.WriteLine("Shopfloor: closing on " + _quitSignal + "; progress saved");
+            _session.Options.SavePrefs();
             _session.LeaveStore();
+            audio?.Dispose();
             kit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>A store is on screen: its music, and on the first one the menu asked for on the command line.</summary>
+    private void StoreArrived(HostMenus menus)
+    {
+        if (_session.Store == null) return;
+        if (!_openedAtStart)
+        {
+            _openedAtStart = true;
+            if (_options.OpenMenu) menus.Upgrades.Open();
+            if (_options.Open == "pause") menus.Pause.Open();
+            if (_options.Open == "settings") menus.Settings.Open();
+        }
+        _session.Options.Sound.Music.Play(_session.Store.Id == Game.Data.StoreIds.Store_Noel ? MusicId.EventStore : MusicId.Store);
+    }
+
+    /// <summary>Menu, overlay and window keys, each seen once per press.</summary>
+    private void HandleHostKeys(HostMenus menus)
+    {
+        _window.Update(_keys);
+        if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) menus.Back();
+        if (_pad.Confirm) menus.Confirm();
+        if (_keys.Pressed(KeyboardKey.U) || _pad.Upgrades) menus.ToggleUpgrades();
+        if (_keys.Pressed(KeyboardKey.F3)) _hud.Debug = !_hud.Debug;
     }
 
     private void OnQuitSignal(PosixSignalContext context)
@@ -189,11 +241,23 @@ public sealed class DesktopApp
         return null;
     }
 
+    /// <summary>Booster icons: a coloured badge per kind.</summary>
+    private static (Color, IconShape)? BoosterBadge(string icon) => icon switch
+    {
+        "booster_machine" => (new Color(255, 150, 60, 255), IconShape.Hexagon),
+        "booster_speed" => (new Color(63, 143, 216, 255), IconShape.Triangle),
+        "booster_supporter" => (new Color(96, 196, 110, 255), IconShape.Circle),
+        "booster_customer" => (new Color(230, 110, 170, 255), IconShape.Diamond),
+        "booster_double" => (new Color(240, 190, 40, 255), IconShape.Square),
+        _ => null,
+    };
+
     private (Color, IconShape)? IconBadge(string icon)
     {
         if (icon == "player") return (new Color(63, 143, 216, 255), IconShape.Circle);
         if (icon == "worker") return (new Color(96, 196, 110, 255), IconShape.Circle);
         if (icon.StartsWith("cosmetic:", StringComparison.Ordinal)) return CosmeticBadge(icon["cosmetic:".Length..]);
+        if (BoosterBadge(icon) is { } booster) return booster;
         var c = IconColor(icon);
         return c.HasValue ? (c.Value, IconShape.None) : null;
     }
@@ -236,7 +300,8 @@ public sealed class DesktopApp
         _arrived = _walk.Steer(_session.World, player);
     }
 
-    private void UpdateFocus()
+    /// <summary>Losing focus pauses the game (and saves, through the game's background hook) and leaves the pause menu up.</summary>
+    private void UpdateFocus(HostMenus menus)
     {
         var bg = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
         // Headless runs (--frames) have no window manager to give focus.
@@ -244,47 +309,6 @@ public sealed class DesktopApp
         if (bg == _background) return;
         _background = bg;
         _session.SetBackground(bg);
-    }
-
-    private void TrackRates(WorldRenderer renderer)
-    {
-        _framesInWindow++;
-        if (_fpsWatch.Elapsed.TotalSeconds < 0.5) return;
-        var secs = (float)_fpsWatch.Elapsed.TotalSeconds;
-        var fps = _framesInWindow / secs;
-        var sps = _stepsInWindow / secs;
-        if (_debug) _debugText.Set($"{fps:0} fps  {_frameMs:0.00} ms logic  {sps:0} steps/s  {renderer.ShapesDrawn} shapes");
-        _stepsInWindow = 0;
-        _framesInWindow = 0;
-        _fpsWatch.Restart();
-    }
-
-    /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
-    private void DrawMoney(RenderKit kit, int w, float scale)
-    {
-        var display = _session.Store?.MoneyDisplay;
-        var value = display?.Shown ?? _session.Money?.Balance ?? 0;
-        _money.Set(value);
-        var s = scale * (display?.Scale ?? 1f);
-        var shake = (display?.ShakeOffset ?? Vector2.Zero) * scale;
-        var size = 34 * s;
-        var dim = TextDraw.Measure(kit.Fonts.Bold, _money, size);
-        var height = 56 * s;
-        var width = MathF.Max(150 * s, dim.X + 96 * s);
-        var x = w * 0.5f - width * 0.5f + shake.X;
-        var y = 14 * scale + _topInset + shake.Y;
-        kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
-        var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
-        kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);
-        kit.Ui.Circle(coin, 12 * s, new Color(255, 225, 120, 255));
-        TextDraw.DrawAligned(kit.Fonts.Bold, _money, new Vector2(coin.X + 30 * s, y + height * 0.5f), new Vector2(0, 0.5f), size, UiPalette.Ink);
-    }
-
-    private void DrawHud(RenderKit kit, int w, int h, float scale, WorldRenderer renderer)
-    {
-        DrawMoney(kit, w, scale);
-        TextDraw.DrawCentered(kit.Fonts.Regular, _hint, new Vector2(w * 0.5f, h - 18 * scale), 16 * scale, UiPalette.InkSoft);
-        if (_input.Dragging) kit.Ui.Joystick(_input.DragOrigin, _input.Radius, _input.Knob);
-        if (_debug) TextDraw.Draw(kit.Fonts.Regular, _debugText, new Vector2(10 * scale, 10 * scale), 18 * scale, UiPalette.Ink);
+        if (bg && !menus.Paused) menus.Pause.Open();
     }
 }

@@ -26,6 +26,11 @@ public sealed class WorldRenderer
 
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Size of world labels against the 1280×720 reference (the HUD's scale); set by the host each frame.</summary>
+    public float LabelScale { get; set; } = 1f;
+
+    private readonly LabelLayout _layout = new();
+
     public OrthoCamera Camera => _kit.Camera;
 
     public void Aim(StoreCamera? cam, float alpha)
@@ -62,6 +67,8 @@ public sealed class WorldRenderer
         }
         ShapesDrawn = n;
         var labels = world.Visuals.Labels;
+        var viewProjection = _kit.Camera.ViewProjection(width, height);
+        _layout.Begin(labels.Count);
         for (var i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
@@ -72,28 +79,54 @@ public sealed class WorldRenderer
                 _texts.Add(l, text);
             }
             if (l.Number >= 0) text.Set(l.Number); else text.Set(l.Text);
-            var style = l.Kind switch
+            var style = StyleOf(l);
+            var size = style.Size * LabelScale;
+            var at = OrthoCamera.WorldToScreen(l.WorldPosition, viewProjection, width, height);
+            var half = text.IsEmpty ? 0f : TextDraw.Measure(_kit.Fonts.Get(style.Bold), text, size).X * 0.5f + size * 0.45f;
+            var left = at.X - half;
+            var right = at.X + half;
+            if (l.Icon != null)
             {
-                LabelKind.Alert => LabelStyle.Max,
-                LabelKind.Price => LabelStyle.Price,
-                _ => LabelStyle.Counter,
-            };
-            _kit.Labels.Add(l.WorldPosition, text, style.WithSize(l.Size));
+                // The badge (radius 16 at 720p) sits left of the text, or alone at the anchor.
+                var badge = text.IsEmpty ? at.X : at.X - 34f * LabelScale;
+                left = MathF.Min(left, badge - 16f * LabelScale);
+                right = MathF.Max(right, badge + 16f * LabelScale);
+            }
+            _layout.Place(i, left, right, at.Y, size * 1.35f, l.Kind != LabelKind.Alert);
+        }
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!_layout.IsPlaced(i)) continue;
+            var style = StyleOf(l);
+            var lift = _layout.Lift(i);
+            _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift));
         }
         _kit.DrawWorld(width, height);
         DrawIcons(world, width, height);
+    }
+
+    private static LabelStyle StyleOf(WorldLabel l)
+    {
+        var style = l.Kind switch
+        {
+            LabelKind.Alert => LabelStyle.Max,
+            LabelKind.Price => LabelStyle.Price,
+            _ => LabelStyle.Counter,
+        };
+        return style.WithSize(l.Size);
     }
 
     /// <summary>Item and mood icons of labels, as round badges to the left of the text.</summary>
     private void DrawIcons(World world, int width, int height)
     {
         var labels = world.Visuals.Labels;
-        var scale = height / 720f;
+        var scale = LabelScale;
         for (var i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            if (!l.IsActiveAndEnabled || l.Icon == null) continue;
-            var sp = _kit.Camera.WorldToScreen(l.WorldPosition, width, height);
+            if (!l.IsActiveAndEnabled || l.Icon == null || !_layout.IsPlaced(i)) continue;
+            var sp = _kit.Camera.WorldToScreen(l.WorldPosition, width, height) - new Vector2(0, _layout.Lift(i));
             var hasText = !string.IsNullOrEmpty(l.Text) || l.Number >= 0;
             var r = 13f * scale;
             var at = hasText ? new Vector2(sp.X - 34f * scale, sp.Y) : sp;

@@ -66,6 +66,9 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Volumes, haptics and the UI size, with the sound emitters that follow them.</summary>
+    public Services.Settings.GameSettings Options { get; private set; } = null!;
+
     /// <summary>The session began with no usable save file.</summary>
     public bool IsNewSave { get; private set; }
 
@@ -158,6 +161,7 @@ public sealed class GameSession
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
+        Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
         Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
@@ -178,6 +182,8 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        BoosterUi = new Boosters.BoosterPanelUi(this, root);
+        IncomeUi = new Progression.Income.IncomePanelUi(this, root);
         root.Add(Rating.Root);
         root.Add(Connectivity.Root);
         root.Add(Rewards.Panel.Root);
@@ -185,6 +191,12 @@ public sealed class GameSession
         AdCard = new Ads.AdCardUi(Ads, root);
         DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The booster panel, once a host attached the UI.</summary>
+    public Boosters.BoosterPanelUi? BoosterUi { get; private set; }
+
+    /// <summary>The income button and panel, once a host attached the UI.</summary>
+    public Progression.Income.IncomePanelUi? IncomeUi { get; private set; }
 
     /// <summary>The delivery order panels, once a UI is attached.</summary>
     public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
@@ -225,7 +237,18 @@ public sealed class GameSession
         Rating = new Services.RatingPrompt(prefs, log);
         Context.Rating = Rating;
         Connectivity = new Services.ConnectivityWatch(Context);
+        UserTier.FetchUserTierDefinition(prefs);
+        Tracking = new Services.TrackingEvent(new Services.EventLogFile(_files, _folder, World.Clock, log.Warn), Settings, UserTier,
+            () => clock.UtcNow, () => Context.Data?.Save.firstTimeExperienceEventAsset_Runtime, Services.AnalyticsContent.Load(Content), log);
+        Context.Analytics = Tracking;
+        Ads.Attribution = Tracking.Attribution;
     }
+
+    /// <summary>The local tier (the "UserTier" preference) that may switch tracking off.</summary>
+    public Services.UserTierDefinition UserTier { get; } = new();
+
+    /// <summary>Play events, written to events.jsonl only while analytics is switched on.</summary>
+    public Services.TrackingEvent Tracking { get; private set; } = null!;
 
     /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
     public Services.LocalNotificationManager Notifications { get; private set; } = null!;
@@ -259,6 +282,8 @@ public sealed class GameSession
             if (Rewards.Popup.IsPlaying) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Popup.Root);
         }
         AdCard?.Update();
+        BoosterUi?.Update();
+        IncomeUi?.Update();
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -378,12 +403,17 @@ public sealed class GameSession
     {
         // Reward money still flying to the counter goes into the balance before it is written.
         Rewards.FinishEffects();
+        Tracking.Flush();
         return Context.Data?.SaveAll() ?? false;
     }
 
     private sealed class LiveCounts(GameSession session) : ILiveStateWriter
     {
-        public void WriteLiveCounts() => session.FindManager()?.SaveData();
+        public void WriteLiveCounts()
+        {
+            session.FindManager()?.SaveData();
+            FloorPersistence.Capture(session.Context);
+        }
     }
 
     private sealed class MoneyBalance(MoneyService money) : IMoneyBalance
@@ -439,8 +469,11 @@ public sealed class GameSession
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
         Wardrobe?.Dress(loaded!.Player, layout.id == StoreIds.Store_Noel);
+        FloorPersistence.Restore(Context, loaded!);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Holiday?.Pets.OnStoreLoaded(loaded);
+        Event.MoodBubbleSystem.Install(World, loaded);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         Rewards.OnStoreOpened(loaded.Id);
@@ -505,6 +538,7 @@ public sealed class GameSession
         Rewards.FinishEffects();
         Progress.Leave(World.Time.TimeD);
         FindManager()?.SaveData();
+        FloorPersistence.Capture(Context);
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();
         Context.SoRunTime.CleanRefStore();

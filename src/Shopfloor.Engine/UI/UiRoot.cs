@@ -17,6 +17,7 @@ public sealed class UiRoot : UiNode
 
     private UiButton? heldButton;
     private UiScrollList? heldList;
+    private UiSlider? heldSlider;
     private Vector2 pressPosition;
     private float pressScrollOffset;
 
@@ -214,6 +215,7 @@ public sealed class UiRoot : UiNode
 
         heldButton = null;
         heldList = null;
+        heldSlider = null;
         PointerCaptured = false;
         IsDragging = false;
     }
@@ -232,6 +234,13 @@ public sealed class UiRoot : UiNode
 
         PointerCaptured = true;
         pressPosition = position;
+        if (SliderOf(hit) is { } slider && slider.IsEffectivelyEnabled)
+        {
+            heldSlider = slider;
+            slider.DragTo(position.X, ScreenRect(slider));
+            return true;
+        }
+
         heldList = ScrollListOf(hit);
         pressScrollOffset = heldList?.ScrollOffset ?? 0f;
         UiButton? button = ButtonOf(hit);
@@ -249,6 +258,12 @@ public sealed class UiRoot : UiNode
         if (!PointerCaptured)
         {
             return false;
+        }
+
+        if (heldSlider is not null)
+        {
+            heldSlider.DragTo(position.X, ScreenRect(heldSlider));
+            return true;
         }
 
         float travel = (position.Y - pressPosition.Y) / UiScale;
@@ -306,6 +321,37 @@ public sealed class UiRoot : UiNode
         }
 
         return null;
+    }
+
+    private static UiSlider? SliderOf(UiNode? node)
+    {
+        for (; node is not null; node = node.Parent)
+        {
+            if (node is UiSlider slider)
+            {
+                return slider;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A node's rectangle in window pixels, with its ancestors' animated scale and offset.</summary>
+    private UiRect ScreenRect(UiNode node)
+    {
+        var chain = new List<UiNode>();
+        for (UiNode? n = node.Parent; n is not null; n = n.Parent)
+        {
+            chain.Add(n);
+        }
+
+        var t = new UiTransform(UiScale, Vector2.Zero);
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            t = t.Child(chain[i]);
+        }
+
+        return t.Apply(node.Rect);
     }
 
     private static UiScrollList? ScrollListOf(UiNode? node)

@@ -40,6 +40,9 @@ public sealed class StoreLayoutDto
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
 
+    /// <summary>Stations the first view of the store shows together, until the shopkeeper first walks.</summary>
+    public List<string>? openingView { get; set; }
+
     /// <summary>For the upgrade menu: the unlocks (machines, sources) each worker serves.</summary>
     public Dictionary<string, List<string>>? workerFunctions { get; set; }
 

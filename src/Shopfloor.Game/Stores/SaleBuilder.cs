@@ -103,9 +103,10 @@ internal sealed class SaleBuilder
         Shape(marker, ShapeKind.Box, new Vector3(0, 0.015f, 0), new Vector3(1.5f, 0.03f, 1.5f), Hex("#7ccf7a"));
         Shape(marker, ShapeKind.Box, new Vector3(0, 0.02f, 0), new Vector3(1.3f, 0.032f, 1.3f), Hex("#a6e3a1"));
         Shape(marker, ShapeKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.55f, 0.02f, 0.55f), Hex("#5fb35c"));
-        var labelGo = Child(_w, go, "price", new Vector3(0, 0.9f, 0));
+        var ring = Child(_w, go, "fill-ring", Vector3.Zero).AddBehaviour(new PadFillRing());
+        var labelGo = Child(_w, go, "price", AreaBehavior.LabelRest);
         var label = labelGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Size = 22, Icon = "cash" });
-        var ab = new AreaBehavior { idUnlock = pad.id, cash = _ctx.Catalog.Bill, priceLabel = label, pulseTarget = marker.Transform, unlockBehavior = reveal };
+        var ab = new AreaBehavior { idUnlock = pad.id, cash = _ctx.Catalog.Bill, priceLabel = label, pulseTarget = marker.Transform, unlockBehavior = reveal, fillRing = ring };
         go.AddBehaviour(ab);
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;

@@ -190,6 +190,7 @@ public sealed class StoreBuilder
             _ = sh;
         }
         store.Player = BuildPlayer(root, dto.player, area);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
@@ -216,6 +217,13 @@ public sealed class StoreBuilder
         store.Camera = camGo.AddBehaviour(new StoreCamera { follow = store.Player.Transform });
         var cameraController = camGo.AddBehaviour(new CameraController { playerController = store.Player, playerTranf = store.Player.Transform, storeCamera = store.Camera });
         camGo.AddBehaviour(new LookAtSystem { camera = cameraController });
+        cameraController.bounds = area.Bounds;
+        if (dto.openingView != null)
+            foreach (var id in dto.openingView)
+            {
+                var st = store.Find(id) ?? throw new ContentException(_file, "openingView", "names an unknown station " + id);
+                cameraController.openingPoints.Add((st.InteractPoint ?? st.Object.Transform).Position);
+            }
         store.CameraController = cameraController;
         if (delivery != null)
         {
@@ -283,9 +291,10 @@ public sealed class StoreBuilder
         var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
-        // Pads that wait for another open when it is paid; the rest are live now.
+        // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
+        // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
         return reveals;
     }
 

@@ -42,7 +42,9 @@ public class CameraTripTests
         Assert.True(Vector3.Distance(thing.Position, viewAtArrival) < 1e-3f, "the view reached the thing");
         var expectedSize = kind switch { "zoomOut" => CameraController.camSizeZoomOut, "zoomIn" => CameraController.camSizeZoomInit, _ => f.View.orthoSize };
         Assert.Equal(expectedSize, sizeAtArrival, 3);
-        Assert.True(Vector3.Distance(f.Player.Transform.Position, f.View.target) < 1e-3f, "back on the shopkeeper");
+        // The follow view leans in from the store's edges; back means back on that view.
+        var follow = f.Player.Transform.Position + f.Camera.camvirtual[CameraController.CamPlayer].Offset;
+        Assert.True(Vector3.Distance(follow, f.View.target) < 1e-3f, "back on the shopkeeper");
     }
 
     [Fact]

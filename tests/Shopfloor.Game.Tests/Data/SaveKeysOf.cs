@@ -15,6 +15,7 @@ internal static class SaveKeysOf
     public const string OrderCarData = "OrderCarData";
     public const string CustomizeData = "CustomizeData";
     public const string ChristmasJourneyData = "ChristmasJourneyData";
+    public const string FloorData = "FloorData";
     public const string Noel_SaveGameValue = "Noel_SaveGameValue";
     public const string Noel_StaffDataSave = "Noel_StaffDataSave";
     public const string Noel_MapDataSave = "Noel_MapDataSave";
@@ -24,7 +25,7 @@ internal static class SaveKeysOf
     public static readonly string[] All =
     [
         PlayerSaveData, SaveGameValue, StaffDataSave, MapDataSave, UnlockData, EventData, SettingsData,
-        BoosterUnlockStatusData, IncomeData, OrderCarData, CustomizeData, ChristmasJourneyData,
+        BoosterUnlockStatusData, IncomeData, OrderCarData, CustomizeData, ChristmasJourneyData, FloorData,
         Noel_SaveGameValue, Noel_StaffDataSave, Noel_MapDataSave, Noel_UnlockData, Noel_ValueData,
     ];
 

@@ -74,6 +74,66 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void Bills_on_a_counter_the_carried_pile_tray_contents_and_the_product_in_the_making_reopen_as_they_were()
+    {
+        var s = Start();
+        s.LoadStore("Sandbox");
+        var counter = s.Store!.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!;
+        for (var i = 0; i < 6; i++)
+            counter.collectMoneyFromCustomer.AddItemFixPosition(s.World.Pool.Spawn(counter.cash, null, counter.Transform.Position).GetBehaviour<Stacking.StackElementRecycle>()!);
+        var pile = s.Store.Player!.collectIngredient;
+        foreach (var k in new[] { IngredientType.Grape, IngredientType.Honey, IngredientType.Grape })
+            pile.AddItemFixPosition(TestGame.Item(s, k));
+        var m = s.Machine("Sandbox_Grapejam");
+        var tray = m.trays[0];
+        tray.collectIngredient.AddItemFixPosition(TestGame.Item(s, tray.acceptedIngredient.type));
+        tray.collectIngredient.AddItemFixPosition(TestGame.Item(s, tray.acceptedIngredient.type));
+        m.state = Shopfloor.Game.Floor.Machines.MachineState.MakeProduct;
+        m.elapsedTime = m.timeToProduceProduct * 0.5f;
+        s.Money!.SetForTests(0);
+        Assert.True(s.Save());
+
+        var again = Start();
+        again.LoadStore("Sandbox");
+
+        var counter2 = again.Store!.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!;
+        Assert.Equal(6, counter2.collectMoneyFromCustomer.GetNumMoney());
+        Assert.Equal(0, again.Money!.Balance);
+        Assert.Equal(new[] { IngredientType.Grape, IngredientType.Honey, IngredientType.Grape }, again.Store.Player!.collectIngredient.itemControllers.Select(i => i.Type));
+        var m2 = again.Machine("Sandbox_Grapejam");
+        Assert.Equal(2, m2.trays[0].ingredientAmounts.Count);
+        Assert.Equal(Shopfloor.Game.Floor.Machines.MachineState.MakeProduct, m2.state);
+        Assert.Equal(m.timeToProduceProduct * 0.5f, m2.elapsedTime, 3);
+        // The product being made comes out on its own, with no new ingredients taken.
+        again.World.RunSteps((int)(m2.timeToProduceProduct / 0.02f) + 5);
+        Assert.Single(m2.outputContainer.productAmounts);
+    }
+
+    [Fact]
+    public void An_old_save_without_floor_data_opens_an_empty_floor_and_a_hostile_bill_count_is_paid_in()
+    {
+        var s = Start();
+        s.LoadStore("Sandbox");
+        s.Money!.SetForTests(0);
+        Assert.True(s.Save());
+        var floor = s.Context.Data!.Save.floorDataRuntime;
+        floor.storeFloors.Clear();
+        Assert.True(s.Save());
+        var old = Start();
+        old.LoadStore("Sandbox");
+        Assert.Empty(old.Store!.Player!.collectIngredient.itemControllers);
+
+        var t = Start();
+        var entry = t.Context.Data!.Save.floorDataRuntime.GetOrAddStoreFloor("Sandbox");
+        entry.counters.Clear();
+        entry.counters.Add(new CounterFloorSave { idCounter = "counter-1", bills = 1_000_000 });
+        t.LoadStore("Sandbox");
+        var counter = t.Store!.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!;
+        Assert.Equal(FloorDataSave.MaxBillsOnCounter, counter.collectMoneyFromCustomer.GetNumMoney());
+        Assert.Equal(1_000_000 - FloorDataSave.MaxBillsOnCounter, t.Money!.Balance);
+    }
+
+    [Fact]
     public void Saved_counts_are_clamped_to_the_tray_size()
     {
         var layouts = Layouts();

@@ -45,6 +45,35 @@ public sealed class PadTests : IDisposable
     }
 
     [Fact]
+    public void Bills_in_the_air_when_the_pad_unlocks_land_back_in_the_pool_and_the_ring_shows_what_is_paid()
+    {
+        var (s, pad) = Pad(Start(), 30, 1000);
+        pad.fullPrice = 60; // half paid before this visit
+        var p = s.Store!.Player!;
+        var bill = s.Context.Catalog.Bill;
+        pad.PreInteract(p);
+        s.World.RunSteps(25);
+        // Throw far more bills than the price needs, every step, so several are still flying at the unlock.
+        for (var i = 0; i < 40; i++)
+        {
+            pad.OnInteract(p);
+            s.World.RunSteps(1);
+        }
+        Assert.False(pad.GameObject.ActiveSelf);
+        s.World.RunSteps(200);
+        Assert.Equal(0, s.World.Pool.InUse(bill));
+        Assert.Equal(1000 - 30, s.Money!.Balance);
+        Assert.Equal(1f, pad.fillRing!.Fill);
+
+        var (s2, pad2) = Pad(Start(), 40, 10);
+        PayFor(s2, pad2, 2);
+        Assert.Equal(30, pad2.unlockInfo!.price);
+        var full = pad2.fullPrice;
+        Assert.Equal(1f - 30f / full, pad2.fillRing!.Fill, 3);
+        Assert.Equal((int)MathF.Floor(pad2.fillRing.Fill * PadFillRing.Segments + 1e-4f), pad2.fillRing.Lit);
+    }
+
+    [Fact]
     public void A_price_of_99_takes_ten_bills_the_last_paying_nine_and_unlocks_once()
     {
         var (s, pad) = Pad(Start(), 99, 1000);

@@ -15,6 +15,7 @@ public sealed class InstallData
     public OrderCarLifeCycleDataSave OrderCarData = new();
     public CustomizeData CustomizeData = new();
     public ChristmasJourneyData ChristmasJourneyData = new();
+    public FloorDataSave FloorData = new();
 
     public GameValueDataSave Noel_SaveGameValue = new();
     public StaffDataSave Noel_StaffDataSave = new();

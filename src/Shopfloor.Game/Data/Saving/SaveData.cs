@@ -5,8 +5,6 @@ namespace Shopfloor.Game.Data;
 /// <summary>Root of the main game's save records, each with its runtime and install copy.</summary>
 public sealed class SaveData : SaveRoot
 {
-    // Keys 1 to 11 are reset to defaults; the holiday track (key 12) keeps its progress.
-    private const int ResetKeyCount = 11;
 
     public readonly PlayerDataSave playerSaveData_Runtime, playerSaveData_Install;
     public readonly GameValueDataSave gameValueSaveData_Runtime, gameValueSaveData_Install;
@@ -20,6 +18,7 @@ public sealed class SaveData : SaveRoot
     public readonly OrderCarLifeCycleDataSave orderCarLifeCycleDataSaveRuntime, orderCarLifeCycleDataSaveInstall;
     public readonly CustomizeData customizeDataRuntime, customizeDataInstall;
     public readonly ChristmasJourneyData christmasJourneyDataRuntime, christmasJourneyDataInstall;
+    public readonly FloorDataSave floorDataRuntime, floorDataInstall;
 
     public readonly FixDataStore6 fixDataStore6 = new();
 
@@ -46,6 +45,7 @@ public sealed class SaveData : SaveRoot
         (orderCarLifeCycleDataSaveRuntime, orderCarLifeCycleDataSaveInstall) = Pair<OrderCarLifeCycleDataSave>(slots[9]);
         (customizeDataRuntime, customizeDataInstall) = Pair<CustomizeData>(slots[10]);
         (christmasJourneyDataRuntime, christmasJourneyDataInstall) = Pair<ChristmasJourneyData>(slots[11]);
+        (floorDataRuntime, floorDataInstall) = Pair<FloorDataSave>(slots[12]);
     }
 
     private static ISaveSlot[] Build(InstallData install)
@@ -65,6 +65,7 @@ public sealed class SaveData : SaveRoot
             SaveSlots.Create(SaveKeys.OrderCarData, install.OrderCarData, c.OrderCarLifeCycleDataSave),
             SaveSlots.Create(SaveKeys.CustomizeData, install.CustomizeData, c.CustomizeData),
             SaveSlots.Create(SaveKeys.ChristmasJourneyData, install.ChristmasJourneyData, c.ChristmasJourneyData),
+            SaveSlots.Create(SaveKeys.FloorData, install.FloorData, c.FloorDataSave),
         ];
     }
 
@@ -83,7 +84,6 @@ public sealed class SaveData : SaveRoot
     public void DeleteInvalidData()
     {
         var done = prefs.GetInt(PrefKeys.FirstTimeOpenStore6, 0);
-        Log.Log("PlayerPref " + done);
         if (IsReadOnly)
             return;
         // Unlock prices that came from the install copy this run are right already.
@@ -106,7 +106,8 @@ public sealed class SaveData : SaveRoot
     /// </summary>
     public bool ReadRootData()
     {
-        if (!ResetToInstall(ResetKeyCount))
+        // The floor goes with the store it lies in.
+        if (!ResetToInstall(key => key != SaveKeys.ChristmasJourneyData))
             return false;
         prefs.SetInt(PrefKeys.FirstTimeOpenStore6, 0);
         return true;

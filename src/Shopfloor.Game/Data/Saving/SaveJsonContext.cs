@@ -17,4 +17,5 @@ namespace Shopfloor.Game.Data;
 [JsonSerializable(typeof(CustomizeData))]
 [JsonSerializable(typeof(ChristmasJourneyData))]
 [JsonSerializable(typeof(NoelValueData))]
+[JsonSerializable(typeof(FloorDataSave))]
 internal sealed partial class SaveJsonContext : JsonSerializerContext;

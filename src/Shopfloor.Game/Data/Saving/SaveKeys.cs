@@ -16,17 +16,20 @@ public static class SaveKeys
     public const string CustomizeData = "CustomizeData";
     public const string ChristmasJourneyData = "ChristmasJourneyData";
 
+    /// <summary>Bills, the carried pile, trays and products in the making of each store.</summary>
+    public const string FloorData = "FloorData";
+
     public const string Noel_SaveGameValue = "Noel_SaveGameValue";
     public const string Noel_StaffDataSave = "Noel_StaffDataSave";
     public const string Noel_MapDataSave = "Noel_MapDataSave";
     public const string Noel_UnlockData = "Noel_UnlockData";
     public const string Noel_ValueData = "Noel_ValueData";
 
-    /// <summary>The twelve keys of the main game, in order.</summary>
+    /// <summary>The keys of the main game, in order.</summary>
     public static readonly string[] Main =
     [
         PlayerSaveData, SaveGameValue, StaffDataSave, MapDataSave, UnlockData, EventData,
-        SettingsData, BoosterUnlockStatusData, IncomeData, OrderCarData, CustomizeData, ChristmasJourneyData,
+        SettingsData, BoosterUnlockStatusData, IncomeData, OrderCarData, CustomizeData, ChristmasJourneyData, FloorData,
     ];
 
     /// <summary>The five keys of the event store, in order.</summary>

@@ -116,15 +116,20 @@ public abstract class SaveRoot
     }
 
     /// <summary>Stores the install copies of the first count keys and resets their runtime copies too.</summary>
-    private protected bool ResetToInstall(int count)
+    private protected bool ResetToInstall(int count) => ResetToInstall(key => IndexOf(key) < count);
+
+    /// <summary>Stores the install copies of the keys chosen and resets their runtime copies too.</summary>
+    private protected bool ResetToInstall(Predicate<string> reset)
     {
         if (IsReadOnly)
         {
             Log.Log("SaveData : SaveData " + ReadOnlyMessage);
             return false;
         }
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < slots.Length; i++)
         {
+            if (!reset(slots[i].Key))
+                continue;
             SaveFile.Put(slots[i].Key, slots[i].InstallJson);
             slots[i].ResetRuntime();
         }
@@ -137,6 +142,16 @@ public abstract class SaveRoot
     }
 
     private protected int SlotCount => slots.Length;
+
+    private int IndexOf(string key)
+    {
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Key == key)
+                return i;
+        }
+        return -1;
+    }
 
     /// <summary>True when the key's runtime copy started this run from its install copy (new key, or unreadable).</summary>
     public bool StartedFromInstall(string key) => fromInstall.Contains(key);

@@ -13,6 +13,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
 {
     public const float timeWaitToActive = 0.4f;
     public const float moneyMoveSpeed = 10f;
+    public const float PulseSurplus = 0.2f, PulseDuration = 0.2f;
 
     public string idUnlock = "";
     public UnlockInfo? unlockInfo;
@@ -21,6 +22,13 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
     public WorldLabel? priceLabel;
     public Transform? pulseTarget;
     public Prefab cash = null!;
+    public PadFillRing? fillRing;
+
+    /// <summary>The price before anything was paid (the install default), for the fill ring.</summary>
+    public int fullPrice;
+
+    /// <summary>Where the price label sits, and where it rises to while the shopkeeper stands on the pad.</summary>
+    public static readonly Vector3 LabelRest = new(0, 0.9f, 0), LabelRaised = new(0, 2.55f, 0);
     public int moneySpeed = 10;
     public float timeCount;
     private bool _unlocked;
@@ -52,6 +60,8 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
             return;
         }
         area = new Area(idUnlock, unlockInfo, unlockBehavior);
+        fullPrice = Math.Max(unlockInfo.price, data?.Content.Install.UnlockData.GetUnlockInfo(idUnlock)?.price ?? 0);
+        fillRing?.Show(unlockInfo.price, fullPrice);
         unlockBehavior?.Init();
         unlockBehavior?.Lock();
         if (priceLabel != null)
@@ -65,8 +75,9 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
     {
         if (pulseTarget == null) return;
         _pulseInit = pulseTarget.LocalScale;
-        var to = new Vector3(_pulseInit.X + 0.2f * _pulseInit.X, _pulseInit.Y, _pulseInit.Z + 0.2f * _pulseInit.X);
-        World.Tweens.Scale(pulseTarget, to, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, true).SetOwner(GameObject);
+        // X and Z toward the initial X scale plus 0.2, back and forth, 0.2 s each way.
+        var to = new Vector3(_pulseInit.X + PulseSurplus, _pulseInit.Y, _pulseInit.X + PulseSurplus);
+        World.Tweens.Scale(pulseTarget, to, PulseDuration).SetEase(Ease.Linear).SetLoops(-1, true).SetOwner(GameObject);
     }
 
     protected override void OnDisable()
@@ -81,6 +92,8 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         if (unlockInfo == null || unlockInfo.price <= 0) return;
         moneySpeed = Math.Max(10, unlockInfo.price / 10);
         timeCount = World.Time.Time + timeWaitToActive;
+        // The price rises over the shopkeeper's head so it does not cover them while paying.
+        if (priceLabel != null) priceLabel.Transform.LocalPosition = LabelRaised;
     }
 
     public void OnInteract(ICharacter character)
@@ -90,9 +103,10 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         if (World.Time.Time < timeCount - 1e-4f) return;
         var from = character.GetTranformCenter().Position;
         var bill = World.Pool.Spawn(cash, null, from);
-        // The bill belongs to the pad: if the pad goes, the flight and its payment go too.
+        // The flight belongs to the bill, so a pad that unlocks (and goes) mid-flight still gets its bills back
+        // to the pool; a bill landing after the unlock pays nothing.
         World.Tweens.MoveBySpeed(bill.Transform, Transform.Position + new Vector3(0, 0.1f, 0), moneyMoveSpeed)
-            .SetEase(Ease.Linear).SetOwner(GameObject).OnComplete(_landed);
+            .SetEase(Ease.Linear).SetOwner(bill).OnComplete(_landed);
     }
 
     private void OnBillLanded(Tween t)
@@ -104,6 +118,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         // Nothing to pay (already unlocked or the balance ran out): the bill lands for nothing.
         if (amount <= 0) return;
         if (!money.TrySpend(amount)) return;
+        Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);
         UpdateCost(amount);
         Ctx.Channels.moneyChanged.Raise();
     }
@@ -113,17 +128,22 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         if (area == null || _unlocked || !area.ValidateUpdateCost()) return;
         area.UpdateCost(value);
         if (priceLabel != null) priceLabel.Number = Math.Max(0, unlockInfo!.price);
+        fillRing?.Show(unlockInfo!.price, fullPrice);
         if (!area.EnoughCostToUnlock()) return;
         _unlocked = true;
         unlockInfo!.price = 0;
         unlockBehavior?.Unlock();
+        Ctx.Sounds.Play(Services.Sound.SoundId.Unlock);
         Ctx.Analytics.LogEvent("Unlock", "idUnlock", idUnlock);
         Ctx.Channels.unlock.Raise(idUnlock);
         Ctx.Channels.incomeLevelUp.Raise();
         GameObject.SetActive(false);
     }
 
-    public void PostInteract(ICharacter character) { }
+    public void PostInteract(ICharacter character)
+    {
+        if (priceLabel != null) priceLabel.Transform.LocalPosition = LabelRest;
+    }
 
     public float timeDelayOnInteract() => 0.1f;
 }

@@ -17,6 +17,15 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     /// <summary>Camera 0 follows the shopkeeper, 1 a focus target, 2 a target at a chosen size.</summary>
     public const int CamPlayer = 0, CamFocus = 1, CamZoom = 2;
 
+    /// <summary>Camera 3 frames the store's opening view until the shopkeeper first walks.</summary>
+    public const int CamOpening = 3;
+
+    /// <summary>How far the player may zoom the follow view with the wheel, as factors of its size.</summary>
+    public const float MinZoom = 0.7f, MaxZoom = 1.45f;
+
+    /// <summary>Blend from the opening view to the follow view.</summary>
+    public const float OpeningBlendTime = 0.9f;
+
     /// <summary>Sizes of the zoom camera, zoomed out and not.</summary>
     public const float camSizeZoomOut = 12.2f, camSizeZoomInit = 8.0f;
 
@@ -48,6 +57,18 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     /// <summary>The transform followed by camera 1 or 2 on the current trip.</summary>
     public Transform? target;
 
+    /// <summary>Width over height of the window, set by the host; bounds and framing depend on it.</summary>
+    public float viewAspect = 16f / 9f;
+
+    /// <summary>The floor the follow view is kept over; null leaves the view free.</summary>
+    public Floor.WalkArea.Box? bounds;
+
+    /// <summary>Points the opening view must show (the first things a new player uses); empty means no opening view.</summary>
+    public readonly List<System.Numerics.Vector3> openingPoints = new();
+
+    private float _zoom = 1f;
+    private float _followSize;
+    private bool _opening;
     private CameraState _state;
     private int _trip;
     private int _tripCam;
@@ -81,7 +102,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         _blendBackDone = BlendBackDone;
         _focusDone = FocusDone;
         _returnDone = ReturnDone;
-        for (var i = 0; i < 3; i++) mixCam.Add(new VirtualCamera { Damping = FollowDamping });
+        for (var i = 0; i < 4; i++) mixCam.Add(new VirtualCamera { Damping = FollowDamping });
         mixCam.Cameras[CamZoom].OrthoSize = camSizeZoomInit;
     }
 
@@ -104,8 +125,29 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
             }
         }
         if (view != null) view.follow = null; // this controller drives the view from now on
+        _followSize = camvirtual[CamPlayer].OrthoSize / _zoom;
         camvirtual[CamPlayer].FollowTransform(playerTranf);
+        KeepFollowInBounds();
         mixCam.Cut(CamPlayer);
+        mixCam.Snap();
+        PushView(1f);
+    }
+
+    /// <summary>The store is built: a first look that shows the opening points, if the store names some.</summary>
+    protected override void Start()
+    {
+        if (_stepped) return;
+        // The bounds arrive after the enable: start on the view they give.
+        KeepFollowInBounds();
+        if (openingPoints.Count == 0)
+        {
+            if (_state == CameraState.idle) mixCam.Snap();
+            PushView(1f);
+            return;
+        }
+        _opening = true;
+        FrameOpening();
+        mixCam.Cut(CamOpening);
         mixCam.Snap();
         PushView(1f);
     }
@@ -117,8 +159,28 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         if (storeCamera != null) storeCamera.follow = playerTranf;
     }
 
+    /// <summary>True while the opening view is shown (until the shopkeeper first walks).</summary>
+    public bool IsOpening => _opening;
+
+    /// <summary>The follow view's zoom factor (1 is the authored size).</summary>
+    public float ZoomFactor => _zoom;
+
+    /// <summary>Zooms the follow view by wheel notches (positive zooms in), within MinZoom..MaxZoom.</summary>
+    public void ZoomBy(float notches)
+    {
+        if (!float.IsFinite(notches) || notches == 0f) return;
+        _zoom = Math.Clamp(_zoom * MathF.Pow(0.9f, notches), MinZoom, MaxZoom);
+        camvirtual[CamPlayer].OrthoSize = _followSize * _zoom;
+    }
+
     public void FixedStep()
     {
+        if (_opening)
+        {
+            if (playerController is { isMoving: true }) EndOpening(OpeningBlendTime);
+            else FrameOpening();
+        }
+        KeepFollowInBounds();
         mixCam.Step(GameTime.FixedStep);
         _stepped = true;
         PushView(1f);
@@ -180,6 +242,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     public void ChangeCameraToFocus(Transform? objFollow, float timeMove)
     {
         if (!CanStart(objFollow)) return;
+        if (_opening) EndOpening(0f);
         _trip++;
         _state = CameraState.moveToFocus;
         _returnTime = -1f;
@@ -253,6 +316,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
             RunDropped(arrive, complete);
             return;
         }
+        if (_opening) EndOpening(0f);
         _trip++;
         _state = CameraState.moveToTarget;
         _tripCam = cam;
@@ -346,12 +410,101 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         playerController?.SetAbilityWalk(!frozen);
     }
 
+    /// <summary>Aims the opening camera at the middle of its points, sized so that all of them fit the window.</summary>
+    private void FrameOpening()
+    {
+        var cam = camvirtual[CamOpening];
+        var v = camvirtual[CamPlayer];
+        cam.Pitch = v.Pitch;
+        cam.Yaw = v.Yaw;
+        var (right, ahead, sinPitch) = Axes(v.Pitch, v.Yaw);
+        float r0 = float.MaxValue, r1 = float.MinValue, f0 = float.MaxValue, f1 = float.MinValue;
+        foreach (var p in openingPoints)
+        {
+            var r = p.X * right.X + p.Z * right.Y;
+            var f = p.X * ahead.X + p.Z * ahead.Y;
+            r0 = Math.Min(r0, r); r1 = Math.Max(r1, r);
+            f0 = Math.Min(f0, f); f1 = Math.Max(f1, f);
+        }
+        const float margin = 2.6f; // room for the objects' own size and their labels
+        const float headroom = 0.9f; // screen units kept free at the top for tall objects and the balance
+        var halfH = Math.Max((f1 - f0) * 0.5f * sinPitch + headroom, (r1 - r0) * 0.5f / Math.Max(0.2f, viewAspect)) + margin;
+        var rc = (r0 + r1) * 0.5f;
+        var fc = (f0 + f1) * 0.5f + headroom / sinPitch;
+        // Back from the camera's axes to the floor.
+        var centre = new System.Numerics.Vector3(rc * right.X + fc * ahead.X, 0, rc * right.Y + fc * ahead.Y);
+        cam.OrthoSize = Math.Max(_followSize, halfH);
+        cam.LookAt(centre, false);
+    }
+
+    private void EndOpening(float blend)
+    {
+        if (!_opening) return;
+        _opening = false;
+        if (blend > 0f) ChangeCamera(CamOpening, CamPlayer, blend, null);
+        else
+        {
+            mixCam.Cut(CamPlayer);
+            mixCam.Snap();
+        }
+    }
+
+    /// <summary>The camera's right and ahead directions on the floor (x, z), and the sine of its pitch.</summary>
+    private static (System.Numerics.Vector2 Right, System.Numerics.Vector2 Ahead, float SinPitch) Axes(float pitchDeg, float yawDeg)
+    {
+        var yaw = yawDeg * (MathF.PI / 180f);
+        var pitch = Math.Clamp(pitchDeg, 1f, 89f) * (MathF.PI / 180f);
+        return (new System.Numerics.Vector2(MathF.Cos(yaw), -MathF.Sin(yaw)), new System.Numerics.Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw)), MathF.Sin(pitch));
+    }
+
+    /// <summary>Keeps a view centre over the store: along each screen axis the view may pass the store's edge by a little, never by half a screen.</summary>
+    public System.Numerics.Vector3 ClampToBounds(System.Numerics.Vector3 target, float orthoSize, float pitchDeg, float yawDeg)
+    {
+        if (bounds is not { } b) return target;
+        var (right, ahead, sinPitch) = Axes(pitchDeg, yawDeg);
+        var halfW = orthoSize * Math.Max(0.2f, viewAspect);
+        var halfD = orthoSize / sinPitch;
+        var r = target.X * right.X + target.Z * right.Y;
+        var f = target.X * ahead.X + target.Z * ahead.Y;
+        var (rMin, rMax) = Span(b, right);
+        var (fMin, fMax) = Span(b, ahead);
+        // A rotated store leaves corners outside whatever we do; this keeps the edges near the screen's.
+        const float slack = 1.0f;
+        r = ClampAxis(r, rMin + halfW * slack, rMax - halfW * slack);
+        f = ClampAxis(f, fMin + halfD * slack, fMax - halfD * slack);
+        return new System.Numerics.Vector3(r * right.X + f * ahead.X, target.Y, r * right.Y + f * ahead.Y);
+    }
+
+    private static float ClampAxis(float v, float lo, float hi) => lo <= hi ? Math.Clamp(v, lo, hi) : (lo + hi) * 0.5f;
+
+    private static (float, float) Span(Floor.WalkArea.Box b, System.Numerics.Vector2 axis)
+    {
+        float x0 = b.MinX * axis.X, x1 = b.MaxX * axis.X, z0 = b.MinZ * axis.Y, z1 = b.MaxZ * axis.Y;
+        return (Math.Min(x0, x1) + Math.Min(z0, z1), Math.Max(x0, x1) + Math.Max(z0, z1));
+    }
+
+    /// <summary>The follow view leans back from the store's edges: its offset is what keeps the shopkeeper's view over the floor.
+    /// Trips look at their targets as asked.</summary>
+    private void KeepFollowInBounds()
+    {
+        var cam = camvirtual[CamPlayer];
+        if (playerTranf == null || bounds == null)
+        {
+            cam.Offset = System.Numerics.Vector3.Zero;
+            return;
+        }
+        var p = playerTranf.Position;
+        cam.Offset = ClampToBounds(p, cam.OrthoSize, cam.Pitch, cam.Yaw) - p;
+    }
+
     private void PushView(float alpha)
     {
         var view = storeCamera;
         if (view == null) return;
-        view.prevTarget = mixCam.Previous.Target;
-        view.target = mixCam.Current.Target;
+        var cur = mixCam.Current;
+        var prev = mixCam.Previous;
+        view.prevTarget = prev.Target;
+        view.target = cur.Target;
         var p = mixCam.Interpolated(alpha);
         view.orthoSize = p.OrthoSize;
         view.pitch = p.Pitch;

@@ -67,7 +67,19 @@ public sealed class UpgradeMenuItem
         public string statValueText = "";
 
         public UpgradeButtonState State { get; set; }
+
+        /// <summary>The price shown on the button (cash state).</summary>
+        public int Cost { get; set; }
     }
+
+    /// <summary>Cash buttons the balance cannot pay look dimmed; they still press (and say so).</summary>
+    public void ShowAffordable(long balance)
+    {
+        foreach (var r in Rows)
+            r.Button.Alpha = r.State == UpgradeButtonState.Cash && balance < r.Cost ? DimmedAlpha : 1f;
+    }
+
+    public const float DimmedAlpha = 0.5f;
 
     /// <summary>"Speed -Lvl.1" / "Stack -Lvl.3" (levels shown from 1), and the button's state and price.</summary>
     public void Refresh()
@@ -83,6 +95,7 @@ public sealed class UpgradeMenuItem
             r.statValueText = name + LEVEL + (r.Entity.upgradedStat.GetCurrentLevel() + 1);
             var cost = r.Entity.GetNextCost();
             r.State = UpgradeButtonStates.For(cost);
+            r.Cost = cost;
             var b = r.Button;
             switch (r.State)
             {

@@ -169,6 +169,19 @@ public sealed class UpgradeMenuUi
         item.Refresh();
     }
 
+    /// <summary>Keeps the panel inside the root's area (reference units), at most its designed size.</summary>
+    public void FitTo(Vector2 area)
+    {
+        var size = new Vector2(MathF.Min(720, MathF.Max(200, area.X - 24)), MathF.Min(600, MathF.Max(200, area.Y - 24)));
+        if (_panel.Size != size) _panel.Size = size;
+    }
+
+    /// <summary>Dims the cash buttons the balance cannot pay.</summary>
+    public void ShowAffordable(long balance)
+    {
+        foreach (var item in Items) item.ShowAffordable(balance);
+    }
+
     private void HidePanel() => _panel.Visible = false;
 
     private void ShowPanel() => _panel.Visible = true;

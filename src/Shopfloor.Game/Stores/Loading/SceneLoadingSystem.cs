@@ -151,6 +151,7 @@ public sealed class SceneLoadingSystem
         var was = Screen.IsLoading;
         // Nothing steers while the store changes.
         if (Screen.IsLoading) _s.World.Input.SetStick(System.Numerics.Vector2.Zero);
+        // Also after the load: the screen fades out frame by frame.
         Screen.Update();
         if (!was || Screen.IsLoading || !Screen.Built) return;
         LoadCount++;

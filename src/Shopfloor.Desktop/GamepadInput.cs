@@ -1,0 +1,33 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Shopfloor.Desktop;
+
+/// <summary>The first connected gamepad: the left stick walks, A confirms, B and Start act as Escape, Y opens the upgrades.</summary>
+public sealed class GamepadInput
+{
+    private const int Pad = 0;
+    private const float DeadZone = 0.18f;
+
+    public bool Connected { get; private set; }
+
+    public void Sample() => Connected = Raylib.IsGamepadAvailable(Pad);
+
+    /// <summary>The left stick in screen axes (x right, y up), zero inside the dead zone.</summary>
+    public Vector2 Stick()
+    {
+        if (!Connected) return Vector2.Zero;
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return Vector2.Zero;
+        var len = v.Length();
+        if (len < DeadZone) return Vector2.Zero;
+        // Rescale past the dead zone so the stick still reaches full speed.
+        return v / len * Math.Min(1f, (len - DeadZone) / (1f - DeadZone));
+    }
+
+    public bool Confirm => Connected && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
+
+    public bool Back => Connected && (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight));
+
+    public bool Upgrades => Connected && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceUp);
+}

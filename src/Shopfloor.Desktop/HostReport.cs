@@ -1,0 +1,27 @@
+using System.Globalization;
+using System.Text;
+
+namespace Shopfloor.Desktop;
+
+/// <summary>--report PATH: a few facts about the run, written as JSON at exit, for the window tests.</summary>
+public static class HostReport
+{
+    public static void Write(string path, double gameTime, bool pauseOpen, bool settingsOpen, bool upgradesOpen, int fullscreenToggles, bool audio, float moneyTextPixels, int width, int height)
+    {
+        var sb = new StringBuilder();
+        sb.Append('{');
+        Add(sb, "gameTime", gameTime.ToString("R", CultureInfo.InvariantCulture)).Append(',');
+        Add(sb, "pauseOpen", pauseOpen ? "true" : "false").Append(',');
+        Add(sb, "settingsOpen", settingsOpen ? "true" : "false").Append(',');
+        Add(sb, "upgradesOpen", upgradesOpen ? "true" : "false").Append(',');
+        Add(sb, "fullscreenToggles", fullscreenToggles.ToString(CultureInfo.InvariantCulture)).Append(',');
+        Add(sb, "audio", audio ? "\"device\"" : "\"silent\"").Append(',');
+        Add(sb, "moneyTextPixels", moneyTextPixels.ToString("R", CultureInfo.InvariantCulture)).Append(',');
+        Add(sb, "width", width.ToString(CultureInfo.InvariantCulture)).Append(',');
+        Add(sb, "height", height.ToString(CultureInfo.InvariantCulture));
+        sb.Append('}');
+        File.WriteAllText(path, sb.ToString());
+    }
+
+    private static StringBuilder Add(StringBuilder sb, string key, string value) => sb.Append('"').Append(key).Append("\":").Append(value);
+}

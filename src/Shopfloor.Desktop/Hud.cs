@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Desktop.Rendering;
+using Shopfloor.Game;
+
+namespace Shopfloor.Desktop;
+
+/// <summary>What the window draws over the store besides the UI tree: the balance, the walking hint, the joystick and the F3 overlay.</summary>
+public sealed class Hud
+{
+    private const float HintFade = 0.6f;
+    private readonly GameSession _session;
+    private readonly CachedText _money = new();
+    private readonly CachedText _hint = new("WASD / arrows, drag or a gamepad stick to walk");
+    private readonly CachedText _debugText = new();
+    private readonly Stopwatch _fpsWatch = Stopwatch.StartNew();
+    private long _stepsInWindow;
+    private int _framesInWindow;
+    private float _hintAlpha = 1f;
+    private bool _walked;
+
+    public Hud(GameSession session) => _session = session;
+
+    public bool Debug { get; set; }
+
+    /// <summary>Height in pixels of the balance text last drawn (the window tests compare it across sizes).</summary>
+    public float MoneyTextPixels { get; private set; }
+
+    /// <summary>Hides the walking hint for good once the shopkeeper has walked.</summary>
+    public void NoteWalking(bool walking, float dt)
+    {
+        if (walking) _walked = true;
+        if (_walked) _hintAlpha = MathF.Max(0f, _hintAlpha - dt / HintFade);
+    }
+
+    public void CountFrame(int steps, float logicMs, int shapes)
+    {
+        _stepsInWindow += steps;
+        _framesInWindow++;
+        if (_fpsWatch.Elapsed.TotalSeconds < 0.5) return;
+        var secs = (float)_fpsWatch.Elapsed.TotalSeconds;
+        if (Debug) _debugText.Set($"{_framesInWindow / secs:0} fps  {logicMs:0.00} ms logic  {_stepsInWindow / secs:0} steps/s  {shapes} shapes");
+        _stepsInWindow = 0;
+        _framesInWindow = 0;
+        _fpsWatch.Restart();
+    }
+
+    public void Draw(RenderKit kit, int w, int h, float scale, DesktopInput input, float topInset = 0f)
+    {
+        DrawMoney(kit, w, scale, topInset);
+        if (_hintAlpha > 0f)
+        {
+            var c = UiPalette.InkSoft;
+            c.A = (byte)(c.A * _hintAlpha);
+            TextDraw.DrawCentered(kit.Fonts.Regular, _hint, new Vector2(w * 0.5f, h - 18 * scale), 16 * scale, c);
+        }
+        if (input.Dragging) kit.Ui.Joystick(input.DragOrigin, input.Radius, input.Knob);
+        if (Debug) TextDraw.Draw(kit.Fonts.Regular, _debugText, new Vector2(10 * scale, 10 * scale), 18 * scale, UiPalette.Ink);
+    }
+
+    /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
+    private void DrawMoney(RenderKit kit, int w, float scale, float topInset)
+    {
+        var display = _session.Store?.MoneyDisplay;
+        var value = display?.Shown ?? _session.Money?.Balance ?? 0;
+        _money.Set(value);
+        var s = scale * (display?.Scale ?? 1f);
+        var shake = (display?.ShakeOffset ?? Vector2.Zero) * scale;
+        var size = 34 * s;
+        MoneyTextPixels = 34 * scale;
+        var dim = TextDraw.Measure(kit.Fonts.Bold, _money, size);
+        var height = 56 * s;
+        var width = MathF.Max(150 * s, dim.X + 96 * s);
+        var x = w * 0.5f - width * 0.5f + shake.X;
+        var y = 14 * scale + topInset + shake.Y;
+        kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
+        var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
+        kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);
+        kit.Ui.Circle(coin, 12 * s, new Color(255, 225, 120, 255));
+        TextDraw.DrawAligned(kit.Fonts.Bold, _money, new Vector2(coin.X + 30 * s, y + height * 0.5f), new Vector2(0, 0.5f), size, UiPalette.Ink);
+    }
+}
