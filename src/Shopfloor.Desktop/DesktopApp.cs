@@ -238,11 +238,23 @@ public sealed class DesktopApp
         return null;
     }
 
+    /// <summary>Booster icons: a coloured badge per kind.</summary>
+    private static (Color, IconShape)? BoosterBadge(string icon) => icon switch
+    {
+        "booster_machine" => (new Color(255, 150, 60, 255), IconShape.Hexagon),
+        "booster_speed" => (new Color(63, 143, 216, 255), IconShape.Triangle),
+        "booster_supporter" => (new Color(96, 196, 110, 255), IconShape.Circle),
+        "booster_customer" => (new Color(230, 110, 170, 255), IconShape.Diamond),
+        "booster_double" => (new Color(240, 190, 40, 255), IconShape.Square),
+        _ => null,
+    };
+
     private (Color, IconShape)? IconBadge(string icon)
     {
         if (icon == "player") return (new Color(63, 143, 216, 255), IconShape.Circle);
         if (icon == "worker") return (new Color(96, 196, 110, 255), IconShape.Circle);
         if (icon.StartsWith("cosmetic:", StringComparison.Ordinal)) return CosmeticBadge(icon["cosmetic:".Length..]);
+        if (BoosterBadge(icon) is { } booster) return booster;
         var c = IconColor(icon);
         return c.HasValue ? (c.Value, IconShape.None) : null;
     }

@@ -182,6 +182,8 @@ public sealed class GameSession
     /// <summary>Puts the services' panels on the host's UI tree, above what is already there.</summary>
     public void AttachUi(Engine.UI.UiRoot root)
     {
+        BoosterUi = new Boosters.BoosterPanelUi(this, root);
+        IncomeUi = new Progression.Income.IncomePanelUi(this, root);
         root.Add(Rating.Root);
         root.Add(Connectivity.Root);
         root.Add(Rewards.Panel.Root);
@@ -189,6 +191,12 @@ public sealed class GameSession
         AdCard = new Ads.AdCardUi(Ads, root);
         DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
+
+    /// <summary>The booster panel, once a host attached the UI.</summary>
+    public Boosters.BoosterPanelUi? BoosterUi { get; private set; }
+
+    /// <summary>The income button and panel, once a host attached the UI.</summary>
+    public Progression.Income.IncomePanelUi? IncomeUi { get; private set; }
 
     /// <summary>The delivery order panels, once a UI is attached.</summary>
     public Delivery.DeliveryPanels? DeliveryPanels { get; private set; }
@@ -229,7 +237,18 @@ public sealed class GameSession
         Rating = new Services.RatingPrompt(prefs, log);
         Context.Rating = Rating;
         Connectivity = new Services.ConnectivityWatch(Context);
+        UserTier.FetchUserTierDefinition(prefs);
+        Tracking = new Services.TrackingEvent(new Services.EventLogFile(_files, _folder, World.Clock, log.Warn), Settings, UserTier,
+            () => clock.UtcNow, () => Context.Data?.Save.firstTimeExperienceEventAsset_Runtime, Services.AnalyticsContent.Load(Content), log);
+        Context.Analytics = Tracking;
+        Ads.Attribution = Tracking.Attribution;
     }
+
+    /// <summary>The local tier (the "UserTier" preference) that may switch tracking off.</summary>
+    public Services.UserTierDefinition UserTier { get; } = new();
+
+    /// <summary>Play events, written to events.jsonl only while analytics is switched on.</summary>
+    public Services.TrackingEvent Tracking { get; private set; } = null!;
 
     /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
     public Services.LocalNotificationManager Notifications { get; private set; } = null!;
@@ -263,6 +282,8 @@ public sealed class GameSession
             if (Rewards.Popup.IsPlaying) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Popup.Root);
         }
         AdCard?.Update();
+        BoosterUi?.Update();
+        IncomeUi?.Update();
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
@@ -382,6 +403,7 @@ public sealed class GameSession
     {
         // Reward money still flying to the counter goes into the balance before it is written.
         Rewards.FinishEffects();
+        Tracking.Flush();
         return Context.Data?.SaveAll() ?? false;
     }
 
@@ -450,6 +472,8 @@ public sealed class GameSession
         FloorPersistence.Restore(Context, loaded!);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
+        Holiday?.Pets.OnStoreLoaded(loaded);
+        Event.MoodBubbleSystem.Install(World, loaded);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
         Rewards.OnStoreOpened(loaded.Id);

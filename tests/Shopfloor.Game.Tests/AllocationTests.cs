@@ -40,6 +40,30 @@ public class AllocationTests
     }
 
     [Fact]
+    public void Running_boosters_and_their_offer_clocks_allocate_nothing()
+    {
+        var s = TestGame.Sandbox();
+        var sys = s.Boosters!;
+        s.Context.Data!.Save.gameValueSaveData_Runtime.timeLeftToStartBooster = 0;
+        sys.nonMoneyBoosterCountdown.timeInterval = 1.5f;
+        sys.moneyBoosterCountdown.endCountdownTime = 2f;
+        sys.moneyBoosterCountdown.timeInterval = 1f;
+        foreach (var kind in new[] { Shopfloor.Game.Data.BoosterType.Machine, Shopfloor.Game.Data.BoosterType.MainCharacter, Shopfloor.Game.Data.BoosterType.Supporter, Shopfloor.Game.Data.BoosterType.Customer, Shopfloor.Game.Data.BoosterType.DoubleMoney })
+        {
+            s.Context.Data.Save.boosterUnlockStatusData_Runtime.GetStatus(kind)!.isUnlock = true;
+            var data = new Shopfloor.Game.Boosters.BoosterData { boosterId = "B" + kind, boosterDuration = 3000, boosterType = kind };
+            sys.Activate(sys.Panel.Slot(kind), data);
+        }
+        sys.boosterUnlockController!.Map();
+        var loop = new Shopfloor.Sim.RouteWalker(s, Shopfloor.Sim.RouteWalker.SandboxLine);
+        for (var i = 0; i < 20_000; i++) loop.Step();
+        Assert.Equal(5, sys.Running.Count);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) loop.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_busy_store_after_its_first_minute_builds_no_objects_and_allocates_nothing()
     {
         var s = TestGame.Sandbox();

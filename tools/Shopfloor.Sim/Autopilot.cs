@@ -27,7 +27,14 @@ public sealed class Autopilot
     private int _thinkIn;
     private LoadedStore? _store;
 
-    public Autopilot(GameSession session) => _s = session;
+    private readonly DeliveryPilot _delivery = new();
+    private readonly Action<StationInfo, Func<bool>, float, string> _go;
+
+    public Autopilot(GameSession session)
+    {
+        _s = session;
+        _go = Go;
+    }
 
     /// <summary>What it is doing now, for logs.</summary>
     public string Doing { get; private set; } = "";
@@ -46,6 +53,11 @@ public sealed class Autopilot
             _thinkIn = 0;
         }
         if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
+        if (Chasing(store, player))
+        {
+            _s.Frame(0.02f);
+            return;
+        }
         if (_target == null || _stepsLeft-- <= 0 || (!_walking && _done != null && _done()))
         {
             _target = null;
@@ -63,6 +75,27 @@ public sealed class Autopilot
         }
         if (!_walking) w.Input.SetStick(Vector2.Zero);
         _s.Frame(0.02f);
+    }
+
+    private readonly ThiefChase _chase = new();
+    private int _thiefVisit = -1;
+
+    /// <summary>A thief running with the bag comes first: it costs more than anything else could earn meanwhile.</summary>
+    private bool Chasing(LoadedStore store, Game.Floor.PlayerController player)
+    {
+        var thief = store.Theft?.current;
+        if (thief == null || thief.GameObject.InPool || thief.IsCaught) return false;
+        // Stealing: head for it so the catch starts close; running: go after it.
+        if (thief.stateThieft is not (Game.Theft.StateThieft.stealing or Game.Theft.StateThieft.stealComplete or Game.Theft.StateThieft.leaving)) return false;
+        if (thief.GameObject.Incarnation != _thiefVisit)
+        {
+            _thiefVisit = thief.GameObject.Incarnation;
+            _target = null;
+            _walking = false;
+        }
+        Doing = "catch thief";
+        _chase.Steer(_s.World, store, player, thief);
+        return true;
     }
 
     private void Go(StationInfo st, Func<bool> done, float seconds, string what)
@@ -125,6 +158,9 @@ public sealed class Autopilot
             }
         }
 
+        // 3b. Delivery cars: collect a full order, hand over what we carry that the car wants.
+        if (_delivery.Serve(store, player, _go)) return;
+
         // 4. Drop what nothing takes.
         for (var i = 0; i < carried.Count; i++)
         {
@@ -136,6 +172,9 @@ public sealed class Autopilot
         // 5. Supply the neediest shelf.
         var shelf = NeediestShelf(store);
         if (shelf != null && Supply(store, player, shelf)) return;
+
+        // 5b. Shelves are fine: fetch what the delivery car still wants.
+        if (DeliveryPilot.Wanted(store) is { } wanted && CanMake(store, wanted) && Fetch(store, player, wanted, 0)) return;
 
         // 6. Nothing pressing: collect whatever is on the counter.
         var counter = Find(store, "counter", null);

@@ -101,6 +101,9 @@ public sealed class SimRunner
                 case "upgrade":
                     Upgrade(s.Target, s.Label);
                     break;
+                case "catch":
+                    Catch();
+                    break;
                 case "booster":
                     BoosterStep(s.Target, s.Label);
                     break;
@@ -197,6 +200,28 @@ public sealed class SimRunner
     {
         var result = _session.BuyUpgrade(id, stat != "speed");
         World.Log.Info("Sim: upgrade " + id + " " + stat + ": " + result);
+    }
+
+    /// <summary>Goes after the thief in the store and stays in range until it is hit or gone.</summary>
+    private void Catch()
+    {
+        var store = _session.Store;
+        var thief = store?.Theft?.current;
+        var player = store?.Player;
+        if (thief == null || player == null)
+        {
+            World.Log.Warn("Sim: no thief to catch");
+            return;
+        }
+        var visit = thief.GameObject.Incarnation;
+        var chase = new ThiefChase();
+        while (!TimeUp && ThiefChase.Worth(thief, visit))
+        {
+            chase.Steer(World, store!, player, thief);
+            Tick();
+        }
+        World.Input.SetStick(Vector2.Zero);
+        Tick();
     }
 
     /// <summary>"take": presses the ordinary offer (else the money offer); "offer": puts an offer of a kind up (set-up).</summary>

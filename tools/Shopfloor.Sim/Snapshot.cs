@@ -92,6 +92,15 @@ public static class Snapshot
                     w.WriteEndObject();
                 }
             w.WriteEndArray();
+            w.WritePropertyName("thieves");
+            w.WriteStartObject();
+            var theft = store?.Theft?.stats;
+            w.WriteNumber("spawned", theft?.spawned ?? 0);
+            w.WriteNumber("caught", theft?.caught ?? 0);
+            w.WriteNumber("escaped", theft?.escaped ?? 0);
+            w.WriteNumber("billsStolen", theft?.billsStolen ?? 0);
+            w.WriteNumber("billsRecovered", theft?.billsRecovered ?? 0);
+            w.WriteEndObject();
             w.WritePropertyName("unlocked");
             w.WriteStartArray();
             foreach (var u in session.Progress.Timeline) w.WriteStringValue(u.Id);

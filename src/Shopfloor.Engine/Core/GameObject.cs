@@ -40,7 +40,8 @@ public sealed class GameObject
     /// <summary>Bumped every time a pooled instance is handed out or given back, so stale references can tell.</summary>
     public int Incarnation { get; internal set; }
 
-    internal bool InPool;
+    /// <summary>Parked in its pool (not in use).</summary>
+    public bool InPool { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;
 

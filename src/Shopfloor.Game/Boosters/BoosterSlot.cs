@@ -102,8 +102,20 @@ public sealed class BoosterSlot
     /// <summary>Closes the slot after its booster ended.</summary>
     public void PostShowDuration() => State = BoosterSlotState.hidden;
 
+    // The countdown texts of the first hour, made once: a running booster builds no string per second.
+    private static readonly string[] Countdowns = MakeCountdowns(3600);
+
+    private static string[] MakeCountdowns(int n)
+    {
+        var a = new string[n + 1];
+        for (var i = 0; i <= n; i++) a[i] = Format(i);
+        return a;
+    }
+
     /// <summary>Total minutes padded to two digits, then the seconds: 272 s is "04m 32s", 720 s is "12m 0s".</summary>
-    public static string CountdownFormat(int seconds) =>
+    public static string CountdownFormat(int seconds) => seconds >= 0 && seconds < Countdowns.Length ? Countdowns[seconds] : Format(seconds);
+
+    private static string Format(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + "m " + (seconds % 60).ToString(CultureInfo.InvariantCulture) + "s";
 
     private void UpdateText()

@@ -23,6 +23,7 @@ public sealed class GameChannels
     public readonly EventChannel spawnThief = new("spawn thief");
     public readonly EventChannel<object> catchTheft = new("thief caught");
     public readonly EventChannel catchEnd = new("catch end");
+    public readonly EventChannel<bool> notShowThief = new("not show thief");
     public readonly EventChannel vibration = new("vibration");
     public readonly EventChannel tutGrape = new("tutorial grape");
     public readonly EventChannel tutGrapeShelve = new("tutorial grape shelf");

@@ -33,6 +33,9 @@ public sealed class GameContext
 
     public GameChannels Channels { get; } = new();
 
+    /// <summary>The thief rules' counters, shared by every store of this run.</summary>
+    public Theft.SpawnTheftInfo TheftInfo { get; } = new();
+
     /// <summary>Raise a sound effect here: <c>Ctx.Sounds.Play(SoundId.Sale)</c>.</summary>
     public Services.Sound.SoundEvents Sounds { get; } = new();
 

@@ -39,6 +39,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     private Action? _onUpgrade;
     private Action? _onNextStore;
     private Action? _throwCombDone;
+    private Engine.Tweens.TimerHandle _throw;
 
     /// <summary>Steering allowed: no reason blocks it.</summary>
     public bool isCanMove => _blocks == MoveBlock.None;
@@ -130,17 +131,18 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
             var s = detectObjectComponent.characterInteractable;
             timeCountDetected = now + (s != null ? s.timeDelayOnInteract() : 0);
         }
-        if (playerCatchTheft.isCatching && now >= timeCountCheckDetect - 1e-4f)
+        var catcher = playerCatchTheft;
+        if (catcher.isCatching && now >= timeCountCheckDetect - 1e-4f)
         {
-            playerCatchTheft.Catching();
+            catcher.Catching();
             timeCountCheckDetect = now + timeDelayCheckDetect;
-            if (playerCatchTheft.IsCatchDone())
-            {
-                playerCatchTheft.isCatching = false;
-                playerAnim.ThrowCombHoney();
-                playerAnim.StopCatchingState();
-                World.Timers.Delay(GameObject, 0.1f, _throwCombDone!);
-            }
+        }
+        if (catcher.isCatching && catcher.isCatchDone)
+        {
+            catcher.isCatching = false;
+            playerAnim.ThrowCombHoney();
+            playerAnim.StopCatchingState();
+            _throw = World.Timers.Delay(GameObject, 0.1f, _throwCombDone!, true);
         }
     }
 
@@ -198,7 +200,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     {
         collectIngredient.AddItem(ingredient);
         playerAnim.ChangeCarryState(true);
-        World.Audio.PlaySound("collect");
+        Ctx.Sounds.Play(Services.Sound.SoundId.Pickup);
         Ctx.Channels.vibration.Raise();
         if (IsFull()) txtMax?.GameObject.SetActive(true);
     }
@@ -211,7 +213,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     {
         if (item != null)
         {
-            World.Audio.PlaySound("throw");
+            Ctx.Sounds.Play(Services.Sound.SoundId.Drop);
             Ctx.Channels.vibration.Raise();
         }
         if (!IsFull()) txtMax?.GameObject.SetActive(false);
@@ -241,7 +243,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         }
         SetPileVisible(false);
         playerAnim.StartCatchingState();
-        playerCatchTheft.StartCatch();
+        playerCatchTheft.StartCatch(World);
         isCanDetect = false;
     }
 
@@ -253,9 +255,12 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         isCanDetect = true;
     }
 
+    // The thief got away: the honeycomb goes back and a throw still on its way is called off.
     private void CatchFall()
     {
+        _throw.Cancel();
         playerCatchTheft.ReturnComb();
+        playerCatchTheft.theftController = null;
         EndCatchTheft();
     }
 

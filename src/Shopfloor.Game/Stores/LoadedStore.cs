@@ -37,6 +37,9 @@ public sealed class LoadedStore
     /// <summary>One spawner per worker of the layout; its AIBehaviourInstant is the worker once hired.</summary>
     public List<Staff.AICharacterSpawn> StaffSpawners { get; } = new();
 
+    /// <summary>The thief rules, when the store has thieves.</summary>
+    public Theft.SpawnTheftRuleSystem? Theft { get; set; }
+
     /// <summary>The hiring reveal of each pad that hires a worker.</summary>
     internal Dictionary<string, Progression.Areas.UnlockBehavior> StaffReveals { get; } = new(StringComparer.Ordinal);
 

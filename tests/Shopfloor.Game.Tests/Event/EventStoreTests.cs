@@ -55,3 +55,29 @@ public sealed class EventStoreTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public sealed class PetTests
+{
+    [Fact]
+    public void A_won_pet_follows_the_shopkeeper_and_doubles_the_bills_from_their_plain_count()
+    {
+        var s = TestGame.Session();
+        var holiday = s.Holiday!;
+        var journey = holiday.Journey;
+        foreach (var d in journey.Data.christmasDecoratorData)
+            if (d.christmasDecoratorId == "Pet_Reindeer") d.available = true;
+        s.LoadStore("Store_1");
+        var pet = holiday.Pets.Pet;
+        Assert.NotNull(pet);
+        var counter = s.Store!.Stations.First(st => st.Role == "counter").Object.GetBehaviour<Shopfloor.Game.Checkout.CashierBehavior>()!;
+        Assert.Equal(2f, counter.cashAmountData.amount.Value);
+
+        // The pet trots after the shopkeeper and idles once close.
+        s.Store.Player!.Transform.Position += new System.Numerics.Vector3(4, 0, 0);
+        for (var i = 0; i < 10; i++) s.World.Frame(0.02f);
+        Assert.True(pet!.Running);
+        for (var i = 0; i < 400; i++) s.World.Frame(0.02f);
+        Assert.False(pet.Running);
+        Assert.DoesNotContain(s.Wardrobe!.Menu.Cards, c => c.Id == "Pet_Reindeer");
+    }
+}

@@ -19,7 +19,7 @@ public class HandsOffTests
         try
         {
             var o = new StringWriter();
-            Assert.Equal(0, Program.Run(new[] { "--script", path, "--seconds", "1000", "--dump", "-" }, o, TextWriter.Null));
+            Assert.Equal(0, Program.Run(new[] { "--extra-content", Shopfloor.Sim.TestContent.Folder, "--script", path, "--seconds", "1000", "--dump", "-" }, o, TextWriter.Null));
             var snaps = o.ToString().Trim().Split('\n').Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal(3, snaps.Count);
             int Served(JsonElement e) => e.GetProperty("customers").GetProperty("served").GetInt32();
@@ -29,9 +29,10 @@ public class HandsOffTests
             foreach (var w in workers.Where(w => w.GetProperty("role").GetString() != "cashier"))
                 Assert.True(w.GetProperty("delivered").GetInt32() > 20, w.ToString());
             Assert.True(Served(snaps[1]) > Served(snaps[0]) && Served(snaps[2]) > Served(snaps[1]) + 40, $"served {Served(snaps[0])}, {Served(snaps[1])}, {Served(snaps[2])}");
-            // Nothing was paid for: the balance is exactly the bills the shopkeeper collected.
+            // Nothing was paid for: the balance is exactly the bills collected at the counter, and any won back from a thief.
             var collected = snaps[2].GetProperty("stations").EnumerateArray().Where(s => s.GetProperty("role").GetString() == "counter").Sum(s => s.GetProperty("collected").GetInt64());
-            Assert.Equal(collected, snaps[2].GetProperty("money").GetInt64());
+            var recovered = snaps[2].GetProperty("thieves").GetProperty("billsRecovered").GetInt64();
+            Assert.Equal(collected + recovered, snaps[2].GetProperty("money").GetInt64());
             Assert.True(collected > 0);
         }
         finally { File.Delete(path); }

@@ -32,9 +32,6 @@ public sealed class IncomeSystem
 
     public IReadOnlyList<IncomeRow> Rows => _rows;
 
-    /// <summary>Travels to a store (the store loader); null while travelling is not possible.</summary>
-    public Func<string, bool>? Travel { get; set; }
-
     /// <summary>The row of the store being played, or null.</summary>
     public IncomeRow? CurrentRow => Find(_ctx.Store?.Id);
 
@@ -44,9 +41,13 @@ public sealed class IncomeSystem
         return null;
     }
 
+    /// <summary>Counts rebuilds of the rows (a panel rebuilds its view when it changes).</summary>
+    public int Version { get; private set; }
+
     /// <summary>One row per store of the income save, in its order.</summary>
     public void Build()
     {
+        Version++;
         _rows.Clear();
         var data = _ctx.Data;
         if (data == null) return;
@@ -109,7 +110,7 @@ public sealed class IncomeSystem
     public bool Collect(IncomeRow row)
     {
         if (!CanCollect(row)) return false;
-        _ctx.Analytics.LogEvent("income", row.IdStore, "NOT_ADS " + row.incomeInfo.level);
+        _ctx.Analytics.LogEventIncome(row.IdStore, false, row.incomeInfo.level);
         Pay(row, row.incomeInfo.moneyLeft);
         return true;
     }
@@ -128,7 +129,7 @@ public sealed class IncomeSystem
         _adPending = false;
         // A late or second reward finds the wait running again and pays nothing.
         if (!CheckNotifyCollect(row)) return;
-        _ctx.Analytics.LogEvent("income", row.IdStore, "ADS " + row.incomeInfo.level);
+        _ctx.Analytics.LogEventIncome(row.IdStore, true, row.incomeInfo.level);
         Pay(row, WithAds(row.incomeInfo.moneyLeft));
     }
 

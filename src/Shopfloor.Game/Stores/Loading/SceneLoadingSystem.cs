@@ -149,12 +149,10 @@ public sealed class SceneLoadingSystem
             Screen.HeldOpen = _startup != null;
         }
         var was = Screen.IsLoading;
-        if (Screen.IsLoading)
-        {
-            // Nothing steers while the store changes.
-            _s.World.Input.SetStick(System.Numerics.Vector2.Zero);
-            Screen.Update();
-        }
+        // Nothing steers while the store changes.
+        if (Screen.IsLoading) _s.World.Input.SetStick(System.Numerics.Vector2.Zero);
+        // Also after the load: the screen fades out frame by frame.
+        Screen.Update();
         if (!was || Screen.IsLoading || !Screen.Built) return;
         LoadCount++;
         if (_saveAfterLoad)
