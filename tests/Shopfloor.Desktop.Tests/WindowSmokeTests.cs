@@ -154,16 +154,16 @@ public class WindowSmokeTests
                 Directory.CreateDirectory(Path.GetDirectoryName(to)!);
                 File.Copy(file, to);
             }
-            var layout = Path.Combine(dir, "stores", "Sandbox.json");
+            var layout = Path.Combine(dir, "stores", "Store_1.json");
             var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(layout))!;
             node["customers"]!["speed"] = 0;
             File.WriteAllText(layout, node.ToJsonString());
             var shot = Path.Combine(dir, "shot.png");
 
-            var (code, err) = RunHost($"--content \"{dir}\" --store Sandbox --data-dir \"{dir}/data\" --frames 5 --screenshot \"{shot}\"", withDisplay: true);
+            var (code, err) = RunHost($"--content \"{dir}\" --store Store_1 --data-dir \"{dir}/data\" --frames 5 --screenshot \"{shot}\"", withDisplay: true);
 
             Assert.Equal(3, code);
-            Assert.Contains("Shopfloor cannot start: stores/Sandbox.json: customers.speed: must be above 0", err);
+            Assert.Contains("Shopfloor cannot start: stores/Store_1.json: customers.speed: must be above 0", err);
             Assert.DoesNotContain("   at ", err);
             Assert.True(DistinctColours(File.ReadAllBytes(shot)) > 5, "the message screen was not drawn");
         }

@@ -42,12 +42,12 @@ public sealed class UserErrorTests : IDisposable
     [MemberData(nameof(BadLayouts))]
     public void A_bad_layout_stops_with_its_file_entry_and_field(string damage, string entry, string problem)
     {
-        var layout = JsonNode.Parse(File.ReadAllText(Path.Combine(TestGame.Content.Root, "stores", "Sandbox.json")))!.AsObject();
+        var layout = JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Folder, "stores", "Sandbox.json")))!.AsObject();
         Damage(layout, damage);
         var path = Path.Combine(_dir, "Broken.json");
         File.WriteAllText(path, layout.ToJsonString());
 
-        var (code, err) = Sim("--store", path, "--seconds", "1");
+        var (code, err) = Sim("--store", path, "--extra-content", TestContent.Folder, "--seconds", "1");
 
         Assert.Equal(3, code);
         var line = Assert.Single(err.Split('\n'), l => l.StartsWith("Content error: ", StringComparison.Ordinal));
