@@ -295,9 +295,10 @@ public sealed class StoreBuilder
         var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
-        // Pads that wait for another open when it is paid; the rest are live now.
+        // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
+        // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
         return reveals;
     }
 
