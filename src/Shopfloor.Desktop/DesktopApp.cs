@@ -126,10 +126,7 @@ public sealed class DesktopApp
                 holiday?.Update(dt);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
-                {
-                    Console.Error.WriteLine("Shopfloor cannot start: " + failure.Message);
-                    return 3;
-                }
+                    return ContentErrorScreen.Show(kit, _options, failure.Message);
                 audio?.Update();
                 _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
 
