@@ -237,7 +237,18 @@ public sealed class GameSession
         Rating = new Services.RatingPrompt(prefs, log);
         Context.Rating = Rating;
         Connectivity = new Services.ConnectivityWatch(Context);
+        UserTier.FetchUserTierDefinition(prefs);
+        Tracking = new Services.TrackingEvent(new Services.EventLogFile(_files, _folder, World.Clock, log.Warn), Settings, UserTier,
+            () => clock.UtcNow, () => Context.Data?.Save.firstTimeExperienceEventAsset_Runtime, Services.AnalyticsContent.Load(Content), log);
+        Context.Analytics = Tracking;
+        Ads.Attribution = Tracking.Attribution;
     }
+
+    /// <summary>The local tier (the "UserTier" preference) that may switch tracking off.</summary>
+    public Services.UserTierDefinition UserTier { get; } = new();
+
+    /// <summary>Play events, written to events.jsonl only while analytics is switched on.</summary>
+    public Services.TrackingEvent Tracking { get; private set; } = null!;
 
     /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
     public Services.LocalNotificationManager Notifications { get; private set; } = null!;
@@ -392,6 +403,7 @@ public sealed class GameSession
     {
         // Reward money still flying to the counter goes into the balance before it is written.
         Rewards.FinishEffects();
+        Tracking.Flush();
         return Context.Data?.SaveAll() ?? false;
     }
 

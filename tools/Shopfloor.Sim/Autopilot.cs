@@ -27,7 +27,14 @@ public sealed class Autopilot
     private int _thinkIn;
     private LoadedStore? _store;
 
-    public Autopilot(GameSession session) => _s = session;
+    private readonly DeliveryPilot _delivery = new();
+    private readonly Action<StationInfo, Func<bool>, float, string> _go;
+
+    public Autopilot(GameSession session)
+    {
+        _s = session;
+        _go = Go;
+    }
 
     /// <summary>What it is doing now, for logs.</summary>
     public string Doing { get; private set; } = "";
@@ -154,6 +161,9 @@ public sealed class Autopilot
             }
         }
 
+        // 3b. Delivery cars: collect a full order, hand over what we carry that the car wants.
+        if (_delivery.Serve(store, player, _go)) return;
+
         // 4. Drop what nothing takes.
         for (var i = 0; i < carried.Count; i++)
         {
@@ -165,6 +175,9 @@ public sealed class Autopilot
         // 5. Supply the neediest shelf.
         var shelf = NeediestShelf(store);
         if (shelf != null && Supply(store, player, shelf)) return;
+
+        // 5b. Shelves are fine: fetch what the delivery car still wants.
+        if (DeliveryPilot.Wanted(store) is { } wanted && CanMake(store, wanted) && Fetch(store, player, wanted, 0)) return;
 
         // 6. Nothing pressing: collect whatever is on the counter.
         var counter = Find(store, "counter", null);
