@@ -44,8 +44,16 @@ public sealed class Autopilot
         var w = _s.World;
         var store = _s.Store;
         var player = store?.Player;
+        // Pads paid since the last step count as purchases (in the store they were paid in).
+        while (_unlocksSeen < _s.Progress.Timeline.Count)
+        {
+            _unlocksSeen++;
+            if (_store != null && _s.Progress.Timeline[_unlocksSeen - 1].Store == _store.Id) NotePurchase();
+        }
         if (store != _store)
         {
+            _idleSince = -1;
+            _lastBuy = w.Time.TimeD;
             // A new store: nothing planned in the old one still holds.
             _store = store;
             _target = null;
@@ -107,6 +115,46 @@ public sealed class Autopilot
         _path.Plan(_s.Store.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
         _walking = true;
         Doing = what;
+        TrackIdle(what == "wait");
+    }
+
+    /// <summary>Per store, the longest stretch of game seconds it had nothing to buy or do.</summary>
+    public Dictionary<string, double> LongestIdle { get; } = new(StringComparer.Ordinal);
+
+    private double _idleSince = -1;
+
+    /// <summary>Per store, the longest stretch of game seconds between two purchases (pads or upgrades).</summary>
+    public Dictionary<string, double> LongestWithoutPurchase { get; } = new(StringComparer.Ordinal);
+
+    private double _lastBuy;
+    private int _unlocksSeen;
+
+    private void Bought(UpgradeResult r)
+    {
+        if (r == UpgradeResult.Bought) NotePurchase();
+    }
+
+    private void NotePurchase()
+    {
+        var now = _s.World.Time.TimeD;
+        var id = _s.Store?.Id;
+        if (id == null) return;
+        LongestWithoutPurchase.TryGetValue(id, out var longest);
+        if (now - _lastBuy > longest) LongestWithoutPurchase[id] = now - _lastBuy;
+        _lastBuy = now;
+    }
+
+    private void TrackIdle(bool idle)
+    {
+        var now = _s.World.Time.TimeD;
+        if (idle)
+        {
+            if (_idleSince < 0) _idleSince = now;
+            var id = _s.Store!.Id;
+            LongestIdle.TryGetValue(id, out var longest);
+            if (now - _idleSince > longest) LongestIdle[id] = now - _idleSince;
+        }
+        else _idleSince = -1;
     }
 
     private T? Behaviour<T>(StationInfo st) where T : class =>
@@ -218,7 +266,7 @@ public sealed class Autopilot
             var cost = player.GetNextCost();
             if (UpgradeButtonStates.For(cost) == UpgradeButtonState.Cash && cost <= money && (cost * 2 <= padPrice || padPrice > money * 3))
             {
-                _s.BuyUpgrade("Player", true);
+                Bought(_s.BuyUpgrade("Player", true));
                 return;
             }
         }
@@ -229,7 +277,7 @@ public sealed class Autopilot
             if (!MachineLive(e.entityID)) continue;
             var cost = e.GetNextCost();
             if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * 3 > padPrice) continue;
-            _s.BuyUpgrade(e.entityID, false);
+            Bought(_s.BuyUpgrade(e.entityID, false));
             return;
         }
     }

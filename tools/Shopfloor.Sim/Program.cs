@@ -8,20 +8,33 @@ namespace Shopfloor.Sim;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Execute(args, Console.Out, Console.Error);
+
+    /// <summary>Runs with the errors a user can make reported as one line and an exit code, never a stack trace.</summary>
+    public static int Execute(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            return Run(args, Console.Out, Console.Error);
+            return Run(args, stdout, stderr);
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine("Content error: " + e.Message);
+            stderr.WriteLine("Content error: " + e.Message);
             return 3;
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine("Script error: " + e.Message);
+            stderr.WriteLine("Script error: " + e.Message);
+            return 2;
+        }
+        catch (OverflowException e)
+        {
+            stderr.WriteLine("Option error: " + e.Message);
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("Cannot read: " + e.Message);
             return 2;
         }
     }
@@ -143,6 +156,8 @@ public static class Program
                 var total = (long)Math.Round(seconds / Engine.Core.GameTime.FixedStep);
                 for (long i = 0; i < total; i++) pilot.Step();
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                stderr.WriteLine("autopilot: longest idle per store (s): " + string.Join(", ", pilot.LongestIdle.Select(kv => $"{kv.Key} {kv.Value:0}")));
+                stderr.WriteLine("autopilot: longest without a purchase per store (s): " + string.Join(", ", pilot.LongestWithoutPurchase.Select(kv => $"{kv.Key} {kv.Value:0}")));
                 // A kept data folder gets the progress, so a window can open where the autopilot stopped.
                 if (dataDir != null) session.Save();
                 return 0;
