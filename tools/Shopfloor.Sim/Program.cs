@@ -156,6 +156,8 @@ public static class Program
                 var total = (long)Math.Round(seconds / Engine.Core.GameTime.FixedStep);
                 for (long i = 0; i < total; i++) pilot.Step();
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                stderr.WriteLine("autopilot: longest idle per store (s): " + string.Join(", ", pilot.LongestIdle.Select(kv => $"{kv.Key} {kv.Value:0}")));
+                stderr.WriteLine("autopilot: longest without a purchase per store (s): " + string.Join(", ", pilot.LongestWithoutPurchase.Select(kv => $"{kv.Key} {kv.Value:0}")));
                 // A kept data folder gets the progress, so a window can open where the autopilot stopped.
                 if (dataDir != null) session.Save();
                 return 0;
