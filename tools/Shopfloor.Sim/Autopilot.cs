@@ -171,7 +171,7 @@ public sealed class Autopilot
         foreach (var st in store.Stations)
         {
             if (st.Role != "pad" || !st.Object.ActiveInHierarchy) continue;
-            var info = _s.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
+            var info = _s.Context.Data?.Records.Unlocks.GetUnlockInfo(st.Id);
             if (info == null || info.price <= 0) continue;
             if (info.price < padPrice) { padPrice = info.price; pad = st; }
         }
@@ -191,6 +191,9 @@ public sealed class Autopilot
             Go(p, () => !p.Object.ActiveInHierarchy || (_s.Money?.Balance ?? 0) <= 0, 20, "pay " + p.Id);
             return;
         }
+
+        // In the event store, spare money goes on gift boxes and every reward reached is claimed.
+        if (HolidayStep(store, pad, padPrice, money)) return;
 
         // 3. Serve and collect at a counter that needs it.
         foreach (var st in store.Stations)
@@ -227,6 +230,23 @@ public sealed class Autopilot
         // 6. Nothing pressing: collect whatever is on the counter.
         var counter = Find(store, "counter", null);
         if (counter != null) Go(counter, () => true, 2, "wait");
+    }
+
+    private bool HolidayStep(LoadedStore store, StationInfo? pad, int padPrice, long money)
+    {
+        var holiday = _s.Holiday;
+        if (holiday == null || _s.Context.Data?.InEventStore != true) return false;
+        var journey = holiday.Journey;
+        foreach (var c in journey.Repository.Checkpoints)
+        {
+            if (c.level > journey.CurrentLevel) break;
+            if (journey.IsClaimable(c.level, true)) journey.ClaimReward(c.freeRewardID, c.level, true);
+            if (journey.IsClaimable(c.level, false)) journey.ClaimReward(c.premiumRewardID, c.level, false);
+        }
+        var table = Find(store, "gift-table", null);
+        if (table == null || money < Game.Event.GiftTable.BoxPrice || (pad != null && padPrice <= money)) return false;
+        Go(table, () => (_s.Money?.Balance ?? 0) < Game.Event.GiftTable.BoxPrice, 30, "gift boxes");
+        return true;
     }
 
     private static bool Waiting(CashierBehavior c)
