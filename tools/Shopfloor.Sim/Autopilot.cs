@@ -27,7 +27,16 @@ public sealed class Autopilot
     private int _thinkIn;
     private LoadedStore? _store;
 
-    public Autopilot(GameSession session) => _s = session;
+    private readonly BoosterPilot _boosters;
+
+    public Autopilot(GameSession session)
+    {
+        _s = session;
+        _boosters = new BoosterPilot(session);
+    }
+
+    /// <summary>Boosters taken and income collected so far.</summary>
+    public BoosterPilot Boosters => _boosters;
 
     /// <summary>What it is doing now, for logs.</summary>
     public string Doing { get; private set; } = "";
@@ -46,6 +55,7 @@ public sealed class Autopilot
             _thinkIn = 0;
         }
         if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
+        _boosters.Step();
         if (Chasing(store, player))
         {
             _s.Frame(0.02f);
