@@ -54,6 +54,7 @@ public sealed class MoneyRewards
         if (_pending < sum) return;
         _pending -= sum;
         _ctx.Data?.Money.Add(sum);
+        _ctx.Channels.moneyPulse.Raise();
     }
 
     /// <summary>Ends the effects now, crediting what they carry (leaving the store, saving, closing).</summary>
@@ -66,7 +67,7 @@ public sealed class MoneyRewards
     {
         if (money <= 0) return;
         _ctx.Data?.Money.Add(money);
-        Popup.StartEffect(money, null);
+        Popup.StartEffect(money, _ctx.Channels.moneyPulse.Raise);
     }
 
     /// <summary>Paying for the next store earns its arrival reward, kept in the save until the player is there.</summary>

@@ -97,8 +97,8 @@ public sealed class DeliveryPanels
         top.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => Waiting.Visible = false;
         Waiting.Add(new UiText("Hint", "A delivery car is waiting there") { Stretch = UiAxes.X, Size = new Vector2(0, 34), FontSize = 24, Color = Soft, HorizontalAlign = UiAlign.Center });
         _waitingTime = Waiting.Add(new UiText("Time", "") { Stretch = UiAxes.X, Size = new Vector2(0, 40), FontSize = 30, Color = Ink, HorizontalAlign = UiAlign.Center });
-        // Travelling needs store changes; until then the button says where it would go and cannot be pressed.
-        Travel = Waiting.Add(new UiButton("Travel", "Primary", "Go there") { Size = new Vector2(260, 64), Enabled = false });
+        Travel = Waiting.Add(new UiButton("Travel", "Primary", "Go there") { Size = new Vector2(260, 64) });
+        Travel.Clicked += _ => LoadStore();
 
         session.World.BeforeStep += Refresh;
         Refresh();
@@ -246,6 +246,14 @@ public sealed class DeliveryPanels
         var shop = cut >= 0 ? storeId[(cut + 1)..] : storeId;
         _waitingIn.Text = WaitingPrefix + shop;
         Travel.Label!.Text = "Go to Shop " + shop;
+    }
+
+    /// <summary>The travel button: goes to the store where the car waits.</summary>
+    public void LoadStore()
+    {
+        if (WaitingStoreId.Length == 0) return;
+        Waiting.Visible = false;
+        _session.Context.Channels.loadStore.Raise(WaitingStoreId);
     }
 
     /// <summary>The side icon: opens the order panel or the waiting notice and clears its red dot.</summary>

@@ -14,4 +14,7 @@ public sealed class Cosmetic
 
     /// <summary>Granted by the holiday track rather than sold.</summary>
     public bool Holiday { get; init; }
+
+    /// <summary>A companion that follows the shopkeeper rather than something worn.</summary>
+    public bool Pet { get; init; }
 }

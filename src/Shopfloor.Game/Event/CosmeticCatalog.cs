@@ -21,7 +21,10 @@ public sealed class CosmeticCatalog
     public Cosmetic? Get(string id) => _byId.TryGetValue(id, out var c) ? c : null;
 
     /// <summary>True for ids with a head decoration to draw.</summary>
-    public bool IsDecoration(string id) => _byId.TryGetValue(id, out var c) && c.Look is not null;
+    public bool IsDecoration(string id) => _byId.TryGetValue(id, out var c) && c.Look is not null && !c.Pet;
+
+    /// <summary>True for companions (not worn, not in the outfits grid).</summary>
+    public bool IsPet(string id) => _byId.TryGetValue(id, out var c) && c.Pet;
 
     public static CosmeticCatalog Load(IContentSource content)
     {
@@ -53,6 +56,7 @@ public sealed class CosmeticCatalog
                 Id = c.id,
                 Name = string.IsNullOrWhiteSpace(c.name) ? c.id : c.name,
                 Holiday = c.holiday,
+                Pet = c.pet,
                 Look = c.look is null ? null : ItemCatalog.ParseLook(c.look, file, entry),
             };
             cat._byId.Add(c.id, cosmetic);

@@ -16,8 +16,11 @@ public sealed class CustomizeMenu
     private readonly List<CustomizeCard> _cards = [];
     private SkinData? _selected;
 
-    public CustomizeMenu(CustomizeData data, ChristmasJourneyData journey, MoneyService money, IAdsService ads, Func<string, bool> isDecoration)
+    private readonly Func<string, bool> _isPet;
+
+    public CustomizeMenu(CustomizeData data, ChristmasJourneyData journey, MoneyService money, IAdsService ads, Func<string, bool> isDecoration, Func<string, bool>? isPet = null)
     {
+        _isPet = isPet ?? (static _ => false);
         _data = data;
         _journey = journey;
         _money = money;
@@ -116,7 +119,7 @@ public sealed class CustomizeMenu
     /// <summary>A cosmetic granted by the holiday track gets one card, near the front, and the red dot.</summary>
     public void Grant(string id)
     {
-        if (Find(id) is not null)
+        if (_isPet(id) || Find(id) is not null)
             return;
         InsertHoliday(id);
         RedDot = true;
@@ -145,7 +148,7 @@ public sealed class CustomizeMenu
         AddFixed(_data.cowLadySkinData);
         foreach (var d in _journey.christmasDecoratorData)
         {
-            if (d.available && !string.IsNullOrEmpty(d.christmasDecoratorId) && Find(d.christmasDecoratorId) is null)
+            if (d.available && !string.IsNullOrEmpty(d.christmasDecoratorId) && !_isPet(d.christmasDecoratorId) && Find(d.christmasDecoratorId) is null)
                 InsertHoliday(d.christmasDecoratorId);
         }
         foreach (var s in _data.skinData)

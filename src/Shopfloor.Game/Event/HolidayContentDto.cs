@@ -16,6 +16,7 @@ public sealed class CosmeticDto
     public string id { get; set; } = "";
     public string name { get; set; } = "";
     public bool holiday { get; set; }
+    public bool pet { get; set; }
     public LookDto? look { get; set; }
 }
 

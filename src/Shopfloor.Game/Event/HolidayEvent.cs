@@ -13,12 +13,17 @@ public sealed class HolidayEvent
         Window = new RemoteConfigEventWindow(ctx);
         var repository = new JourneyRewardRepository(data.Content.ChristmasJourneyReward.levels, catalog.Rewards, ctx.Log);
         Journey = new ChristmasJourneyManager(repository, data.Save.christmasJourneyDataRuntime, AddMainMoney, Window, ctx.Log);
+        Pets = new PetSystem(ctx, data, catalog);
         Journey.CustomizeGranted += wardrobe.Menu.Grant;
+        Journey.CustomizeGranted += Pets.Granted;
         Journey.CashUpdated += ctx.Channels.moneyChanged.Raise;
         Data = data;
     }
 
     public IEventWindow Window { get; }
+
+    /// <summary>The pet won on the track, set up in each store.</summary>
+    public PetSystem Pets { get; }
 
     // Track money is main-game money, wherever the reward is claimed.
     private void AddMainMoney(int amount)
@@ -52,6 +57,8 @@ public sealed class HolidayEvent
     /// <summary>Once the event is over, hands out what was reached and left unclaimed (checked at each store load).</summary>
     public void HandOutIfOver()
     {
+        // Only players who took part: level 1 is reached from the start, so everyone else would be paid for nothing.
+        if (GiftBoxes == 0) return;
         var given = Journey.HandOutAfterEvent();
         if (given.Count > 0) HandedOut = given;
     }

@@ -14,7 +14,7 @@ public sealed class Wardrobe
     {
         Catalog = catalog;
         Worn = new Outfit(catalog.IsDecoration);
-        Menu = new CustomizeMenu(data.Save.customizeDataRuntime, data.Save.christmasJourneyDataRuntime, data.Money, ads, catalog.IsDecoration);
+        Menu = new CustomizeMenu(data.Save.customizeDataRuntime, data.Save.christmasJourneyDataRuntime, data.Money, ads, catalog.IsDecoration, catalog.IsPet);
         Worn.Wear(Menu.WornAtStart);
         Menu.WearChosen += id => Worn.Wear(id);
     }

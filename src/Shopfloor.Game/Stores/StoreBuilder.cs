@@ -46,14 +46,18 @@ public sealed class StoreBuilder
             return JsonSerializer.Deserialize(text, LayoutJsonContext.Default.StoreLayoutDto)
                    ?? throw new ContentException(path, "document", "is empty");
         }
-        catch (JsonException e) { throw new ContentException(path, "document", "is not valid JSON (" + e.Message + ")"); }
+        catch (JsonException e) { throw LayoutChecks.FromJson(path, e); }
     }
 
     /// <summary>Checks a layout without building it; throws ContentException naming the entry.</summary>
     public static void Validate(StoreLayoutDto dto, string file, ItemCatalog catalog)
     {
         if (string.IsNullOrWhiteSpace(dto.id)) throw new ContentException(file, "id", "missing store id");
+        LayoutChecks.Numbers(dto, file);
         if (dto.size.Length != 2 || dto.size[0] <= 2 || dto.size[1] <= 2) throw new ContentException(file, "size", "must be [width, depth] above 2");
+        if (dto.size[0] > LayoutChecks.MaxFloorSide || dto.size[1] > LayoutChecks.MaxFloorSide)
+            throw new ContentException(file, "size", "a floor is at most " + LayoutChecks.MaxFloorSide + " by " + LayoutChecks.MaxFloorSide);
+        LayoutChecks.Entries(dto, file);
         var ids = new HashSet<string>();
         for (var i = 0; i < dto.sources.Count; i++)
         {
@@ -291,9 +295,10 @@ public sealed class StoreBuilder
         var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
-        // Pads that wait for another open when it is paid; the rest are live now.
+        // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
+        // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
         return reveals;
     }
 

@@ -25,6 +25,19 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void The_test_store_ships_nowhere_and_comes_back_laid_over_the_shipped_content()
+    {
+        var shipped = GameSession.Create(FolderContentSource.Locate(), 1, new Shopfloor.Sim.FixedClock(), new Engine.Diagnostics.MemoryLog());
+        Assert.DoesNotContain(shipped.Context.Data!.Save.unlockData_Runtime.unlockInfos, u => u.idUnlock.StartsWith("Sandbox", StringComparison.Ordinal));
+        Assert.Throws<ContentException>(() => shipped.LoadStore("Sandbox"));
+
+        var layered = TestGame.Sandbox();
+        Assert.NotNull(layered.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Sandbox_Pad_HoneyShelf"));
+        Assert.NotNull(layered.Context.Data.Content.MachineDataUpgrade.GetInfo("Sandbox_Grapejam"));
+        Assert.NotNull(layered.Store!.Find("Sandbox_Pad_HoneyShelf"));
+    }
+
+    [Fact]
     public void Store_1_has_every_row_its_layout_will_ask_for()
     {
         var c = Load();

@@ -84,9 +84,12 @@ public class PanelTests
         Assert.True(panels.Waiting.Visible);
         Assert.False(panels.Panel.Visible);
         Assert.False(panels.RedDot.Visible);
-        Assert.False(root.Press("WaitingNotice/Travel")); // no store changes yet: shown, not pressable
-        Assert.True(panels.Travel.Visible);
         Assert.Equal("Go to Shop 12", panels.Travel.Label!.Text);
+        var asked = new List<string>();
+        s.Context.Channels.loadStore.Subscribe(asked.Add);
+        Assert.True(root.Press("WaitingNotice/Travel"));
+        Assert.Equal(["Store_12"], asked);
+        Assert.False(panels.Waiting.Visible);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class EventStoreTests
             var gift = table.Object.GetBehaviour<Shopfloor.Game.Event.GiftTableBehavior>()!;
             for (var i = 0; i < 3; i++) gift.OnInteract(s.Store.Player!);
             Assert.Equal((250, 2), (s.Money.Balance, s.Holiday!.GiftBoxes));
-            Assert.Equal(2, s.Holiday.Journey.Progress.CurrentBoxAmount);
+            Assert.Equal((2, 0), (s.Holiday.Journey.CurrentLevel, s.Holiday.Journey.Progress.CurrentBoxAmount)); // level 2 takes two boxes
             s.Save();
 
             var again = Open(dir, eventOn: true);
@@ -53,5 +53,31 @@ public sealed class EventStoreTests
             Assert.False(s.Context.Data!.InEventStore);
         }
         finally { Directory.Delete(dir, true); }
+    }
+}
+
+public sealed class PetTests
+{
+    [Fact]
+    public void A_won_pet_follows_the_shopkeeper_and_doubles_the_bills_from_their_plain_count()
+    {
+        var s = TestGame.Session();
+        var holiday = s.Holiday!;
+        var journey = holiday.Journey;
+        foreach (var d in journey.Data.christmasDecoratorData)
+            if (d.christmasDecoratorId == "Pet_Reindeer") d.available = true;
+        s.LoadStore("Store_1");
+        var pet = holiday.Pets.Pet;
+        Assert.NotNull(pet);
+        var counter = s.Store!.Stations.First(st => st.Role == "counter").Object.GetBehaviour<Shopfloor.Game.Checkout.CashierBehavior>()!;
+        Assert.Equal(2f, counter.cashAmountData.amount.Value);
+
+        // The pet trots after the shopkeeper and idles once close.
+        s.Store.Player!.Transform.Position += new System.Numerics.Vector3(4, 0, 0);
+        for (var i = 0; i < 10; i++) s.World.Frame(0.02f);
+        Assert.True(pet!.Running);
+        for (var i = 0; i < 400; i++) s.World.Frame(0.02f);
+        Assert.False(pet.Running);
+        Assert.DoesNotContain(s.Wardrobe!.Menu.Cards, c => c.Id == "Pet_Reindeer");
     }
 }

@@ -58,8 +58,7 @@ public class DeliverySimTests
         var snaps = Run("""
             {"store": "Store_1", "seed": 1, "steps": [
             """ + Arrive + """
-              {"goto": "source:Grape"}, {"wait": 5}, {"goto": "car"}, {"wait": 1},
-              {"press": "OrderPanel/Buttons/Collect"}, {"wait": 120}, {"dump": "gone"}
+              {"goto": "car"}, {"wait": 1}, {"press": "OrderPanel/Buttons/Collect"}, {"wait": 120}, {"dump": "gone"}
             ]}
             """);
         var gone = snaps[1].GetProperty("delivery");

@@ -118,6 +118,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         // Nothing to pay (already unlocked or the balance ran out): the bill lands for nothing.
         if (amount <= 0) return;
         if (!money.TrySpend(amount)) return;
+        Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);
         UpdateCost(amount);
         Ctx.Channels.moneyChanged.Raise();
     }
@@ -132,6 +133,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         _unlocked = true;
         unlockInfo!.price = 0;
         unlockBehavior?.Unlock();
+        Ctx.Sounds.Play(Services.Sound.SoundId.Unlock);
         Ctx.Analytics.LogEvent("Unlock", "idUnlock", idUnlock);
         Ctx.Channels.unlock.Raise(idUnlock);
         Ctx.Channels.incomeLevelUp.Raise();
