@@ -159,6 +159,7 @@ public sealed class StoreBuilder
         var root = _w.CreateObject("store-" + dto.id);
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
+        root.AddBehaviour(new Feedback.EfxSystem());
         BuildFloor(root, dto, hw, hd);
         foreach (var b in dto.walls) Block(root, b, area, true, store);
         foreach (var b in dto.decor) Block(root, b, area, false, store);
@@ -214,6 +215,7 @@ public sealed class StoreBuilder
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
+        store.MoneyGain = _w.CreateObject("hud-money-gain", root.Transform).AddBehaviour(new Feedback.ScaleUpMoneyTextEffect());
         var shows = _w.CreateObject("show-by-unlock", root.Transform, false).AddBehaviour(new ShowByUnlockSystem { unlockRate = dto.rateAfter ?? "" });
         if (dto.gate != null) BuildGate(root, dto.gate, store, shows);
         shows.GameObject.SetActive(true);
@@ -288,7 +290,14 @@ public sealed class StoreBuilder
         {
             if (p.after == null) continue;
             foreach (var other in pads)
-                if (other.Dto.id == p.after) other.Reveal.targets.Add(go);
+            {
+                if (other.Dto.id != p.after) continue;
+                other.Reveal.targets.Add(go);
+                // The show-unlock table says which of these appearances the camera goes to see.
+                var show = _ctx.Data?.Content.ShowByUnlockData.GetInfo(other.Dto.id);
+                if (show is { isCamEfx: true } && show.idUnlockToShow.Contains(p.id) && other.Reveal is ScaleUnlockBehavior scale)
+                    scale.cameraTargets.Add(go.Transform);
+            }
         }
         root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
         // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
