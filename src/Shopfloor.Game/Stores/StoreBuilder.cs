@@ -308,6 +308,9 @@ public sealed class StoreBuilder
         // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
             if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
+        // A paid pad puts itself away when it wakes, but the reveal of the pad before it may show it again after.
+        foreach (var (p, go, _) in pads)
+            if (unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(false);
         return reveals;
     }
 
