@@ -121,7 +121,8 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     {
         var c = (CustomerController)customer;
         if (isHaveCashier) cashierStaff?.StopAnimCashier();
-        if (Served == 1) Ctx.Analytics.FirstTimeEvent("A_Pay_Customer");
+        // Counted for the first customers paid (the event table caps it).
+        Ctx.Analytics.FirstTimeEvent(Services.EventId.FIRST_TIME_PAY_CUSTOMER);
         customerControllers.Remove(c);
         if (_booked.Remove(c, out var p) && p.occupant == c)
         {

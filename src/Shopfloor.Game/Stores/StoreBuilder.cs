@@ -46,14 +46,18 @@ public sealed class StoreBuilder
             return JsonSerializer.Deserialize(text, LayoutJsonContext.Default.StoreLayoutDto)
                    ?? throw new ContentException(path, "document", "is empty");
         }
-        catch (JsonException e) { throw new ContentException(path, "document", "is not valid JSON (" + e.Message + ")"); }
+        catch (JsonException e) { throw LayoutChecks.FromJson(path, e); }
     }
 
     /// <summary>Checks a layout without building it; throws ContentException naming the entry.</summary>
     public static void Validate(StoreLayoutDto dto, string file, ItemCatalog catalog)
     {
         if (string.IsNullOrWhiteSpace(dto.id)) throw new ContentException(file, "id", "missing store id");
+        LayoutChecks.Numbers(dto, file);
         if (dto.size.Length != 2 || dto.size[0] <= 2 || dto.size[1] <= 2) throw new ContentException(file, "size", "must be [width, depth] above 2");
+        if (dto.size[0] > LayoutChecks.MaxFloorSide || dto.size[1] > LayoutChecks.MaxFloorSide)
+            throw new ContentException(file, "size", "a floor is at most " + LayoutChecks.MaxFloorSide + " by " + LayoutChecks.MaxFloorSide);
+        LayoutChecks.Entries(dto, file);
         var ids = new HashSet<string>();
         for (var i = 0; i < dto.sources.Count; i++)
         {
@@ -155,6 +159,7 @@ public sealed class StoreBuilder
         var root = _w.CreateObject("store-" + dto.id);
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
+        root.AddBehaviour(new Feedback.EfxSystem());
         BuildFloor(root, dto, hw, hd);
         foreach (var b in dto.walls) Block(root, b, area, true, store);
         foreach (var b in dto.decor) Block(root, b, area, false, store);
@@ -210,6 +215,7 @@ public sealed class StoreBuilder
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
+        store.MoneyGain = _w.CreateObject("hud-money-gain", root.Transform).AddBehaviour(new Feedback.ScaleUpMoneyTextEffect());
         var shows = _w.CreateObject("show-by-unlock", root.Transform, false).AddBehaviour(new ShowByUnlockSystem { unlockRate = dto.rateAfter ?? "" });
         if (dto.gate != null) BuildGate(root, dto.gate, store, shows);
         shows.GameObject.SetActive(true);
@@ -284,16 +290,27 @@ public sealed class StoreBuilder
         {
             if (p.after == null) continue;
             foreach (var other in pads)
-                if (other.Dto.id == p.after) other.Reveal.targets.Add(go);
+            {
+                if (other.Dto.id != p.after) continue;
+                other.Reveal.targets.Add(go);
+                // The show-unlock table says which of these appearances the camera goes to see.
+                var show = _ctx.Data?.Content.ShowByUnlockData.GetInfo(other.Dto.id);
+                if (show is { isCamEfx: true } && show.idUnlockToShow.Contains(p.id) && other.Reveal is ScaleUnlockBehavior scale)
+                    scale.cameraTargets.Add(go.Transform);
+            }
         }
         root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
         // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
         var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
-        // Pads that wait for another open when it is paid; the rest are live now.
+        // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
+        // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
+        // A paid pad puts itself away when it wakes, but the reveal of the pad before it may show it again after.
+        foreach (var (p, go, _) in pads)
+            if (unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(false);
         return reveals;
     }
 

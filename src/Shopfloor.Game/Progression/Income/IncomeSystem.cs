@@ -110,7 +110,7 @@ public sealed class IncomeSystem
     public bool Collect(IncomeRow row)
     {
         if (!CanCollect(row)) return false;
-        _ctx.Analytics.LogEvent("income", row.IdStore, "NOT_ADS " + row.incomeInfo.level);
+        _ctx.Analytics.LogEventIncome(row.IdStore, false, row.incomeInfo.level);
         Pay(row, row.incomeInfo.moneyLeft);
         return true;
     }
@@ -129,7 +129,7 @@ public sealed class IncomeSystem
         _adPending = false;
         // A late or second reward finds the wait running again and pays nothing.
         if (!CheckNotifyCollect(row)) return;
-        _ctx.Analytics.LogEvent("income", row.IdStore, "ADS " + row.incomeInfo.level);
+        _ctx.Analytics.LogEventIncome(row.IdStore, true, row.incomeInfo.level);
         Pay(row, WithAds(row.incomeInfo.moneyLeft));
     }
 
