@@ -99,7 +99,12 @@ public sealed class DesktopApp
                 var frozen = _session.Ads.FreezesGame;
                 if (busy) menus.CloseAll();
                 else if (!frozen) HandleHostKeys(menus);
-                else _window.Update(_keys);
+                else
+                {
+                    _window.Update(_keys);
+                    // Escape (or a pad's back) is the card's close button: closed early, no reward.
+                    if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
+                }
                 var onUi = bridge.Update(ui);
                 menus.Update();
                 var scale = ui.UiScale;
