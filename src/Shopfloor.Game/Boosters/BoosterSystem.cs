@@ -220,7 +220,10 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     {
         var sum = MoneyValue();
         OnMoneyRewardEnd();
-        if (sum > 0 && Ctx.Data is { } data)
+        if (sum <= 0) return;
+        // The same bills-to-the-counter effect as the cash machine pad: the balance rises when they arrive.
+        if (Ctx.MoneyRewards != null) Ctx.MoneyRewards.PayReward(sum);
+        else if (Ctx.Data is { } data)
         {
             data.Money.Add(sum);
             Ctx.Channels.moneyChanged.Raise();

@@ -95,6 +95,7 @@ public class BoosterOfferTests
         var before = f.Session.Money!.Balance;
         Assert.True(f.System.Take(money));
         f.Frames(2);
+        f.Session.Rewards.FinishEffects(); // the bills arrive
         Assert.Equal(before + 250, f.Session.Money.Balance);
         Assert.Equal(BoosterSlotState.hidden, money.State);
         Assert.False(f.System.moneyBoosterCountdown.isBoosterDisplayed);

@@ -45,7 +45,9 @@ public sealed class WalkingSoakTests
                 Assert.True(walking <= MaxWalk, $"{store} seed {seed}: a customer in {c.stateCustomer} for {walking:0} s at {c.Transform.Position}, t = {now:0} s");
             }
         }
-        Assert.True(s.World.Time.Time >= Minutes * 60 - 1, "the run stopped at " + s.World.Time.Time);
+        // The store stands still while an advertisement (a booster, the income) is watched.
+        var watched = s.Ads.AdsShown * Shopfloor.Game.Ads.AdCard.Seconds;
+        Assert.True(s.World.Time.Time >= Minutes * 60 - watched - 1, "the run stopped at " + s.World.Time.Time);
         Assert.True(s.Store!.Spawner!.Served > 3, "served " + s.Store.Spawner.Served);
     }
 }
