@@ -166,7 +166,13 @@ public sealed class StoreBuilder
         foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
         var stations = new StationBuilder(_w, _ctx);
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
-        foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
+        var map = root.AddBehaviour(new ShopMapManager());
+        foreach (var sh in dto.shelves)
+        {
+            var info = stations.Shelf(root, sh, area);
+            store.Stations.Add(info);
+            if (_ctx.StationObjects.TryGetValue(info.Object, out var b) && b is Floor.Shelves.ShelveBehavior shelf) map.shelveBehaviors.Add(shelf);
+        }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
