@@ -292,6 +292,8 @@ public sealed class DesktopApp
     {
         if (_options.Goto == null || _arrived) return;
         var store = _session.Store;
+        // The store opens behind the loading screen: wait for it.
+        if (store == null || _session.Loader.IsLoading) return;
         var player = store?.Player;
         var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }

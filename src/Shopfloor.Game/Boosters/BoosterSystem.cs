@@ -223,6 +223,7 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     public void PayMoneyReward()
     {
         var sum = MoneyValue();
+        // The same bills-to-the-counter effect as the cash machine pad: the balance rises when they arrive.
         if (sum > 0 && Ctx.MoneyRewards is { } rewards) rewards.PayReward(sum);
         else if (sum > 0 && Ctx.Data is { } data)
         {

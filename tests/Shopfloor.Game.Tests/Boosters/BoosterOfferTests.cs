@@ -95,7 +95,8 @@ public class BoosterOfferTests
         var before = f.Session.Money!.Balance;
         Assert.True(f.System.Take(money));
         f.Frames(2);
-        Assert.Equal(before + 250, f.Session.Money.Balance + (f.Session.Context.MoneyRewards?.Pending ?? 0));
+        f.Session.Rewards.FinishEffects(); // the bills arrive
+        Assert.Equal(before + 250, f.Session.Money.Balance);
         Assert.Equal(BoosterSlotState.hidden, money.State);
         Assert.False(f.System.moneyBoosterCountdown.isBoosterDisplayed);
         Assert.True(f.System.moneyBoosterCountdown.currentTime < 0.1f);
