@@ -5,6 +5,7 @@ using Shopfloor.Engine.UI;
 using Shopfloor.Game.Ads;
 using Shopfloor.Game.Data;
 using Shopfloor.Game.Services;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Game.Tests.Ads;
 
@@ -56,15 +57,15 @@ public class ServicesUpkeepTests
         s.Connectivity.OnConnectivityChange(true);
         Frames(100);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         Frames(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
 
         Action nothing = () => { };
         s.Ads.ShowRewarded("X", nothing, nothing);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        meter = AllocationMeter.Start();
         Frames(200); // the card counting down over a frozen store
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
         Assert.True(s.Ads.FreezesGame);
     }
 }
