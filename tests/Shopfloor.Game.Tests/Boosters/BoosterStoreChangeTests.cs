@@ -17,8 +17,14 @@ public class BoosterStoreChangeTests
         var speed = s.Store!.Player!.playerInfo.speedStat;
         Assert.Equal(1, speed.ModifierCount);
 
+        first.MoneyValueSource = null;
+        first.Panel.ShowOffer(first.catalog.moneyDataList[0], first.MoneyValue());
+        var sumInStore1 = first.MoneyValue();
         s.LoadStore("Store_2");
         Assert.Same(first, s.Boosters);
+        // A money offer on show tells the new store's cash machine sum.
+        Assert.Equal(first.MoneyValue().ToString(), first.Panel.Slot(BoosterType.Money).OfferText);
+        Assert.NotEqual(sumInStore1, first.MoneyValue());
         Assert.Single(first.Running);
         Assert.Equal(1, s.Store!.Player!.playerInfo.speedStat.ModifierCount);
 
