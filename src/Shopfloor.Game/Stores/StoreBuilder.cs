@@ -160,6 +160,7 @@ public sealed class StoreBuilder
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
         root.AddBehaviour(new Feedback.EfxSystem());
+        store.InputBlocker = root.AddBehaviour(new Onboarding.PanelIgnoreInput());
         BuildFloor(root, dto, hw, hd);
         foreach (var b in dto.walls) Block(root, b, area, true, store);
         foreach (var b in dto.decor) Block(root, b, area, false, store);
@@ -211,7 +212,9 @@ public sealed class StoreBuilder
             store.Delivery = system;
         }
         new StaffBuilder(_w, store).Build(root, dto, counters);
+        if (dto.tutorial != null) TutorialBuilder.SettleOldSave(_ctx, dto);
         var reveals = BuildPads(root, dto, store, sale);
+        if (dto.tutorial != null) new TutorialBuilder(_w).Build(root, dto, store, _file);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
