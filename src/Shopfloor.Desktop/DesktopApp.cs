@@ -99,7 +99,12 @@ public sealed class DesktopApp
                 var frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
                 if (busy) menus.CloseAll();
                 else if (!frozen) HandleHostKeys(menus);
-                else _window.Update(_keys);
+                else
+                {
+                    _window.Update(_keys);
+                    // Escape (or a pad's back) is the card's close button: closed early, no reward.
+                    if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
+                }
                 var onUi = bridge.Update(ui);
                 _keys.PressButtons(ui);
                 menus.Update();
@@ -288,6 +293,8 @@ public sealed class DesktopApp
     {
         if (_options.Goto == null || _arrived) return;
         var store = _session.Store;
+        // The store opens behind the loading screen: wait for it.
+        if (store == null || _session.Loader.IsLoading) return;
         var player = store?.Player;
         var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }

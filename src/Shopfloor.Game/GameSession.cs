@@ -405,7 +405,7 @@ public sealed class GameSession
     public bool Save()
     {
         // Reward money still flying to the counter goes into the balance before it is written.
-        Rewards.FinishEffects();
+        Rewards.SettlePending();
         Tracking.Flush();
         return Context.Data?.SaveAll() ?? false;
     }

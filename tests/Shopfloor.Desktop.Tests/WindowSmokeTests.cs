@@ -173,6 +173,32 @@ public class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public void A_save_made_in_a_later_store_reopens_there_through_the_loading_screen()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-reopen-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Shopfloor.Engine.Content.FolderContentSource.Locate();
+            var before = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            before.OpenStore("Store_4");
+            before.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Store_4_Source_Cherry_2")!.price = 0;
+            Assert.True(before.Save());
+
+            var (code, err) = RunHost($"--frames 30 --data-dir \"{dir}\"", withDisplay: true);
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            Assert.Contains("Store_4 loaded in", err);
+            var after = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            Assert.Equal("Store_4", after.CurrentStoreId);
+            Assert.Equal(0, after.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Store_4_Source_Cherry_2")!.price);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>Counts distinct byte triples in a PNG's pixel data (filter bytes included; enough to tell blank from drawn).</summary>
     private static int DistinctColours(byte[] png)
     {

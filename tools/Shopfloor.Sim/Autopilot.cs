@@ -27,14 +27,19 @@ public sealed class Autopilot
     private int _thinkIn;
     private LoadedStore? _store;
 
+    private readonly BoosterPilot _boosters;
     private readonly DeliveryPilot _delivery = new();
     private readonly Action<StationInfo, Func<bool>, float, string> _go;
 
     public Autopilot(GameSession session)
     {
         _s = session;
+        _boosters = new BoosterPilot(session);
         _go = Go;
     }
+
+    /// <summary>Boosters taken and income collected so far.</summary>
+    public BoosterPilot Boosters => _boosters;
 
     /// <summary>What it is doing now, for logs.</summary>
     public string Doing { get; private set; } = "";
@@ -61,6 +66,7 @@ public sealed class Autopilot
             _thinkIn = 0;
         }
         if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
+        _boosters.Step();
         if (Chasing(store, player))
         {
             _s.Frame(0.02f);

@@ -102,6 +102,12 @@ public sealed class SimScript
             step.Target = press.ValueKind == JsonValueKind.String ? press.GetString() ?? "" : "";
         }
         else if (e.TryGetProperty("restart", out _)) step.Kind = "restart";
+        else if (e.TryGetProperty("connected", out var connected))
+        {
+            if (connected.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException($"{file}: {path}.connected must be true or false");
+            step.Kind = "connected";
+            step.Target = connected.GetBoolean() ? "true" : "false";
+        }
         else if (e.TryGetProperty("upgrade", out var up))
         {
             step.Kind = "upgrade";

@@ -57,8 +57,17 @@ public sealed class MoneyRewards
         _ctx.Channels.moneyPulse.Raise();
     }
 
-    /// <summary>Ends the effects now, crediting what they carry (leaving the store, saving, closing).</summary>
+    /// <summary>Ends the effects now, crediting what they carry (leaving the store, closing).</summary>
     public void FinishEffects() => Popup.FinishAll();
+
+    /// <summary>Credits what the effects still carry without stopping them (a save is about to be written); nothing is paid twice.</summary>
+    public void SettlePending()
+    {
+        if (_pending <= 0) return;
+        var sum = _pending;
+        _pending = 0;
+        _ctx.Data?.Money.Add(sum);
+    }
 
     public void Update(float realDelta) => Popup.Update(realDelta);
 

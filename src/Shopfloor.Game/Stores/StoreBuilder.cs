@@ -167,7 +167,13 @@ public sealed class StoreBuilder
         foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
         var stations = new StationBuilder(_w, _ctx);
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
-        foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
+        var map = root.AddBehaviour(new ShopMapManager());
+        foreach (var sh in dto.shelves)
+        {
+            var info = stations.Shelf(root, sh, area);
+            store.Stations.Add(info);
+            if (_ctx.StationObjects.TryGetValue(info.Object, out var b) && b is Floor.Shelves.ShelveBehavior shelf) map.shelveBehaviors.Add(shelf);
+        }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
@@ -311,6 +317,9 @@ public sealed class StoreBuilder
         // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
             if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
+        // A paid pad puts itself away when it wakes, but the reveal of the pad before it may show it again after.
+        foreach (var (p, go, _) in pads)
+            if (unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(false);
         return reveals;
     }
 
@@ -394,20 +403,19 @@ public sealed class StoreBuilder
         var floor = Child(_w, root, "floor", Vector3.Zero);
         var c1 = Hex(dto.floorColor);
         var c2 = Hex(dto.floorColor2);
-        // Large tiles in two tones read as a shop floor without costing many shapes.
+        // Large tiles in two tones read as a shop floor. Side by side, never stacked, and drawn after what stands
+        // on them: on a software renderer the floor's pixels are most of the frame's cost.
         const float tile = 2f;
         var nx = (int)MathF.Ceiling(dto.size[0] / tile);
         var nz = (int)MathF.Ceiling(dto.size[1] / tile);
-        Shape(floor, ShapeKind.Box, new Vector3(0, -0.05f, 0), new Vector3(dto.size[0], 0.1f, dto.size[1]), c1);
         for (var x = 0; x < nx; x++)
         for (var z = 0; z < nz; z++)
         {
-            if (((x + z) & 1) == 0) continue;
             var cx = -hw + tile * (x + 0.5f);
             var cz = -hd + tile * (z + 0.5f);
             var sx = MathF.Min(tile, hw - (cx - tile * 0.5f));
             var sz = MathF.Min(tile, hd - (cz - tile * 0.5f));
-            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, 0.003f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.006f, sz), c2);
+            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, -0.05f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.1f, sz), ((x + z) & 1) == 0 ? c1 : c2).Ground = true;
         }
         var wall = Hex(dto.wallColor);
         var trim = wall.Scale(0.85f);

@@ -34,8 +34,11 @@ public sealed class ScaleUnlockBehavior : UnlockBehavior
             World.Tweens.KillTarget(t);
             t.LocalScale = s * 0.2f;
             var back = s;
+            // Customers sent meanwhile head for where the places will be, not where the small model has them.
+            var rest = World.Services.Get<Core.GameContext>().SoRunTime.restScales;
+            rest[t] = s;
             World.Tweens.Scale(t, s * (1f + surplusValue), duration).SetEase(easeShow).SetOwner(GameObject)
-                .OnComplete(_ => World.Tweens.Scale(t, back, duration).SetEase(easeShow).SetOwner(GameObject));
+                .OnComplete(_ => World.Tweens.Scale(t, back, duration).SetEase(easeShow).SetOwner(GameObject).OnComplete(_ => rest.Remove(t)));
         }
         for (var i = 0; i < cameraTargets.Count; i++)
         {
