@@ -100,6 +100,11 @@ public class BoosterOfferTests
         Assert.Equal(BoosterSlotState.hidden, money.State);
         Assert.False(f.System.moneyBoosterCountdown.isBoosterDisplayed);
         Assert.True(f.System.moneyBoosterCountdown.currentTime < 0.1f);
+
+        // The cash machine pad's reward also starts the wait again.
+        f.Seconds(10);
+        f.Session.Context.Channels.moneyRewardEnded.Raise();
+        Assert.True(f.System.moneyBoosterCountdown.currentTime < 0.1f);
     }
 
     [Fact]
