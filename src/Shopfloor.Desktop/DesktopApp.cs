@@ -96,7 +96,7 @@ public sealed class DesktopApp
                 UpdateFocus(menus);
                 var busy = loader.IsLoading;
                 // An advertisement card takes all input: the store behind it stands still; so does a store change.
-                var frozen = _session.Ads.FreezesGame;
+                var frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
                 if (busy) menus.CloseAll();
                 else if (!frozen) HandleHostKeys(menus);
                 else
@@ -106,6 +106,7 @@ public sealed class DesktopApp
                     if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
                 }
                 var onUi = bridge.Update(ui);
+                _keys.PressButtons(ui);
                 menus.Update();
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
@@ -292,6 +293,8 @@ public sealed class DesktopApp
     {
         if (_options.Goto == null || _arrived) return;
         var store = _session.Store;
+        // The store opens behind the loading screen: wait for it.
+        if (store == null || _session.Loader.IsLoading) return;
         var player = store?.Player;
         var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }
