@@ -96,7 +96,7 @@ public sealed class DesktopApp
                 UpdateFocus(menus);
                 var busy = loader.IsLoading;
                 // An advertisement card takes all input: the store behind it stands still; so does a store change.
-                var frozen = _session.Ads.FreezesGame;
+                var frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
                 if (busy) menus.CloseAll();
                 else if (!frozen) HandleHostKeys(menus);
                 else
@@ -106,6 +106,7 @@ public sealed class DesktopApp
                     if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
                 }
                 var onUi = bridge.Update(ui);
+                _keys.PressButtons(ui);
                 menus.Update();
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);

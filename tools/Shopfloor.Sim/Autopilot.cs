@@ -171,6 +171,14 @@ public sealed class Autopilot
         var money = _s.Money?.Balance ?? 0;
         var carried = player.collectIngredient.itemControllers;
 
+        // 0. The heap of tutorial cash: pick it up, it pays for the counter.
+        var heap = Find(store, "tutorial-cash", null);
+        if (heap != null && store.Tutorial?.moneyTutorialSpawn is { IsGone: false } cash)
+        {
+            Go(heap, () => cash.IsGone || !heap.Object.ActiveInHierarchy, 15, "tutorial cash");
+            return;
+        }
+
         // 1. Pay into the cheapest open pad we can afford.
         StationInfo? pad = null;
         var padPrice = int.MaxValue;

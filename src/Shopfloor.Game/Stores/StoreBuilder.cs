@@ -160,13 +160,20 @@ public sealed class StoreBuilder
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
         root.AddBehaviour(new Feedback.EfxSystem());
+        store.InputBlocker = root.AddBehaviour(new Onboarding.PanelIgnoreInput());
         BuildFloor(root, dto, hw, hd);
         foreach (var b in dto.walls) Block(root, b, area, true, store);
         foreach (var b in dto.decor) Block(root, b, area, false, store);
         foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
         var stations = new StationBuilder(_w, _ctx);
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
-        foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
+        var map = root.AddBehaviour(new ShopMapManager());
+        foreach (var sh in dto.shelves)
+        {
+            var info = stations.Shelf(root, sh, area);
+            store.Stations.Add(info);
+            if (_ctx.StationObjects.TryGetValue(info.Object, out var b) && b is Floor.Shelves.ShelveBehavior shelf) map.shelveBehaviors.Add(shelf);
+        }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
@@ -211,7 +218,9 @@ public sealed class StoreBuilder
             store.Delivery = system;
         }
         new StaffBuilder(_w, store).Build(root, dto, counters);
+        if (dto.tutorial != null) TutorialBuilder.SettleOldSave(_ctx, dto);
         var reveals = BuildPads(root, dto, store, sale);
+        if (dto.tutorial != null) new TutorialBuilder(_w).Build(root, dto, store, _file);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
