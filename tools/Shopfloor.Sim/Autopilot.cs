@@ -212,6 +212,24 @@ public sealed class Autopilot
             _s.BuyUpgrade(e.entityID, false);
             return;
         }
+        // A hired worker carrying more pays off at once; its speed next, both only when cheap next to the pad.
+        foreach (var e in dao.upgradableEntities)
+        {
+            if (e.Kind != UpgradableKind.Worker || !Hired(e.entityID)) continue;
+            var cost = e.GetNextCost();
+            if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * (e.IsCapacity ? 2 : 3) > padPrice) continue;
+            _s.BuyUpgrade(e.entityID, e.IsCapacity);
+            return;
+        }
+    }
+
+    private bool Hired(string id)
+    {
+        var spawners = _s.Store?.StaffSpawners;
+        if (spawners == null) return false;
+        foreach (var sp in spawners)
+            if (sp.AIBehaviourInstant is Game.Staff.ShipIngredientStaffBehavior w && w.staffInfo.idCharacter == id) return true;
+        return false;
     }
 
     private bool MachineLive(string id)
