@@ -212,12 +212,12 @@ public sealed class Autopilot
             _s.BuyUpgrade(e.entityID, false);
             return;
         }
-        // A hired worker carrying more pays off at once; its speed next, both only when cheap next to the pad.
+        // A hired worker carrying more is worth it only when small change next to the pad; speed rarely is.
         foreach (var e in dao.upgradableEntities)
         {
-            if (e.Kind != UpgradableKind.Worker || !Hired(e.entityID)) continue;
+            if (e.Kind != UpgradableKind.Worker || !e.IsCapacity || !Hired(e.entityID)) continue;
             var cost = e.GetNextCost();
-            if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * (e.IsCapacity ? 2 : 3) > padPrice) continue;
+            if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * 5 > padPrice) continue;
             _s.BuyUpgrade(e.entityID, e.IsCapacity);
             return;
         }
