@@ -55,8 +55,7 @@ public static class Program
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine("Shopfloor cannot start: " + e.Message);
-            return 3;
+            return ContentErrorScreen.RunStandalone(options, e.Message);
         }
         return new DesktopApp(session, options).Run();
     }

@@ -78,6 +78,23 @@ public class AllocationTests
         Assert.Equal(created, s.World.Pool.TotalCreated);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_largest_store_open_with_its_vans_and_animated_machines_allocates_nothing_once_warm()
+    {
+        var s = TestGame.Session();
+        foreach (var u in s.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
+        s.LoadStore("Store_6");
+        var busy = new Shopfloor.Game.Stores.BusyStoreDriver(s);
+        for (var i = 0; i < 10 * 60 * 50; i++) busy.Step();
+        var served = busy.Served;
+        var created = s.World.Pool.TotalCreated;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60 * 50; i++) busy.Step();
+        Assert.True(busy.Served > served, "customers should keep being served");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"allocated {allocated}, pools {created} -> {s.World.Pool.TotalCreated}; {busy.Describe()}");
+    }
 }
 
 public class StaffAllocationTests
@@ -108,4 +125,5 @@ public class StaffAllocationTests
         Assert.Equal(created, s.World.Pool.TotalCreated);
         Assert.Equal(0, allocated);
     }
+
 }

@@ -25,11 +25,7 @@ public sealed class AnalyticsContent
     /// <summary>Reads and checks the file; a missing file means no upgrade events.</summary>
     public static AnalyticsContent Load(IContentSource content)
     {
-        if (!content.TryRead(FileName, out var bytes, out _)) return new AnalyticsContent();
-        AnalyticsContent? data;
-        try { data = JsonSerializer.Deserialize(bytes, AnalyticsJsonContext.Default.AnalyticsContent); }
-        catch (JsonException e) { throw new ContentException(content.Describe(FileName), "file", "not valid JSON: " + e.Message); }
-        if (data == null) throw new ContentException(content.Describe(FileName), "file", "empty");
+        var data = Content.OptionalContent.Read(content, FileName, AnalyticsJsonContext.Default.AnalyticsContent);
         for (var i = 0; i < data.upgradeEvents.Count; i++)
         {
             var e = data.upgradeEvents[i];

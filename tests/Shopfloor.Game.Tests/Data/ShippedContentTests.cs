@@ -104,7 +104,17 @@ public sealed class ShippedContentTests
             Assert.NotNull(c.IncomeLevelData.GetInfo(id));
             Assert.True(c.ATMRewardMoneyData.GetRewardMoney(id, 0) > 0, id + " has no ATM reward");
             Assert.NotNull(c.OrderCarRandomOrderValueRule.GetRule(id, 1));
+            // Reopened with everything paid: every pad put away, every station out, the way on open.
+            var done = TestGame.Session();
+            foreach (var u in done.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
+            var full = done.LoadStore(id);
+            done.Frame(0.02f);
+            Assert.Empty(full.Stations.Where(st => st.Role == "pad" && st.Object.ActiveInHierarchy).Select(st => st.Id));
+            Assert.All(full.Stations.Where(st => st.Role is "machine" or "shelf" or "source" or "counter"), st => Assert.True(st.Object.ActiveInHierarchy, st.Id));
+            Assert.Equal(id != c.DataIDCache.idStore[^1], full.Find("gate")?.Object.ActiveInHierarchy ?? false);
             var dto = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(TestGame.Content, layout);
+            var map = Assert.IsType<Shopfloor.Game.Stores.ShopMapManager>(s.Context.SoRunTime.curShop);
+            Assert.Equal(dto.shelves.Select(x => x.id), map.shelveBehaviors.Select(x => x.idShelve));
             if (id != "Store_1") Assert.True(dto.sign != null && signs.Add(dto.sign), id + " needs a sign of its own");
         }
     }

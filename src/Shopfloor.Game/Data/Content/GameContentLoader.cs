@@ -159,8 +159,22 @@ public static partial class GameContentLoader
             throw Bad(file, row, "coin " + Num(cost) + " is neither 0 or more nor " + Num(DataConstant.UPGRADE_BY_ADS) + " (advertisement) or " + Num(DataConstant.MAX_LEVEL));
     }
 
+    // A copied row would add a level to an upgrade table without anyone meaning it.
+    private static void CheckUniqueNames<TRow>(DbTable<TRow> table)
+        where TRow : DbEntity, new()
+    {
+        var seen = new Dictionary<string, DbEntity>(StringComparer.Ordinal);
+        foreach (var row in table.Rows)
+        {
+            if (seen.TryGetValue(row.f_name, out var first))
+                throw Bad(table.FileName, row, "repeats " + Row(first) + "; each level needs a row of its own name");
+            seen[row.f_name] = row;
+        }
+    }
+
     private static void BuildPlayer(DB_Player table, PlayerDataUpgrade asset)
     {
+        CheckUniqueNames(table);
         foreach (var row in table.Rows)
         {
             if (!string.Equals(row.f_idUpgrade, asset.idDataUpgrade, StringComparison.Ordinal))
@@ -176,6 +190,7 @@ public static partial class GameContentLoader
 
     private static void BuildStaff(DB_Staff table, StaffDataUpgrade asset)
     {
+        CheckUniqueNames(table);
         foreach (var row in table.Rows)
         {
             if (string.IsNullOrEmpty(row.f_idStaff))
@@ -214,6 +229,7 @@ public static partial class GameContentLoader
 
     private static void BuildMachines(DB_Machine table, MachineDataUpgrade asset)
     {
+        CheckUniqueNames(table);
         foreach (var row in table.Rows)
         {
             if (string.IsNullOrEmpty(row.f_idMachine))

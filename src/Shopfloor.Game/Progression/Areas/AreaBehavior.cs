@@ -132,6 +132,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         if (!area.EnoughCostToUnlock()) return;
         _unlocked = true;
         unlockInfo!.price = 0;
+        Feedback.Particles.Play(World, Feedback.ParticleKind.Confetti, Transform.Position);
         unlockBehavior?.Unlock();
         Ctx.Sounds.Play(Services.Sound.SoundId.Unlock);
         Ctx.Analytics.LogEvent("Unlock", "idUnlock", idUnlock);
