@@ -16,7 +16,7 @@ public class ProductionLineBench
     [GlobalSetup]
     public void Setup()
     {
-        _session = GameSession.Create(FolderContentSource.Locate(), 1, new FixedClock(), new MemoryLog());
+        _session = GameSession.Create(TestContent.WithTestStore(), 1, new FixedClock(), new MemoryLog());
         _session.LoadStore("Sandbox");
         _walker = new RouteWalker(_session, RouteWalker.SandboxLine);
         for (var i = 0; i < 5000; i++) _walker.Step();

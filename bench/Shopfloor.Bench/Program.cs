@@ -29,7 +29,7 @@ public static class Program
         var starts = new DateTime[steps];
         var allocSteps = 0;
         var sw = new Stopwatch();
-        var pools = session.World.Pool.Stats().ToDictionary(p => p.Prefab.Name, p => p.Created);
+        var pools = session.World.Pool.Stats().ToDictionary(p => p.Prefab, p => p.Created);
         if (listener != null) listener.Recording = true;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
@@ -70,6 +70,6 @@ public static class Program
         Console.WriteLine($"probe {scale}x: {steps} steps, median {times[steps / 2]:0.0} us, p99 {times[steps * 99 / 100]:0.0} us, slowest {slow:0} us (step {slowest}), {allocated / (double)steps:0.0} B/step, {seconds / wall:0} sim s per wall s");
         Console.WriteLine($"  now {driver.Describe()}");
         foreach (var p in session.World.Pool.Stats())
-            if (p.Created != pools.GetValueOrDefault(p.Prefab.Name)) Console.WriteLine($"  pool {p.Prefab.Name} grew {pools.GetValueOrDefault(p.Prefab.Name)} -> {p.Created}");
+            if (p.Created != pools.GetValueOrDefault(p.Prefab)) Console.WriteLine($"  pool {p.Prefab.Name} grew {pools.GetValueOrDefault(p.Prefab)} -> {p.Created}");
     }
 }

@@ -16,7 +16,7 @@ public class SandboxStepBench
     [GlobalSetup]
     public void Setup()
     {
-        _session = GameSession.Create(FolderContentSource.Locate(), 1, new FixedClock(), new MemoryLog());
+        _session = GameSession.Create(TestContent.WithTestStore(), 1, new FixedClock(), new MemoryLog());
         _session.LoadStore("Sandbox");
         for (var i = 0; i < 3000; i++) Step();
     }

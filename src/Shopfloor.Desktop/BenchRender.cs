@@ -47,7 +47,7 @@ public static class BenchRender
             session.World.LoadScene("Empty", w => StoreBuilder.Build(w, empty, "empty.json"));
             var still = Measure(session, () => session.World.Frame(1f / 60f), kit, frames, out var drew2, null);
             Report(output, "empty floor", still, drew2);
-            Ratio(output, full, still);
+            Ratio(output, full, still, drew, drew2);
         }
         finally
         {
@@ -64,6 +64,8 @@ public static class BenchRender
         world.BeforeStep += world.Visuals.CapturePoses;
         var times = new List<double>(frames);
         var sw = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        TimeSpan cpuStart = default;
         drew = default;
         for (var i = 0; i < frames + 30 && !Raylib.WindowShouldClose(); i++)
         {
@@ -79,14 +81,22 @@ public static class BenchRender
             }
             Raylib.EndDrawing();
             // The first frames warm caches and upload meshes.
+            if (i == 29)
+            {
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+            }
             if (i >= 30) times.Add(sw.Elapsed.TotalMilliseconds);
             drew = new Drawn(renderer.ShapesDrawn, kit.Labels.Count, Characters(session), Items(session), kit.Shapes.LastDrawCalls);
         }
         world.BeforeStep -= world.Visuals.CapturePoses;
+        process.Refresh();
+        // Processor time (all threads, the software renderer's too) does not grow when other programs load the machine.
+        drew = drew with { CpuMs = times.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / times.Count };
         return times;
     }
 
-    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls);
+    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls, double CpuMs = 0);
 
     // The shopkeeper and every customer in the store.
     private static int Characters(GameSession session) =>
@@ -106,16 +116,17 @@ public static class BenchRender
         sorted.Sort();
         var median = sorted[sorted.Count / 2];
         var p95 = sorted[(int)(sorted.Count * 0.95)];
-        output.WriteLine($"{what}: median {median:0.00} ms ({1000 / median:0} fps), p95 {p95:0.00} ms over {sorted.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
+        output.WriteLine($"{what}: median {median:0.00} ms ({1000 / median:0} fps), p95 {p95:0.00} ms, processor {d.CpuMs:0.00} ms per frame over {sorted.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
                          $"drew {d.Shapes} shapes in {d.DrawCalls} shape draws, {d.Characters} characters, {d.Items} items, {d.Labels} labels");
     }
 
-    private static void Ratio(TextWriter output, List<double> busy, List<double> empty)
+    private static void Ratio(TextWriter output, List<double> busy, List<double> empty, Drawn busyDrew, Drawn emptyDrew)
     {
         if (busy.Count == 0 || empty.Count == 0) return;
         busy.Sort();
         empty.Sort();
         var ratio = empty[empty.Count / 2] / busy[busy.Count / 2];
-        output.WriteLine($"busy store frame rate = {ratio:0.00} x the empty floor's");
+        var cpu = busyDrew.CpuMs > 0 ? emptyDrew.CpuMs / busyDrew.CpuMs : 0;
+        output.WriteLine($"busy store frame rate = {ratio:0.00} x the empty floor's (by processor time per frame: {cpu:0.00} x)");
     }
 }

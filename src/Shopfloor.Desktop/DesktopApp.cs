@@ -23,6 +23,7 @@ public sealed class DesktopApp
     private float _topInset;
     private volatile string? _quitSignal;
     private bool _background;
+    private bool _minimizedWhileAway;
     private bool _quit;
     private bool _openedAtStart;
     private float _frameMs;
@@ -97,17 +98,23 @@ public sealed class DesktopApp
                 UpdateFocus(menus);
                 var busy = loader.IsLoading;
                 // An advertisement card takes all input: the store behind it stands still; so does a store change.
-                var frozen = _session.Ads.FreezesGame;
+                var frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
                 if (busy) menus.CloseAll();
                 else if (!frozen) HandleHostKeys(menus);
-                else _window.Update(_keys);
+                else
+                {
+                    _window.Update(_keys);
+                    // Escape (or a pad's back) is the card's close button: closed early, no reward.
+                    if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
+                }
                 var onUi = bridge.Update(ui);
+                _keys.PressButtons(ui);
                 menus.Update();
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
                 _pad.Sample();
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
-                if (menus.AnyOpen) screenStick = Vector2.Zero;
+                if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
                 if (!frozen) AutoWalk();
                 var cam = _session.Store?.CameraController;
@@ -127,10 +134,7 @@ public sealed class DesktopApp
                 holiday?.Update(dt);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
-                {
-                    Console.Error.WriteLine("Shopfloor cannot start: " + failure.Message);
-                    return 3;
-                }
+                    return ContentErrorScreen.Show(kit, _options, failure.Message);
                 audio?.Update();
                 _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
 
@@ -291,7 +295,8 @@ public sealed class DesktopApp
     {
         if (_options.Goto == null || _arrived) return;
         var store = _session.Store;
-        if (store == null) return; // still loading
+        // The store opens behind the loading screen: wait for it.
+        if (store == null || _session.Loader.IsLoading) return;
         var player = store.Player;
         var st = store.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }
@@ -309,12 +314,16 @@ public sealed class DesktopApp
     /// <summary>Losing focus pauses the game (and saves, through the game's background hook) and leaves the pause menu up.</summary>
     private void UpdateFocus(HostMenus menus)
     {
-        var bg = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        var minimized = Raylib.IsWindowMinimized();
+        var bg = !Raylib.IsWindowFocused() || minimized;
         // Headless runs (--frames) have no window manager to give focus.
-        if (_options.Frames.HasValue) bg = false;
+        if (_options.Frames.HasValue) bg = minimized = false;
+        if (bg && minimized) _minimizedWhileAway = true;
         if (bg == _background) return;
         _background = bg;
-        _session.SetBackground(bg);
+        // Clicking another window is not leaving the game: only a return from the taskbar may bring an app-open advertisement.
+        _session.SetBackground(bg, leftTheGame: _minimizedWhileAway);
+        if (!bg) _minimizedWhileAway = false;
         if (bg && !menus.Paused) menus.Pause.Open();
     }
 }

@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public string? Store;
     public string? DataDir;
     public string? ContentDir;
+    /// <summary>Content laid over the shipped content, such as tests/content with the test store.</summary>
+    public string? ExtraContentDir;
     public ulong Seed = 1;
     public string? Goto;
     public bool OpenMenu;
@@ -28,6 +30,30 @@ public sealed class DesktopOptions
     public float? AdWait;
     public int Width = 1280;
     public int Height = 720;
+    public bool Help;
+
+    /// <summary>What --help prints.</summary>
+    public const string Usage = """
+        usage: Shopfloor.Desktop [options]
+          --store ID          open that store at once (default: the one the save was in)
+          --data-dir DIR      keep the save and preferences in DIR
+          --content DIR       read content from DIR instead of the shipped content folder
+          --extra-content DIR lay DIR over the content (tests/content holds the test store, Sandbox)
+          --size WxH          window size (default 1280x720)
+          --frames N          run N frames and exit
+          --screenshot PATH   with --frames: a PNG of the last frame
+          --seed N            random seed (default 1)
+          --goto TARGET       walk the shopkeeper to a station (an id or role:kind, as in the Sim's goto)
+          --open-upgrades     open the upgrade menu at start
+          --open MENU         open pause, settings or upgrades at start
+          --event-on          force the holiday event on
+          --mute              play no sound
+          --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 (window tests)
+          --report PATH       write a JSON summary of the run at exit (window tests)
+          --ad-wait S         the start-up wait for an app-open advertisement (1 s; none with --frames)
+          --bench-render N    frame times of N frames of the busy first store and an empty floor, then exit
+          -h, --help          this text
+        """;
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -42,6 +68,7 @@ public sealed class DesktopOptions
                 case "--store": o.Store = Next(); break;
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--content": o.ContentDir = Next(); break;
+                case "--extra-content": o.ExtraContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;
@@ -55,6 +82,8 @@ public sealed class DesktopOptions
                     if (o.Open == "upgrades") o.OpenMenu = true;
                     break;
                 case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "-h":
+                case "--help": o.Help = true; break;
                 case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size":
                     var parts = Next().Split('x');

@@ -29,10 +29,26 @@ public sealed class HostMenus
         Pause = new PauseMenuUi(ui, OpenSettings, quit);
         Settings = new SettingsPanelUi(ui, session.Options, window.ToggleFullscreen, () => window.IsFullscreen, ApplyUiScale);
         Settings.Closed += SaveSettings;
+        var services = session.Settings;
+        ServiceToggle("Analytics", "Analytics (local file)", () => services.AnalyticsEnabled, v => services.AnalyticsEnabled = v);
+        ServiceToggle("RewardsWithoutCard", "Rewarded offers without the card", () => services.RewardsWithoutCard, v => services.RewardsWithoutCard = v);
         HookButtonSounds(ui);
     }
 
     public UiRoot Ui { get; }
+
+    // A labelled On/Off row for a service setting; the label is too long for a plain toggle button.
+    private void ServiceToggle(string name, string label, Func<bool> get, Action<bool> set)
+    {
+        var row = Settings.AddRow(name);
+        row.Add(new UiText("Label", label) { Size = new Vector2(360, 40), FontSize = 20, Color = new UiColor(74, 58, 66) });
+        var button = row.Add(new UiButton("Toggle", "Primary", get() ? "On" : "Off") { Size = new Vector2(84, 52) });
+        button.Clicked += _ =>
+        {
+            set(!get());
+            if (button.Label != null) button.Label.Text = get() ? "On" : "Off";
+        };
+    }
 
     public UpgradeMenuUi Upgrades { get; }
 

@@ -14,6 +14,8 @@ public sealed class Hud
     private readonly CachedText _money = new();
     private readonly CachedText _hint = new("WASD / arrows, drag or a gamepad stick to walk");
     private readonly CachedText _debugText = new();
+    private readonly CachedText _gain = new();
+    private readonly CachedText _plus = new("+");
     private readonly Stopwatch _fpsWatch = Stopwatch.StartNew();
     private long _stepsInWindow;
     private int _framesInWindow;
@@ -79,5 +81,15 @@ public sealed class Hud
         kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);
         kit.Ui.Circle(coin, 12 * s, new Color(255, 225, 120, 255));
         TextDraw.DrawAligned(kit.Fonts.Bold, _money, new Vector2(coin.X + 30 * s, y + height * 0.5f), new Vector2(0, 0.5f), size, UiPalette.Ink);
+        var gain = _session.Store?.MoneyGain;
+        if (gain is { Showing: true })
+        {
+            _gain.Set(gain.Amount);
+            var gainSize = 24 * scale * gain.Scale;
+            var at = new Vector2(w * 0.5f, 14 * scale + topInset + 56 * scale + 18 * scale);
+            var gainWidth = TextDraw.Measure(kit.Fonts.Bold, _gain, gainSize).X;
+            TextDraw.DrawCentered(kit.Fonts.Bold, _plus, new Vector2(at.X - gainWidth * 0.5f - gainSize * 0.3f, at.Y), gainSize, UiPalette.Green, TextEffect.Outline, Color.White);
+            TextDraw.DrawCentered(kit.Fonts.Bold, _gain, at, gainSize, UiPalette.Green, TextEffect.Outline, Color.White);
+        }
     }
 }

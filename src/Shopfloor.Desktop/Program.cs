@@ -10,6 +10,12 @@ namespace Shopfloor.Desktop;
 
 public static class Program
 {
+    private static IContentSource Content(DesktopOptions o)
+    {
+        IContentSource shipped = FolderContentSource.Locate(o.ContentDir);
+        return o.ExtraContentDir == null ? shipped : new LayeredContentSource(shipped, new FolderContentSource(o.ExtraContentDir));
+    }
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -18,6 +24,11 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
         }
         if (!Rendering.DisplayCheck.HasDisplay())
         {
@@ -37,15 +48,14 @@ public static class Program
         try
         {
             var log = new TextLog(Console.Error);
-            session = GameSession.Create(FolderContentSource.Locate(options.ContentDir), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
+            session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
             if (options.EventOn) session.Holiday?.ForceOn(session.Context);
             // A named store opens at once; otherwise the window opens on the loading screen.
             if (options.Store != null) session.LoadStore(options.Store);
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine("Shopfloor cannot start: " + e.Message);
-            return 3;
+            return ContentErrorScreen.RunStandalone(options, e.Message);
         }
         return new DesktopApp(session, options).Run();
     }

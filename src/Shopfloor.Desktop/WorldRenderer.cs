@@ -56,7 +56,8 @@ public sealed class WorldRenderer
             var m = s.HasCapturedPose ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
             if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
             var c = s.Color;
-            _kit.Shapes.Add((ShapeKind)(int)s.Shape, m, new Color(c.R, c.G, c.B, c.A));
+            if (s.Ground) _kit.Shapes.AddGround((ShapeKind)(int)s.Shape, m, new Color(c.R, c.G, c.B, c.A));
+            else _kit.Shapes.Add((ShapeKind)(int)s.Shape, m, new Color(c.R, c.G, c.B, c.A));
             if (s.Shadow)
             {
                 var p = m.Translation;

@@ -237,7 +237,21 @@ public sealed class GameSession
         Rating = new Services.RatingPrompt(prefs, log);
         Context.Rating = Rating;
         Connectivity = new Services.ConnectivityWatch(Context);
+        UserTier.FetchUserTierDefinition(prefs);
+        Tracking = new Services.TrackingEvent(new Services.EventLogFile(_files, _folder, World.Clock, log.Warn), Settings, UserTier,
+            () => clock.UtcNow, () => Context.Data?.Save.firstTimeExperienceEventAsset_Runtime, Services.AnalyticsContent.Load(Content), log);
+        Context.Analytics = Tracking;
+        Ads.Attribution = Tracking.Attribution;
     }
+
+    /// <summary>The local tier (the "UserTier" preference) that may switch tracking off.</summary>
+    public Services.UserTierDefinition UserTier { get; } = new();
+
+    /// <summary>Play events, written to events.jsonl only while analytics is switched on.</summary>
+    public Services.TrackingEvent Tracking { get; private set; } = null!;
+
+    /// <summary>A service panel waits for the player (a money panel, the rating prompt, the offline notice): the shopkeeper stays put.</summary>
+    public bool ServicePanelOpen => Rewards.Panel.IsShown || Rating.IsShown || !Connectivity.IsConnected;
 
     /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
     public Services.LocalNotificationManager Notifications { get; private set; } = null!;
@@ -391,7 +405,8 @@ public sealed class GameSession
     public bool Save()
     {
         // Reward money still flying to the counter goes into the balance before it is written.
-        Rewards.FinishEffects();
+        Rewards.SettlePending();
+        Tracking.Flush();
         return Context.Data?.SaveAll() ?? false;
     }
 
@@ -546,12 +561,14 @@ public sealed class GameSession
     }
 
     /// <summary>The window lost or regained focus.</summary>
-    public void SetBackground(bool background)
+    /// <param name="leftTheGame">The player really went away (on a desktop: the window was minimised, not
+    /// merely unfocused); only then may coming back show an app-open advertisement.</param>
+    public void SetBackground(bool background, bool leftTheGame = true)
     {
         _background = background;
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
         Notifications.OnApplicationPause(background);
-        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime);
+        if (Context.Data != null) Ads.OnAppStateChanged(!background, Context.Data.Save.gameValueSaveData_Runtime, leftTheGame);
     }
 }

@@ -140,6 +140,65 @@ public class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public void Content_it_cannot_use_shows_a_message_screen_and_exits_3_without_a_stack_trace()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-badcontent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var source = Shopfloor.Engine.Content.FolderContentSource.Locate().Root;
+            foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(dir, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+            var layout = Path.Combine(dir, "stores", "Store_1.json");
+            var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(layout))!;
+            node["customers"]!["speed"] = 0;
+            File.WriteAllText(layout, node.ToJsonString());
+            var shot = Path.Combine(dir, "shot.png");
+
+            var (code, err) = RunHost($"--content \"{dir}\" --store Store_1 --data-dir \"{dir}/data\" --frames 5 --screenshot \"{shot}\"", withDisplay: true);
+
+            Assert.Equal(3, code);
+            Assert.Contains("Shopfloor cannot start: stores/Store_1.json: customers.speed: must be above 0", err);
+            Assert.DoesNotContain("   at ", err);
+            Assert.True(DistinctColours(File.ReadAllBytes(shot)) > 5, "the message screen was not drawn");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_save_made_in_a_later_store_reopens_there_through_the_loading_screen()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-reopen-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Shopfloor.Engine.Content.FolderContentSource.Locate();
+            var before = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            before.OpenStore("Store_4");
+            before.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Store_4_Source_Cherry_2")!.price = 0;
+            Assert.True(before.Save());
+
+            var (code, err) = RunHost($"--frames 30 --data-dir \"{dir}\"", withDisplay: true);
+            Assert.True(code == 0, "exit " + code + ": " + err);
+            Assert.Contains("Store_4 loaded in", err);
+            var after = Shopfloor.Game.GameSession.Create(content, 1, TimeProvider.System, null, new Shopfloor.Game.StorageOptions { DataDir = dir });
+            Assert.Equal("Store_4", after.CurrentStoreId);
+            Assert.Equal(0, after.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Store_4_Source_Cherry_2")!.price);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>Counts distinct byte triples in a PNG's pixel data (filter bytes included; enough to tell blank from drawn).</summary>
     private static int DistinctColours(byte[] png)
     {

@@ -78,4 +78,52 @@ public class AllocationTests
         Assert.Equal(created, s.World.Pool.TotalCreated);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_largest_store_open_with_its_vans_and_animated_machines_allocates_nothing_once_warm()
+    {
+        var s = TestGame.Session();
+        foreach (var u in s.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
+        s.LoadStore("Store_6");
+        var busy = new Shopfloor.Game.Stores.BusyStoreDriver(s);
+        for (var i = 0; i < 10 * 60 * 50; i++) busy.Step();
+        var served = busy.Served;
+        var created = s.World.Pool.TotalCreated;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60 * 50; i++) busy.Step();
+        Assert.True(busy.Served > served, "customers should keep being served");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"allocated {allocated}, pools {created} -> {s.World.Pool.TotalCreated}; {busy.Describe()}");
+    }
+}
+
+public class StaffAllocationTests
+{
+    [Fact]
+    public void The_open_first_store_with_every_worker_and_thieves_at_work_allocates_nothing_in_steady_state()
+    {
+        var s = TestGame.Session(5);
+        foreach (var u in s.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
+        s.LoadStore("Store_1");
+        // The delivery car writes the save after each order by design (disk work, not step work), and the
+        // booster offer clock is guarded on its own; this guard is about the workers and the thieves.
+        s.Store!.Delivery!.GameObject.SetActive(false);
+        s.Boosters!.GameObject.SetActive(false);
+        var busy = new Shopfloor.Game.Stores.BusyStoreDriver(s);
+        var workers = s.Store!.StaffSpawners;
+        long Delivered() => workers.Sum(w => (w.AIBehaviourInstant as Shopfloor.Game.Staff.ShipIngredientStaffBehavior)?.Delivered ?? 0);
+        // A quarter of an hour: every pool and list at its working size, thieves caught and escaped.
+        for (var i = 0; i < 15 * 60 * 50; i++) busy.Step();
+        Assert.Equal(5, workers.Count(w => w.AIBehaviourInstant != null));
+        var theft = s.Store.Theft!.stats;
+        var (spawned, stolen, caught, delivered, created) = (theft.spawned, theft.billsStolen, theft.caught, Delivered(), s.World.Pool.TotalCreated);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 8 * 60 * 50; i++) busy.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Delivered() > delivered + 30, $"workers delivered {Delivered() - delivered}");
+        Assert.True(theft.spawned > spawned && theft.billsStolen > stolen && theft.caught > caught, $"thieves {theft.spawned - spawned}, bills stolen {theft.billsStolen - stolen}, caught {theft.caught - caught}");
+        Assert.Equal(created, s.World.Pool.TotalCreated);
+        Assert.Equal(0, allocated);
+    }
+
 }

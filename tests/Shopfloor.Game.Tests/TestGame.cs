@@ -13,7 +13,8 @@ namespace Shopfloor.Game.Tests;
 /// <summary>Small fixtures: a world with the real item catalog, and hand-built holders and stations.</summary>
 public static class TestGame
 {
-    public static readonly FolderContentSource Content = FolderContentSource.Locate();
+    /// <summary>The shipped content with the test store (tests/content) laid over it.</summary>
+    public static readonly IContentSource Content = Shopfloor.Sim.TestContent.WithTestStore();
 
     public static GameSession Session(ulong seed = 1, TimeProvider? clock = null) =>
         GameSession.Create(Content, seed, clock ?? new Shopfloor.Sim.FixedClock(), new MemoryLog());

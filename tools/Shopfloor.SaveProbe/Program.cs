@@ -14,9 +14,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--check")
+            return Check(args[1], args.Length > 2 ? long.Parse(args[2], CultureInfo.InvariantCulture) : 0);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Shopfloor.SaveProbe <data folder>");
+            Console.Error.WriteLine("usage: Shopfloor.SaveProbe <data folder> | --check <data folder> [last counter]");
             return 2;
         }
         var log = new StderrLog();
@@ -42,6 +44,31 @@ public static class Program
                 Console.Out.Flush();
             }
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// After a kill: the save must read whole from the main file (no key lost, none damaged), its two
+    /// counters must agree and it must not have gone back. Prints the counter; exit 1 with the reason otherwise.
+    /// </summary>
+    private static int Check(string folder, long last)
+    {
+        var log = new StderrLog();
+        var save = StorageFolder.Open(folder, PhysicalFileSystem.Instance, log, TimeProvider.System).Save;
+        string? problem = null;
+        if (save.Source != SaveLoadSource.Main) problem = "the save came from " + save.Source;
+        else if (save.WasDamaged) problem = "the save was damaged";
+        else if (!save.TryGetRaw("Payload", out var payload) || payload.Length != (256 * 1024) + 11) problem = "the payload is not whole";
+        var counter = ReadCounter(save);
+        if (problem == null && (!save.TryGetRaw("Check", out var check) || Encoding.UTF8.GetString(check.Span) != "{\"value\":" + counter.ToString(CultureInfo.InvariantCulture) + "}"))
+            problem = "the two counters disagree";
+        if (problem == null && counter < last) problem = "the save went back from " + last + " to " + counter;
+        if (problem != null)
+        {
+            Console.Out.WriteLine(problem);
+            return 1;
+        }
+        Console.Out.WriteLine(counter.ToString(CultureInfo.InvariantCulture));
         return 0;
     }
 

@@ -27,14 +27,19 @@ public sealed class Autopilot
     private int _thinkIn;
     private LoadedStore? _store;
 
+    private readonly BoosterPilot _boosters;
     private readonly DeliveryPilot _delivery = new();
     private readonly Action<StationInfo, Func<bool>, float, string> _go;
 
     public Autopilot(GameSession session)
     {
         _s = session;
+        _boosters = new BoosterPilot(session);
         _go = Go;
     }
+
+    /// <summary>Boosters taken and income collected so far.</summary>
+    public BoosterPilot Boosters => _boosters;
 
     /// <summary>What it is doing now, for logs.</summary>
     public string Doing { get; private set; } = "";
@@ -44,8 +49,16 @@ public sealed class Autopilot
         var w = _s.World;
         var store = _s.Store;
         var player = store?.Player;
+        // Pads paid since the last step count as purchases (in the store they were paid in).
+        while (_unlocksSeen < _s.Progress.Timeline.Count)
+        {
+            _unlocksSeen++;
+            if (_store != null && _s.Progress.Timeline[_unlocksSeen - 1].Store == _store.Id) NotePurchase();
+        }
         if (store != _store)
         {
+            _idleSince = -1;
+            _lastBuy = w.Time.TimeD;
             // A new store: nothing planned in the old one still holds.
             _store = store;
             _target = null;
@@ -53,6 +66,7 @@ public sealed class Autopilot
             _thinkIn = 0;
         }
         if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
+        _boosters.Step();
         if (Chasing(store, player))
         {
             _s.Frame(0.02f);
@@ -107,6 +121,46 @@ public sealed class Autopilot
         _path.Plan(_s.Store.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
         _walking = true;
         Doing = what;
+        TrackIdle(what == "wait");
+    }
+
+    /// <summary>Per store, the longest stretch of game seconds it had nothing to buy or do.</summary>
+    public Dictionary<string, double> LongestIdle { get; } = new(StringComparer.Ordinal);
+
+    private double _idleSince = -1;
+
+    /// <summary>Per store, the longest stretch of game seconds between two purchases (pads or upgrades).</summary>
+    public Dictionary<string, double> LongestWithoutPurchase { get; } = new(StringComparer.Ordinal);
+
+    private double _lastBuy;
+    private int _unlocksSeen;
+
+    private void Bought(UpgradeResult r)
+    {
+        if (r == UpgradeResult.Bought) NotePurchase();
+    }
+
+    private void NotePurchase()
+    {
+        var now = _s.World.Time.TimeD;
+        var id = _s.Store?.Id;
+        if (id == null) return;
+        LongestWithoutPurchase.TryGetValue(id, out var longest);
+        if (now - _lastBuy > longest) LongestWithoutPurchase[id] = now - _lastBuy;
+        _lastBuy = now;
+    }
+
+    private void TrackIdle(bool idle)
+    {
+        var now = _s.World.Time.TimeD;
+        if (idle)
+        {
+            if (_idleSince < 0) _idleSince = now;
+            var id = _s.Store!.Id;
+            LongestIdle.TryGetValue(id, out var longest);
+            if (now - _idleSince > longest) LongestIdle[id] = now - _idleSince;
+        }
+        else _idleSince = -1;
     }
 
     private T? Behaviour<T>(StationInfo st) where T : class =>
@@ -117,13 +171,21 @@ public sealed class Autopilot
         var money = _s.Money?.Balance ?? 0;
         var carried = player.collectIngredient.itemControllers;
 
+        // 0. The heap of tutorial cash: pick it up, it pays for the counter.
+        var heap = Find(store, "tutorial-cash", null);
+        if (heap != null && store.Tutorial?.moneyTutorialSpawn is { IsGone: false } cash)
+        {
+            Go(heap, () => cash.IsGone || !heap.Object.ActiveInHierarchy, 15, "tutorial cash");
+            return;
+        }
+
         // 1. Pay into the cheapest open pad we can afford.
         StationInfo? pad = null;
         var padPrice = int.MaxValue;
         foreach (var st in store.Stations)
         {
             if (st.Role != "pad" || !st.Object.ActiveInHierarchy) continue;
-            var info = _s.Context.Data?.Save.unlockData_Runtime.GetUnlockInfo(st.Id);
+            var info = _s.Context.Data?.Records.Unlocks.GetUnlockInfo(st.Id);
             if (info == null || info.price <= 0) continue;
             if (info.price < padPrice) { padPrice = info.price; pad = st; }
         }
@@ -143,6 +205,9 @@ public sealed class Autopilot
             Go(p, () => !p.Object.ActiveInHierarchy || (_s.Money?.Balance ?? 0) <= 0, 20, "pay " + p.Id);
             return;
         }
+
+        // In the event store, spare money goes on gift boxes and every reward reached is claimed.
+        if (HolidayStep(store, pad, padPrice, money)) return;
 
         // 3. Serve and collect at a counter that needs it.
         foreach (var st in store.Stations)
@@ -181,6 +246,23 @@ public sealed class Autopilot
         if (counter != null) Go(counter, () => true, 2, "wait");
     }
 
+    private bool HolidayStep(LoadedStore store, StationInfo? pad, int padPrice, long money)
+    {
+        var holiday = _s.Holiday;
+        if (holiday == null || _s.Context.Data?.InEventStore != true) return false;
+        var journey = holiday.Journey;
+        foreach (var c in journey.Repository.Checkpoints)
+        {
+            if (c.level > journey.CurrentLevel) break;
+            if (journey.IsClaimable(c.level, true)) journey.ClaimReward(c.freeRewardID, c.level, true);
+            if (journey.IsClaimable(c.level, false)) journey.ClaimReward(c.premiumRewardID, c.level, false);
+        }
+        var table = Find(store, "gift-table", null);
+        if (table == null || money < Game.Event.GiftTable.BoxPrice || (pad != null && padPrice <= money)) return false;
+        Go(table, () => (_s.Money?.Balance ?? 0) < Game.Event.GiftTable.BoxPrice, 30, "gift boxes");
+        return true;
+    }
+
     private static bool Waiting(CashierBehavior c)
     {
         foreach (var cu in c.customerControllers)
@@ -198,7 +280,7 @@ public sealed class Autopilot
             var cost = player.GetNextCost();
             if (UpgradeButtonStates.For(cost) == UpgradeButtonState.Cash && cost <= money && (cost * 2 <= padPrice || padPrice > money * 3))
             {
-                _s.BuyUpgrade("Player", true);
+                Bought(_s.BuyUpgrade("Player", true));
                 return;
             }
         }
@@ -209,7 +291,7 @@ public sealed class Autopilot
             if (!MachineLive(e.entityID)) continue;
             var cost = e.GetNextCost();
             if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * 3 > padPrice) continue;
-            _s.BuyUpgrade(e.entityID, false);
+            Bought(_s.BuyUpgrade(e.entityID, false));
             return;
         }
     }

@@ -8,27 +8,58 @@ namespace Shopfloor.Sim;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Execute(args, Console.Out, Console.Error);
+
+    /// <summary>Runs with the errors a user can make reported as one line and an exit code, never a stack trace.</summary>
+    public static int Execute(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            return Run(args, Console.Out, Console.Error);
+            return Run(args, stdout, stderr);
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine("Content error: " + e.Message);
+            stderr.WriteLine("Content error: " + e.Message);
             return 3;
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine("Script error: " + e.Message);
+            stderr.WriteLine("Script error: " + e.Message);
+            return 2;
+        }
+        catch (OverflowException e)
+        {
+            stderr.WriteLine("Option error: " + e.Message);
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("Cannot read: " + e.Message);
             return 2;
         }
     }
 
+    /// <summary>What --help prints.</summary>
+    public const string Usage = """
+        usage: Shopfloor.Sim [options]
+          --store ID|FILE       a store id from content/stores/ or a layout file (default: the saved store, Store_1 on a new save)
+          --seconds S           simulated time limit (default 60)
+          --seed N              random seed (default 1, or the script's)
+          --script FILE         play a script of steps
+          --autopilot           play the store like a player; the last snapshot adds unlockTimeline
+          --restart-every S     with --autopilot: save and start again from the save every S seconds (soak)
+          --data-dir DIR        load and save there (default: a fresh temporary folder)
+          --content DIR         read content from DIR instead of the shipped content folder
+          --extra-content DIR   lay DIR over the content (tests/content holds the test store, Sandbox)
+          --now ISO-8601-UTC    start the device clock there (default 2026-01-01T12:00:00Z)
+          --event on|off        force the holiday event on or off
+          --dump FILE|-         write snapshots to FILE, or to stdout with -
+          -h, --help            this text
+        """;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null;
+        string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null, extraDir = null;
         DateTimeOffset? now = null;
         var autopilot = false;
         bool? eventOn = null;
@@ -46,6 +77,7 @@ public static class Program
                 case "--script": scriptPath = Next(); break;
                 case "--dump": dump = Next(); break;
                 case "--content": contentDir = Next(); break;
+                case "--extra-content": extraDir = Next(); break;
                 case "--data-dir": dataDir = Next(); break;
                 case "--now":
                     var text = Next();
@@ -60,16 +92,18 @@ public static class Program
                 case "--restart-every": restartEvery = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "-h":
                 case "--help":
-                    stdout.WriteLine("usage: Shopfloor.Sim --store <id|layout.json> --seconds S --seed N [--script FILE | --autopilot] [--data-dir DIR] [--now ISO-8601-UTC] [--event on|off] [--dump FILE|-]");
+                    stdout.WriteLine(Usage);
                     return 0;
                 default: throw new FormatException("unknown option " + args[i]);
             }
         }
         SimScript? script = null;
         if (scriptPath != null) script = SimScript.Parse(File.ReadAllText(scriptPath), scriptPath);
-        store ??= script?.Store ?? "Sandbox";
+        // No store named: the one the save is in (Store_1 on a new save).
+        store ??= script?.Store;
         var s = seed ?? script?.Seed ?? 1;
-        var content = FolderContentSource.Locate(contentDir);
+        IContentSource content = FolderContentSource.Locate(contentDir);
+        if (extraDir != null) content = TestContent.Over(content, extraDir);
         var log = new MemoryLog(new TextLog(stderr));
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
@@ -79,7 +113,9 @@ public static class Program
             var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir });
             if (eventOn == true) opened.Holiday?.ForceOn(opened.Context);
             // A layout given by path is read from where it lies, anything else from the content folder.
-            if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
+            if (store == null)
+                opened.LoadStore(opened.CurrentStoreId);
+            else if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
                 opened.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
             else
                 opened.OpenStore(store);
@@ -112,7 +148,7 @@ public static class Program
                     if (played >= seconds) break;
                     session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
                     // Coming back opens the store the save is in (the autopilot may have moved on).
-                    session.LoadStore(IsListed(session, store) ? session.CurrentStoreId : store);
+                    session.LoadStore(store == null || IsListed(session, store) ? session.CurrentStoreId : store);
                 }
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
                 return 0;
@@ -123,6 +159,8 @@ public static class Program
                 var total = (long)Math.Round(seconds / Engine.Core.GameTime.FixedStep);
                 for (long i = 0; i < total; i++) pilot.Step();
                 output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                stderr.WriteLine("autopilot: longest idle per store (s): " + string.Join(", ", pilot.LongestIdle.Select(kv => $"{kv.Key} {kv.Value:0}")));
+                stderr.WriteLine("autopilot: longest without a purchase per store (s): " + string.Join(", ", pilot.LongestWithoutPurchase.Select(kv => $"{kv.Key} {kv.Value:0}")));
                 // A kept data folder gets the progress, so a window can open where the autopilot stopped.
                 if (dataDir != null) session.Save();
                 return 0;

@@ -128,6 +128,9 @@ public sealed class SimRunner
                 case "restart":
                     Restart();
                     break;
+                case "connected":
+                    _session.Connectivity.OnConnectivityChange(s.Target == "true");
+                    break;
                 case "claim":
                     ClaimReward(s.Repeat, s.Target == "free");
                     break;

@@ -32,8 +32,12 @@ public sealed class SimScript
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException(file + ": the script must be an object");
             var s = new SimScript();
-            if (root.TryGetProperty("store", out var st) && st.ValueKind == JsonValueKind.String) s.Store = st.GetString();
-            if (root.TryGetProperty("seed", out var sd) && sd.TryGetUInt64(out var seed)) s.Seed = seed;
+            if (root.TryGetProperty("store", out var st)) s.Store = StringOf(st, file, "store");
+            if (root.TryGetProperty("seed", out var sd))
+            {
+                if (sd.ValueKind != JsonValueKind.Number || !sd.TryGetUInt64(out var seed)) throw new FormatException($"{file}: seed needs a whole number of 0 or more");
+                s.Seed = seed;
+            }
             if (root.TryGetProperty("steps", out var steps)) s.Steps = ParseSteps(steps, file, "steps");
             return s;
         }
@@ -56,28 +60,29 @@ public sealed class SimScript
     {
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"{file}: {path} must be an object");
         var step = new SimStep();
-        if (e.TryGetProperty("goto", out var g)) { step.Kind = "goto"; step.Target = g.GetString() ?? ""; }
-        else if (e.TryGetProperty("wait", out var w)) { step.Kind = "wait"; step.Seconds = Number(w, file, path); }
+        if (e.TryGetProperty("goto", out var g)) { step.Kind = "goto"; step.Target = StringOf(g, file, path + ".goto"); }
+        else if (e.TryGetProperty("wait", out var w)) { step.Kind = "wait"; step.Seconds = Number(w, file, path + ".wait"); }
         else if (e.TryGetProperty("stick", out var stick))
         {
             step.Kind = "stick";
             if (stick.ValueKind != JsonValueKind.Array || stick.GetArrayLength() != 2) throw new FormatException($"{file}: {path}.stick must be [x, z]");
-            step.X = (float)stick[0].GetDouble();
-            step.Z = (float)stick[1].GetDouble();
-            step.Seconds = e.TryGetProperty("for", out var f) ? Number(f, file, path) : 1;
+            step.X = (float)Number(stick[0], file, path + ".stick[0]");
+            step.Z = (float)Number(stick[1], file, path + ".stick[1]");
+            step.Seconds = e.TryGetProperty("for", out var f) ? Number(f, file, path + ".for") : 1;
         }
         else if (e.TryGetProperty("set", out var set))
         {
             step.Kind = "set";
-            foreach (var p in set.EnumerateObject()) step.Set[p.Name] = p.Value.GetInt64();
+            if (set.ValueKind != JsonValueKind.Object) throw new FormatException($"{file}: {path}.set must be an object of names and whole numbers");
+            foreach (var p in set.EnumerateObject()) step.Set[p.Name] = Whole(p.Value, file, path + ".set." + p.Name, allowNegative: true);
         }
         else if (e.TryGetProperty("repeat", out var rep))
         {
             step.Kind = "repeat";
-            step.Repeat = rep.GetInt32();
+            step.Repeat = (int)Whole(rep, file, path + ".repeat", int.MaxValue);
             step.Steps = e.TryGetProperty("steps", out var inner) ? ParseSteps(inner, file, path + ".steps") : new List<SimStep>();
         }
-        else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = d.GetString() ?? ""; }
+        else if (e.TryGetProperty("dump", out var d)) { step.Kind = "dump"; step.Label = StringOf(d, file, path + ".dump"); }
         else if (e.TryGetProperty("save", out _)) step.Kind = "save";
         else if (e.TryGetProperty("clock", out var clock))
         {
@@ -97,33 +102,39 @@ public sealed class SimScript
             step.Target = press.ValueKind == JsonValueKind.String ? press.GetString() ?? "" : "";
         }
         else if (e.TryGetProperty("restart", out _)) step.Kind = "restart";
+        else if (e.TryGetProperty("connected", out var connected))
+        {
+            if (connected.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException($"{file}: {path}.connected must be true or false");
+            step.Kind = "connected";
+            step.Target = connected.GetBoolean() ? "true" : "false";
+        }
         else if (e.TryGetProperty("upgrade", out var up))
         {
             step.Kind = "upgrade";
-            step.Target = up.GetString() ?? "";
-            step.Label = e.TryGetProperty("stat", out var stat) ? stat.GetString() ?? "" : "";
+            step.Target = StringOf(up, file, path + ".upgrade");
+            step.Label = e.TryGetProperty("stat", out var stat) ? StringOf(stat, file, path + ".stat") : "";
         }
         else if (e.TryGetProperty("booster", out var bo))
         {
             step.Kind = "booster";
-            step.Target = bo.GetString() ?? "";
-            step.Label = e.TryGetProperty("kind", out var kind) ? kind.GetString() ?? "" : "";
+            step.Target = StringOf(bo, file, path + ".booster");
+            step.Label = e.TryGetProperty("kind", out var kind) ? StringOf(kind, file, path + ".kind") : "";
             if (step.Target is not ("take" or "offer")) throw new FormatException($"{file}: {path}.booster must be \"take\" or \"offer\"");
         }
         else if (e.TryGetProperty("income", out var inc))
         {
             step.Kind = "income";
-            step.Target = inc.GetString() ?? "";
+            step.Target = StringOf(inc, file, path + ".income");
             if (step.Target is not ("collect" or "collect-ads")) throw new FormatException($"{file}: {path}.income must be \"collect\" or \"collect-ads\"");
         }
-        else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = un.GetString() ?? ""; }
+        else if (e.TryGetProperty("unlock", out var un)) { step.Kind = "unlock"; step.Target = StringOf(un, file, path + ".unlock"); }
         else if (e.TryGetProperty("catch", out _)) step.Kind = "catch";
         else if (e.TryGetProperty("claim", out var claim))
         {
             step.Kind = "claim";
             if (claim.ValueKind != JsonValueKind.Object || !claim.TryGetProperty("level", out var lv) || lv.ValueKind != JsonValueKind.Number)
                 throw new FormatException($"{file}: {path}.claim must be {{\"level\": n, \"track\": \"free\" | \"premium\"}}");
-            step.Repeat = lv.GetInt32();
+            step.Repeat = (int)Whole(lv, file, path + ".claim.level", int.MaxValue);
             step.Target = claim.TryGetProperty("track", out var tr) && tr.ValueKind == JsonValueKind.String ? tr.GetString() ?? "" : "free";
             if (step.Target is not ("free" or "premium")) throw new FormatException($"{file}: {path}.claim.track must be \"free\" or \"premium\"");
         }
@@ -138,7 +149,14 @@ public sealed class SimScript
 
     private static double Number(JsonElement e, string file, string path)
     {
-        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"{file}: {path} needs a number");
-        return e.GetDouble();
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var value) || !double.IsFinite(value)) throw new FormatException($"{file}: {path} needs a number");
+        return value;
+    }
+
+    private static long Whole(JsonElement e, string file, string path, long max = long.MaxValue, bool allowNegative = false)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var value) || (value < 0 && !allowNegative) || value > max)
+            throw new FormatException($"{file}: {path} needs a whole number" + (allowNegative ? "" : " of 0 or more"));
+        return value;
     }
 }

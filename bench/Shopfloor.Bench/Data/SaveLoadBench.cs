@@ -41,7 +41,7 @@ public class SaveLoadBench
         catch (IOException) { }
     }
 
-    /// <summary>Both data systems save on pause: one atomic whole-file write, flushed to disk with its folder.</summary>
+    /// <summary>Both data systems save on pause: one atomic whole-file write, flushed to disk with its folder renamed into place.</summary>
     [Benchmark]
     public bool SaveToDisk() => disk.Save();
 
@@ -88,6 +88,14 @@ public class SaveLoadBench
             ]);
             m.orderCarLifeCycleDataSaveRuntime.orderCarData.Add(car);
         }
+        for (var store = 1; store <= 6; store++)
+        {
+            var floor = m.floorDataRuntime.GetOrAddStoreFloor("Store_" + store);
+            for (var i = 0; i < 20; i++) floor.carried.Add((int)IngredientType.Grape);
+            floor.counters.Add(new CounterFloorSave { idCounter = "counter-1", bills = 240 });
+            for (var i = 0; i < 6; i++)
+                floor.machines.Add(new MachineFloorSave { idMachine = "Store_" + store + "_Machine_" + i, trays = [6, 4], making = i % 2 == 0, makingElapsed = 1.5f });
+        }
         for (var i = 0; i < 20; i++)
             m.customizeDataRuntime.skinData.Add(new SkinData { id = "Skin_" + i, value = i * 10, maxValue = 500, paymentType = PaymentType.Money });
         for (var i = 0; i < 30; i++)
@@ -125,12 +133,21 @@ public class SaveLoadBench
             var ev = new SaveDataGameEvent(storage.Save, log, content.Install);
             var data = new DataSystem(main, storage.Prefs, log, new TrustedClock(TimeProvider.System, storage.Prefs), content.DataIDCache);
             var events = new DataGameEventSystem(ev, log);
+            data.Events = events;
             data.Start();
             events.Start();
-            return new Session { Fs = fs, Main = main, Data = data, Event = events };
+            data.WriteAfterStart();
+            return new Session { Fs = fs, Main = main, Data = data, Event = events, Money = new MoneyService(main.gameValueSaveData_Runtime) };
         }
 
-        public bool Save() => Data.SaveData() & Event.SaveData();
+        public required MoneyService Money { get; init; }
+
+        // A coin more each time, so every save has something new to write (an unchanged save writes nothing).
+        public bool Save()
+        {
+            Money.Add(1);
+            return Data.SaveData();
+        }
 
         public int Count() => Main.unlockData_Runtime.unlockInfos.Count;
     }

@@ -13,7 +13,8 @@ public static class BusyFirstStore
 
     public static (GameSession, BusyStoreDriver) Start(string contentRoot, int scale, TextWriter report)
     {
-        var content = new FolderContentSource(ScaledContent.Create(contentRoot, scale));
+        IContentSource content = new FolderContentSource(ScaledContent.Create(contentRoot, scale));
+        if (scale == 0) content = TestContent.WithTestStore();
         var session = GameSession.Create(content, 1, new FixedClock(), new MemoryLog());
         foreach (var u in session.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
         // Scale 0: the test store, to chase what a test sees.

@@ -2,40 +2,65 @@ using System.Numerics;
 
 namespace Shopfloor.Desktop.Rendering;
 
-/// <summary>Our lighting shader for shapes, with its uniform locations looked up once.</summary>
+/// <summary>Our lighting shaders for shapes (per pixel for round shapes, per vertex for flat faces), uniforms looked up once.</summary>
 public sealed class LitShader : IDisposable
 {
-    private readonly int _toLight;
-    private readonly int _lightColor;
-    private readonly int _skyColor;
-    private readonly int _groundColor;
-    private readonly int _wrap;
-    private readonly int _toCamera;
-    private readonly int _rim;
-    private readonly int _fogColor;
-    private readonly int _fog;
+    private readonly Uniforms _smooth;
+    private readonly Uniforms _flat;
 
-    /// <summary>Compiles the shader; needs an open window. Throws if it does not compile.</summary>
+    /// <summary>Compiles the shaders; needs an open window. Throws if one does not compile.</summary>
     public LitShader(bool allowInstancing = true)
     {
         Material = new InstancedMaterial("lit", ShaderCode.LitInstancedVertex, ShaderCode.LitSingleVertex, ShaderCode.LitFragment, allowInstancing);
-        _toLight = Material.Uniform("toLight");
-        _lightColor = Material.Uniform("lightColor");
-        _skyColor = Material.Uniform("skyColor");
-        _groundColor = Material.Uniform("groundColor");
-        _wrap = Material.Uniform("wrap");
-        _toCamera = Material.Uniform("toCamera");
-        _rim = Material.Uniform("rim");
-        _fogColor = Material.Uniform("fogColor");
-        _fog = Material.Uniform("fog");
+        try
+        {
+            FlatMaterial = new InstancedMaterial("lit flat", ShaderCode.FlatInstancedVertex, ShaderCode.FlatSingleVertex, ShaderCode.FlatFragment, allowInstancing);
+        }
+        catch
+        {
+            Material.Dispose();
+            throw;
+        }
+
+        _smooth = new Uniforms(Material);
+        _flat = new Uniforms(FlatMaterial);
     }
 
-    /// <summary>The material shapes are drawn with.</summary>
+    /// <summary>The material round shapes are drawn with.</summary>
     public InstancedMaterial Material { get; }
 
-    /// <summary>Pushes the light and the camera's view direction to the shader.</summary>
+    /// <summary>The material flat-faced shapes (boxes, planes) are drawn with.</summary>
+    public InstancedMaterial FlatMaterial { get; }
+
+    /// <summary>Pushes the light and the camera's view direction to the shaders.</summary>
     public void Apply(Lighting lighting, OrthoCamera camera)
     {
+        _smooth.Apply(lighting, camera);
+        _flat.Apply(lighting, camera);
+    }
+
+    /// <summary>Frees the shaders.</summary>
+    public void Dispose()
+    {
+        FlatMaterial.Dispose();
+        Material.Dispose();
+    }
+
+    private sealed class Uniforms(InstancedMaterial material)
+    {
+        private readonly int _toLight = material.Uniform("toLight");
+        private readonly int _lightColor = material.Uniform("lightColor");
+        private readonly int _skyColor = material.Uniform("skyColor");
+        private readonly int _groundColor = material.Uniform("groundColor");
+        private readonly int _wrap = material.Uniform("wrap");
+        private readonly int _toCamera = material.Uniform("toCamera");
+        private readonly int _rim = material.Uniform("rim");
+        private readonly int _fogColor = material.Uniform("fogColor");
+        private readonly int _fog = material.Uniform("fog");
+        private InstancedMaterial Material => material;
+
+        public void Apply(Lighting lighting, OrthoCamera camera)
+        {
         Vector3 sun = lighting.SunDirection;
         sun = sun.LengthSquared() > 1e-8f ? Vector3.Normalize(sun) : -Vector3.UnitY;
         Material.Set(_toLight, -sun);
@@ -49,8 +74,6 @@ public sealed class LitShader : IDisposable
         float start = lighting.FogStart;
         float end = MathF.Max(lighting.FogEnd, start + 0.001f);
         Material.Set(_fog, new Vector4(camera.Target.X, camera.Target.Z, start, end));
+        }
     }
-
-    /// <summary>Frees the shader.</summary>
-    public void Dispose() => Material.Dispose();
 }

@@ -20,7 +20,7 @@ public sealed class RenderKit : IDisposable
         Lit = lit;
         Shadows = shadows;
         Fonts = fonts;
-        Shapes = new ShapeBatch(meshes, lit.Material);
+        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial);
         Ui = new UiPainter(atlas, fonts);
     }
 
@@ -92,7 +92,7 @@ public sealed class RenderKit : IDisposable
 
         Raylib.BeginMode3D(Camera.ToCamera3D());
         Lit.Apply(l, Camera);
-        Shapes.DrawOpaque();
+        Shapes.DrawOpaque(Camera.Forward);
         Shadows.Draw(l);
         Shapes.DrawTranslucent();
         Raylib.EndMode3D();

@@ -13,25 +13,34 @@ public sealed class ShapeBatch
 {
     private readonly ShapeMeshes _meshes;
     private readonly InstancedMaterial _material;
+    private readonly InstancedMaterial _flatMaterial;
     private readonly Matrix4x4[][] _opaque;
     private readonly int[] _opaqueCount;
     private readonly Matrix4x4[][] _translucent;
     private readonly int[] _translucentCount;
+    private readonly Matrix4x4[][] _ground;
+    private readonly int[] _groundCount;
+    private float[] _depth = new float[256];
 
     /// <summary>Creates an empty batch drawing the given meshes with the given material.</summary>
-    public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256)
+    /// <remarks>Boxes and planes use <paramref name="flatMaterial"/> when given: their faces are flat, so it may shade per vertex.</remarks>
+    public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256, InstancedMaterial? flatMaterial = null)
     {
         _meshes = meshes;
         _material = material;
+        _flatMaterial = flatMaterial ?? material;
         int slots = ShapeMeshes.SlotCount;
         _opaque = new Matrix4x4[slots][];
         _translucent = new Matrix4x4[slots][];
         _opaqueCount = new int[slots];
         _translucentCount = new int[slots];
+        _ground = new Matrix4x4[slots][];
+        _groundCount = new int[slots];
         for (int k = 0; k < slots; k++)
         {
             _opaque[k] = new Matrix4x4[Math.Max(1, initialCapacityPerKind)];
             _translucent[k] = new Matrix4x4[16];
+            _ground[k] = new Matrix4x4[64];
         }
     }
 
@@ -53,6 +62,7 @@ public sealed class ShapeBatch
     {
         Array.Clear(_opaqueCount);
         Array.Clear(_translucentCount);
+        Array.Clear(_groundCount);
         Count = 0;
         LastDrawCalls = 0;
     }
@@ -75,6 +85,20 @@ public sealed class ShapeBatch
             Append(ref _translucent[k], ref _translucentCount[k], InstancePacking.Pack(world, color));
         }
 
+        Count++;
+    }
+
+    /// <summary>Adds an opaque floor shape: drawn after every other opaque shape, so floor hidden under them is skipped by the depth test.</summary>
+    public void AddGround(ShapeKind kind, in Matrix4x4 world, Color color)
+    {
+        if ((uint)kind >= (uint)ShapeMeshes.KindCount || color.A < 255)
+        {
+            Add(kind, world, color);
+            return;
+        }
+
+        int k = ShapeMeshes.Slot(kind, DetailFor(kind, world));
+        Append(ref _ground[k], ref _groundCount[k], InstancePacking.Pack(world, color));
         Count++;
     }
 
@@ -133,9 +157,16 @@ public sealed class ShapeBatch
         return m;
     }
 
-    /// <summary>Draws the opaque shapes; call inside BeginMode3D after the shader's uniforms are set.</summary>
-    public void DrawOpaque()
+    /// <summary>Draws the opaque shapes, then the floor shapes; call inside BeginMode3D after the shader's uniforms are set.</summary>
+    public void DrawOpaque() => DrawOpaque(Vector3.Zero);
+
+    /// <summary>
+    /// Draws the opaque shapes nearest first along the camera's forward direction, then the floor shapes: the depth test
+    /// then skips the pixels of whatever is hidden, which on a software renderer is most of a busy frame's cost.
+    /// </summary>
+    public void DrawOpaque(Vector3 viewForward)
     {
+        bool sort = viewForward != Vector3.Zero;
         for (int k = 0; k < _opaque.Length; k++)
         {
             int n = _opaqueCount[k];
@@ -144,9 +175,46 @@ public sealed class ShapeBatch
                 continue;
             }
 
-            _material.Draw(_meshes[k], _opaque[k], n);
+            if (sort)
+            {
+                SortNearestFirst(_opaque[k], n, viewForward);
+            }
+
+            MaterialOf(k).Draw(_meshes[k], _opaque[k], n);
             LastDrawCalls += _material.Instanced ? 1 : n;
         }
+
+        for (int k = 0; k < _ground.Length; k++)
+        {
+            int n = _groundCount[k];
+            if (n == 0)
+            {
+                continue;
+            }
+
+            MaterialOf(k).Draw(_meshes[k], _ground[k], n);
+            LastDrawCalls += _material.Instanced ? 1 : n;
+        }
+    }
+
+    private InstancedMaterial MaterialOf(int slot) =>
+        (ShapeKind)(slot / 2) is ShapeKind.Box or ShapeKind.Plane ? _flatMaterial : _material;
+
+    private void SortNearestFirst(Matrix4x4[] packed, int n, Vector3 forward)
+    {
+        if (_depth.Length < n)
+        {
+            Array.Resize(ref _depth, Math.Max(n, _depth.Length * 2));
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            // A packed matrix keeps the translation in its last column.
+            ref readonly Matrix4x4 m = ref packed[i];
+            _depth[i] = m.M14 * forward.X + m.M24 * forward.Y + m.M34 * forward.Z;
+        }
+
+        Array.Sort(_depth, packed, 0, n);
     }
 
     /// <summary>Draws the translucent shapes with depth writes off; call after the opaque pass and the shadows.</summary>
@@ -172,7 +240,7 @@ public sealed class ShapeBatch
                 continue;
             }
 
-            _material.Draw(_meshes[k], _translucent[k], n);
+            MaterialOf(k).Draw(_meshes[k], _translucent[k], n);
             LastDrawCalls += _material.Instanced ? 1 : n;
         }
 

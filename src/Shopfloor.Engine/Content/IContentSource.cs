@@ -16,4 +16,7 @@ public interface IContentSource
 
     /// <summary>For messages: where a relative path points.</summary>
     string Describe(string relativePath) => relativePath;
+
+    /// <summary>Further files that add to this one (more rows of a table) from content laid over it; none by default.</summary>
+    IReadOnlyList<(byte[] Bytes, string Where)> Additions(string relativePath) => [];
 }

@@ -19,6 +19,9 @@ public sealed class ShapeVisual : Behaviour
     /// <summary>Casts a soft blob shadow on the floor.</summary>
     public bool Shadow { get; set; }
 
+    /// <summary>Part of the floor: drawn after everything standing on it, so the floor hidden under things costs nothing.</summary>
+    public bool Ground { get; set; }
+
     /// <summary>World matrix at the end of the previous and of the last step, for interpolation.</summary>
     internal Matrix4x4 Prev, Curr;
     internal bool HasPose;

@@ -42,7 +42,7 @@ public sealed class ATMRewardMoney : GameBehaviour
     {
         var data = Ctx.Data;
         if (data == null) return moneyValue = 0;
-        var unlocks = data.Save.unlockData_Runtime;
+        var unlocks = data.Records.Unlocks;
         var count = 0;
         for (var i = 0; i < unlockIds.Count; i++)
             if (unlocks.GetUnlockInfo(unlockIds[i]) is { price: <= 0 }) count++;

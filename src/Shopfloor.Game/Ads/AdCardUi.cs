@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Ads;
 
@@ -21,24 +22,13 @@ public sealed class AdCardUi
     public AdCardUi(AdsManager ads, UiRoot root)
     {
         _ads = ads;
-        Cover = root.Add(new UiPanel(RootName)
-        {
-            Stretch = UiAxes.Both, Color = new UiColor(30, 24, 40, 215), BlocksPointer = true, Visible = false,
-        });
-        var card = Cover.Add(new UiPanel("Card")
-        {
-            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(560, 500),
-            CornerRadius = 30, Shadow = true, Padding = new UiInsets(28),
-            Layout = UiStackLayout.Vertical(14, crossAlign: UiAlign.Center), Color = new UiColor(255, 250, 242),
-        });
+        var (cover, card) = ModalCard.Build(RootName, new Vector2(560, 500), dim: 215);
+        Cover = root.Add(cover);
         card.Add(new UiImage("Logo", "logo") { Size = new Vector2(200, 200) });
-        card.Add(new UiText("Name", "Shopfloor") { Size = new Vector2(480, 52), FontSize = 44, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66) });
-        card.Add(new UiText("Thanks", AdCard.Thanks) { Size = new Vector2(480, 40), FontSize = 28, HorizontalAlign = UiAlign.Center, Color = new UiColor(110, 96, 104) });
-        _countdown = card.Add(new UiText("Countdown", RewardCountdown[5]) { Size = new Vector2(480, 44), FontSize = 30, HorizontalAlign = UiAlign.Center, Color = new UiColor(111, 91, 181) });
-        CloseButton = card.Add(new UiButton("Close", "Close")
-        {
-            IgnoreLayout = true, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-16, 16), Size = new Vector2(52, 52),
-        });
+        card.Add(ModalCard.Line("Name", "Shopfloor", 480, 52, 44, ModalCard.Ink));
+        card.Add(ModalCard.Line("Thanks", AdCard.Thanks, 480, 40, 28, new UiColor(110, 96, 104)));
+        _countdown = card.Add(ModalCard.Line("Countdown", RewardCountdown[5], 480, 44, 30, new UiColor(111, 91, 181)));
+        CloseButton = card.Add(ModalCard.CloseButton());
         CloseButton.Clicked += _ => _ads.Close();
     }
 

@@ -191,9 +191,9 @@ public sealed class AdsManager : IAdsService
     }
 
     /// <summary>The game came back to the foreground: an app-open advertisement, unless a rewarded one is under way or this is the first change since install.</summary>
-    public void OnAppStateChanged(bool foreground, Data.GameValueDataSave values)
+    public void OnAppStateChanged(bool foreground, Data.GameValueDataSave values, bool leftTheGame = true)
     {
-        if (foreground && !isAdsPlaying && !AppOpen.IsShowingAds() && !Card.IsShowing && values.canDisplayAppOpenAds)
+        if (foreground && leftTheGame && !isAdsPlaying && !AppOpen.IsShowingAds() && !Card.IsShowing && values.canDisplayAppOpenAds)
             AppOpen.ShowAdIfAvailable();
         if (!values.canDisplayAppOpenAds) values.canDisplayAppOpenAds = true;
     }

@@ -31,7 +31,8 @@ public sealed class MoneyPopup
         Root = new UiNode("MoneyPopup") { Stretch = UiAxes.Both, Visible = false };
         _amount = Root.Add(new UiText("Amount")
         {
-            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(420, 80), FontSize = 64,
+            // Just under the money counter, clear of any panel in the middle of the screen.
+            Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 78), Size = new Vector2(420, 64), FontSize = 52,
             HorizontalAlign = UiAlign.Center, Color = new UiColor(70, 170, 80),
         });
         for (var i = 0; i < BillCount; i++)

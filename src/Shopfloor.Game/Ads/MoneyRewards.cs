@@ -54,10 +54,20 @@ public sealed class MoneyRewards
         if (_pending < sum) return;
         _pending -= sum;
         _ctx.Data?.Money.Add(sum);
+        _ctx.Channels.moneyPulse.Raise();
     }
 
-    /// <summary>Ends the effects now, crediting what they carry (leaving the store, saving, closing).</summary>
+    /// <summary>Ends the effects now, crediting what they carry (leaving the store, closing).</summary>
     public void FinishEffects() => Popup.FinishAll();
+
+    /// <summary>Credits what the effects still carry without stopping them (a save is about to be written); nothing is paid twice.</summary>
+    public void SettlePending()
+    {
+        if (_pending <= 0) return;
+        var sum = _pending;
+        _pending = 0;
+        _ctx.Data?.Money.Add(sum);
+    }
 
     public void Update(float realDelta) => Popup.Update(realDelta);
 
@@ -66,7 +76,7 @@ public sealed class MoneyRewards
     {
         if (money <= 0) return;
         _ctx.Data?.Money.Add(money);
-        Popup.StartEffect(money, null);
+        Popup.StartEffect(money, _ctx.Channels.moneyPulse.Raise);
     }
 
     /// <summary>Paying for the next store earns its arrival reward, kept in the save until the player is there.</summary>

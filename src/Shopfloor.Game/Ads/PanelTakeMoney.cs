@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Ads;
 
@@ -23,16 +24,11 @@ public sealed class PanelTakeMoney
     public PanelTakeMoney(Action<int> pay)
     {
         _pay = pay;
-        Root = new UiPanel(RootName) { Stretch = UiAxes.Both, Color = new UiColor(30, 24, 40, 150), BlocksPointer = true, Visible = false };
-        var card = Root.Add(new UiPanel("Card")
-        {
-            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(460, 380),
-            CornerRadius = 28, Shadow = true, Padding = new UiInsets(26),
-            Layout = UiStackLayout.Vertical(14, crossAlign: UiAlign.Center), Color = new UiColor(255, 250, 242),
-        });
-        _title = card.Add(new UiText("Title") { Size = new Vector2(400, 48), FontSize = 38, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66) });
+        var (cover, card) = ModalCard.Build(RootName, new Vector2(460, 380));
+        Root = cover;
+        _title = card.Add(ModalCard.Line("Title", "", 400, 48, 38, ModalCard.Ink));
         card.Add(new UiImage("Icon", "cash") { Size = new Vector2(120, 90) });
-        _txtMoney = card.Add(new UiText("Money") { Size = new Vector2(400, 56), FontSize = 48, HorizontalAlign = UiAlign.Center, Color = new UiColor(70, 170, 80) });
+        _txtMoney = card.Add(ModalCard.Line("Money", "", 400, 56, 48, new UiColor(70, 170, 80)));
         Collect = card.Add(new UiButton("Collect", "Primary", "Collect") { Size = new Vector2(220, 64) });
         Collect.Clicked += _ => CollectMoney();
     }

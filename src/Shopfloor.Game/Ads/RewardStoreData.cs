@@ -23,11 +23,7 @@ public sealed class RewardStoreData
     /// <summary>Reads and checks the file; a missing file means no arrival rewards.</summary>
     public static RewardStoreData Load(IContentSource content)
     {
-        if (!content.TryRead(FileName, out var bytes, out _)) return new RewardStoreData();
-        RewardStoreData? data;
-        try { data = JsonSerializer.Deserialize(bytes, RewardsJsonContext.Default.RewardStoreData); }
-        catch (JsonException e) { throw new ContentException(content.Describe(FileName), "file", "not valid JSON: " + e.Message); }
-        if (data == null) throw new ContentException(content.Describe(FileName), "file", "empty");
+        var data = Content.OptionalContent.Read(content, FileName, RewardsJsonContext.Default.RewardStoreData);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < data.arrival.Count; i++)
         {

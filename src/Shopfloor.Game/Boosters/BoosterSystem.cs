@@ -17,6 +17,7 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     private Action<string>? _onUnlock;
     private Action? _onWorkersChanged;
     private Action? _payMoneyReward;
+    private Action? _onMoneyRewardEnded;
     private bool _adPending;
 
     public BoosterCatalog catalog { get; private set; } = new();
@@ -53,18 +54,21 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
         _onUnlock = OnUnlock;
         _onWorkersChanged = RebindWorkers;
         _payMoneyReward = PayMoneyReward;
+        _onMoneyRewardEnded = OnMoneyRewardEnd;
         for (var i = 0; i < _pool.Length; i++) _pool[i] = new Stack<BoosterConsumptionCallback>();
     }
 
     protected override void OnEnable()
     {
         Ctx.Channels.unlock.Subscribe(_onUnlock!);
+        Ctx.Channels.moneyRewardEnded.Subscribe(_onMoneyRewardEnded!);
         Ctx.BoostTargets.Changed += _onWorkersChanged;
     }
 
     protected override void OnDisable()
     {
         Ctx.Channels.unlock.Unsubscribe(_onUnlock!);
+        Ctx.Channels.moneyRewardEnded.Unsubscribe(_onMoneyRewardEnded!);
         Ctx.BoostTargets.Changed -= _onWorkersChanged;
     }
 
@@ -215,17 +219,18 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
         };
     }
 
-    /// <summary>Pays the cash machine's sum: the money offer closes and the money wait starts again.</summary>
+    /// <summary>Pays the cash machine's sum (the bills fly to the counter first): the money offer closes and its wait starts again.</summary>
     public void PayMoneyReward()
     {
         var sum = MoneyValue();
-        OnMoneyRewardEnd();
-        if (sum > 0 && Ctx.Data is { } data)
+        // The same bills-to-the-counter effect as the cash machine pad: the balance rises when they arrive.
+        if (sum > 0 && Ctx.MoneyRewards is { } rewards) rewards.PayReward(sum);
+        else if (sum > 0 && Ctx.Data is { } data)
         {
             data.Money.Add(sum);
-            Ctx.Channels.moneyChanged.Raise();
             Ctx.Channels.moneyPulse.Raise();
         }
+        Ctx.Channels.moneyRewardEnded.Raise();
     }
 
     /// <summary>A money reward was granted (here or at the cash machine pad).</summary>

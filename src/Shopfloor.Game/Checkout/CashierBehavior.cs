@@ -121,7 +121,8 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     {
         var c = (CustomerController)customer;
         if (isHaveCashier) cashierStaff?.StopAnimCashier();
-        if (Served == 1) Ctx.Analytics.FirstTimeEvent("A_Pay_Customer");
+        // Counted for the first customers paid (the event table caps it).
+        Ctx.Analytics.FirstTimeEvent(Services.EventId.FIRST_TIME_PAY_CUSTOMER);
         customerControllers.Remove(c);
         if (_booked.Remove(c, out var p) && p.occupant == c)
         {
@@ -158,6 +159,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
         c.boxControl = box;
         c.Purchase();
         Served++;
+        Ctx.Sounds.Play(Services.Sound.SoundId.Sale);
         Ctx.Channels.tutCashier.Raise();
         Ctx.Channels.spawnThief.Raise();
     }
@@ -201,7 +203,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
             bill.target = character.GetTranformCenter();
             bill.isRecycleDone = true;
             soRunTime.QueueMove(bill);
-            World.Audio.PlaySound("collect_money");
+            Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);
             Ctx.Channels.vibration.Raise();
             money?.Add(1);
             BillsCollected++;

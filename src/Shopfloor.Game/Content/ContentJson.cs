@@ -29,7 +29,8 @@ public sealed class LookDto
     public float accentSize { get; set; } = 0.35f;
 }
 
-[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = false)]
+// Nulls are refused where a type says they cannot be: a "kinds": null is a named error, not a crash later.
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, PropertyNameCaseInsensitive = false, RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(ItemFileDto))]
 [JsonSerializable(typeof(StoreLayoutDto))]
 

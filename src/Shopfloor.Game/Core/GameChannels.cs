@@ -12,6 +12,9 @@ public sealed class GameChannels
     public readonly EventChannel notEnoughMoney = new("not enough money");
     public readonly EventChannel upgradeBought = new("upgrade bought");
     public readonly EventChannel incomeLevelUp = new("income level up");
+
+    /// <summary>A cash machine sum was granted (the pad or the money booster): the money offer closes and its wait starts again.</summary>
+    public readonly EventChannel moneyRewardEnded = new("money reward ended");
     public readonly EventChannel<string> loadStore = new("load store");
     public readonly EventChannel loadNextStore = new("load next store");
     public readonly EventChannel nextStore = new("next store");

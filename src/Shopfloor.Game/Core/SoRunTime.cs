@@ -67,7 +67,27 @@ public sealed class SoRunTime
 
     public IFocusCamera? GetFocusCamera(string id) => focusCameraMap.TryGetValue(id, out var f) ? f : null;
 
-    public void CleanRefStore() => focusCameraMap.Clear();
+    public void CleanRefStore()
+    {
+        focusCameraMap.Clear();
+        restScales.Clear();
+    }
+
+    /// <summary>Stations popping in after an unlock, with the scale they settle at; walkers aim at that pose.</summary>
+    public readonly Dictionary<Engine.Core.Transform, System.Numerics.Vector3> restScales = new();
+
+    /// <summary>Where a point on a station stands once every station above it has settled at its size.</summary>
+    public System.Numerics.Vector3 RestPosition(Engine.Core.Transform t)
+    {
+        if (restScales.Count == 0) return t.Position;
+        var pos = System.Numerics.Vector3.Zero;
+        for (var at = t; at != null; at = at.Parent)
+        {
+            var scale = restScales.TryGetValue(at, out var rest) ? rest : at.LocalScale;
+            pos = at.LocalPosition + System.Numerics.Vector3.Transform(pos * scale, at.LocalRotation);
+        }
+        return pos;
+    }
 
     /// <summary>Whether the store can make the kind: sources first, then factory machines (not chefs).</summary>
     public bool CheckHasIngredient(IngredientType ingredientType)

@@ -15,7 +15,29 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
 {
     public readonly CustomerOrderInfor customerOrderInfor = new();
     public ICustomerInteractable? interactable;
-    public StateCustomer stateCustomer = StateCustomer.none;
+    /// <summary>The state; changing it restarts <see cref="StateSince"/>.</summary>
+    public StateCustomer stateCustomer
+    {
+        get => _state;
+        set
+        {
+            if (_state == value) return;
+            _state = value;
+            StateSince = World.Time.Time;
+            _resends = 0;
+        }
+    }
+
+    private StateCustomer _state = StateCustomer.none;
+
+    /// <summary>Game time at which the current state began.</summary>
+    public float StateSince { get; private set; }
+
+    // A walk the grid ended short of its place is sent again; after a few tries the nearest spot counts.
+    private const int MaxResends = 3;
+    private const float ResendDelay = 1f;
+    private int _resends;
+    private float _resendAt;
     public float timeCount;
     public bool isFirstDetect;
     public UIOrder uiOrder = null!;
@@ -199,7 +221,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
                 if (_waitingForCounter && World.Time.StepCount % 25 == 0) SetCash();
                 break;
             case StateCustomer.movingTarget:
-                if (Arrived())
+                if (Arrived() || StoppedShort(now))
                 {
                     stateCustomer = StateCustomer.order;
                     StopIdle();
@@ -211,7 +233,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
                 TurnToward(place, 0.2f);
                 break;
             case StateCustomer.movingcash:
-                if (Arrived())
+                if (Arrived() || StoppedShort(now))
                 {
                     stateCustomer = StateCustomer.waitMoveCash;
                     StopIdle();
@@ -234,13 +256,29 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
                 if (now >= timeCount) interactable?.OnCustomerInteract(this);
                 break;
             case StateCustomer.movingEnd:
-                if (Arrived())
+                if (Arrived() || StoppedShort(now))
                 {
                     if (spawner != null) spawner.Served++;
                     RecycleCustomer();
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// The walk is over but the place is not reached (it moved, or was read while its station was
+    /// still popping in): walk again to where it is now. True once the tries are used up, so the
+    /// nearest spot is taken as the place and the customer goes on.
+    /// </summary>
+    private bool StoppedShort(float now)
+    {
+        var target = moveByAgent.tranfTarget;
+        if (target == null || !moveByAgent.agent.HasArrived || now < _resendAt) return false;
+        if (_resends >= MaxResends) return true;
+        _resends++;
+        _resendAt = now + ResendDelay;
+        Move(target);
+        return false;
     }
 
     private void TurnToward(Transform? t, float k)

@@ -57,6 +57,8 @@ public sealed class HolidayEvent
     /// <summary>Once the event is over, hands out what was reached and left unclaimed (checked at each store load).</summary>
     public void HandOutIfOver()
     {
+        // Only players who took part: level 1 is reached from the start, so everyone else would be paid for nothing.
+        if (GiftBoxes == 0) return;
         var given = Journey.HandOutAfterEvent();
         if (given.Count > 0) HandedOut = given;
     }

@@ -19,7 +19,10 @@ public sealed class JourneyPanelUi
     private readonly HolidayEvent _holiday;
     private readonly UiRoot _root;
     private readonly UiPanel _panel, _dot, _popup;
-    private readonly UiText _level, _boxes, _countdown, _popupList;
+    private readonly UiText _level, _boxes, _countdown, _popupList, _giftCount;
+    private readonly UiPanel _giftCounter;
+    private int _shownBoxes = -1;
+    private float _giftPulse;
     private readonly UiBar _bar;
     private readonly UiButton _storeButton;
     private readonly UiScrollList _rows;
@@ -80,6 +83,17 @@ public sealed class JourneyPanelUi
         _popupList = _popup.Add(new UiText("Rewards", "") { Stretch = UiAxes.Both, FontSize = 22, HorizontalAlign = UiAlign.Center, VerticalAlign = UiAlign.Start, Color = new UiColor(74, 58, 66) });
         _popup.Add(new UiButton("Ok", "UpgradeByCash", "Collect") { Size = new Vector2(200, 60) }).Clicked += _ => ClosePopup();
 
+        // The event store's gift-box counter: pulses as each box lands.
+        _giftCounter = root.Add(new UiPanel("GiftCounter")
+        {
+            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(24, 100), Size = new Vector2(190, 56),
+            CornerRadius = 28, Color = new UiColor(255, 250, 242), Shadow = true, Padding = new UiInsets(8),
+            Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center), Visible = false, BlocksPointer = false,
+        });
+        var box = _giftCounter.Add(new UiPanel("Box") { Size = new Vector2(36, 36), CornerRadius = 6, Color = new UiColor(214, 48, 49), BlocksPointer = false });
+        box.Add(new UiPanel("Ribbon") { Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Size = new Vector2(8, 36), Color = new UiColor(250, 215, 90), BlocksPointer = false });
+        _giftCount = _giftCounter.Add(new UiText("Count", "0") { Stretch = UiAxes.X, Size = new Vector2(0, 36), FontSize = 28, Color = new UiColor(74, 58, 66), BlocksPointer = false });
+
         BuildRows();
         holiday.Journey.GiftBoxAmountChanged += _ => Refresh();
         holiday.Journey.RewardClaimed += (_, _) => Refresh();
@@ -112,6 +126,7 @@ public sealed class JourneyPanelUi
         if (_holiday.HandedOut.Count > 0 && !_popup.Visible) ShowPopup();
         _dot.Visible = running && AnyClaimable();
         UpdateCountdown();
+        UpdateGiftCounter(realDelta);
         if (!IsOpen) return;
         _pulse += realDelta;
         var scale = 1f + 0.06f * (0.5f + 0.5f * MathF.Sin(_pulse * MathF.PI * 2.5f));
@@ -135,6 +150,26 @@ public sealed class JourneyPanelUi
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         return ((int)left.TotalDays).ToString(CultureInfo.InvariantCulture) + "d " + left.Hours.ToString(CultureInfo.InvariantCulture) + "h";
     }
+
+    private void UpdateGiftCounter(float realDelta)
+    {
+        var inStore = _session.Context.Data?.InEventStore == true;
+        _giftCounter.Visible = inStore;
+        if (!inStore) return;
+        var boxes = _holiday.GiftBoxes;
+        if (boxes != _shownBoxes)
+        {
+            if (_shownBoxes >= 0 && boxes > _shownBoxes) _giftPulse = 0.1f;
+            _shownBoxes = boxes;
+            _giftCount.SetNumber(boxes);
+        }
+        // Up 0.05 s, back 0.05 s, as each box lands.
+        _giftPulse = Math.Max(0f, _giftPulse - realDelta);
+        _giftCounter.Scale = 1f + 0.2f * (1f - Math.Abs(_giftPulse - 0.05f) / 0.05f) * (_giftPulse > 0 ? 1f : 0f);
+    }
+
+    /// <summary>The gift-box counter shows this many boxes (tools and tests).</summary>
+    public int GiftBoxesShown => _shownBoxes;
 
     private void UpdateCountdown()
     {

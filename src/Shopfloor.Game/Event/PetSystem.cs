@@ -70,6 +70,7 @@ public sealed class PetSystem
         var w = _ctx.World;
         var go = w.CreateObject("pet", null, false);
         go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(1.5f);
         var brown = new Rgba(154, 106, 67);
         Looks.Shape(go, ShapeKind.Capsule, new Vector3(0, 0.38f, 0), new Vector3(0.34f, 0.3f, 0.56f), brown, true);
         Looks.Shape(go, ShapeKind.Sphere, new Vector3(0, 0.62f, 0.3f), new Vector3(0.26f, 0.26f, 0.28f), brown);

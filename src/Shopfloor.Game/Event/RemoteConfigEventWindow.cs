@@ -6,10 +6,8 @@ namespace Shopfloor.Game.Event;
 /// <summary>The event window as the store's event gate reports it, on the cheat-resistant clock.</summary>
 public sealed class RemoteConfigEventWindow(GameContext ctx) : IEventWindow
 {
-    private static readonly DefaultRemoteConfig Defaults = new();
-
     private IRemoteConfig Config =>
-        (ctx.GetSingleton(typeof(GameEventSystem)) as GameEventSystem)?.remoteConfigControl ?? Defaults;
+        (ctx.GetSingleton(typeof(GameEventSystem)) as GameEventSystem)?.remoteConfigControl ?? ctx.RemoteConfig;
 
     public bool IsReady => Config.isComplete;
 

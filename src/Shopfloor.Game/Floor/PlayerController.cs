@@ -200,7 +200,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     {
         collectIngredient.AddItem(ingredient);
         playerAnim.ChangeCarryState(true);
-        World.Audio.PlaySound("collect");
+        Ctx.Sounds.Play(Services.Sound.SoundId.Pickup);
         Ctx.Channels.vibration.Raise();
         if (IsFull()) txtMax?.GameObject.SetActive(true);
     }
@@ -213,7 +213,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     {
         if (item != null)
         {
-            World.Audio.PlaySound("throw");
+            Ctx.Sounds.Play(Services.Sound.SoundId.Drop);
             Ctx.Channels.vibration.Raise();
         }
         if (!IsFull()) txtMax?.GameObject.SetActive(false);

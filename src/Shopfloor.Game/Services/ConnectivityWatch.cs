@@ -22,15 +22,10 @@ public sealed class ConnectivityWatch
     public ConnectivityWatch(GameContext ctx)
     {
         _ctx = ctx;
-        Root = new UiPanel(RootName) { Stretch = UiAxes.Both, Color = new UiColor(30, 24, 40, 170), BlocksPointer = true, Visible = false };
-        var card = Root.Add(new UiPanel("Card")
-        {
-            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(480, 200),
-            CornerRadius = 26, Shadow = true, Padding = new UiInsets(24),
-            Layout = UiStackLayout.Vertical(16, crossAlign: UiAlign.Center), Color = new UiColor(255, 250, 242),
-        });
+        var (cover, card) = ModalCard.Build(RootName, new Vector2(480, 200), dim: 170, spacing: 16);
+        Root = cover;
         _spinner = card.Add(new UiImage("Retry", "coin") { Size = new Vector2(64, 64) });
-        card.Add(new UiText("Text", Text) { Size = new Vector2(440, 40), FontSize = 28, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66) });
+        card.Add(ModalCard.Line("Text", Text, 440, 40, 28, ModalCard.Ink));
     }
 
     public bool IsConnected { get; private set; } = true;

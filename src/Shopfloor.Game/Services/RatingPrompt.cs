@@ -30,21 +30,13 @@ public sealed class RatingPrompt : IRatingService
     {
         _prefs = prefs;
         _log = log;
-        Root = new UiPanel(RootName) { Stretch = UiAxes.Both, Color = new UiColor(30, 24, 40, 150), BlocksPointer = true, Visible = false };
-        var card = Root.Add(new UiPanel("Card")
-        {
-            Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(520, 300),
-            CornerRadius = 28, Shadow = true, Padding = new UiInsets(26),
-            Layout = UiStackLayout.Vertical(18, crossAlign: UiAlign.Center), Color = new UiColor(255, 250, 242),
-        });
+        var (cover, card) = ModalCard.Build(RootName, new Vector2(520, 300), spacing: 18);
+        Root = cover;
         card.Add(new UiImage("Logo", "logo") { Size = new Vector2(110, 110) });
-        _text = card.Add(new UiText("Text", Question) { Size = new Vector2(460, 44), FontSize = 32, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66) });
+        _text = card.Add(ModalCard.Line("Text", Question, 460, 44, 32, ModalCard.Ink));
         _rate = card.Add(new UiButton("Rate", "Primary", "Rate ★★★★★") { Size = new Vector2(260, 60) });
         _rate.Clicked += _ => Rate();
-        card.Add(new UiButton("Close", "Close")
-        {
-            IgnoreLayout = true, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-14, 14), Size = new Vector2(48, 48),
-        }).Clicked += _ => Hide();
+        card.Add(ModalCard.CloseButton(48)).Clicked += _ => Hide();
     }
 
     public UiPanel Root { get; }

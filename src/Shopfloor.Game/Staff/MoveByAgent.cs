@@ -14,10 +14,13 @@ public sealed class MoveByAgent
     public bool isMove;
 
     /// <summary>Heads for where the target is now; a target that moves later is not followed.</summary>
-    public void SetDestination(Transform target)
+    public void SetDestination(Transform target) => SetDestination(target, target.Position);
+
+    /// <summary>Heads for a given point that stands for the target (where it will settle).</summary>
+    public void SetDestination(Transform target, Vector3 at)
     {
         tranfTarget = target;
-        agent.SetDestination(target.Position);
+        agent.SetDestination(at);
         isMove = true;
         agent.Resume();
     }

@@ -61,7 +61,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     public void InitData()
     {
         var data = Ctx.Data;
-        if (data != null) staffInfo.ReadData(data.Save.staffDataSave_Runtime, data.Content.StaffDataUpgrade);
+        if (data != null) staffInfo.ReadData(data.Records.Staff, data.Content.StaffDataUpgrade);
         staffInfo.InjectSpeedData(moveByAgent.agent);
         collectIngredient.maxCollect = staffInfo.Capacity;
     }

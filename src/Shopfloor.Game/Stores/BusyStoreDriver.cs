@@ -23,6 +23,7 @@ public sealed class BusyStoreDriver
     private readonly GameSession _s;
     private readonly List<TreeBehavior> _sources = new();
     private readonly List<FactoryBehavior> _machines = new();
+    private readonly List<FactoryAutoSpawnInput> _vans = new();
     private readonly List<ShelveBehavior> _shelves = new();
     private readonly List<CashierBehavior> _counters = new();
     private readonly List<Transform> _counterMats = new();
@@ -56,6 +57,7 @@ public sealed class BusyStoreDriver
         _for = store;
         _sources.Clear();
         _machines.Clear();
+        _vans.Clear();
         _shelves.Clear();
         _counters.Clear();
         _counterMats.Clear();
@@ -66,6 +68,7 @@ public sealed class BusyStoreDriver
             switch (b)
             {
                 case FactoryBehavior m: _machines.Add(m); break;
+                case FactoryAutoSpawnInput v: _vans.Add(v); break;
                 case ShelveBehavior sh: _shelves.Add(sh); break;
                 case CashierBehavior c when st.InteractPoint != null:
                     _counters.Add(c);
@@ -130,6 +133,15 @@ public sealed class BusyStoreDriver
             var item = Fetch(sh.templateKind, sh.Transform.Position);
             if (!sh.AddIngredient(item)) Drop(item);
             else Delivered++;
+        }
+
+        // Delivery bays: what the van handed over goes to its shelf, so the next batch comes.
+        for (var i = 0; i < _vans.Count; i++)
+        {
+            var v = _vans[i];
+            if (!v.GameObject.ActiveInHierarchy) continue;
+            var item = v.PopIngredient();
+            if (item != null) Shelve(item, v.ProductType);
         }
 
         // A full source stops growing: pick one so every source keeps working.

@@ -46,14 +46,18 @@ public sealed class StoreBuilder
             return JsonSerializer.Deserialize(text, LayoutJsonContext.Default.StoreLayoutDto)
                    ?? throw new ContentException(path, "document", "is empty");
         }
-        catch (JsonException e) { throw new ContentException(path, "document", "is not valid JSON (" + e.Message + ")"); }
+        catch (JsonException e) { throw LayoutChecks.FromJson(path, e); }
     }
 
     /// <summary>Checks a layout without building it; throws ContentException naming the entry.</summary>
     public static void Validate(StoreLayoutDto dto, string file, ItemCatalog catalog)
     {
         if (string.IsNullOrWhiteSpace(dto.id)) throw new ContentException(file, "id", "missing store id");
+        LayoutChecks.Numbers(dto, file);
         if (dto.size.Length != 2 || dto.size[0] <= 2 || dto.size[1] <= 2) throw new ContentException(file, "size", "must be [width, depth] above 2");
+        if (dto.size[0] > LayoutChecks.MaxFloorSide || dto.size[1] > LayoutChecks.MaxFloorSide)
+            throw new ContentException(file, "size", "a floor is at most " + LayoutChecks.MaxFloorSide + " by " + LayoutChecks.MaxFloorSide);
+        LayoutChecks.Entries(dto, file);
         var ids = new HashSet<string>();
         for (var i = 0; i < dto.sources.Count; i++)
         {
@@ -155,13 +159,21 @@ public sealed class StoreBuilder
         var root = _w.CreateObject("store-" + dto.id);
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
+        root.AddBehaviour(new Feedback.EfxSystem());
+        store.InputBlocker = root.AddBehaviour(new Onboarding.PanelIgnoreInput());
         BuildFloor(root, dto, hw, hd);
         foreach (var b in dto.walls) Block(root, b, area, true, store);
         foreach (var b in dto.decor) Block(root, b, area, false, store);
         foreach (var s in dto.sources) store.Stations.Add(BuildSource(root, s, area));
         var stations = new StationBuilder(_w, _ctx);
         foreach (var m in dto.machines) store.Stations.Add(stations.Machine(root, m, area));
-        foreach (var sh in dto.shelves) store.Stations.Add(stations.Shelf(root, sh, area));
+        var map = root.AddBehaviour(new ShopMapManager());
+        foreach (var sh in dto.shelves)
+        {
+            var info = stations.Shelf(root, sh, area);
+            store.Stations.Add(info);
+            if (_ctx.StationObjects.TryGetValue(info.Object, out var b) && b is Floor.Shelves.ShelveBehavior shelf) map.shelveBehaviors.Add(shelf);
+        }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
         var sale = new SaleBuilder(_w, _ctx);
@@ -206,10 +218,13 @@ public sealed class StoreBuilder
             store.Delivery = system;
         }
         new StaffBuilder(_w, store).Build(root, dto, counters);
+        if (dto.tutorial != null) TutorialBuilder.SettleOldSave(_ctx, dto);
         var reveals = BuildPads(root, dto, store, sale);
+        if (dto.tutorial != null) new TutorialBuilder(_w).Build(root, dto, store, _file);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
+        store.MoneyGain = _w.CreateObject("hud-money-gain", root.Transform).AddBehaviour(new Feedback.ScaleUpMoneyTextEffect());
         var shows = _w.CreateObject("show-by-unlock", root.Transform, false).AddBehaviour(new ShowByUnlockSystem { unlockRate = dto.rateAfter ?? "" });
         if (dto.gate != null) BuildGate(root, dto.gate, store, shows);
         shows.GameObject.SetActive(true);
@@ -284,16 +299,27 @@ public sealed class StoreBuilder
         {
             if (p.after == null) continue;
             foreach (var other in pads)
-                if (other.Dto.id == p.after) other.Reveal.targets.Add(go);
+            {
+                if (other.Dto.id != p.after) continue;
+                other.Reveal.targets.Add(go);
+                // The show-unlock table says which of these appearances the camera goes to see.
+                var show = _ctx.Data?.Content.ShowByUnlockData.GetInfo(other.Dto.id);
+                if (show is { isCamEfx: true } && show.idUnlockToShow.Contains(p.id) && other.Reveal is ScaleUnlockBehavior scale)
+                    scale.cameraTargets.Add(go.Transform);
+            }
         }
         root.AddBehaviour(new UnlockRecorder { timeline = store.UnlockTimeline });
         // Whatever an unpaid pad reveals starts hidden, even behind pads that are not open yet.
         var unlocks = _ctx.Data?.Records.Unlocks;
         foreach (var (p, _, reveal) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: > 0 }) reveal.Lock();
-        // Pads that wait for another open when it is paid; the rest are live now.
+        // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
+        // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after)) go.SetActive(true);
+            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
+        // A paid pad puts itself away when it wakes, but the reveal of the pad before it may show it again after.
+        foreach (var (p, go, _) in pads)
+            if (unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(false);
         return reveals;
     }
 
@@ -377,20 +403,19 @@ public sealed class StoreBuilder
         var floor = Child(_w, root, "floor", Vector3.Zero);
         var c1 = Hex(dto.floorColor);
         var c2 = Hex(dto.floorColor2);
-        // Large tiles in two tones read as a shop floor without costing many shapes.
+        // Large tiles in two tones read as a shop floor. Side by side, never stacked, and drawn after what stands
+        // on them: on a software renderer the floor's pixels are most of the frame's cost.
         const float tile = 2f;
         var nx = (int)MathF.Ceiling(dto.size[0] / tile);
         var nz = (int)MathF.Ceiling(dto.size[1] / tile);
-        Shape(floor, ShapeKind.Box, new Vector3(0, -0.05f, 0), new Vector3(dto.size[0], 0.1f, dto.size[1]), c1);
         for (var x = 0; x < nx; x++)
         for (var z = 0; z < nz; z++)
         {
-            if (((x + z) & 1) == 0) continue;
             var cx = -hw + tile * (x + 0.5f);
             var cz = -hd + tile * (z + 0.5f);
             var sx = MathF.Min(tile, hw - (cx - tile * 0.5f));
             var sz = MathF.Min(tile, hd - (cz - tile * 0.5f));
-            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, 0.003f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.006f, sz), c2);
+            Shape(floor, ShapeKind.Box, new Vector3(cx - (tile - sx) * 0.5f, -0.05f, cz - (tile - sz) * 0.5f), new Vector3(sx, 0.1f, sz), ((x + z) & 1) == 0 ? c1 : c2).Ground = true;
         }
         var wall = Hex(dto.wallColor);
         var trim = wall.Scale(0.85f);

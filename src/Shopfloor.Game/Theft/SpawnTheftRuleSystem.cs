@@ -49,7 +49,7 @@ public sealed class SpawnTheftRuleSystem : GameBehaviour
     {
         spawnTheftInfo.isHaveThief = false;
         spawnTheftInfo.notShowThief = false;
-        unlockInfo = Ctx.Data?.Save.unlockData_Runtime.GetUnlockInfo(idUnlock);
+        unlockInfo = Ctx.Data?.Records.Unlocks.GetUnlockInfo(idUnlock);
     }
 
     /// <summary>A counter served a customer.</summary>
@@ -68,7 +68,7 @@ public sealed class SpawnTheftRuleSystem : GameBehaviour
     /// <summary>The four tests in order; the count restarts only when all of them pass, whether a thief comes or not.</summary>
     public void CheckSpawn()
     {
-        unlockInfo ??= Ctx.Data?.Save.unlockData_Runtime.GetUnlockInfo(idUnlock);
+        unlockInfo ??= Ctx.Data?.Records.Unlocks.GetUnlockInfo(idUnlock);
         if (unlockInfo == null || unlockInfo.price > 0) return;
         var info = spawnTheftInfo;
         if (info.numCashier < info.numCashierToSpawn) return;

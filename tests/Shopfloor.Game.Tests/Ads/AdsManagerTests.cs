@@ -187,16 +187,11 @@ public class AdsManagerTests
         Assert.False(ads.Card.IsShowing);
     }
 
-    private sealed class Measurer : ITextMeasurer
-    {
-        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
-    }
-
     [Fact]
     public void The_card_freezes_the_store_takes_every_press_and_its_close_button_closes_it()
     {
         var s = TestGame.Sandbox();
-        var root = new UiRoot(new Measurer(), new Vector2(1280, 720));
+        var root = new UiRoot(new Shopfloor.Sim.SimTextMeasurer(), new Vector2(1280, 720));
         root.Resize(1280, 720);
         var menu = new Progression.UpgradeMenu.UpgradeMenuUi(s, root);
         s.AttachUi(root);

@@ -55,6 +55,13 @@ public class MoneyRewardsTests
         Assert.Equal(0, rewards.Pending);
         for (var i = 0; i < 80; i++) rewards.Update(0.02f);
         Assert.Equal(600, s.Money.Balance);
+
+        rewards.PayReward(100);
+        s.Save(); // a save mid-effect writes the money in; the effect plays on and pays nothing more
+        Assert.Equal(700, s.Money.Balance);
+        Assert.True(rewards.Popup.IsPlaying);
+        for (var i = 0; i < 80; i++) rewards.Update(0.02f);
+        Assert.Equal(700, s.Money.Balance);
     }
 
     [Fact]

@@ -95,9 +95,15 @@ public class BoosterOfferTests
         var before = f.Session.Money!.Balance;
         Assert.True(f.System.Take(money));
         f.Frames(2);
+        f.Session.Rewards.FinishEffects(); // the bills arrive
         Assert.Equal(before + 250, f.Session.Money.Balance);
         Assert.Equal(BoosterSlotState.hidden, money.State);
         Assert.False(f.System.moneyBoosterCountdown.isBoosterDisplayed);
+        Assert.True(f.System.moneyBoosterCountdown.currentTime < 0.1f);
+
+        // The cash machine pad's reward also starts the wait again.
+        f.Seconds(10);
+        f.Session.Context.Channels.moneyRewardEnded.Raise();
         Assert.True(f.System.moneyBoosterCountdown.currentTime < 0.1f);
     }
 

@@ -5,15 +5,6 @@ namespace Shopfloor.Game.Tests.Data;
 
 public sealed class ClampTests
 {
-    private sealed class Tables : ISaveLimits
-    {
-        public int TopPlayerLevel => 3;
-        public int TopStaffLevel(string idStaff, bool capacity) => capacity ? 2 : 4;
-        public int TopMachineLevel(string idMachine, bool capacity) => idMachine == "M1" ? 5 : -1;
-        public int TopIncomeLevel(string idStore) => 6;
-        public int UnlockPrice(string idUnlock) => idUnlock == "U1" ? 25 : idUnlock == "Store_2" ? 2500 : -1;
-    }
-
     public static TheoryData<string, string, JsonNode, string, string> OutOfRange() => new()
     {
         // key, path to the field, stored value, value after loading, field named in the log
@@ -37,7 +28,7 @@ public sealed class ClampTests
     [MemberData(nameof(OutOfRange))]
     public void Out_of_range_values_load_clamped_with_one_log_line_and_are_saved_back_in_range(string key, string path, JsonNode stored, string expected, string field)
     {
-        var game = new GameHarness { Limits = new Tables() };
+        var game = new GameHarness { Limits = new FixtureLimits() };
         game.Start();
         DataFixture.Play(game);
         game.Pause();

@@ -58,6 +58,13 @@ public sealed class ContentLoaderTests
         { "tables/DB_Income.json", FixtureContent.Rows("""{"Level":0,"Money":50,"idStore":"Store_1"}"""), "row 0" },
         { "tables/DB_Income.json", "{\"rows\":[\n{\"name\":\"I0\",\"Level\":0,,\n]}", "line 2" },
         { "tables/DB_BoosterMoney.json", null, "file" },
+        { "tables/DB_Machine.json", FixtureContent.Rows(
+            """{"name":"M1c0","idMachine":"M1","idUpgrade":"Capacity","coin":0,"inputCap":6,"outputCap":12}""",
+            """{"name":"M1c0","idMachine":"M1","idUpgrade":"Capacity","coin":0,"inputCap":6,"outputCap":12}""",
+            """{"name":"M1s0","idMachine":"M1","idUpgrade":"Speed","value":3,"coin":0}"""), "row 1 \"M1c0\"" },
+        { "tables/DB_Player.json", FixtureContent.Rows(
+            """{"name":"P0","idUpgrade":"Player","value":5,"coin":0}""",
+            """{"name":"P0","idUpgrade":"Player","value":5,"coin":0}"""), "row 1 \"P0\"" },
         { "tables/DataIDCache.json", """{"idStore":[]}""", "idStore" },
         { "tables/InstallData.json", FixtureContent.Install(mapDataSave: """{"machineSaveData":[{"idMachine":"M9"}]}"""), "machine \"M9\"" },
         { "tables/InstallData.json", FixtureContent.Install(mapDataSave: """{"machineSaveData":[],"shelves":[]}"""), "key \"MapDataSave\"" },

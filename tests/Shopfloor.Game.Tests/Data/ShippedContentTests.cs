@@ -25,6 +25,19 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void The_test_store_ships_nowhere_and_comes_back_laid_over_the_shipped_content()
+    {
+        var shipped = GameSession.Create(FolderContentSource.Locate(), 1, new Shopfloor.Sim.FixedClock(), new Engine.Diagnostics.MemoryLog());
+        Assert.DoesNotContain(shipped.Context.Data!.Save.unlockData_Runtime.unlockInfos, u => u.idUnlock.StartsWith("Sandbox", StringComparison.Ordinal));
+        Assert.Throws<ContentException>(() => shipped.LoadStore("Sandbox"));
+
+        var layered = TestGame.Sandbox();
+        Assert.NotNull(layered.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo("Sandbox_Pad_HoneyShelf"));
+        Assert.NotNull(layered.Context.Data.Content.MachineDataUpgrade.GetInfo("Sandbox_Grapejam"));
+        Assert.NotNull(layered.Store!.Find("Sandbox_Pad_HoneyShelf"));
+    }
+
+    [Fact]
     public void Store_1_has_every_row_its_layout_will_ask_for()
     {
         var c = Load();
@@ -91,7 +104,17 @@ public sealed class ShippedContentTests
             Assert.NotNull(c.IncomeLevelData.GetInfo(id));
             Assert.True(c.ATMRewardMoneyData.GetRewardMoney(id, 0) > 0, id + " has no ATM reward");
             Assert.NotNull(c.OrderCarRandomOrderValueRule.GetRule(id, 1));
+            // Reopened with everything paid: every pad put away, every station out, the way on open.
+            var done = TestGame.Session();
+            foreach (var u in done.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
+            var full = done.LoadStore(id);
+            done.Frame(0.02f);
+            Assert.Empty(full.Stations.Where(st => st.Role == "pad" && st.Object.ActiveInHierarchy).Select(st => st.Id));
+            Assert.All(full.Stations.Where(st => st.Role is "machine" or "shelf" or "source" or "counter"), st => Assert.True(st.Object.ActiveInHierarchy, st.Id));
+            Assert.Equal(id != c.DataIDCache.idStore[^1], full.Find("gate")?.Object.ActiveInHierarchy ?? false);
             var dto = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(TestGame.Content, layout);
+            var map = Assert.IsType<Shopfloor.Game.Stores.ShopMapManager>(s.Context.SoRunTime.curShop);
+            Assert.Equal(dto.shelves.Select(x => x.id), map.shelveBehaviors.Select(x => x.idShelve));
             if (id != "Store_1") Assert.True(dto.sign != null && signs.Add(dto.sign), id + " needs a sign of its own");
         }
     }

@@ -35,7 +35,6 @@ public sealed class Store6RepairTests
         game.Start();
 
         var after = game.Main.unlockData_Runtime.unlockInfos.Select(i => (i.idUnlock, i.price)).ToList();
-        Assert.True(game.Log.Has("PlayerPref " + pref));
         Assert.Equal(1, game.Storage.Prefs.GetInt("first_time_open_store_6"));
         Assert.True(game.Main.gameValueSaveData_Runtime.isFixedStore6);
         if (!repairs)

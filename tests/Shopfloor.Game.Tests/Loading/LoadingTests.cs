@@ -43,6 +43,9 @@ public class LoadingTests
         Settle(s);
         Assert.Equal("Store_2", s.Store!.Id);
         Assert.Equal("Sign Store_2", s.Loader.Screen.TargetName);
+        // The screen fades out once the store is there.
+        for (var i = 0; i < LoadingScreen.FadeFrames; i++) s.Frame(0.02f);
+        Assert.False(s.Loader.Screen.Visible);
 
         SetPrice(s, "Store_3", 10);
         s.Context.Channels.loadNextStore.Raise();

@@ -29,12 +29,13 @@ public class BoosterAndIncomePanelTests
     {
         var (s, root, ads) = Game();
         var sys = s.Boosters!;
-        sys.Panel.ShowOffer(sys.catalog.Find(BoosterType.MainCharacter)!, 0);
+        var speed = sys.catalog.Find(BoosterType.MainCharacter)!;
+        sys.Panel.ShowOffer(speed, 0);
         ads.Available = false;
         s.BoosterUi!.Update();
         root.UpdateLayout();
         Assert.True(s.BoosterUi.IsShown(BoosterType.MainCharacter));
-        Assert.Equal("5 mins", root.Find<UiText>("Boosters/MainCharacter/Info/Text")!.Text);
+        Assert.Equal(Shopfloor.Game.Boosters.BoosterSlot.MinutesText(speed.boosterDuration), root.Find<UiText>("Boosters/MainCharacter/Info/Text")!.Text);
         Assert.False(root.Press("Boosters/MainCharacter/Take"));
         Assert.Empty(sys.Running);
 
@@ -44,7 +45,7 @@ public class BoosterAndIncomePanelTests
         Assert.Single(sys.Running);
         s.World.RunSteps(1);
         s.BoosterUi.Update();
-        Assert.Equal("04m 59s", root.Find<UiText>("Boosters/MainCharacter/Info/Text")!.Text);
+        Assert.Equal(Shopfloor.Game.Boosters.BoosterSlot.CountdownFormat((int)speed.boosterDuration - 1), root.Find<UiText>("Boosters/MainCharacter/Info/Text")!.Text);
         Assert.False(root.Find<UiButton>("Boosters/MainCharacter/Take")!.Visible);
     }
 

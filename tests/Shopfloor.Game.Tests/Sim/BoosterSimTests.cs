@@ -76,7 +76,9 @@ public class BoosterSimTests
         var income = s[0].GetProperty("income")[0];
         Assert.Equal(1, income.GetProperty("level").GetInt32());
         var payout = income.GetProperty("payout").GetInt64();
-        Assert.Equal(75, payout); // level 1 of the first store's table
+        var table = TestGame.Session().Context.Data!.Content.IncomeLevelData.GetInfo("Store_1")!;
+        Assert.Equal(table.GetMoney(1), payout);
+        Assert.True(payout > 0);
         long Money(int i) => s[i].GetProperty("money").GetInt64();
         Assert.Equal(Money(0) + payout, Money(1));
         Assert.Equal(10800, s[1].GetProperty("income")[0].GetProperty("secondsToCollect").GetDouble());

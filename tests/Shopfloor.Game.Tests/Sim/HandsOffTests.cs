@@ -19,7 +19,7 @@ public class HandsOffTests
         try
         {
             var o = new StringWriter();
-            Assert.Equal(0, Program.Run(new[] { "--script", path, "--seconds", "1000", "--dump", "-" }, o, TextWriter.Null));
+            Assert.Equal(0, Program.Run(new[] { "--extra-content", Shopfloor.Sim.TestContent.Folder, "--script", path, "--seconds", "1000", "--dump", "-" }, o, TextWriter.Null));
             var snaps = o.ToString().Trim().Split('\n').Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal(3, snaps.Count);
             int Served(JsonElement e) => e.GetProperty("customers").GetProperty("served").GetInt32();

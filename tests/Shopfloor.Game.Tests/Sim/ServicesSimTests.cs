@@ -77,4 +77,18 @@ public class ServicesSimTests
         Assert.Equal(1000, Money(d[4]));
         Assert.True(d[4].GetProperty("time").GetDouble() >= 2);
     }
+
+    [Fact]
+    public void A_dropped_connection_holds_the_shopkeeper_until_it_returns()
+    {
+        var d = Run("""
+            {"store": "Store_1", "steps": [
+              {"dump": "start"}, {"connected": false}, {"stick": [1, 0], "for": 1}, {"dump": "off"},
+              {"connected": true}, {"stick": [1, 0], "for": 1}, {"dump": "on"}
+            ]}
+            """);
+        static double X(JsonElement s) => s.GetProperty("player").GetProperty("position")[0].GetDouble();
+        Assert.Equal(X(d[0]), X(d[1]));
+        Assert.True(X(d[2]) > X(d[1]) + 1);
+    }
 }

@@ -12,7 +12,7 @@ public class SimTests
         try
         {
             var o = new StringWriter();
-            var rc = Program.Run(new[] { "--script", path, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", "-" }, o, TextWriter.Null);
+            var rc = Program.Run(new[] { "--extra-content", Shopfloor.Sim.TestContent.Folder, "--script", path, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", "-" }, o, TextWriter.Null);
             Assert.Equal(0, rc);
             return o.ToString();
         }
@@ -44,7 +44,7 @@ public class SimTests
     public void Without_a_script_one_snapshot_is_printed_at_the_end()
     {
         var o = new StringWriter();
-        Assert.Equal(0, Program.Run(new[] { "--store", "Sandbox", "--seconds", "2", "--seed", "3", "--dump", "-" }, o, TextWriter.Null));
+        Assert.Equal(0, Program.Run(new[] { "--extra-content", Shopfloor.Sim.TestContent.Folder, "--store", "Sandbox", "--seconds", "2", "--seed", "3", "--dump", "-" }, o, TextWriter.Null));
         var line = Assert.Single(o.ToString().Trim().Split('\n'));
         Assert.Contains("\"time\":2", line);
         Assert.Contains("\"store\":\"Sandbox\"", line);

@@ -59,16 +59,26 @@ public static partial class GameContentLoader
         where TRow : DbEntity, new()
     {
         var file = table.FileName;
-        var parsed = Parse(source, file, info);
+        var index = AddRows(table, Parse(source, file, info), file, 0);
+        // Content laid over the shipped tables (the test store's rows) adds rows after the shipped ones.
+        foreach (var (bytes, where) in source.Additions(file))
+            index = AddRows(table, Parse(bytes, where, info), where, index);
+    }
+
+    private static int AddRows<TRow>(DbTable<TRow> table, DbTableFile<TRow> parsed, string file, int index)
+        where TRow : DbEntity, new()
+    {
         for (var i = 0; i < parsed.Rows.Count; i++)
         {
             var row = parsed.Rows[i] ?? throw new ContentException(file, "row " + Num(i), "is null");
             if (row.f_name is null)
                 throw new ContentException(file, "row " + Num(i), "name is null");
             if (row.Id == Guid.Empty)
-                row.Id = DbIds.Derive(table.TableName, i, row.f_name);
+                row.Id = DbIds.Derive(table.TableName, index, row.f_name);
+            index++;
             table.Add(row);
         }
+        return index;
     }
 
     private static T Parse<T>(IContentSource source, string file, JsonTypeInfo<T> info)
@@ -76,6 +86,12 @@ public static partial class GameContentLoader
     {
         if (!source.TryRead(file, out var bytes, out var error))
             throw new ContentException(file, "file", error);
+        return Parse(bytes, file, info);
+    }
+
+    private static T Parse<T>(byte[] bytes, string file, JsonTypeInfo<T> info)
+        where T : class
+    {
         try
         {
             return JsonSerializer.Deserialize(bytes, info) ?? throw new ContentException(file, "file", "holds null");
@@ -143,8 +159,22 @@ public static partial class GameContentLoader
             throw Bad(file, row, "coin " + Num(cost) + " is neither 0 or more nor " + Num(DataConstant.UPGRADE_BY_ADS) + " (advertisement) or " + Num(DataConstant.MAX_LEVEL));
     }
 
+    // A copied row would add a level to an upgrade table without anyone meaning it.
+    private static void CheckUniqueNames<TRow>(DbTable<TRow> table)
+        where TRow : DbEntity, new()
+    {
+        var seen = new Dictionary<string, DbEntity>(StringComparer.Ordinal);
+        foreach (var row in table.Rows)
+        {
+            if (seen.TryGetValue(row.f_name, out var first))
+                throw Bad(table.FileName, row, "repeats " + Row(first) + "; each level needs a row of its own name");
+            seen[row.f_name] = row;
+        }
+    }
+
     private static void BuildPlayer(DB_Player table, PlayerDataUpgrade asset)
     {
+        CheckUniqueNames(table);
         foreach (var row in table.Rows)
         {
             if (!string.Equals(row.f_idUpgrade, asset.idDataUpgrade, StringComparison.Ordinal))
@@ -160,6 +190,7 @@ public static partial class GameContentLoader
 
     private static void BuildStaff(DB_Staff table, StaffDataUpgrade asset)
     {
+        CheckUniqueNames(table);
         foreach (var row in table.Rows)
         {
             if (string.IsNullOrEmpty(row.f_idStaff))
@@ -198,6 +229,7 @@ public static partial class GameContentLoader
 
     private static void BuildMachines(DB_Machine table, MachineDataUpgrade asset)
     {
+        CheckUniqueNames(table);
         foreach (var row in table.Rows)
         {
             if (string.IsNullOrEmpty(row.f_idMachine))

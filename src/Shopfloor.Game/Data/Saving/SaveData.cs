@@ -84,7 +84,6 @@ public sealed class SaveData : SaveRoot
     public void DeleteInvalidData()
     {
         var done = prefs.GetInt(PrefKeys.FirstTimeOpenStore6, 0);
-        Log.Log("PlayerPref " + done);
         if (IsReadOnly)
             return;
         // Unlock prices that came from the install copy this run are right already.

@@ -47,7 +47,7 @@ public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacte
         var data = Ctx.Data;
         if (data != null)
         {
-            var map = data.Save.mapDataSave_Runtime;
+            var map = data.Records.Map;
             var entry = map.GetMachineSaveData(machineInfo.idMachine);
             if (entry == null)
             {

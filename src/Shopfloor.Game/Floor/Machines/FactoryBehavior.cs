@@ -131,7 +131,11 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
         if (go != null) World.Pool.Recycle(go);
         // Only the arrival that completes the current batch starts the making.
         if (t.Tag != _batch || state != MachineState.TakeIngredient) return;
-        if (--_pendingArrivals == 0) state = MachineState.MakeProduct;
+        if (--_pendingArrivals == 0)
+        {
+            state = MachineState.MakeProduct;
+            Ctx.Sounds.Play(Services.Sound.SoundId.MachineWork);
+        }
     }
 
     protected virtual void CreateProductPeriod()

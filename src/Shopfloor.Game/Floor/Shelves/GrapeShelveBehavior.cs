@@ -8,6 +8,6 @@ public sealed class GrapeShelveBehavior : ShelveBehavior
     public override void AddToShelve(Ingredient item)
     {
         base.AddToShelve(item);
-        Ctx.Analytics.FirstTimeEvent("Shelve_Grape");
+        Ctx.Analytics.FirstTimeEvent(Services.EventId.FIRST_TIME_THROW_GRAPE);
     }
 }

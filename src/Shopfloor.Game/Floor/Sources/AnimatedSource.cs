@@ -56,7 +56,7 @@ public sealed class GrapeTreeBehavior : AnimatedSource
 
     protected override void AfterPick(ICharacter character)
     {
-        Ctx.Analytics.FirstTimeEvent("Grape");
+        Ctx.Analytics.FirstTimeEvent(Services.EventId.FIRST_TIME_COLLECT_GRAPE);
         Ctx.Channels.tutGrape.Raise();
     }
 }

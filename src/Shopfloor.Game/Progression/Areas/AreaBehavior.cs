@@ -118,6 +118,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         // Nothing to pay (already unlocked or the balance ran out): the bill lands for nothing.
         if (amount <= 0) return;
         if (!money.TrySpend(amount)) return;
+        Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);
         UpdateCost(amount);
         Ctx.Channels.moneyChanged.Raise();
     }
@@ -131,7 +132,9 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         if (!area.EnoughCostToUnlock()) return;
         _unlocked = true;
         unlockInfo!.price = 0;
+        Feedback.Particles.Play(World, Feedback.ParticleKind.Confetti, Transform.Position);
         unlockBehavior?.Unlock();
+        Ctx.Sounds.Play(Services.Sound.SoundId.Unlock);
         Ctx.Analytics.LogEvent("Unlock", "idUnlock", idUnlock);
         Ctx.Channels.unlock.Raise(idUnlock);
         Ctx.Channels.incomeLevelUp.Raise();

@@ -88,6 +88,7 @@ public sealed class ATMUnlockBehavior : UnlockBehavior
         var value = sum != null ? sum.GetMoneyValue() : rewardMoney;
         if (ctx.MoneyRewards != null) ctx.MoneyRewards.PayReward(value);
         else ctx.Data?.Money.Add(value);
+        ctx.Channels.moneyRewardEnded.Raise();
     }
 
     public override void Lock() { }

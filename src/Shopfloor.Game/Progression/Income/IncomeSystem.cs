@@ -19,6 +19,7 @@ public sealed class IncomeSystem
     private readonly List<IncomeRow> _rows = new();
     private readonly HashSet<string> _warnedDates = new(StringComparer.Ordinal);
     private readonly Action _onLevelUp;
+    private readonly Action _pulse;
     private bool _adPending;
 
     public IncomeSystem(GameContext ctx, Func<DateTime> utcNow)
@@ -26,6 +27,7 @@ public sealed class IncomeSystem
         _ctx = ctx;
         _now = utcNow;
         _onLevelUp = UpgradeIncomeData;
+        _pulse = ctx.Channels.moneyPulse.Raise;
         ctx.Channels.incomeLevelUp.Subscribe(_onLevelUp);
         Build();
     }
@@ -110,7 +112,7 @@ public sealed class IncomeSystem
     public bool Collect(IncomeRow row)
     {
         if (!CanCollect(row)) return false;
-        _ctx.Analytics.LogEvent("income", row.IdStore, "NOT_ADS " + row.incomeInfo.level);
+        _ctx.Analytics.LogEventIncome(row.IdStore, false, row.incomeInfo.level);
         Pay(row, row.incomeInfo.moneyLeft);
         return true;
     }
@@ -129,7 +131,7 @@ public sealed class IncomeSystem
         _adPending = false;
         // A late or second reward finds the wait running again and pays nothing.
         if (!CheckNotifyCollect(row)) return;
-        _ctx.Analytics.LogEvent("income", row.IdStore, "ADS " + row.incomeInfo.level);
+        _ctx.Analytics.LogEventIncome(row.IdStore, true, row.incomeInfo.level);
         Pay(row, WithAds(row.incomeInfo.moneyLeft));
     }
 
@@ -145,8 +147,9 @@ public sealed class IncomeSystem
         row.incomeInfo.SetNextCollect(_now() + Wait);
         var data = _ctx.Data;
         if (data == null) return;
+        // In the balance at once; the bills flying to the counter only show it.
         data.Money.Add(amount);
-        _ctx.Channels.moneyChanged.Raise();
-        _ctx.Channels.moneyPulse.Raise();
+        if (_ctx.MoneyRewards is { } rewards) rewards.Popup.StartEffect(amount, _pulse);
+        else _pulse();
     }
 }

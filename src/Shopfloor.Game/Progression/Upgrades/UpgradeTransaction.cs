@@ -67,7 +67,7 @@ public sealed class UpgradeTransaction
         entity.Upgrade();
         OnUpgraded?.Invoke(entity);
         FocusCamera?.Invoke(entity.entityID, entity.IsCapacity);
-        _ctx.Analytics.LogEvent(UpgradeEventName(entity.entityID, entity.IsCapacity));
+        _ctx.Analytics.LogEventUpgrade(entity.entityID, entity.upgradedStat.GetCurrentLevel(), entity.IsCapacity);
         _ctx.Channels.incomeLevelUp.Raise();
         _ctx.Channels.upgradeBought.Raise();
     }

@@ -20,7 +20,7 @@ public sealed class GameSettings
     private readonly Core.GameChannels _channels;
     private readonly SoundEvents _sounds;
     private readonly World _world;
-    private readonly Action _onVibration;
+    private readonly Action _onVibration, _onNotEnough, _onUpgrade;
 
     public GameSettings(World world, SettingData data, PrefsStore? prefs, Core.GameChannels channels, SoundEvents sounds)
     {
@@ -30,6 +30,10 @@ public sealed class GameSettings
         _channels = channels;
         _sounds = sounds;
         _onVibration = () => Vibration.OnVibration();
+        _onNotEnough = () => _sounds.Play(SoundId.NotEnoughMoney);
+        _onUpgrade = () => _sounds.Play(SoundId.Upgrade);
+        channels.notEnoughMoney.Subscribe(_onNotEnough);
+        channels.upgradeBought.Subscribe(_onUpgrade);
         UiScale = Math.Clamp(Finite(prefs?.GetFloat(UiScaleKey, 1f) ?? 1f, 1f), MinUiScale, MaxUiScale);
         Attach(world.Audio, new NullHaptics());
         channels.vibration.Subscribe(_onVibration);
@@ -56,7 +60,7 @@ public sealed class GameSettings
         Sound?.Music.Stop();
         Sound?.Detach();
         _world.Audio = audio;
-        Sound = new SoundManager(_data, audio, _sounds);
+        Sound = new SoundManager(_data, audio, _sounds, () => _world.Time.UnscaledTimeD);
         Music = new MusicVolume(_data, Sound);
         Effects = new EffectsVolume(_data, Sound);
         Vibration = new VibrationSystem(_data, haptics, () => (float)_world.Time.TimeD);

@@ -11,11 +11,11 @@ public sealed class SoundManager
 
     private readonly SoundEvents _events;
 
-    public SoundManager(SettingData settings, IAudio audio, SoundEvents events)
+    public SoundManager(SettingData settings, IAudio audio, SoundEvents events, Func<double>? now = null)
     {
         _events = events;
         Music = Register(new MusicSound(settings, audio));
-        Effects = Register(new EffectsSound(settings, audio));
+        Effects = Register(new EffectsSound(settings, audio, now));
         _onSound = Effects.PlaySoundEFX;
         events.play.Subscribe(_onSound);
     }

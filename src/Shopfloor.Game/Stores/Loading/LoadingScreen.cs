@@ -70,7 +70,7 @@ public sealed class LoadingScreen
     public string SetSceneIdCurrentStore()
     {
         var ctx = _s.Context;
-        if (ctx.GetSingleton(typeof(GameEventSystem)) is GameEventSystem gate && gate.CheckEvent() && gate.InGameEvent())
+        if (GameEventSystem.Instance(ctx.World) is var gate && gate.CheckEvent() && gate.InGameEvent())
             return StoreIds.Store_Noel;
         var data = ctx.Data;
         if (data == null) return _s.CurrentStoreId;

@@ -100,7 +100,8 @@ public sealed class SceneLoadingSystem
     public void LoadSceneEvent()
     {
         if (IsLoading) return;
-        if (Ctx.GetSingleton(typeof(GameEventSystem)) is not GameEventSystem gate || !gate.CheckEvent()) return;
+        var gate = GameEventSystem.Instance(Ctx.World);
+        if (!gate.CheckEvent()) return;
         gate.PlayGameEvent();
         IgnoreInput();
         Ctx.SoRunTime.CleanRefStore();
@@ -111,7 +112,7 @@ public sealed class SceneLoadingSystem
     {
         if (IsLoading) return;
         Ctx.Channels.preLoadCurrentStore.Raise();
-        if (Ctx.GetSingleton(typeof(GameEventSystem)) is GameEventSystem gate) gate.EndEvent();
+        GameEventSystem.Instance(Ctx.World).EndEvent();
         LoadStore(_s.CurrentStoreId);
     }
 

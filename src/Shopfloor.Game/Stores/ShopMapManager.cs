@@ -1,0 +1,17 @@
+using Shopfloor.Game.Core;
+using Shopfloor.Game.Floor.Shelves;
+
+namespace Shopfloor.Game.Stores;
+
+/// <summary>One per store: the store's own shelves in their authored order, as the registry's current shop.</summary>
+public sealed class ShopMapManager : GameBehaviour
+{
+    public readonly List<ShelveBehavior> shelveBehaviors = new();
+
+    protected override void OnEnable() => soRunTime.curShop = this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(soRunTime.curShop, this)) soRunTime.curShop = null;
+    }
+}

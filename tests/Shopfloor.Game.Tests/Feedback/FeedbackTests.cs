@@ -1,0 +1,105 @@
+using System.Numerics;
+using Shopfloor.Engine.Core;
+using Shopfloor.Game.Feedback;
+using Shopfloor.Game.Tests.Floor;
+
+namespace Shopfloor.Game.Tests.Feedback;
+
+public class FeedbackTests
+{
+    [Theory]
+    [InlineData(59.9f, "0m 59s")]
+    [InlineData(125f, "2m 5s")]
+    [InlineData(3600f, "60m 0s")]  // total minutes: an hour is not "0m 0s"
+    [InlineData(0f, "0m 0s")]
+    [InlineData(-5f, "0m 0s")]     // never negative
+    [InlineData(float.NaN, "0m 0s")]
+    [InlineData(36000f, "600m 0s")] // past the cache
+    public void Countdowns_read_total_minutes_and_seconds(float seconds, string text) =>
+        Assert.Equal(text, TimeFormatString.MinuteSecondTimeFormat(seconds));
+
+    [Fact]
+    public void A_countdown_shown_every_frame_allocates_nothing_once_each_second_was_seen()
+    {
+        for (var s = 0; s < 120; s++) TimeFormatString.MinuteSecondTimeFormat(s);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var s = 0; s < 120; s++) TimeFormatString.MinuteSecondTimeFormat(s + 0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.5f, 5f, 2f)]   // half way, at the top of the arc: 4·2·(0.5 − 0.25)
+    [InlineData(1f, 10f, 0f)]
+    [InlineData(-0.5f, 0f, -6f)] // the line is clamped; the arc is not
+    [InlineData(1.5f, 10f, -6f)]
+    public void The_parabola_runs_the_line_and_raises_it(float t, float x, float y)
+    {
+        var p = ParabolaEffect.Parabola(Vector3.Zero, new Vector3(10, 0, 0), 2f, t);
+        Assert.Equal(x, p.X, 4);
+        Assert.Equal(y, p.Y, 4);
+        var q = ParabolaEffect.Parabola(Vector2.Zero, new Vector2(10, 0), 2f, t);
+        Assert.Equal(new Vector2(x, y), new Vector2(MathF.Round(q.X, 4), MathF.Round(q.Y, 4)));
+    }
+
+    private static (GameSession, EfxComponent) Effect(float timeDuring)
+    {
+        var s = StoreFixture.Load(StoreFixture.Layout());
+        var efx = Particles.Play(s.World, ParticleKind.Sparkle, Vector3.Zero);
+        efx.timeDuring = timeDuring;
+        return (s, efx);
+    }
+
+    [Fact]
+    public void An_effect_of_two_lives_four_steps_and_goes_back_to_the_pool_on_the_fifth()
+    {
+        var (s, efx) = Effect(2f);
+        var prefab = Particles.Of(ParticleKind.Sparkle);
+        for (var i = 1; i <= 4; i++)
+        {
+            s.World.Step();
+            Assert.True(efx.GameObject.ActiveSelf, "alive after step " + i);
+        }
+        s.World.Step();
+        Assert.False(efx.GameObject.ActiveSelf);
+        Assert.Equal(0, s.World.Pool.InUse(prefab));
+        Assert.Empty(s.Context.Efx.partycleInGame);
+    }
+
+    [Fact]
+    public void An_effect_with_no_time_finishes_at_once_and_the_list_survives_changes_while_it_is_walked()
+    {
+        var (s, quick) = Effect(0f);
+        var (_, other) = (s, Particles.Play(s.World, ParticleKind.Dust, Vector3.Zero));
+        other.timeDuring = 100f;
+        // Recycling the quick one (first in the list) gives way to a new effect, and the other one is taken away by hand.
+        quick.GameObject.SetActive(true);
+        s.World.Step();
+        Assert.False(quick.GameObject.ActiveSelf);
+        var late = Particles.Play(s.World, ParticleKind.Confetti, Vector3.Zero);
+        s.World.Pool.Recycle(other.GameObject);
+        s.World.Step();
+        Assert.Single(s.Context.Efx.partycleInGame);
+        Assert.Same(late, s.Context.Efx.partycleInGame[0]);
+
+        // A straight flight at speed 0 ends (it does not hang forever).
+        var a = s.World.CreateObject("a");
+        var b = s.World.CreateObject("b");
+        b.Transform.Position = new Vector3(3, 0, 0);
+        var done = false;
+        MoveTowardEffect.MoveTo(s.World, a.Transform, b.Transform, 0f, _ => done = true);
+        s.World.RunSteps(2);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Effects_do_not_touch_the_game_dice()
+    {
+        var plain = StoreFixture.Load(StoreFixture.Layout());
+        var withConfetti = StoreFixture.Load(StoreFixture.Layout());
+        Particles.Play(withConfetti.World, ParticleKind.Confetti, Vector3.Zero);
+        withConfetti.World.RunSteps(10);
+        plain.World.RunSteps(10);
+        Assert.Equal(plain.World.Random.Value(), withConfetti.World.Random.Value());
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using Shopfloor.Sim;
+
+namespace Shopfloor.Game.Tests.Sim;
+
+/// <summary>Layouts and scripts a user got wrong: one line naming the file, the entry and the field, a non-zero exit, no stack trace.</summary>
+public sealed class UserErrorTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shopfloor-usererr-" + Guid.NewGuid().ToString("N"));
+
+    public UserErrorTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private (int Code, string Err) Sim(params string[] args)
+    {
+        var err = new StringWriter();
+        var code = Program.Execute(args, TextWriter.Null, err);
+        return (code, err.ToString());
+    }
+
+    public static TheoryData<string, string, string> BadLayouts() => new()
+    {
+        // what is wrong, the entry and field named, words of the problem
+        { "kinds null", "shelves[0].kinds", "must not be null" },
+        { "sources null", "sources", "must not be null" },
+        { "pos of one number", "machines[0].pos", "at least 2 numbers" },
+        { "customer start of one number", "customers.starts[0]", "at least 2 numbers" },
+        { "order count pair of one number", "customers.orderCounts[0].lines[0]", "at least 2 numbers" },
+        { "unknown kind in maxAmounts", "customers.maxAmounts[0].Nope", "unknown item kind" },
+        { "counter places 0", "counters[0] (counter-1).places", "at least 1" },
+        { "shelf places 0", ".places", "at least 1" },
+        { "customer speed 0", "customers.speed", "above 0" },
+        { "pads waiting for each other", ".after", "could ever appear" },
+        { "repeated pad id", "pads[", "repeated id" },
+        { "repeated counter id", "(counter-1)", "repeated id" },
+        { "huge floor", "size", "at most 200" },
+        { "text for a number", "player.speed", "wrong type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLayouts))]
+    public void A_bad_layout_stops_with_its_file_entry_and_field(string damage, string entry, string problem)
+    {
+        var layout = JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Folder, "stores", "Sandbox.json")))!.AsObject();
+        Damage(layout, damage);
+        var path = Path.Combine(_dir, "Broken.json");
+        File.WriteAllText(path, layout.ToJsonString());
+
+        var (code, err) = Sim("--store", path, "--extra-content", TestContent.Folder, "--seconds", "1");
+
+        Assert.Equal(3, code);
+        var line = Assert.Single(err.Split('\n'), l => l.StartsWith("Content error: ", StringComparison.Ordinal));
+        Assert.StartsWith("Content error: Broken.json: ", line, StringComparison.Ordinal);
+        Assert.Contains(entry, line, StringComparison.Ordinal);
+        Assert.Contains(problem, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+
+    private static void Damage(JsonObject l, string damage)
+    {
+        var customers = l["customers"]!.AsObject();
+        switch (damage)
+        {
+            case "kinds null": l["shelves"]![0]!["kinds"] = null; break;
+            case "sources null": l["sources"] = null; break;
+            case "pos of one number": l["machines"]![0]!["pos"] = new JsonArray(1); break;
+            case "customer start of one number": customers["starts"]![0] = new JsonArray(1); break;
+            case "order count pair of one number": customers["orderCounts"]![0]!["lines"]![0] = new JsonArray(1); break;
+            case "unknown kind in maxAmounts": customers["maxAmounts"] = new JsonArray(new JsonObject { ["Nope"] = 2 }); break;
+            case "counter places 0": l["counters"]![0]!["places"] = 0; break;
+            case "shelf places 0": l["shelves"]![0]!["places"] = 0; break;
+            case "customer speed 0": customers["speed"] = 0; break;
+            case "pads waiting for each other":
+                l["pads"]![0]!["after"] = l["pads"]![1]!["id"]!.GetValue<string>();
+                l["pads"]![1]!["after"] = l["pads"]![0]!["id"]!.GetValue<string>();
+                break;
+            case "repeated pad id": l["pads"]!.AsArray().Add(l["pads"]![0]!.DeepClone()); break;
+            case "repeated counter id": l["counters"]!.AsArray().Add(l["counters"]![0]!.DeepClone()); break;
+            case "huge floor": l["size"] = new JsonArray(100000, 100000); break;
+            case "text for a number": l["player"]!["speed"] = "fast"; break;
+            default: throw new ArgumentOutOfRangeException(nameof(damage));
+        }
+    }
+
+    public static TheoryData<string, string> BadScripts() => new()
+    {
+        { """{"steps":[{"wait":1},{"set":{"money":"abc"}}]}""", "steps[1].set.money needs a whole number" },
+        { """{"steps":[{"stick":["a",1]}]}""", "steps[0].stick[0] needs a number" },
+        { """{"steps":[{"repeat":"x","steps":[]}]}""", "steps[0].repeat needs a whole number of 0 or more" },
+        { """{"steps":[{"goto":5}]}""", "steps[0].goto needs a text" },
+        { """{"steps":[{"repeat":2,"steps":[{"wait":"long"}]}]}""", "steps[0].steps[0].wait needs a number" },
+        { """{"seed":"one","steps":[]}""", "seed needs a whole number of 0 or more" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_bad_script_names_the_step_and_the_field(string script, string message)
+    {
+        var path = Path.Combine(_dir, "bad.json");
+        File.WriteAllText(path, script);
+
+        var (code, err) = Sim("--script", path, "--seconds", "1");
+
+        Assert.Equal(2, code);
+        Assert.Equal("Script error: " + path + ": " + message, Assert.Single(err.Split('\n'), l => l.StartsWith("Script error: ", StringComparison.Ordinal)).TrimEnd());
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+}
