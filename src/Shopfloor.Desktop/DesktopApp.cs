@@ -293,6 +293,16 @@ public sealed class DesktopApp
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>
     private void AutoWalk()
     {
+        if (_options.Unlock != null && !_unlocked && _session.Store != null)
+        {
+            _unlocked = true;
+            _session.UnlockForTests(_options.Unlock);
+        }
+        if (_options.Goto == "thief")
+        {
+            ChaseThieves();
+            return;
+        }
         if (_options.Goto == null || _arrived) return;
         var store = _session.Store;
         // The store opens behind the loading screen: wait for it.
@@ -309,6 +319,31 @@ public sealed class DesktopApp
         // Held still a while (a panel, a camera trip): plan again from where it stands.
         if (_walk.GaveUp && ++_gotoRetries <= GotoRetries) _walk = null;
         else _arrived = true;
+    }
+
+    private bool _unlocked;
+    private int _caughtVisit = -1;
+    private readonly Game.Stores.ThiefChase _chase = new();
+
+    /// <summary>--goto thief: goes after each thief that runs, and stands still in between.</summary>
+    private void ChaseThieves()
+    {
+        var store = _session.Store;
+        var player = store?.Player;
+        var thief = store?.Theft?.current;
+        if (store == null || player == null) return;
+        if (thief != null && thief.IsCaught && _caughtVisit != thief.GameObject.Incarnation)
+        {
+            // For demo screenshots: the frame to stop at to see the bills fly back.
+            _caughtVisit = thief.GameObject.Incarnation;
+            Console.WriteLine("Shopfloor: thief caught at frame " + _keys.Frame);
+        }
+        if (thief == null || thief.GameObject.InPool || thief.IsCaught || thief.stateThieft == Game.Theft.StateThieft.moveCashier)
+        {
+            _session.World.Input.SetStick(Vector2.Zero);
+            return;
+        }
+        _chase.Steer(_session.World, store, player, thief);
     }
 
     /// <summary>Losing focus pauses the game (and saves, through the game's background hook) and leaves the pause menu up.</summary>
