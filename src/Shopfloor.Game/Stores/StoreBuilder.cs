@@ -329,7 +329,12 @@ public sealed class StoreBuilder
         // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
         // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
+        {
+            var waits = p.after != null && pads.Exists(o => o.Dto.id == p.after);
+            // A paid pad that already woke (its predecessor's reveal showed it) has hidden itself: leave it so.
+            var paidAsleep = unlocks?.GetUnlockInfo(p.id) is { price: <= 0 } && go.GetBehaviour<AreaBehavior>() is { IsUnlocked: false };
+            if (!waits || paidAsleep) go.SetActive(true);
+        }
         // A paid pad puts itself away when it wakes, but the reveal of the pad before it may show it again after.
         foreach (var (p, go, _) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(false);
