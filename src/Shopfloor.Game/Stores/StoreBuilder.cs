@@ -299,12 +299,12 @@ public sealed class StoreBuilder
             var (info, area) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
             var hires = store.StaffReveals.ContainsKey(p.id);
-            var (detail, icon) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
             if (detail.Length > 0 && area.priceLabel != null)
             {
                 // What the pad brings, under its price (it rises with the price over the shopkeeper's head).
                 var detailGo = Child(_w, area.priceLabel.GameObject, "detail", new Vector3(0, -0.95f, 0));
-                detailGo.AddBehaviour(new WorldLabel { Text = detail, Icon = icon, Kind = LabelKind.Counter, Size = 17, Plate = false });
+                detailGo.AddBehaviour(new WorldLabel { Text = detail, Kind = LabelKind.Counter, Size = 17, Plate = false });
             }
             pads.Add((p, info.Object, reveal));
         }
