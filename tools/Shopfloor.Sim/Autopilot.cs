@@ -294,6 +294,24 @@ public sealed class Autopilot
             Bought(_s.BuyUpgrade(e.entityID, false));
             return;
         }
+        // A hired worker carrying more is worth it only when small change next to the pad; speed rarely is.
+        foreach (var e in dao.upgradableEntities)
+        {
+            if (e.Kind != UpgradableKind.Worker || !e.IsCapacity || !Hired(e.entityID)) continue;
+            var cost = e.GetNextCost();
+            if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * 5 > padPrice) continue;
+            _s.BuyUpgrade(e.entityID, e.IsCapacity);
+            return;
+        }
+    }
+
+    private bool Hired(string id)
+    {
+        var spawners = _s.Store?.StaffSpawners;
+        if (spawners == null) return false;
+        foreach (var sp in spawners)
+            if (sp.AIBehaviourInstant is Game.Staff.ShipIngredientStaffBehavior w && w.staffInfo.idCharacter == id) return true;
+        return false;
     }
 
     private bool MachineLive(string id)
