@@ -202,7 +202,7 @@ public sealed class StoreBuilder
             _ = sh;
         }
         store.Player = BuildPlayer(root, dto.player, area);
-        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
