@@ -29,6 +29,8 @@ public sealed class DesktopApp
     private float _frameMs;
     private bool _arrived;
     private Game.Stores.PathSteer? _walk;
+    private int _gotoRetries;
+    private const int GotoRetries = 30;
 
     public DesktopApp(GameSession session, DesktopOptions options)
     {
@@ -305,15 +307,18 @@ public sealed class DesktopApp
         var store = _session.Store;
         // The store opens behind the loading screen: wait for it.
         if (store == null || _session.Loader.IsLoading) return;
-        var player = store?.Player;
-        var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
+        var player = store.Player;
+        var st = store.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }
         if (_walk == null)
         {
             _walk = new Game.Stores.PathSteer();
-            _walk.Plan(store!.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
+            _walk.Plan(store.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
         }
-        _arrived = _walk.Steer(_session.World, player);
+        if (!_walk.Steer(_session.World, player)) return;
+        // Held still a while (a panel, a camera trip): plan again from where it stands.
+        if (_walk.GaveUp && ++_gotoRetries <= GotoRetries) _walk = null;
+        else _arrived = true;
     }
 
     private bool _unlocked;
