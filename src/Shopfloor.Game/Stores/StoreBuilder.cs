@@ -207,7 +207,7 @@ public sealed class StoreBuilder
         _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Dust), 3);
         _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Sparkle), 2);
         _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Confetti), 2);
-        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
