@@ -207,7 +207,7 @@ public sealed class StoreBuilder
         _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Dust), 3);
         _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Sparkle), 2);
         _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Confetti), 2);
-        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
@@ -299,12 +299,12 @@ public sealed class StoreBuilder
             var (info, area) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
             var hires = store.StaffReveals.ContainsKey(p.id);
-            var (detail, icon) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
             if (detail.Length > 0 && area.priceLabel != null)
             {
                 // What the pad brings, under its price (it rises with the price over the shopkeeper's head).
                 var detailGo = Child(_w, area.priceLabel.GameObject, "detail", new Vector3(0, -0.95f, 0));
-                detailGo.AddBehaviour(new WorldLabel { Text = detail, Icon = icon, Kind = LabelKind.Counter, Size = 17, Plate = false });
+                detailGo.AddBehaviour(new WorldLabel { Text = detail, Kind = LabelKind.Counter, Size = 17, Plate = false });
             }
             pads.Add((p, info.Object, reveal));
         }

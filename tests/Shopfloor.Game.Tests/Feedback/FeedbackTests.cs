@@ -156,3 +156,24 @@ public class RevealCameraTests
         Assert.Equal("pad-Store_1_Shelf_Grapejam", cam.target!.GameObject.Name);
     }
 }
+
+public class MaterialEffectTests
+{
+    [Fact]
+    public void Changing_the_material_toggles_between_the_effect_and_the_normal_colours()
+    {
+        var s = StoreFixture.Load(StoreFixture.Layout());
+        var go = s.World.CreateObject("tree");
+        var a = go.AddBehaviour(new Shopfloor.Engine.Rendering.ShapeVisual { Color = new Shopfloor.Engine.Rendering.Rgba(10, 10, 10) });
+        var fx = go.AddBehaviour(new ItemMaterialEffect());
+        fx.meshRenderer.Add(a);
+        fx.normal.Add(new Shopfloor.Engine.Rendering.Rgba(10, 10, 10));
+        fx.efx.Add(new Shopfloor.Engine.Rendering.Rgba(250, 200, 0));
+        fx.ChangeMaterial();
+        Assert.True(fx.isEfx);
+        Assert.Equal(new Shopfloor.Engine.Rendering.Rgba(250, 200, 0), a.Color);
+        fx.ChangeMaterial();
+        Assert.False(fx.isEfx);
+        Assert.Equal(new Shopfloor.Engine.Rendering.Rgba(10, 10, 10), a.Color);
+    }
+}
