@@ -32,7 +32,7 @@ public sealed class HostMenus
         var services = session.Settings;
         ServiceToggle("Analytics", "Analytics (local file)", () => services.AnalyticsEnabled, v => services.AnalyticsEnabled = v);
         ServiceToggle("RewardsWithoutCard", "Rewarded offers without the card", () => services.RewardsWithoutCard, v => services.RewardsWithoutCard = v);
-        HookButtonSounds(ui);
+        ui.ButtonClicked += _ => _session.Context.Sounds.Play(SoundId.Button);
     }
 
     public UiRoot Ui { get; }
@@ -121,11 +121,4 @@ public sealed class HostMenus
     }
 
     private void ApplyUiScale() => Ui.ReferenceResolution = Reference / _session.Options.UiScale;
-
-    /// <summary>Every button of the tree clicks.</summary>
-    private void HookButtonSounds(UiNode node)
-    {
-        if (node is UiButton b) b.Clicked += _ => _session.Context.Sounds.Play(SoundId.Button);
-        foreach (var c in node.Children) HookButtonSounds(c);
-    }
 }

@@ -202,7 +202,12 @@ public sealed class StoreBuilder
             _ = sh;
         }
         store.Player = BuildPlayer(root, dto.player, area);
-        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
+        store.Player.GameObject.AddBehaviour(new Feedback.FootDust { player = store.Player });
+        // Built with the store, so play never grows these pools.
+        _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Dust), 3);
+        _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Sparkle), 2);
+        _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Confetti), 2);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
@@ -291,8 +296,16 @@ public sealed class StoreBuilder
                 both.parts.Add(reveal);
                 padReveal = both;
             }
-            var (info, _) = sale.Pad(root, p, padReveal);
+            var (info, area) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
+            var hires = store.StaffReveals.ContainsKey(p.id);
+            var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            if (detail.Length > 0 && area.priceLabel != null)
+            {
+                // What the pad brings, under its price (it rises with the price over the shopkeeper's head).
+                var detailGo = Child(_w, area.priceLabel.GameObject, "detail", new Vector3(0, -0.95f, 0));
+                detailGo.AddBehaviour(new WorldLabel { Text = detail, Kind = LabelKind.Counter, Size = 17, Plate = false });
+            }
             pads.Add((p, info.Object, reveal));
         }
         foreach (var (p, go, _) in pads)
@@ -503,6 +516,12 @@ public sealed class StoreBuilder
         var center = Child(_w, go, "center", new Vector3(0, 1f, 0));
         var maxGo = Child(_w, go, "max-label", Vector3.Zero);
         var max = maxGo.AddBehaviour(new WorldLabel { Text = "MAX", Color = Hex("#ff4d4d"), Size = 22, Offset = new Vector3(0, 2.2f, 0), Kind = LabelKind.Alert });
+        // Upgrades of the shopkeeper show on it: sparkles and a rising word (focus id "Player").
+        var floatGo = Child(_w, go, "upgrade-float", Vector3.Zero);
+        var floatLabel = floatGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Size = 26, Plate = false });
+        var floating = floatGo.AddBehaviour(new Feedback.FloatingTextObject { label = floatLabel });
+        floatGo.SetActive(false);
+        go.AddBehaviour(new Progression.Upgrades.CharacterPostUpgradeEffect { floatingText = floating });
         var unit = new UnitCharacter(go.Transform, anim);
         unit.moveComponent.speed = p.speed;
         var pc = new PlayerController

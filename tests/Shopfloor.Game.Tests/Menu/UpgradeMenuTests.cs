@@ -51,8 +51,12 @@ public class UpgradeMenuTests
         Assert.Equal("Grapejam machine", jam.Title.Text);
         Assert.Equal("Speed -Lvl.1", jam.Rows.Single(r => !r.Entity.IsCapacity).Text.Text);
         Assert.True(menu.MachinesDot);
+        Assert.True(menu.ButtonDot, "the HUD's Upgrades button tells the player too");
         menu.Open(); // looking at the tab clears its dot
         Assert.False(menu.MachinesDot);
+        Assert.False(menu.ButtonDot);
+        menu.Close();
+        Assert.False(menu.ButtonDot);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class UpgradeMenuUi
     private readonly UiScrollList _machines;
     private readonly UiScrollList _workers;
     private readonly UiButton _machinesTab, _workersTab;
-    private readonly UiPanel _machinesDot, _workersDot;
+    private readonly UiPanel _machinesDot, _workersDot, _buttonDot;
     private readonly Action<string> _onUnlock;
     private bool _workersOpen;
 
@@ -33,6 +33,11 @@ public sealed class UpgradeMenuUi
             Anchor = new Vector2(1, 1), Pivot = new Vector2(1, 1), Offset = new Vector2(-24, -24), Size = new Vector2(190, 64),
         });
         OpenButton.Clicked += _ => Toggle();
+        _buttonDot = OpenButton.Add(new UiPanel("RedDot")
+        {
+            Anchor = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0.5f), Offset = new Vector2(-10, 8), Size = new Vector2(22, 22), CornerRadius = 11,
+            Color = new UiColor(240, 78, 78), Visible = false, BlocksPointer = false,
+        });
 
         _panel = root.Add(new UiPanel("UpgradePanel")
         {
@@ -201,6 +206,7 @@ public sealed class UpgradeMenuUi
             var dot = isWorker ? _workersDot : _machinesDot;
             // The dot shows only when that tab is not the page being looked at.
             if (!IsOpen || isWorker != _workersOpen) dot.Visible = true;
+            RefreshButtonDot();
             return;
         }
     }
@@ -216,9 +222,20 @@ public sealed class UpgradeMenuUi
         _panel.Visible = true;
         ShowTab(_workersOpen);
         _session.Context.Analytics.LogEvent("C_Click_UpgradeButton");
+        RefreshButtonDot();
     }
 
-    public void Close() => _panel.Visible = false;
+    /// <summary>The HUD button carries a red dot while a tab has one and the menu is closed.</summary>
+    private void RefreshButtonDot() => _buttonDot.Visible = !IsOpen && (_machinesDot.Visible || _workersDot.Visible);
+
+    /// <summary>The red dot on the HUD's Upgrades button.</summary>
+    public bool ButtonDot => _buttonDot.Visible;
+
+    public void Close()
+    {
+        _panel.Visible = false;
+        RefreshButtonDot();
+    }
 
     private void ShowTab(bool workers)
     {
