@@ -419,5 +419,5 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
 
     public Action OnFocusCameraEffect(bool isCapacity) => _upgradeEffect!;
 
-    private void PlayUpgradeEffect() => World.Tweens.Shake(Transform, 0.08f, 0.4f);
+    private void PlayUpgradeEffect() => World.Tweens.Shake(Transform, 0.08f, 0.4f).SetOwner(GameObject);
 }
