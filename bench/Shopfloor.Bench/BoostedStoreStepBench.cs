@@ -22,7 +22,7 @@ public class BoostedStoreStepBench
     [GlobalSetup]
     public void Setup()
     {
-        (_session, _driver) = BusyFirstStore.Start(FolderContentSource.Locate().Root, 1, Console.Out);
+        (_session, _driver) = BusyStore.Start(FolderContentSource.Locate().Root, 1, Console.Out);
         var sys = _session.Boosters;
         if (!Boosted || sys == null) return;
         foreach (var kind in new[] { BoosterType.Machine, BoosterType.MainCharacter, BoosterType.Supporter, BoosterType.Customer, BoosterType.DoubleMoney })

@@ -93,6 +93,7 @@ public sealed class DesktopApp
             while (_quitSignal == null && !Raylib.WindowShouldClose() && !_quit)
             {
                 _keys.NextFrame();
+                _pad.Sample();
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 UpdateFocus(menus);
@@ -112,7 +113,6 @@ public sealed class DesktopApp
                 menus.Update();
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
-                _pad.Sample();
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
                 if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));

@@ -111,6 +111,8 @@ public static class Program
         GameSession Open()
         {
             var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir });
+            // Nobody reads a throw-away folder: saving it every 30 simulated seconds was a sixth of a run's time.
+            if (dataDir == null && opened.Context.Data != null) opened.Context.Data.Autosave.Enabled = false;
             if (eventOn == true) opened.Holiday?.ForceOn(opened.Context);
             // A layout given by path is read from where it lies, anything else from the content folder.
             if (store == null)

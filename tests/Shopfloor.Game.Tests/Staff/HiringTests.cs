@@ -21,4 +21,20 @@ public class HiringTests
         // Hired at load: no camera trip.
         Assert.False(s.Store.CameraController!.isMoving);
     }
+
+    [Fact]
+    public void Paying_for_a_worker_sends_the_camera_to_the_new_worker_and_it_starts_looking_for_work()
+    {
+        var s = TestGame.Session();
+        s.LoadStore("Store_1");
+        s.World.RunSteps(200);
+        var money = s.Money!.Balance;
+        Assert.True(s.UnlockForTests("Store_1_Worker_Shipper_1"));
+        var worker = (Shopfloor.Game.Staff.ShipIngredientStaffBehavior)s.Store!.StaffSpawners.Single(w => w.AIBehaviourInstant != null).AIBehaviourInstant!;
+        var cam = s.Store.CameraController!;
+        Assert.True(cam.isMoving);
+        Assert.Same(worker.Transform, cam.target);
+        Assert.Equal(Shopfloor.Game.Staff.StateShipper.findMachineTarget, worker.state);
+        Assert.Equal(money, s.Money.Balance);
+    }
 }
