@@ -75,6 +75,7 @@ public sealed class DesktopApp
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
         var holiday = _session.Holiday is { } ev ? new Game.Event.JourneyPanelUi(_session, ev, ui) : null;
+        menus.AddGamePanels(outfits, holiday);
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var loading = new LoadingView();
@@ -132,6 +133,7 @@ public sealed class DesktopApp
                 notifier.Update(dt);
                 outfits?.Update();
                 holiday?.Update(dt);
+                menus.HideHudUnderPanels();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
                     return ContentErrorScreen.Show(kit, _options, failure.Message);

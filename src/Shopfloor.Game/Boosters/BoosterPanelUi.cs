@@ -36,6 +36,9 @@ public sealed class BoosterPanelUi
 
     public bool IsShown(BoosterType kind) => _cards[(int)kind].Panel.Visible;
 
+    /// <summary>Out of sight until the next update (a panel covers the store).</summary>
+    public void Hide() => _column.Visible = false;
+
     /// <summary>Follows the slots: which cards show, in which order, and their texts.</summary>
     public void Update()
     {

@@ -5,6 +5,10 @@ using Shopfloor.Game.Floor;
 namespace Shopfloor.Game.Feedback;
 
 /// <summary>Little puffs at the shopkeeper's feet while it walks.</summary>
+/// <remarks>
+/// Not visual-only: the puffs come from the pool, and objects made later (decor, whose station ids carry the
+/// object's number) would be numbered differently in a headless run. The puffs' own motion is visual-only.
+/// </remarks>
 public sealed class FootDust : GameBehaviour, IFixedStep
 {
     public const float Every = 0.35f;

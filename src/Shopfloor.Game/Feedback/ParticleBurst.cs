@@ -6,7 +6,7 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Feedback;
 
 /// <summary>A handful of small shapes thrown out from a point, pulled by gravity, shrinking away.</summary>
-public sealed class ParticleBurst : GameBehaviour, IFixedStep
+public sealed class ParticleBurst : GameBehaviour, IFixedStep, IVisualOnly
 {
     public ParticleKind kind;
     public float life = 1f;
