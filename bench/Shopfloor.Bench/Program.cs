@@ -12,17 +12,17 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "probe")
         {
-            Probe(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600, args.Length > 3 && args[3] == "alloc");
+            Probe(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600, args.Contains("alloc"), args.FirstOrDefault(a => a.StartsWith("Store_", StringComparison.Ordinal)) ?? "Store_1");
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
-    /// <summary>probe [scale] [seconds] [alloc]: the busy first store step by step, for profilers (median and slowest step; alloc: what allocates).</summary>
-    private static void Probe(int scale, int seconds, bool allocations)
+    /// <summary>probe [scale] [seconds] [alloc] [Store_N]: a busy store step by step, for profilers (median and slowest step; alloc: what allocates).</summary>
+    private static void Probe(int scale, int seconds, bool allocations, string store)
     {
         using var listener = allocations ? new RuntimeListener() : null;
-        var (session, driver) = BusyFirstStore.Start(FolderContentSource.Locate().Root, scale, Console.Out);
+        var (session, driver) = BusyStore.Start(FolderContentSource.Locate().Root, scale, Console.Out, store);
         var steps = seconds * 50;
         var times = new double[steps];
         var gcs = new int[steps];

@@ -29,6 +29,8 @@ public sealed class DesktopApp
     private float _frameMs;
     private bool _arrived;
     private Game.Stores.PathSteer? _walk;
+    private int _gotoRetries;
+    private const int GotoRetries = 30;
 
     public DesktopApp(GameSession session, DesktopOptions options)
     {
@@ -73,6 +75,7 @@ public sealed class DesktopApp
             ? new Game.Event.CustomizeMenuUi(wardrobe, () => _session.Store?.Player, ui) { NotEnoughMoney = _session.Context.Channels.notEnoughMoney.Raise }
             : null;
         var holiday = _session.Holiday is { } ev ? new Game.Event.JourneyPanelUi(_session, ev, ui) : null;
+        menus.AddGamePanels(outfits, holiday);
         var world = _session.World;
         world.BeforeStep += world.Visuals.CapturePoses;
         var loading = new LoadingView();
@@ -91,12 +94,13 @@ public sealed class DesktopApp
             while (_quitSignal == null && !Raylib.WindowShouldClose() && !_quit)
             {
                 _keys.NextFrame();
+                _pad.Sample();
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 UpdateFocus(menus);
                 var busy = loader.IsLoading;
                 // An advertisement card takes all input: the store behind it stands still; so does a store change.
-                var frozen = _session.Ads.FreezesGame;
+                var frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
                 if (busy) menus.CloseAll();
                 else if (!frozen) HandleHostKeys(menus);
                 else
@@ -106,10 +110,10 @@ public sealed class DesktopApp
                     if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
                 }
                 var onUi = bridge.Update(ui);
+                _keys.PressButtons(ui);
                 menus.Update();
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
-                _pad.Sample();
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
                 if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
@@ -129,6 +133,7 @@ public sealed class DesktopApp
                 notifier.Update(dt);
                 outfits?.Update();
                 holiday?.Update(dt);
+                menus.HideHudUnderPanels();
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
                     return ContentErrorScreen.Show(kit, _options, failure.Message);
@@ -290,19 +295,57 @@ public sealed class DesktopApp
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>
     private void AutoWalk()
     {
+        if (_options.Unlock != null && !_unlocked && _session.Store != null)
+        {
+            _unlocked = true;
+            _session.UnlockForTests(_options.Unlock);
+        }
+        if (_options.Goto == "thief")
+        {
+            ChaseThieves();
+            return;
+        }
         if (_options.Goto == null || _arrived) return;
         var store = _session.Store;
         // The store opens behind the loading screen: wait for it.
         if (store == null || _session.Loader.IsLoading) return;
-        var player = store?.Player;
-        var st = store?.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
+        var player = store.Player;
+        var st = store.ResolveTarget(_options.Goto, player?.Transform.Position ?? Vector3.Zero);
         if (player == null || st == null) { _arrived = true; return; }
         if (_walk == null)
         {
             _walk = new Game.Stores.PathSteer();
-            _walk.Plan(store!.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
+            _walk.Plan(store.Nav, player.Transform.Position, (st.InteractPoint ?? st.Object.Transform).Position);
         }
-        _arrived = _walk.Steer(_session.World, player);
+        if (!_walk.Steer(_session.World, player)) return;
+        // Held still a while (a panel, a camera trip): plan again from where it stands.
+        if (_walk.GaveUp && ++_gotoRetries <= GotoRetries) _walk = null;
+        else _arrived = true;
+    }
+
+    private bool _unlocked;
+    private int _caughtVisit = -1;
+    private readonly Game.Stores.ThiefChase _chase = new();
+
+    /// <summary>--goto thief: goes after each thief that runs, and stands still in between.</summary>
+    private void ChaseThieves()
+    {
+        var store = _session.Store;
+        var player = store?.Player;
+        var thief = store?.Theft?.current;
+        if (store == null || player == null) return;
+        if (thief != null && thief.IsCaught && _caughtVisit != thief.GameObject.Incarnation)
+        {
+            // For demo screenshots: the frame to stop at to see the bills fly back.
+            _caughtVisit = thief.GameObject.Incarnation;
+            Console.WriteLine("Shopfloor: thief caught at frame " + _keys.Frame);
+        }
+        if (thief == null || thief.GameObject.InPool || thief.IsCaught || thief.stateThieft == Game.Theft.StateThieft.moveCashier)
+        {
+            _session.World.Input.SetStick(Vector2.Zero);
+            return;
+        }
+        _chase.Steer(_session.World, store, player, thief);
     }
 
     /// <summary>Losing focus pauses the game (and saves, through the game's background hook) and leaves the pause menu up.</summary>

@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public string? ExtraContentDir;
     public ulong Seed = 1;
     public string? Goto;
+    /// <summary>Demo set-up: an unlock id (or "all") run as if paid once the store is open.</summary>
+    public string? Unlock;
     public bool OpenMenu;
     /// <summary>A menu to show from the start: "pause" or "settings" (screenshots).</summary>
     public string? Open;
@@ -43,7 +45,9 @@ public sealed class DesktopOptions
           --frames N          run N frames and exit
           --screenshot PATH   with --frames: a PNG of the last frame
           --seed N            random seed (default 1)
-          --goto TARGET       walk the shopkeeper to a station (an id or role:kind, as in the Sim's goto)
+          --goto TARGET       walk the shopkeeper to a station (an id or role:kind, as in the Sim's goto),
+                              or "thief" to chase each thief that comes
+          --unlock ID|all     run an unlock (or every one) as if paid, charging nothing (demos)
           --open-upgrades     open the upgrade menu at start
           --open MENU         open pause, settings or upgrades at start
           --event-on          force the holiday event on
@@ -70,6 +74,7 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--extra-content": o.ExtraContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
+                case "--unlock": o.Unlock = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;

@@ -10,6 +10,7 @@ namespace Shopfloor.Desktop;
 public sealed class HostKeys
 {
     private readonly List<(int Frame, KeyboardKey Key)> _script = new();
+    private readonly List<(int Frame, string Path)> _presses = new();
     private int _frame;
 
     public HostKeys(string? script)
@@ -18,10 +19,13 @@ public sealed class HostKeys
         foreach (var part in script.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var colon = part.IndexOf(':');
-            if (colon <= 0 || !int.TryParse(part[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame)
-                || !Enum.TryParse<KeyboardKey>(part[(colon + 1)..], true, out var key))
+            if (colon <= 0 || !int.TryParse(part[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame))
                 throw new ArgumentException("--keys wants frame:Key pairs, e.g. 30:Escape,90:F11 (got " + part + ")");
-            _script.Add((frame, key));
+            var what = part[(colon + 1)..];
+            // "@Path/To/Button" presses a UI button by its path.
+            if (what.StartsWith('@')) _presses.Add((frame, what[1..]));
+            else if (Enum.TryParse<KeyboardKey>(what, true, out var key)) _script.Add((frame, key));
+            else throw new ArgumentException("--keys: unknown key " + what + " (a raylib key name, or @Path/To/Button)");
         }
     }
 
@@ -39,4 +43,11 @@ public sealed class HostKeys
     }
 
     public static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    /// <summary>Presses the scripted UI buttons due this frame.</summary>
+    public void PressButtons(Engine.UI.UiRoot ui)
+    {
+        foreach (var (f, path) in _presses)
+            if (f == _frame && !ui.Press(path)) Console.Error.WriteLine("Shopfloor: --keys found no button to press at " + path);
+    }
 }

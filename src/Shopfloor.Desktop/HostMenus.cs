@@ -9,8 +9,9 @@ using Shopfloor.Game.Services.Sound;
 namespace Shopfloor.Desktop;
 
 /// <summary>
-/// The window's menus on one UI tree: the upgrade menu, the pause menu and the settings panel.
-/// Escape closes the topmost open menu, else opens the pause menu; the game stands still while paused.
+/// The window's menus on one UI tree: the upgrade menu, the pause menu, the settings panel and every game panel
+/// registered with <see cref="Stack"/>. Escape closes the newest open panel, else opens the pause menu; the game
+/// stands still while paused, and the HUD's open buttons hide while a panel covers the store.
 /// </summary>
 public sealed class HostMenus
 {
@@ -32,7 +33,43 @@ public sealed class HostMenus
         var services = session.Settings;
         ServiceToggle("Analytics", "Analytics (local file)", () => services.AnalyticsEnabled, v => services.AnalyticsEnabled = v);
         ServiceToggle("RewardsWithoutCard", "Rewarded offers without the card", () => services.RewardsWithoutCard, v => services.RewardsWithoutCard = v);
-        HookButtonSounds(ui);
+        ui.ButtonClicked += _ => _session.Context.Sounds.Play(SoundId.Button);
+        Stack.Add("Settings", () => Settings.IsOpen, Settings.Close, pauses: true);
+        Stack.Add("Pause", () => Pause.IsOpen, Pause.Close, pauses: true);
+        Stack.Add("Upgrades", () => Upgrades.IsOpen, Upgrades.Close);
+    }
+
+    /// <summary>Every panel that can be open; Escape acts on its top.</summary>
+    public MenuStack Stack { get; } = new();
+
+    private Game.Event.CustomizeMenuUi? _outfits;
+    private Game.Event.JourneyPanelUi? _holiday;
+
+    /// <summary>The game's own panels, once the session's UI is attached.</summary>
+    public void AddGamePanels(Game.Event.CustomizeMenuUi? outfits, Game.Event.JourneyPanelUi? holiday)
+    {
+        _outfits = outfits;
+        _holiday = holiday;
+        var s = _session;
+        if (outfits != null) Stack.Add("Outfits", () => outfits.IsOpen, outfits.Close);
+        if (holiday != null)
+        {
+            Stack.Add("Holiday", () => holiday.IsOpen, holiday.Close);
+            // The holiday's rewards are handed out already: the popup only tells of them.
+            Stack.Add("HandOut", () => holiday.PopupShown, holiday.ClosePopup);
+        }
+        if (s.IncomeUi is { } income) Stack.Add("Income", () => income.IsOpen, income.Close);
+        if (s.DeliveryPanels is { } delivery)
+        {
+            Stack.Add("Delivery", () => delivery.Panel.Visible, delivery.CloseMenu);
+            Stack.Add("DeliveryWaiting", () => delivery.Waiting.Visible, () => delivery.Waiting.Visible = false);
+        }
+        // Escape on offered money takes it, as the Collect button would: it is never dropped unseen.
+        Stack.Add("Reward", () => s.Rewards.Panel.IsShown, s.Rewards.Panel.CollectMoney, dims: false);
+        Stack.Add("Rating", () => s.Rating.IsShown, s.Rating.Hide, dims: false);
+        // Offline: nothing to close; the notice goes when the connection is back.
+        Stack.Add("Offline", () => !s.Connectivity.IsConnected, null, dims: false);
+        Stack.Add("AdCard", () => s.Ads.FreezesGame, s.Ads.Close, dims: false);
     }
 
     public UiRoot Ui { get; }
@@ -57,18 +94,15 @@ public sealed class HostMenus
     public SettingsPanelUi Settings { get; }
 
     /// <summary>The game's time stands still.</summary>
-    public bool Paused => Pause.IsOpen || Settings.IsOpen;
+    public bool Paused => Stack.AnyPausing;
 
-    /// <summary>A menu covers the store: it is dimmed and the shopkeeper stays put.</summary>
-    public bool AnyOpen => Paused || Upgrades.IsOpen;
+    /// <summary>A panel covers the store: the shopkeeper stays put and the HUD's open buttons hide.</summary>
+    public bool AnyOpen => Stack.AnyModal;
 
     /// <summary>Escape: close what is on top, else pause.</summary>
     public void Back()
     {
-        if (Settings.IsOpen) Settings.Close();
-        else if (Pause.IsOpen) Pause.Close();
-        else if (Upgrades.IsOpen) Upgrades.Close();
-        else Pause.Open();
+        if (!Stack.Back()) Pause.Open();
     }
 
     /// <summary>A gamepad's A: the main button of the menu on top.</summary>
@@ -84,27 +118,48 @@ public sealed class HostMenus
         Settings.Close();
         Pause.Close();
         Upgrades.Close();
+        _outfits?.Close();
+        _holiday?.Close();
+        _session.IncomeUi?.Close();
     }
 
     public void ToggleUpgrades()
     {
-        if (Paused) return;
-        Upgrades.Toggle();
+        // The key opens the menu only over the bare store; it still closes it.
+        if (Upgrades.IsOpen) Upgrades.Close();
+        else if (!AnyOpen) Upgrades.Open();
     }
 
-    /// <summary>Per frame: menus fit the window, the Upgrades button steps aside while its menu is open, prices dim when short.</summary>
+    /// <summary>Per frame: menus fit the window, prices dim when short.</summary>
     public void Update()
     {
         var area = Ui.WindowSize / MathF.Max(0.01f, Ui.UiScale);
         Upgrades.FitTo(area);
-        Upgrades.OpenButton.Visible = !AnyOpen;
         if (Upgrades.IsOpen) Upgrades.ShowAffordable(_session.Money?.Balance ?? 0);
+        Stack.Update();
+    }
+
+    /// <summary>
+    /// After the game's panels updated, before painting: the HUD's open buttons and booster cards hide while a
+    /// panel covers the store, so nothing opens over it and no button lies on its rows.
+    /// </summary>
+    public void HideHudUnderPanels()
+    {
+        var bare = !AnyOpen;
+        Upgrades.OpenButton.Visible = bare;
+        if (_outfits != null) _outfits.OpenButton.Visible = bare;
+        if (_session.DeliveryPanels is { } delivery) delivery.Icon.Visible = bare && (_session.Store?.Delivery?.IconShown ?? false);
+        if (bare) return;
+        // These follow the store each frame on their own; only the hiding is ours.
+        if (_holiday != null) _holiday.OpenButton.Visible = false;
+        if (_session.IncomeUi is { } income) income.OpenButton.Visible = false;
+        _session.BoosterUi?.Hide();
     }
 
     /// <summary>Dims the store behind an open menu.</summary>
     public void DrawDim(int w, int h)
     {
-        if (AnyOpen) Raylib.DrawRectangle(0, 0, w, h, new Color(46, 34, 42, 120));
+        if (Stack.AnyDimming) Raylib.DrawRectangle(0, 0, w, h, new Color(46, 34, 42, 120));
     }
 
     private void OpenSettings()
@@ -121,11 +176,4 @@ public sealed class HostMenus
     }
 
     private void ApplyUiScale() => Ui.ReferenceResolution = Reference / _session.Options.UiScale;
-
-    /// <summary>Every button of the tree clicks.</summary>
-    private void HookButtonSounds(UiNode node)
-    {
-        if (node is UiButton b) b.Clicked += _ => _session.Context.Sounds.Play(SoundId.Button);
-        foreach (var c in node.Children) HookButtonSounds(c);
-    }
 }

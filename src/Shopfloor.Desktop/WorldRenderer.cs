@@ -115,6 +115,13 @@ public sealed class WorldRenderer
             LabelKind.Price => LabelStyle.Price,
             _ => LabelStyle.Counter,
         };
+        // A counter label may bring its own colour (rising upgrade words fade out through it).
+        if (l.Kind == LabelKind.Counter && l.Color != Engine.Rendering.Rgba.White)
+        {
+            var c = l.Color;
+            var e = style.EffectColor;
+            style = style with { Color = new Color(c.R, c.G, c.B, c.A), EffectColor = new Color(e.R, e.G, e.B, (byte)(e.A * c.A / 255)) };
+        }
         return style.WithSize(l.Size);
     }
 

@@ -36,10 +36,13 @@ public sealed class GameSession
     /// <summary>The balance, once the money service is installed.</summary>
     public IMoneyBalance? Money { get; set; }
 
-    /// <summary>Loads the catalog and sets up a world; throws ContentException on bad content.</summary>
-    public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null, StorageOptions? storage = null)
+    /// <summary>
+    /// Loads the catalog and sets up a world; throws ContentException on bad content. A headless session (the Sim)
+    /// skips what only drawing needs; its game runs the same.
+    /// </summary>
+    public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null, StorageOptions? storage = null, bool headless = false)
     {
-        var world = new World(seed, log, clock);
+        var world = new World(seed, log, clock, headless);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
         ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);

@@ -40,17 +40,20 @@ public class WindowHabitsTests
         }
     }
 
+    // A fresh data folder is offered the daily gift first; Escape would collect it rather than pause.
+    private const string TakeGift = "10:@" + Shopfloor.Game.Ads.PanelTakeMoney.CollectPath;
+
     [Fact]
     public void Escape_opens_the_pause_menu_and_game_time_stops_until_resumed()
     {
         if (!HasDisplay) return;
-        var (code, err, paused) = Run("--frames 120 --keys 20:Escape");
+        var (code, err, paused) = Run("--frames 120 --keys " + TakeGift + ",20:Escape");
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.True(paused.GetProperty("pauseOpen").GetBoolean());
         // 120 frames at 1/60 s would be 2 s; the clock stood still from frame 20.
         Assert.InRange(paused.GetProperty("gameTime").GetDouble(), 0.1, 0.45);
 
-        var (code2, err2, resumed) = Run("--frames 120 --keys 20:Escape,60:Escape");
+        var (code2, err2, resumed) = Run("--frames 120 --keys " + TakeGift + ",20:Escape,60:Escape");
         Assert.True(code2 == 0, "exit " + code2 + ": " + err2);
         Assert.False(resumed.GetProperty("pauseOpen").GetBoolean());
         Assert.InRange(resumed.GetProperty("gameTime").GetDouble(), 1.0, 1.45);
@@ -60,7 +63,7 @@ public class WindowHabitsTests
     public void Escape_closes_an_open_menu_before_it_pauses()
     {
         if (!HasDisplay) return;
-        var (code, err, r) = Run("--frames 60 --open-upgrades --keys 40:Escape");
+        var (code, err, r) = Run("--frames 60 --open-upgrades --keys " + TakeGift + ",40:Escape");
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.False(r.GetProperty("upgradesOpen").GetBoolean());
         Assert.False(r.GetProperty("pauseOpen").GetBoolean());

@@ -171,6 +171,14 @@ public sealed class Autopilot
         var money = _s.Money?.Balance ?? 0;
         var carried = player.collectIngredient.itemControllers;
 
+        // 0. The heap of tutorial cash: pick it up, it pays for the counter.
+        var heap = Find(store, "tutorial-cash", null);
+        if (heap != null && store.Tutorial?.moneyTutorialSpawn is { IsGone: false } cash)
+        {
+            Go(heap, () => cash.IsGone || !heap.Object.ActiveInHierarchy, 15, "tutorial cash");
+            return;
+        }
+
         // 1. Pay into the cheapest open pad we can afford.
         StationInfo? pad = null;
         var padPrice = int.MaxValue;
@@ -286,6 +294,24 @@ public sealed class Autopilot
             Bought(_s.BuyUpgrade(e.entityID, false));
             return;
         }
+        // A hired worker carrying more is worth it only when small change next to the pad; speed rarely is.
+        foreach (var e in dao.upgradableEntities)
+        {
+            if (e.Kind != UpgradableKind.Worker || !e.IsCapacity || !Hired(e.entityID)) continue;
+            var cost = e.GetNextCost();
+            if (UpgradeButtonStates.For(cost) != UpgradeButtonState.Cash || cost > money || cost * 5 > padPrice) continue;
+            _s.BuyUpgrade(e.entityID, e.IsCapacity);
+            return;
+        }
+    }
+
+    private bool Hired(string id)
+    {
+        var spawners = _s.Store?.StaffSpawners;
+        if (spawners == null) return false;
+        foreach (var sp in spawners)
+            if (sp.AIBehaviourInstant is Game.Staff.ShipIngredientStaffBehavior w && w.staffInfo.idCharacter == id) return true;
+        return false;
     }
 
     private bool MachineLive(string id)

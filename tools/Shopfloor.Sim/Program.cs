@@ -54,6 +54,7 @@ public static class Program
           --now ISO-8601-UTC    start the device clock there (default 2026-01-01T12:00:00Z)
           --event on|off        force the holiday event on or off
           --dump FILE|-         write snapshots to FILE, or to stdout with -
+          --visuals             also run what only drawing uses (poses, effects): same output, slower
           -h, --help            this text
         """;
 
@@ -62,6 +63,7 @@ public static class Program
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null, extraDir = null;
         DateTimeOffset? now = null;
         var autopilot = false;
+        var visuals = false;
         bool? eventOn = null;
         double restartEvery = 0;
         double seconds = 60;
@@ -85,6 +87,7 @@ public static class Program
                     now = start;
                     break;
                 case "--autopilot": autopilot = true; break;
+                case "--visuals": visuals = true; break;
                 case "--event":
                     var ev = Next();
                     eventOn = ev switch { "on" => true, "off" => false, _ => throw new FormatException("--event needs on or off, not " + ev) };
@@ -104,13 +107,15 @@ public static class Program
         var s = seed ?? script?.Seed ?? 1;
         IContentSource content = FolderContentSource.Locate(contentDir);
         if (extraDir != null) content = TestContent.Over(content, extraDir);
-        var log = new MemoryLog(new TextLog(stderr));
+        var log = new MemoryLog(new TextLog(stderr, TextLog.DebugRequested()));
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
         var clock = new SimClock(now);
         GameSession Open()
         {
-            var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir });
+            var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir }, headless: !visuals);
+            // Nobody reads a throw-away folder: saving it every 30 simulated seconds was a sixth of a run's time.
+            if (dataDir == null && opened.Context.Data != null) opened.Context.Data.Autosave.Enabled = false;
             if (eventOn == true) opened.Holiday?.ForceOn(opened.Context);
             // A layout given by path is read from where it lies, anything else from the content folder.
             if (store == null)
@@ -146,7 +151,7 @@ public static class Program
                     session.Save();
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
-                    session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir });
+                    session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir }, headless: !visuals);
                     // Coming back opens the store the save is in (the autopilot may have moved on).
                     session.LoadStore(store == null || IsListed(session, store) ? session.CurrentStoreId : store);
                 }

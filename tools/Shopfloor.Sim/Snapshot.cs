@@ -132,6 +132,7 @@ public static class Snapshot
             BoosterSnapshot.WriteBoosters(w, session);
             BoosterSnapshot.WriteIncome(w, session);
             WriteDelivery(w, store?.Delivery);
+            TutorialSnapshot.Write(w, store);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)

@@ -99,7 +99,7 @@ public sealed class Fonts : IDisposable
             throw new InvalidDataException($"Font file could not be loaded as a TrueType font: {path}.");
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        font.Texture = TextureMips.WithMipmaps(font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -197,8 +197,9 @@ public sealed class ShapeBatch
         }
     }
 
+    // Flat faces shade the same per vertex; small round shapes (the low-detail meshes, a few pixels across) too, near enough.
     private InstancedMaterial MaterialOf(int slot) =>
-        (ShapeKind)(slot / 2) is ShapeKind.Box or ShapeKind.Plane ? _flatMaterial : _material;
+        (ShapeKind)(slot / 2) is ShapeKind.Box or ShapeKind.Plane || slot % 2 == 1 ? _flatMaterial : _material;
 
     private void SortNearestFirst(Matrix4x4[] packed, int n, Vector3 forward)
     {

@@ -32,27 +32,16 @@ public sealed unsafe class UiAtlas : IDisposable
     public UiAtlas()
     {
         byte[] rgba = Build();
-        fixed (byte* p = rgba)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = Width,
-                Height = Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        // The image must live in raylib's memory: making its mipmaps reallocates it.
+        Image image = Raylib.GenImageColor(Width, Height, Color.White);
+        new ReadOnlySpan<byte>(rgba).CopyTo(new Span<byte>(image.Data, rgba.Length));
+        Texture = TextureMips.Upload(ref image);
+        Raylib.UnloadImage(image);
         if (Texture.Id == 0)
         {
             throw new InvalidOperationException("The UI atlas texture could not be created.");
         }
 
-        Texture2D t = Texture;
-        Raylib.GenTextureMipmaps(ref t);
-        Texture = t;
         Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
         Raylib.SetShapesTexture(Texture, White);
     }

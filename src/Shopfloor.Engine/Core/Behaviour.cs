@@ -12,6 +12,14 @@ public interface IFrameStep
     void FrameStep();
 }
 
+/// <summary>
+/// Marks a behaviour whose step and frame hooks only change what is drawn (poses, sparkles, labels facing the
+/// camera). A headless world never runs those hooks; its other hooks run as usual, so the scene is the same.
+/// </summary>
+public interface IVisualOnly
+{
+}
+
 /// <summary>Reset hook run when a pooled instance is given back to its pool.</summary>
 public interface IPoolReset
 {

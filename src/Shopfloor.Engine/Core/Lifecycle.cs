@@ -70,17 +70,19 @@ internal sealed class Lifecycle
     {
         if (b.Live == live) return;
         b.Live = live;
+        // Visual-only hooks of a headless world stay off the update lists: they would only move what nobody draws.
+        var stepped = !(_world.Headless && b is IVisualOnly);
         if (live)
         {
-            if (b is IFixedStep) Fixed.Add(b);
-            if (b is IFrameStep) Frame.Add(b);
+            if (stepped && b is IFixedStep) Fixed.Add(b);
+            if (stepped && b is IFrameStep) Frame.Add(b);
             if (!b.Started && !b.StartQueued) { b.StartQueued = true; _pendingStart.Add(b); }
             b.InvokeOnEnable();
         }
         else
         {
-            if (b is IFixedStep) Fixed.Remove(b);
-            if (b is IFrameStep) Frame.Remove(b);
+            if (stepped && b is IFixedStep) Fixed.Remove(b);
+            if (stepped && b is IFrameStep) Frame.Remove(b);
             b.InvokeOnDisable();
         }
     }

@@ -19,8 +19,9 @@ public sealed class World
     private double _accumulator;
     private int _nextId;
 
-    public World(ulong seed = 1, ILog? log = null, TimeProvider? clock = null)
+    public World(ulong seed = 1, ILog? log = null, TimeProvider? clock = null, bool headless = false)
     {
+        Headless = headless;
         Log = log ?? new MemoryLog();
         Random = new SeededRandom(seed);
         Clock = clock ?? TimeProvider.System;
@@ -33,6 +34,12 @@ public sealed class World
     }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>
+    /// Nothing draws this world (the Sim): behaviours marked <see cref="IVisualOnly"/> are never stepped. Fixed for
+    /// the world's life, so every behaviour is either on the update lists or not, never half.
+    /// </summary>
+    public bool Headless { get; }
 
     public GameTime Time { get; } = new();
 

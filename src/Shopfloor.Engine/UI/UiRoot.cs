@@ -159,6 +159,9 @@ public sealed class UiRoot : UiNode
         return HitNode(this, windowPosition, new UiTransform(UiScale, Vector2.Zero), false, default);
     }
 
+    /// <summary>Raised after any button of the tree was clicked or pressed by path (a click sound, for one).</summary>
+    public event Action<UiButton>? ButtonClicked;
+
     /// <summary>True when a window position is over a node that blocks the pointer.</summary>
     public bool IsOverUi(Vector2 windowPosition) => HitTest(windowPosition) is not null;
 
@@ -202,6 +205,7 @@ public sealed class UiRoot : UiNode
         }
 
         button.RaiseClicked();
+        ButtonClicked?.Invoke(button);
         return true;
     }
 
@@ -305,6 +309,7 @@ public sealed class UiRoot : UiNode
         if (click)
         {
             button!.RaiseClicked();
+            ButtonClicked?.Invoke(button);
         }
 
         return true;

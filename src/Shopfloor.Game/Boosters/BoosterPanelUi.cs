@@ -5,7 +5,7 @@ using Shopfloor.Game.Data;
 namespace Shopfloor.Game.Boosters;
 
 /// <summary>
-/// The booster panel on the UI tree, down the left edge: one card per slot on show, newest first. An offer shows
+/// The booster panel on the UI tree, down the right edge under the Income button: one card per slot on show, newest first. An offer shows
 /// its icon, its length ("5 mins") or the cash sum, and a button that plays a rewarded advertisement; a running
 /// booster shows its countdown ("04m 32s") over a draining bar.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class BoosterPanelUi
         _root = root;
         _column = root.Add(new UiNode("Boosters")
         {
-            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(20, 96), Size = new Vector2(310, 0),
+            Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-20, 100), Size = new Vector2(324, 0),
             FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(10),
         });
         for (var i = 0; i < _cards.Length; i++) _cards[i] = new Card(this, _column, (BoosterType)i);
@@ -35,6 +35,9 @@ public sealed class BoosterPanelUi
     public UiButton TakeButton(BoosterType kind) => _cards[(int)kind].Take;
 
     public bool IsShown(BoosterType kind) => _cards[(int)kind].Panel.Visible;
+
+    /// <summary>Out of sight until the next update (a panel covers the store).</summary>
+    public void Hide() => _column.Visible = false;
 
     /// <summary>Follows the slots: which cards show, in which order, and their texts.</summary>
     public void Update()

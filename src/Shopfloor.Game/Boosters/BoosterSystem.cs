@@ -112,7 +112,20 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
         }
     }
 
-    private void OnUnlock(string unlockId) => boosterUnlockController?.UnlockListener(unlockId);
+    private void OnUnlock(string unlockId)
+    {
+        boosterUnlockController?.UnlockListener(unlockId);
+        RefreshMoneyOffer();
+    }
+
+    // A money offer on show tells the cash machine's sum of this moment (it grows with the paid areas, and differs per store).
+    private void RefreshMoneyOffer()
+    {
+        if (Panel.Slot(BoosterType.Money).State != BoosterSlotState.offering) return;
+        var sum = MoneyValue();
+        if (sum > 0) Panel.UpdateMoneyValue(sum);
+        else DisableBoosterMoneyUI(); // a store with no cash machine has nothing to pay
+    }
 
     /// <summary>The ordinary clock ran out: draw and offer.</summary>
     public void InvokeUpdateBoosterUI()
@@ -193,7 +206,7 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     /// <summary>Starts a booster on its slot (the reward of its advertisement).</summary>
     public void Activate(BoosterSlot slot, BoosterData data)
     {
-        World.Log.Info("Activate Buff");
+        World.Log.Debug("Activate Buff");
         var cb = Spawn(data.boosterType);
         cb.modifiedDuration = data.boosterType == BoosterType.DoubleMoney ? null : catalog.ModifiedDuration(data.boosterType);
         cb.Init(data);
@@ -251,6 +264,7 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     public void OnStoreLoaded()
     {
         foreach (var cb in _running) cb.Rebind();
+        RefreshMoneyOffer();
     }
 
     private void RebindWorkers()

@@ -45,7 +45,7 @@ public sealed class ItemCatalog
     {
         ItemFileDto? dto;
         try { dto = JsonSerializer.Deserialize(json, LayoutJsonContext.Default.ItemFileDto); }
-        catch (JsonException e) { throw new ContentException(file, "document", "is not valid JSON (" + e.Message + ")"); }
+        catch (JsonException e) { throw Stores.LayoutChecks.FromJson(file, e); }
         if (dto == null) throw new ContentException(file, "document", "is empty");
         var cat = new ItemCatalog();
         var seen = new bool[KindCount];

@@ -40,6 +40,9 @@ public sealed class StoreLayoutDto
     /// <summary>After this unlock the rating prompt opens.</summary>
     public string? rateAfter { get; set; }
 
+    /// <summary>The first-play tutorial: the arrow's first target, the heap of tutorial cash and the pad it pays for.</summary>
+    public TutorialDto? tutorial { get; set; }
+
     /// <summary>Stations the first view of the store shows together, until the shopkeeper first walks.</summary>
     public List<string>? openingView { get; set; }
 
@@ -168,7 +171,12 @@ public sealed class PadDto
 public sealed class AtmDto
 {
     public float[] pos { get; set; } = { 0, 0 };
-    public int reward { get; set; } = 60;
+
+    /// <summary>
+    /// Older layouts' copy of the first sum. The sums come from tables/DB_BoosterMoney.json; a copy given here must
+    /// agree with the table's first sum for the store.
+    /// </summary>
+    public int? reward { get; set; }
 }
 
 public sealed class CustomersDto
@@ -293,4 +301,20 @@ public sealed class ShuttleDto
 public sealed class BonusDto
 {
     public float[] pos { get; set; } = { 0, 0 };
+}
+
+/// <summary>The tutorial of a store: where the heap of cash lies, what it tops the balance up to, and what it pays for.</summary>
+public sealed class TutorialDto
+{
+    /// <summary>The station the arrow points at first (the grapes).</summary>
+    public string arrowFirst { get; set; } = "";
+
+    /// <summary>[x, z] of the heap of tutorial cash.</summary>
+    public float[] heap { get; set; } = [0, 0];
+
+    /// <summary>The heap tops the balance up to this.</summary>
+    public int numMoney { get; set; } = 40;
+
+    /// <summary>The counter's pad, hidden until the heap is gone.</summary>
+    public string? counterPad { get; set; }
 }

@@ -73,7 +73,7 @@ public sealed class DeliveryPanels
         var header = Panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
         header.Add(new UiImage("Picture", "truck") { Size = new Vector2(56, 50) });
         header.Add(new UiText("Title", "Delivery order") { Stretch = UiAxes.Both, FontSize = 32, Color = Ink });
-        header.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => _system?.CallCloseUI();
+        header.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => CloseMenu();
         _rowList = Panel.Add(new UiNode("Rows") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(8) });
         var facts = Panel.Add(new UiNode("Facts") { Stretch = UiAxes.X, Size = new Vector2(0, 44), Layout = UiStackLayout.Horizontal(8, crossAlign: UiAlign.Center) });
         facts.Add(new UiImage("Coin", "coin") { Size = new Vector2(36, 36) });
@@ -260,9 +260,12 @@ public sealed class DeliveryPanels
     public void OpenMenu()
     {
         _system?.CallOpenUI();
-        _session.Context.Log.Info("Open Menu");
+        _session.Context.Log.Debug("Open Menu");
         RedDot.Visible = false;
     }
+
+    /// <summary>The order panel's close button.</summary>
+    public void CloseMenu() => _system?.CallCloseUI();
 
     private void ShowPanel() => Panel.Visible = true;
 

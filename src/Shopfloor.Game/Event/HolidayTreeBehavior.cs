@@ -4,7 +4,7 @@ using Shopfloor.Engine.Rendering;
 namespace Shopfloor.Game.Event;
 
 /// <summary>The decorated tree: its lights swap between lit and unlit every 0.2 s of real time, in two sets.</summary>
-public sealed class HolidayTreeBehavior : Behaviour, IFrameStep
+public sealed class HolidayTreeBehavior : Behaviour, IFrameStep, IVisualOnly
 {
     public const float BlinkSeconds = 0.2f;
 

@@ -286,7 +286,8 @@ public sealed class JourneyPanelUi
         _popup.Visible = true;
     }
 
-    private void ClosePopup()
+    /// <summary>The hand-out popup's button: the rewards are already the player's; it only tells of them.</summary>
+    public void ClosePopup()
     {
         _popup.Visible = false;
         _holiday.ClearHandedOut();

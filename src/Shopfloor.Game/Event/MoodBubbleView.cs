@@ -7,7 +7,7 @@ using Shopfloor.Game.Stores;
 namespace Shopfloor.Game.Event;
 
 /// <summary>Three little sparkles bobbing over a character or station while a booster of its kind runs.</summary>
-public sealed class MoodBubbleView : Behaviour, IFrameStep
+public sealed class MoodBubbleView : Behaviour, IFrameStep, IVisualOnly
 {
     public MoodBubble? bubble;
     public MoodBubbles? bubbles;

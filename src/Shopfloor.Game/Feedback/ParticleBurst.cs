@@ -6,7 +6,7 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Feedback;
 
 /// <summary>A handful of small shapes thrown out from a point, pulled by gravity, shrinking away.</summary>
-public sealed class ParticleBurst : GameBehaviour, IFixedStep
+public sealed class ParticleBurst : GameBehaviour, IFixedStep, IVisualOnly
 {
     public ParticleKind kind;
     public float life = 1f;
@@ -54,8 +54,8 @@ public sealed class ParticleBurst : GameBehaviour, IFixedStep
             {
                 case ParticleKind.Confetti:
                     var out1 = r.Range(1.2f, 3.2f);
-                    v = new Vector3(MathF.Cos(a) * out1, r.Range(4.5f, 7.5f), MathF.Sin(a) * out1);
-                    size = new Vector3(0.16f, 0.03f, 0.1f);
+                    v = new Vector3(MathF.Cos(a) * out1, r.Range(6f, 9f), MathF.Sin(a) * out1);
+                    size = new Vector3(0.3f, 0.05f, 0.2f);
                     colour = ConfettiColours[i % ConfettiColours.Length];
                     break;
                 case ParticleKind.Dust:

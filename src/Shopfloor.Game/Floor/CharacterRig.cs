@@ -5,7 +5,7 @@ using Shopfloor.Engine.Core;
 namespace Shopfloor.Game.Floor;
 
 /// <summary>Turns the animator's state into a simple pose: a walk bob, swinging legs, arms out to carry.</summary>
-public sealed class CharacterRig : Behaviour, IFixedStep
+public sealed class CharacterRig : Behaviour, IFixedStep, IVisualOnly
 {
     public Animator? animator;
     public Transform? body;

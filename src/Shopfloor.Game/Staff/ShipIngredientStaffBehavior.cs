@@ -264,17 +264,20 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
             return;
         }
         var target = machineTarget;
-        if (!IsLive(target) || target!.GetLeftCapacityInput(currentIngredientType) <= 0)
+        var live = IsLive(target);
+        if (!live || target!.GetLeftCapacityInput(currentIngredientType) <= 0)
         {
-            if (IsLive(target) && target!.IsRemovingIngredient()) { }
-            else if (FindIMachineTarget(currentIngredientType))
+            // Room will come where the contents are being used up; anywhere else, find another target or a bin.
+            var waitForRoom = live && target!.IsRemovingIngredient();
+            if (!waitForRoom && FindIMachineTarget(currentIngredientType))
             {
                 WalkTo(machineTarget!.AIPosition(TypePositonMachine.input), StateShipper.movingMachineTarget);
                 return;
             }
-            else
+            if (!waitForRoom)
             {
                 MoveToBinTrash();
+                // No bin: the load is held, and the next action tries again.
                 if (state == StateShipper.movingToBin) return;
             }
         }
@@ -416,5 +419,5 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
 
     public Action OnFocusCameraEffect(bool isCapacity) => _upgradeEffect!;
 
-    private void PlayUpgradeEffect() => World.Tweens.Shake(Transform, 0.08f, 0.4f);
+    private void PlayUpgradeEffect() => World.Tweens.Shake(Transform, 0.08f, 0.4f).SetOwner(GameObject);
 }

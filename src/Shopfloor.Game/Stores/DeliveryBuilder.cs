@@ -122,7 +122,8 @@ internal sealed class DeliveryBuilder
         Shape(frame, ShapeKind.Box, new Vector3(0, 0.006f, -1.05f), new Vector3(3.6f, 0.012f, 0.1f), paint);
         Shape(frame, ShapeKind.Box, new Vector3(-1.8f, 0.006f, 0), new Vector3(0.1f, 0.012f, 2.2f), paint);
         Shape(frame, ShapeKind.Box, new Vector3(1.8f, 0.006f, 0), new Vector3(0.1f, 0.012f, 2.2f), paint);
-        var sign = Child(_w, bay, "sign", new Vector3(d.mat[0] + 1.4f, 0, d.mat[1] + 0.3f));
+        // Beside the mat on the kerb side, clear of the pads and worker spots along the front.
+        var sign = Child(_w, bay, "sign", new Vector3(d.mat[0] - 1.05f, 0, d.mat[1] + 0.45f));
         Shape(sign, ShapeKind.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(0.08f, 1.4f, 0.08f), Hex("#7a7f87"));
         Shape(sign, ShapeKind.Box, new Vector3(0, 1.45f, 0), new Vector3(0.7f, 0.45f, 0.06f), Hex("#ff8a3d"), true);
     }

@@ -28,7 +28,7 @@ internal static class LayoutChecks
             return new ContentException(file, at, "must not be null");
         if (message.Contains("could not be converted", StringComparison.Ordinal))
             return new ContentException(file, at, "has a value of the wrong type");
-        return new ContentException(file, at, "is not valid JSON (" + message + ")");
+        return new ContentException(file, "document", "is not valid JSON (" + message + (at == "document" ? "" : ", at " + at) + ")");
     }
 
     /// <summary>Every point or pair holds at least 2 numbers, every number is finite, every list is of a sane length.</summary>

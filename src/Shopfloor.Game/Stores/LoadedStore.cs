@@ -49,6 +49,12 @@ public sealed class LoadedStore
     /// <summary>The money counter's state for the HUD.</summary>
     public Checkout.MoneyDisplay? MoneyDisplay { get; set; }
 
+    /// <summary>Swallows input while a store change asks it to.</summary>
+    public Onboarding.PanelIgnoreInput? InputBlocker { get; set; }
+
+    /// <summary>The first-play tutorial, in stores that have one.</summary>
+    public Onboarding.TutorialController? Tutorial { get; set; }
+
     /// <summary>The "+N" under the money counter.</summary>
     public Feedback.ScaleUpMoneyTextEffect? MoneyGain { get; set; }
 

@@ -160,6 +160,7 @@ public sealed class StoreBuilder
         root.AddBehaviour(new GameManager());
         root.AddBehaviour(new StackSystem());
         root.AddBehaviour(new Feedback.EfxSystem());
+        store.InputBlocker = root.AddBehaviour(new Onboarding.PanelIgnoreInput());
         BuildFloor(root, dto, hw, hd);
         foreach (var b in dto.walls) Block(root, b, area, true, store);
         foreach (var b in dto.decor) Block(root, b, area, false, store);
@@ -184,7 +185,11 @@ public sealed class StoreBuilder
             store.Stations.Add(info);
             counters[c.id] = (Checkout.CashierBehavior)_ctx.StationObjects[info.Object];
         }
-        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
+        if (dto.atm != null)
+        {
+            CheckAtmReward(dto);
+            store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
+        }
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
@@ -201,7 +206,12 @@ public sealed class StoreBuilder
             _ = sh;
         }
         store.Player = BuildPlayer(root, dto.player, area);
-        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft, dto.customers?.colors);
+        store.Player.GameObject.AddBehaviour(new Feedback.FootDust { player = store.Player });
+        // Built with the store, so play never grows these pools.
+        _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Dust), 3);
+        _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Sparkle), 2);
+        _w.Pool.Prewarm(Feedback.Particles.Of(Feedback.ParticleKind.Confetti), 2);
+        if (dto.theft != null) new TheftBuilder(_w, _ctx, store).Build(root, dto.theft);
         foreach (var b in dto.capacityBonuses)
         {
             var go = Child(_w, root, "capacity-bonus", new Vector3(b.pos[0], 0, b.pos[1]));
@@ -217,7 +227,9 @@ public sealed class StoreBuilder
             store.Delivery = system;
         }
         new StaffBuilder(_w, store).Build(root, dto, counters);
+        if (dto.tutorial != null) TutorialBuilder.SettleOldSave(_ctx, dto);
         var reveals = BuildPads(root, dto, store, sale);
+        if (dto.tutorial != null) new TutorialBuilder(_w).Build(root, dto, store, _file);
         store.Nav = BuildNav(area, store);
         if (dto.customers != null) BuildCustomers(root, dto.customers, store, sale);
         store.MoneyDisplay = _w.CreateObject("hud-money", root.Transform).AddBehaviour(new Checkout.MoneyDisplay());
@@ -288,8 +300,16 @@ public sealed class StoreBuilder
                 both.parts.Add(reveal);
                 padReveal = both;
             }
-            var (info, _) = sale.Pad(root, p, padReveal);
+            var (info, area) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
+            var hires = store.StaffReveals.ContainsKey(p.id);
+            var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            if (detail.Length > 0 && area.priceLabel != null)
+            {
+                // What the pad brings, under its price (it rises with the price over the shopkeeper's head).
+                var detailGo = Child(_w, area.priceLabel.GameObject, "detail", new Vector3(0, -0.95f, 0));
+                detailGo.AddBehaviour(new WorldLabel { Text = detail, Kind = LabelKind.Counter, Size = 17, Plate = false });
+            }
             pads.Add((p, info.Object, reveal));
         }
         foreach (var (p, go, _) in pads)
@@ -313,7 +333,12 @@ public sealed class StoreBuilder
         // Pads that wait for another open when it is paid; the rest are live now. A pad already paid always
         // wakes, so what it bought (a hired worker too) is back even when an earlier pad is still unpaid.
         foreach (var (p, go, _) in pads)
-            if (p.after == null || !pads.Exists(o => o.Dto.id == p.after) || unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(true);
+        {
+            var waits = p.after != null && pads.Exists(o => o.Dto.id == p.after);
+            // A paid pad that already woke (its predecessor's reveal showed it) has hidden itself: leave it so.
+            var paidAsleep = unlocks?.GetUnlockInfo(p.id) is { price: <= 0 } && go.GetBehaviour<AreaBehavior>() is { IsUnlocked: false };
+            if (!waits || paidAsleep) go.SetActive(true);
+        }
         // A paid pad puts itself away when it wakes, but the reveal of the pad before it may show it again after.
         foreach (var (p, go, _) in pads)
             if (unlocks?.GetUnlockInfo(p.id) is { price: <= 0 }) go.SetActive(false);
@@ -445,6 +470,15 @@ public sealed class StoreBuilder
         if (b.unlock != null) store.Stations.Add(info);
     }
 
+    // The cash machine's sums live in the booster-money table; an older layout's copy must not say otherwise.
+    private void CheckAtmReward(StoreLayoutDto dto)
+    {
+        if (dto.atm?.reward is not { } reward || _ctx.Data?.Content.ATMRewardMoneyData is not { } sums || !sums.HasRows(dto.id)) return;
+        var first = sums.GetRewardMoney(dto.id, 0);
+        if (reward != first)
+            throw new ContentException(_file, "atm.reward", $"is {reward} but tables/DB_BoosterMoney.json pays {first} first in {dto.id}; the sums come from the table, leave reward out");
+    }
+
     private PlayerController BuildPlayer(GameObject root, PlayerDto p, WalkArea area)
     {
         var go = _w.CreateObject("shopkeeper", root.Transform, false);
@@ -495,6 +529,12 @@ public sealed class StoreBuilder
         var center = Child(_w, go, "center", new Vector3(0, 1f, 0));
         var maxGo = Child(_w, go, "max-label", Vector3.Zero);
         var max = maxGo.AddBehaviour(new WorldLabel { Text = "MAX", Color = Hex("#ff4d4d"), Size = 22, Offset = new Vector3(0, 2.2f, 0), Kind = LabelKind.Alert });
+        // Upgrades of the shopkeeper show on it: sparkles and a rising word (focus id "Player").
+        var floatGo = Child(_w, go, "upgrade-float", Vector3.Zero);
+        var floatLabel = floatGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Size = 26, Plate = false });
+        var floating = floatGo.AddBehaviour(new Feedback.FloatingTextObject { label = floatLabel });
+        floatGo.SetActive(false);
+        go.AddBehaviour(new Progression.Upgrades.CharacterPostUpgradeEffect { floatingText = floating });
         var unit = new UnitCharacter(go.Transform, anim);
         unit.moveComponent.speed = p.speed;
         var pc = new PlayerController

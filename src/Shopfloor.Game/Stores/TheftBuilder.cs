@@ -46,7 +46,7 @@ internal sealed class TheftBuilder
             if (e.Length != 2) throw new ContentException(file, "theft", "each exit needs [x, z]");
     }
 
-    public void Build(GameObject root, TheftDto t, IReadOnlyList<string>? colors)
+    public void Build(GameObject root, TheftDto t)
     {
         var exits = _w.CreateObject("thief-exits", root.Transform, false);
         var points = Child(_w, exits, "points", Vector3.Zero);
@@ -63,8 +63,8 @@ internal sealed class TheftBuilder
         info.percent.AddRange(t.percent);
         info.timeDelay = t.timeDelay;
         var store = _store;
-        var palette = new List<Rgba>();
-        if (colors != null) foreach (var col in colors) palette.Add(Hex(col));
+        // Thieves dress in dark clothes of a few shades, never a customer's colours, so they stand out in a crowd.
+        var palette = new List<Rgba> { Hex("#34344a"), Hex("#3d3a52"), Hex("#2e3b4a") };
         var ctx = _ctx;
         var prefab = new Prefab("thief", go => BuildThief(go, store.Nav!, palette, ctx));
         var go = _w.CreateObject("thief-rules", root.Transform, false);
@@ -104,10 +104,11 @@ internal sealed class TheftBuilder
         Shape(lLeg, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.16f, 0.42f, 0.16f), dark);
         var rLeg = Child(w, body, "leg-r", new Vector3(0.12f, 0.42f, 0));
         Shape(rLeg, ShapeKind.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.16f, 0.42f, 0.16f), dark);
-        look.body.Add(Shape(body, ShapeKind.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.46f, 0.6f, 0.36f), Hex("#5d6d7e"), true));
+        look.body.Add(Shape(body, ShapeKind.Capsule, new Vector3(0, 0.78f, 0), new Vector3(0.46f, 0.6f, 0.36f), Hex("#34344a"), true));
         // Black and white stripes across the chest and a mask over the eyes: a thief at a glance.
-        Shape(body, ShapeKind.Box, new Vector3(0, 0.86f, 0.16f), new Vector3(0.4f, 0.07f, 0.06f), Hex("#f4f4f4"));
-        Shape(body, ShapeKind.Box, new Vector3(0, 0.72f, 0.16f), new Vector3(0.4f, 0.07f, 0.06f), Hex("#f4f4f4"));
+        Shape(body, ShapeKind.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(0.47f, 0.08f, 0.37f), Hex("#f4f4f4"));
+        Shape(body, ShapeKind.Cylinder, new Vector3(0, 0.74f, 0), new Vector3(0.48f, 0.08f, 0.38f), Hex("#f4f4f4"));
+        Shape(body, ShapeKind.Cylinder, new Vector3(0, 0.58f, 0), new Vector3(0.46f, 0.08f, 0.36f), Hex("#f4f4f4"));
         Shape(body, ShapeKind.Sphere, new Vector3(0, 1.26f, 0), new Vector3(0.38f, 0.38f, 0.38f), skin);
         Shape(body, ShapeKind.Box, new Vector3(0, 1.31f, 0.12f), new Vector3(0.4f, 0.1f, 0.16f), Hex("#111111"));
         Shape(body, ShapeKind.Sphere, new Vector3(-0.07f, 1.31f, 0.2f), new Vector3(0.05f, 0.05f, 0.03f), Hex("#ffffff"));

@@ -47,6 +47,33 @@ public class LifecycleTests
         }
     }
 
+    private sealed class Pose : Behaviour, IFixedStep, IFrameStep, IVisualOnly
+    {
+        public int Steps, Frames, Starts, Enables, Disables;
+        protected override void OnEnable() => Enables++;
+        protected override void Start() => Starts++;
+        protected override void OnDisable() => Disables++;
+        public void FixedStep() => Steps++;
+        public void FrameStep() => Frames++;
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void A_headless_world_runs_every_hook_of_a_visual_only_behaviour_but_its_steps(bool headless, int steps)
+    {
+        var w = new World(headless: headless);
+        var go = w.CreateObject("rig");
+        var pose = go.AddBehaviour(new Pose());
+        var rule = go.AddBehaviour(new Counter());
+        w.RunSteps(3);
+        go.SetActive(false);
+        go.SetActive(true);
+        w.Destroy(go);
+        Assert.Equal((steps, steps, 1, 2, 2), (pose.Steps, pose.Frames, pose.Starts, pose.Enables, pose.Disables));
+        Assert.Equal(3, rule.Steps);
+    }
+
     private sealed class Counter : Behaviour, IFixedStep
     {
         public int Steps;

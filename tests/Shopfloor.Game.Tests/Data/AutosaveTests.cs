@@ -41,6 +41,20 @@ public sealed class AutosaveTests : IDisposable
     }
 
     [Fact]
+    public void Timed_saves_turned_off_for_a_throwaway_folder_stay_off_until_turned_on()
+    {
+        var s = Start();
+        s.Context.Data!.Autosave.Enabled = false;
+        s.LoadStore("Sandbox");
+        s.Context.Data.Money.Add(100);
+        Play(s, 65);
+        Assert.Equal(0, s.Context.Data.Autosave.Count);
+        s.Context.Data.Autosave.Enabled = true;
+        Play(s, 31);
+        Assert.Equal(1, s.Context.Data.Autosave.Count);
+    }
+
+    [Fact]
     public void Any_other_save_restarts_the_wait_and_a_quiet_autosave_writes_nothing()
     {
         var s = Start();

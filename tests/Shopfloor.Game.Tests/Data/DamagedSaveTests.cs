@@ -58,6 +58,31 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
+    public void Without_a_backup_one_value_of_the_wrong_type_costs_only_its_list_entry_or_field()
+    {
+        var game = new GameHarness().Start();
+        DataFixture.Play(game);
+        game.Main.unlockData_Runtime.GetUnlockInfo("Store_2")!.price = 1200;
+        game.Pause();
+        game.Fs.Delete(GameHarness.SavePath + ".bak");
+        var text = Encoding.UTF8.GetString(game.SaveBytes)
+            .Replace("\"idUnlock\":\"U_Delivery\",\"price\":500", "\"idUnlock\":\"U_Delivery\",\"price\":\"500\"", StringComparison.Ordinal)
+            .Replace("\"money\":1234", "\"money\":\"1234\"", StringComparison.Ordinal);
+        Assert.Contains("\"price\":\"500\"", text, StringComparison.Ordinal);
+        game.Fs.WriteDurable(GameHarness.SavePath, Encoding.UTF8.GetBytes(text), createNew: false);
+
+        game.Start();
+
+        // The bought pad stays bought and the half-paid one keeps its price; only the broken entry is back at its install price.
+        Assert.Equal(0, game.Main.unlockData_Runtime.GetUnlockInfo("U1")!.price);
+        Assert.Equal(1200, game.Main.unlockData_Runtime.GetUnlockInfo("Store_2")!.price);
+        Assert.Equal(500, game.Main.unlockData_Runtime.GetUnlockInfo("U_Delivery")!.price);
+        Assert.False(game.Main.gameValueSaveData_Runtime.isFirstPlay); // the rest of the record survived its money field
+        Assert.Equal(0, game.Money.Balance);
+        Assert.Single(game.Storage.Save.SetAsidePaths);
+    }
+
+    [Fact]
     public void An_unknown_item_kind_in_a_stored_order_is_skipped_with_a_log_line()
     {
         var game = new GameHarness().Start();

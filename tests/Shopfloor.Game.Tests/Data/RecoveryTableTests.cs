@@ -54,6 +54,7 @@ public sealed class RecoveryTableTests : IDisposable
         if (!withBackup)
             File.Delete(game.MainFile + ".bak");
 
+        var backupBytes = withBackup ? File.ReadAllBytes(game.MainFile + ".bak") : [];
         var damaged = Damage(damage, good, game.MainFile, fs);
         game.Start();
 
@@ -96,6 +97,8 @@ public sealed class RecoveryTableTests : IDisposable
             Assert.Equal(damaged, File.ReadAllBytes(aside));
         }
         Assert.Null(game.Data.SaveProblem);
+        if (withBackup)
+            Assert.Equal(backupBytes, File.ReadAllBytes(game.MainFile + ".bak")); // never replaced by the poorer copy
 
         // The start wrote a good file; the next start is clean, keeps the same values and copies nothing again.
         fs.Denied = false;

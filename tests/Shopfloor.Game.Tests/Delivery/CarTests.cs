@@ -38,6 +38,28 @@ public class CarTests
     }
 
     [Fact]
+    public void The_camera_swoops_to_the_panel_view_in_0_6_s_when_the_panel_opens_and_back_when_it_closes()
+    {
+        var s = DeliveryFixture.Session();
+        var system = DeliveryFixture.Load(s);
+        var car = s.WaitForCar();
+        var cam = s.Store!.CameraController!;
+        s.Seconds(0.5f);
+        Assert.Equal(Shopfloor.Game.Progression.Camera.CameraState.idle, cam.State);
+        car.PreInteract(s.Store.Player!);
+        Assert.Same(system.placeToMoveCamera, cam.target);
+        s.Seconds(0.56f);
+        Assert.Equal(Shopfloor.Game.Progression.Camera.CameraState.moveToFocus, cam.State);
+        s.Seconds(0.08f);
+        Assert.Equal(Shopfloor.Game.Progression.Camera.CameraState.parked, cam.State);
+        car.PostInteract(s.Store.Player!);
+        s.Seconds(0.56f);
+        Assert.Equal(Shopfloor.Game.Progression.Camera.CameraState.moveToPlayer, cam.State);
+        s.Seconds(0.08f);
+        Assert.Equal(Shopfloor.Game.Progression.Camera.CameraState.idle, cam.State);
+    }
+
+    [Fact]
     public void Each_tick_takes_at_most_one_of_each_needed_kind_never_more_than_needed_and_never_other_kinds()
     {
         var s = DeliveryFixture.Session();

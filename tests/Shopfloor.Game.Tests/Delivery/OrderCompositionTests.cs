@@ -130,3 +130,22 @@ public class OrderCompositionTests
         Assert.False(new OrderHandler(new CarOrderInfor()).isEnough); // nothing to fill pays nothing
     }
 }
+
+public class ShippedDeliveryTests
+{
+    [Fact]
+    public void Every_store_that_sells_a_delivery_bay_has_one_to_open()
+    {
+        var s = TestGame.Session();
+        var data = s.Context.Data!;
+        foreach (var car in data.Save.orderCarLifeCycleDataSaveInstall.orderCarData)
+        {
+            var path = GameSession.LayoutPath(car.storeID);
+            var layout = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(TestGame.Content, path);
+            if (!layout.pads.Exists(p => p.id == car.entityToUnlockId)) continue;
+            Assert.True(layout.delivery != null, path + " sells " + car.entityToUnlockId + " but has no delivery bay");
+            Assert.Equal(car.entityToUnlockId, layout.delivery!.unlock);
+            Assert.NotNull(data.Content.OrderCarRandomOrderValueRule.GetRule(car.storeID, 1));
+        }
+    }
+}

@@ -151,3 +151,33 @@ public class SchedulingTests
         Assert.NotNull(system.orderCarControllerInstance);
     }
 }
+
+public class DeliveryLayoutTests
+{
+    public static TheoryData<string, string> Bad => new()
+    {
+        { "unlock", "delivery" },
+        { "percents", "delivery.orderCounts[0]" },
+        { "shelves", "delivery.orderCounts[1]" },
+        { "place", "delivery.park" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bad))]
+    public void A_bad_delivery_bay_is_rejected_naming_the_file_and_entry(string fault, string entry)
+    {
+        var layout = DeliveryFixture.Layout();
+        var d = layout.delivery!;
+        switch (fault)
+        {
+            case "unlock": d.unlock = "Nowhere"; break;
+            case "percents": d.orderCounts[0].lines = [[1, 60], [2, 40]]; break;
+            case "shelves": d.orderCounts.Add(new Shopfloor.Game.Content.OrderCountRuleDto { shelves = 0, lines = [[1, 100]] }); break;
+            case "place": d.park = [1f]; break;
+        }
+        var catalog = TestGame.Session().Context.Catalog;
+        var e = Assert.Throws<ContentException>(() => Shopfloor.Game.Stores.StoreBuilder.Validate(layout, "stores/Fix.json", catalog));
+        Assert.Equal("stores/Fix.json", e.File);
+        Assert.Equal(entry, e.Entry);
+    }
+}

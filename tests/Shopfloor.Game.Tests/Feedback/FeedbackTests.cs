@@ -104,3 +104,77 @@ public class FeedbackTests
         Assert.Equal(plain.World.Random.Value(), withConfetti.World.Random.Value());
     }
 }
+
+public class PlayerUpgradeEffectTests
+{
+    [Fact]
+    public void The_shopkeeper_answers_to_Player_and_an_upgrade_shows_sparkles_and_its_word_on_it()
+    {
+        var s = TestGame.Sandbox();
+        s.World.RunSteps(2);
+        var cam = s.Store!.CameraController!;
+        var log = (Shopfloor.Engine.Diagnostics.MemoryLog)s.World.Log;
+        Assert.True(cam.FocusCameraPostUpgrade("Player", true));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("null"));
+        var floating = s.Store.Player!.Transform.Children.Single(c => c.GameObject.Name == "upgrade-float").GameObject.GetBehaviour<Shopfloor.Game.Feedback.FloatingTextObject>()!;
+        for (var i = 0; i < 40 && !floating.Playing; i++) s.World.RunSteps(1);
+        Assert.True(floating.Playing);
+        Assert.Equal(Shopfloor.Game.Feedback.FloatingTextObject.CapacityText, floating.label.Text);
+        Assert.Equal(1, s.World.Pool.InUse(Particles.Of(ParticleKind.Sparkle)));
+        s.World.RunSteps(200);
+        Assert.False(floating.Playing);
+        Assert.Equal(0, s.World.Pool.InUse(Particles.Of(ParticleKind.Sparkle)));
+    }
+}
+
+public class RevealCameraTests
+{
+    private static void Pay(GameSession s, string id)
+    {
+        var pad = (Shopfloor.Game.Progression.Areas.AreaBehavior)s.Store!.Stations.Single(st => st.Role == "pad" && st.Id == id).Object.Behaviours.First(b => b is Shopfloor.Game.Progression.Areas.AreaBehavior);
+        pad.UpdateCost(pad.unlockInfo!.price);
+    }
+
+    [Fact]
+    public void A_plain_reveal_pops_up_without_the_camera_and_the_table_says_where_the_camera_goes()
+    {
+        var s = TestGame.Session();
+        s.LoadStore("Store_1");
+        s.World.RunSteps(3);
+        var cam = s.Store!.CameraController!;
+        Pay(s, "Store_1_Source_Grape_2"); // its row has no camera effect
+        s.World.RunSteps(1);
+        Assert.False(cam.isMoving);
+        Assert.True(s.Store.Player!.isCanMove);
+        Assert.Equal(1, s.World.Pool.InUse(Particles.Of(ParticleKind.Confetti)));
+
+        foreach (var id in new[] { "Store_1_Source_Honeycomb_1", "Store_1_Shelf_Honeycomb" }) Pay(s, id);
+        s.World.RunSteps(1);
+        Assert.False(cam.isMoving);
+        Pay(s, "Store_1_Machine_Grapejam"); // "CamFocus": the camera goes to the grape jam shelf's pad
+        s.World.RunSteps(1);
+        Assert.True(cam.isMoving);
+        Assert.Equal("pad-Store_1_Shelf_Grapejam", cam.target!.GameObject.Name);
+    }
+}
+
+public class MaterialEffectTests
+{
+    [Fact]
+    public void Changing_the_material_toggles_between_the_effect_and_the_normal_colours()
+    {
+        var s = StoreFixture.Load(StoreFixture.Layout());
+        var go = s.World.CreateObject("tree");
+        var a = go.AddBehaviour(new Shopfloor.Engine.Rendering.ShapeVisual { Color = new Shopfloor.Engine.Rendering.Rgba(10, 10, 10) });
+        var fx = go.AddBehaviour(new ItemMaterialEffect());
+        fx.meshRenderer.Add(a);
+        fx.normal.Add(new Shopfloor.Engine.Rendering.Rgba(10, 10, 10));
+        fx.efx.Add(new Shopfloor.Engine.Rendering.Rgba(250, 200, 0));
+        fx.ChangeMaterial();
+        Assert.True(fx.isEfx);
+        Assert.Equal(new Shopfloor.Engine.Rendering.Rgba(250, 200, 0), a.Color);
+        fx.ChangeMaterial();
+        Assert.False(fx.isEfx);
+        Assert.Equal(new Shopfloor.Engine.Rendering.Rgba(10, 10, 10), a.Color);
+    }
+}

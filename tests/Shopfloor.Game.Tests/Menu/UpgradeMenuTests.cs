@@ -37,6 +37,26 @@ public class UpgradeMenuTests
         Assert.Equal(1, s.Context.Data!.Save.playerSaveData_Runtime.levelCapacity);
     }
 
+    [Theory]
+    [InlineData(59, true)]  // a coin short of the 60: dimmed, still pressable (it says "not enough money")
+    [InlineData(60, false)]
+    public void Prices_the_balance_cannot_pay_look_dimmed_and_the_panel_stays_inside_a_small_window(int balance, bool dimmed)
+    {
+        var (s, root, menu) = Menu();
+        menu.Open();
+        var row = menu.Items.First(i => i.Id == "Player").Rows.Single();
+        Assert.Equal(60, row.Cost);
+        menu.ShowAffordable(balance);
+        Assert.Equal(dimmed ? UpgradeMenuItem.DimmedAlpha : 1f, row.Button.Alpha);
+        Assert.True(row.Button.Enabled);
+
+        root.Resize(480, 320);
+        menu.FitTo(root.WindowSize / root.UiScale);
+        root.UpdateLayout();
+        var panel = root.Find("UpgradePanel")!.Rect;
+        Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.Right <= root.WindowSize.X / root.UiScale && panel.Y + panel.Height <= root.WindowSize.Y / root.UiScale, panel.ToString());
+    }
+
     [Fact]
     public void A_locked_machine_shows_question_marks_without_buttons_until_bought_then_its_tab_gets_a_dot()
     {
@@ -51,8 +71,12 @@ public class UpgradeMenuTests
         Assert.Equal("Grapejam machine", jam.Title.Text);
         Assert.Equal("Speed -Lvl.1", jam.Rows.Single(r => !r.Entity.IsCapacity).Text.Text);
         Assert.True(menu.MachinesDot);
+        Assert.True(menu.ButtonDot, "the HUD's Upgrades button tells the player too");
         menu.Open(); // looking at the tab clears its dot
         Assert.False(menu.MachinesDot);
+        Assert.False(menu.ButtonDot);
+        menu.Close();
+        Assert.False(menu.ButtonDot);
     }
 
     [Fact]

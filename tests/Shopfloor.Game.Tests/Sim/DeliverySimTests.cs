@@ -66,4 +66,20 @@ public class DeliverySimTests
         Assert.Equal(0, gone.GetProperty("completed").GetInt32());
         Assert.Equal(snaps[0].GetProperty("money").GetInt64(), snaps[1].GetProperty("money").GetInt64());
     }
+
+    [Fact]
+    public void Watching_the_advertisement_after_filling_the_car_pays_thirty_times_its_value()
+    {
+        var snaps = Run("""
+            {"store": "Store_1", "seed": 1, "steps": [
+            """ + Arrive + """
+              {"goto": "source:Grape"}, {"wait": 5}, {"goto": "car"}, {"wait": 1},
+              {"ads": "watch"}, {"press": "OrderPanel/Buttons/Ads"}, {"wait": 8}, {"dump": "paid"}
+            ]}
+            """);
+        var reward = snaps[0].GetProperty("delivery").GetProperty("reward").GetInt64();
+        Assert.Equal(3 * reward, snaps[1].GetProperty("money").GetInt64() - snaps[0].GetProperty("money").GetInt64());
+        Assert.Equal(1, snaps[1].GetProperty("services").GetProperty("adsRewarded").GetInt32());
+        Assert.Equal(1, snaps[1].GetProperty("delivery").GetProperty("completed").GetInt32());
+    }
 }

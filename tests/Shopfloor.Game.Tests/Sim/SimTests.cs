@@ -41,6 +41,21 @@ public class SimTests
     }
 
     [Fact]
+    public void Skipping_what_only_drawing_uses_changes_nothing_in_the_output()
+    {
+        // Ten minutes of play: gathering, machines, shelves, queues, payments and pads bought.
+        string Run(params string[] more)
+        {
+            var o = new StringWriter();
+            Assert.Equal(0, Program.Run([.. more, "--extra-content", Shopfloor.Sim.TestContent.Folder, "--store", "Sandbox", "--autopilot", "--seconds", "600", "--dump", "-"], o, TextWriter.Null));
+            return o.ToString();
+        }
+        var headless = Run();
+        Assert.Contains("\"unlocked\":[\"Sandbox_Pad_", headless);
+        Assert.Equal(Run("--visuals"), headless);
+    }
+
+    [Fact]
     public void Without_a_script_one_snapshot_is_printed_at_the_end()
     {
         var o = new StringWriter();

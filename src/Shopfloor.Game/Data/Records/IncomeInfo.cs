@@ -12,8 +12,23 @@ public sealed class IncomeInfo
     /// <summary>From when the next collection is allowed, in the save date form; empty or unreadable means now.</summary>
     public string timeNextCollect = "";
 
+    // The panel asks every frame; the text changes once a collection. Strings are immutable, so the same
+    // reference means the same time.
+    private string? _readText;
+    private DateTime _read;
+    private bool _readOk;
+
     /// <summary>The next collection time; false when there is none (collectable now).</summary>
-    public bool TryGetNextCollect(out DateTime utc) => SaveDateFormat.TryParse(timeNextCollect, out utc);
+    public bool TryGetNextCollect(out DateTime utc)
+    {
+        if (!ReferenceEquals(_readText, timeNextCollect))
+        {
+            _readOk = SaveDateFormat.TryParse(timeNextCollect, out _read);
+            _readText = timeNextCollect;
+        }
+        utc = _read;
+        return _readOk;
+    }
 
     /// <summary>Sets the next collection time.</summary>
     public void SetNextCollect(DateTime utc) => timeNextCollect = SaveDateFormat.Format(utc);

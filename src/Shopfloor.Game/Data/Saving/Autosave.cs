@@ -15,13 +15,16 @@ public sealed class Autosave
 
     public Autosave(Func<bool> save) => this.save = save;
 
+    /// <summary>False stops the timed saves (a headless run into a throw-away folder); other saves still happen.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>How many autosaves ran.</summary>
     public int Count { get; private set; }
 
     /// <summary>Play went on for the given seconds; saves when the interval is up.</summary>
     public void Advance(float seconds)
     {
-        if (!(seconds > 0f))
+        if (!Enabled || !(seconds > 0f))
             return;
         sinceSave += seconds;
         if (sinceSave < Interval)

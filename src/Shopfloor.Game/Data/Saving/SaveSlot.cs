@@ -36,12 +36,20 @@ internal sealed class SaveSlot<T> : ISaveSlot
     {
         if (file.TryRead(Key, info, InstallJson, out var loaded, out var error))
         {
-            loaded.Normalize(log);
-            var clamp = new SaveClamp(Key, log, limits);
-            FloatRepair.Apply(loaded, info, clamp);
-            loaded.Clamp(clamp);
-            Runtime.CopyFrom(loaded);
-            return true;
+            try
+            {
+                loaded.Normalize(log);
+                var clamp = new SaveClamp(Key, log, limits);
+                FloatRepair.Apply(loaded, info, clamp);
+                loaded.Clamp(clamp);
+                Runtime.CopyFrom(loaded);
+                return true;
+            }
+            catch (Exception ex)
+            {
+                // A record that reads but cannot be repaired is treated as unreadable, never as a crash.
+                error = "key \"" + Key + "\" cannot be used: " + ex.Message;
+            }
         }
         log.Log("SaveData : ReadData " + error);
         if (file.HasKey(Key))

@@ -44,19 +44,7 @@ public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacte
         _onUpgrade = UpdateData;
         _arrived = Arrived;
         _stopped = Stopped;
-        var data = Ctx.Data;
-        if (data != null)
-        {
-            var map = data.Records.Map;
-            var entry = map.GetMachineSaveData(machineInfo.idMachine);
-            if (entry == null)
-            {
-                entry = new MachineSaveInfo { idMachine = machineInfo.idMachine };
-                map.machineSaveData.Add(entry);
-            }
-            machineInfo.machineSaveInfo = entry;
-            machineInfo.upgradeData ??= data.Content.MachineDataUpgrade.GetInfo(machineInfo.idMachine);
-        }
+        machineInfo.BindSave(Ctx.Data);
         machineInfo.typeMachine = TypeMachine.AutoSpawnInput;
         machineInfo.ReadData();
         machineInfo.SetTimeToProduceProduct(this);

@@ -48,20 +48,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
     /// <summary>Binds the save entry, reads levels, restores the saved output and builds the production core.</summary>
     private void InitData()
     {
-        var data = Ctx.Data;
-        if (data != null)
-        {
-            var map = data.Records.Map;
-            var entry = map.GetMachineSaveData(machineInfo.idMachine);
-            if (entry == null)
-            {
-                // A machine the save has never seen starts from zero, and is saved from now on.
-                entry = new MachineSaveInfo { idMachine = machineInfo.idMachine };
-                map.machineSaveData.Add(entry);
-            }
-            machineInfo.machineSaveInfo = entry;
-            machineInfo.upgradeData ??= data.Content.MachineDataUpgrade.GetInfo(machineInfo.idMachine);
-        }
+        machineInfo.BindSave(Ctx.Data);
         machineInfo.ReadData();
         machineInfo.SetTimeToProduceProduct(this);
         outputContainer.maxProductAmount = machineInfo.outCapacity;

@@ -25,6 +25,21 @@ public sealed class MachineInfo
     /// <summary>The recipe when it is not the product's usual one.</summary>
     public Recipe? recipe;
 
+    /// <summary>Finds this machine's save entry (making one the save has never seen, kept from now on) and its upgrade rows.</summary>
+    public void BindSave(GameData? data)
+    {
+        if (data == null) return;
+        var map = data.Records.Map;
+        var entry = map.GetMachineSaveData(idMachine);
+        if (entry == null)
+        {
+            entry = new MachineSaveInfo { idMachine = idMachine };
+            map.machineSaveData.Add(entry);
+        }
+        machineSaveInfo = entry;
+        upgradeData ??= data.Content.MachineDataUpgrade.GetInfo(idMachine);
+    }
+
     /// <summary>Levels from the save entry into the stat and tray sizes; levels past the table read its last row.</summary>
     public void ReadData()
     {

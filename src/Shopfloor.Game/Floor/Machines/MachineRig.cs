@@ -8,7 +8,7 @@ namespace Shopfloor.Game.Floor.Machines;
 /// Turns a machine's animation state into motion: while it works the body hums and the chimney puffs,
 /// and a row's moving part spins, dips, pops or bubbles.
 /// </summary>
-public sealed class MachineRig : Behaviour, IFixedStep
+public sealed class MachineRig : Behaviour, IFixedStep, IVisualOnly
 {
     public Animator? animator;
     public Transform? body;

@@ -4,7 +4,7 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Progression.Camera;
 
 /// <summary>Turns labels and bubbles toward the camera: the still ones once after they register, the moving ones every step.</summary>
-public sealed class LookAtSystem : GameBehaviour, IFixedStep
+public sealed class LookAtSystem : GameBehaviour, IFixedStep, IVisualOnly
 {
     /// <summary>The camera to face; when not set, the store's camera is taken at start.</summary>
     public CameraController? camera;

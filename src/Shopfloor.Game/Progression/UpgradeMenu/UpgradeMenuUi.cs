@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.Machines;
 using Shopfloor.Game.Progression.Upgrades;
@@ -18,7 +19,7 @@ public sealed class UpgradeMenuUi
     private readonly UiScrollList _machines;
     private readonly UiScrollList _workers;
     private readonly UiButton _machinesTab, _workersTab;
-    private readonly UiPanel _machinesDot, _workersDot;
+    private readonly UiPanel _machinesDot, _workersDot, _buttonDot;
     private readonly Action<string> _onUnlock;
     private bool _workersOpen;
 
@@ -33,6 +34,11 @@ public sealed class UpgradeMenuUi
             Anchor = new Vector2(1, 1), Pivot = new Vector2(1, 1), Offset = new Vector2(-24, -24), Size = new Vector2(190, 64),
         });
         OpenButton.Clicked += _ => Toggle();
+        _buttonDot = OpenButton.Add(new UiPanel("RedDot")
+        {
+            Anchor = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0.5f), Offset = new Vector2(-10, 8), Size = new Vector2(22, 22), CornerRadius = 11,
+            Color = new UiColor(240, 78, 78), Visible = false, BlocksPointer = false,
+        });
 
         _panel = root.Add(new UiPanel("UpgradePanel")
         {
@@ -102,7 +108,8 @@ public sealed class UpgradeMenuUi
             {
                 if (st.Role != "machine") continue;
                 var product = st.Kinds.Count > 0 ? st.Kinds[0].ToString() : "";
-                AddItem(_machines, st.Id, Pretty(product) + " machine", product, st.Id, dao);
+                var name = st.Kinds.Count > 0 ? ItemNames.Of(st.Kinds[0]) + " machine" : "Machine";
+                AddItem(_machines, st.Id, name, product, st.Id, dao);
             }
         }
         var staff = _session.Context.Data!.Records.Staff;
@@ -201,6 +208,7 @@ public sealed class UpgradeMenuUi
             var dot = isWorker ? _workersDot : _machinesDot;
             // The dot shows only when that tab is not the page being looked at.
             if (!IsOpen || isWorker != _workersOpen) dot.Visible = true;
+            RefreshButtonDot();
             return;
         }
     }
@@ -216,9 +224,20 @@ public sealed class UpgradeMenuUi
         _panel.Visible = true;
         ShowTab(_workersOpen);
         _session.Context.Analytics.LogEvent("C_Click_UpgradeButton");
+        RefreshButtonDot();
     }
 
-    public void Close() => _panel.Visible = false;
+    /// <summary>The HUD button carries a red dot while a tab has one and the menu is closed.</summary>
+    private void RefreshButtonDot() => _buttonDot.Visible = !IsOpen && (_machinesDot.Visible || _workersDot.Visible);
+
+    /// <summary>The red dot on the HUD's Upgrades button.</summary>
+    public bool ButtonDot => _buttonDot.Visible;
+
+    public void Close()
+    {
+        _panel.Visible = false;
+        RefreshButtonDot();
+    }
 
     private void ShowTab(bool workers)
     {
@@ -235,17 +254,6 @@ public sealed class UpgradeMenuUi
     public bool WorkersDot => _workersDot.Visible;
 
     private static string Clean(string id) => id.Replace('/', '_');
-
-    private static string Pretty(string kind)
-    {
-        var sb = new System.Text.StringBuilder();
-        for (var i = 0; i < kind.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(kind[i])) sb.Append(' ');
-            sb.Append(i == 0 ? kind[i] : char.ToLowerInvariant(kind[i]));
-        }
-        return sb.ToString();
-    }
 
     private static string WorkerLabel(string id)
     {

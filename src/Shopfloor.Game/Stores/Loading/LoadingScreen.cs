@@ -48,7 +48,12 @@ public sealed class LoadingScreen
     public bool HeldOpen { get; internal set; }
 
     /// <summary>1 while loading, falling to 0 over the fade.</summary>
-    public float Opacity => IsLoading || HeldOpen ? 1f : _fade / (float)FadeFrames;
+    public float Opacity => HeldOpen ? 1f : IsLoading ? _fadeIn / (float)FadeInFrames : _fade / (float)FadeFrames;
+
+    /// <summary>Frames the screen takes to come up over a store before the old store is read away.</summary>
+    public const int FadeInFrames = 8;
+
+    private int _fadeIn;
 
     /// <summary>Loads, then runs loadComplete once the new store is ready to show.</summary>
     public void StartLoading(Action? loadComplete)
@@ -62,6 +67,8 @@ public sealed class LoadingScreen
         // What the bar still has to fill (the start-up wait may have filled some).
         _p = 1f - Progress;
         Phase = LoadPhase.Read;
+        // Over a store the screen fades in first; at start-up it is up already.
+        _fadeIn = HeldOpen || _s.Store == null ? FadeInFrames : 0;
     }
 
     public void UpdateProgress(float progressLoad) => Progress = Math.Clamp(float.IsNaN(progressLoad) ? 0f : progressLoad, 0f, 1f);
@@ -90,6 +97,11 @@ public sealed class LoadingScreen
         if (!IsLoading)
         {
             if (_fade > 0) _fade--;
+            return;
+        }
+        if (_fadeIn < FadeInFrames)
+        {
+            _fadeIn++;
             return;
         }
         switch (Phase)

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Shopfloor.Engine.Core;
 using Shopfloor.Game.Floor;
-using Shopfloor.Game.Stores;
 using Shopfloor.Game.Theft;
 
-namespace Shopfloor.Sim;
+namespace Shopfloor.Game.Stores;
 
 /// <summary>Walks the shopkeeper after a thief with the stick, re-planning as it moves, and stands still once close.</summary>
 public sealed class ThiefChase
