@@ -171,7 +171,12 @@ public sealed class PadDto
 public sealed class AtmDto
 {
     public float[] pos { get; set; } = { 0, 0 };
-    public int reward { get; set; } = 60;
+
+    /// <summary>
+    /// Older layouts' copy of the first sum. The sums come from tables/DB_BoosterMoney.json; a copy given here must
+    /// agree with the table's first sum for the store.
+    /// </summary>
+    public int? reward { get; set; }
 }
 
 public sealed class CustomersDto

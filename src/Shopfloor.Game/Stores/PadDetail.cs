@@ -15,7 +15,7 @@ public static class PadDetail
         if (hiresWorker) return (WorkerName(pad.id), "worker");
         if (reveals.Count == 0) return ("", null);
         var st = reveals[0];
-        var name = kind != null ? Words(kind) : "";
+        var name = st.Kinds.Count > 0 ? ItemNames.Of(st.Kinds[0]) : "";
         var text = st.Role switch
         {
             "machine" => name + " machine",
@@ -35,7 +35,7 @@ public static class PadDetail
         return i >= 0 && i + 1 < parts.Length ? parts[i + 1] : "Worker";
     }
 
-    /// <summary>"GrapeHoneyCake" → "grape honey cake".</summary>
+    /// <summary>"counter" → "counter"; a role named in camel case gets spaces.</summary>
     private static string Words(string name)
     {
         var sb = new StringBuilder();

@@ -124,10 +124,10 @@ internal sealed class SaleBuilder
         var barGo = Child(_w, go, "bar", new Vector3(0.55f, 0.05f, -0.4f));
         Shape(barGo, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Hex("#7ccf7a"));
         barGo.Transform.LocalScale = new Vector3(1, 0.001f, 1);
-        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Number = a.reward, Kind = LabelKind.Price, Icon = "cash", Size = 20 });
+        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Icon = "cash", Size = 20 });
         var sum = go.AddBehaviour(new Ads.ATMRewardMoney { storeId = storeId, label = label });
         foreach (var id in unlockIds) sum.unlockIds.Add(id);
-        var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { rewardMoney = a.reward, sum = sum });
+        var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { sum = sum });
         go.AddBehaviour(new ATMAreaBehavior { unlockBehavior = reward, progressBar = barGo.Transform, rewardLabel = label });
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;

@@ -185,7 +185,11 @@ public sealed class StoreBuilder
             store.Stations.Add(info);
             counters[c.id] = (Checkout.CashierBehavior)_ctx.StationObjects[info.Object];
         }
-        if (dto.atm != null) store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
+        if (dto.atm != null)
+        {
+            CheckAtmReward(dto);
+            store.Stations.Add(sale.Atm(root, dto.atm, dto.id, AreaUnlockIds(dto)));
+        }
         var holders = new Dictionary<string, CollectIngredient>();
         foreach (var h in dto.holders)
         {
@@ -464,6 +468,15 @@ public sealed class StoreBuilder
         }
         // Only decoration that waits for an unlock needs tracking.
         if (b.unlock != null) store.Stations.Add(info);
+    }
+
+    // The cash machine's sums live in the booster-money table; an older layout's copy must not say otherwise.
+    private void CheckAtmReward(StoreLayoutDto dto)
+    {
+        if (dto.atm?.reward is not { } reward || _ctx.Data?.Content.ATMRewardMoneyData is not { } sums || !sums.HasRows(dto.id)) return;
+        var first = sums.GetRewardMoney(dto.id, 0);
+        if (reward != first)
+            throw new ContentException(_file, "atm.reward", $"is {reward} but tables/DB_BoosterMoney.json pays {first} first in {dto.id}; the sums come from the table, leave reward out");
     }
 
     private PlayerController BuildPlayer(GameObject root, PlayerDto p, WalkArea area)

@@ -37,7 +37,7 @@ public class IncomeTests
     }
 
     [Fact]
-    public void Each_level_up_in_the_store_sets_the_payout_and_progress_and_other_stores_stay()
+    public void Each_level_up_in_the_store_sets_the_payout_and_progress_up_to_the_table_top_and_other_stores_stay()
     {
         var f = new Fixture("S1", ("S1", [0, 100, 250]), ("S2", [0, 40]));
         var row = f.Income.Rows[0];
@@ -47,7 +47,7 @@ public class IncomeTests
             f.Income.UpgradeIncomeData();
             seen.Add((row.incomeInfo.level, row.incomeInfo.moneyLeft, row.ProgressText));
         }
-        Assert.Equal(new[] { (1, 100, "Vendry 1 - 50% completed"), (2, 250, "Vendry 1 - 100% completed"), (3, 250, "Vendry 1 - 100% completed") }, seen);
+        Assert.Equal(new[] { (1, 100, "Vendry 1 - 50% completed"), (2, 250, "Vendry 1 - 100% completed"), (2, 250, "Vendry 1 - 100% completed") }, seen); // capped at the table's top
         Assert.Equal(0, f.Income.Rows[1].incomeInfo.level);
 
         // Upgrades in store 2 raise store 2 only.

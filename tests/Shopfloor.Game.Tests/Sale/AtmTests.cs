@@ -43,16 +43,24 @@ public class AtmTests
         Assert.Equal(60, s.Money!.Balance);
         Assert.False(atm.isAdsShowing);
         Assert.Equal(atm.timeToUnlock, atm.currentTime);
+        Stand(atm, s, 100); // paid and still standing there: no loop of advertisements
+        Assert.Single(ads.Shown);
+        atm.PostInteract(s.Store!.Player!);
+        Stand(atm, s, 25);
+        Assert.Equal(2, ads.Shown.Count);
     }
 
     [Fact]
-    public void A_closed_advertisement_restarts_the_bar_and_pays_nothing()
+    public void A_closed_advertisement_pays_nothing_and_the_pad_rearms_only_after_stepping_off()
     {
         var (s, atm, ads) = Atm();
         Stand(atm, s, 25);
         ads.Shown[0].Closed();
         Assert.Equal(0, s.Money!.Balance);
         Assert.False(atm.isAdsShowing);
+        Stand(atm, s, 100); // still on the pad: no next advertisement
+        Assert.Single(ads.Shown);
+        atm.PostInteract(s.Store!.Player!);
         Stand(atm, s, 25);
         Assert.Equal(2, ads.Shown.Count);
         atm.PostInteract(s.Store!.Player!);

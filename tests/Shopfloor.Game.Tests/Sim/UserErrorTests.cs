@@ -36,6 +36,7 @@ public sealed class UserErrorTests : IDisposable
         { "repeated counter id", "(counter-1)", "repeated id" },
         { "huge floor", "size", "at most 200" },
         { "text for a number", "player.speed", "wrong type" },
+        { "cash machine sum against the table", "atm.reward", "DB_BoosterMoney.json pays 60" },
     };
 
     [Theory]
@@ -77,6 +78,11 @@ public sealed class UserErrorTests : IDisposable
                 break;
             case "repeated pad id": l["pads"]!.AsArray().Add(l["pads"]![0]!.DeepClone()); break;
             case "repeated counter id": l["counters"]!.AsArray().Add(l["counters"]![0]!.DeepClone()); break;
+            case "cash machine sum against the table":
+                // The first store's table rows pay 60 first.
+                l["id"] = "Store_1";
+                l["atm"] = new JsonObject { ["pos"] = new JsonArray(0, 0), ["reward"] = 61 };
+                break;
             case "huge floor": l["size"] = new JsonArray(100000, 100000); break;
             case "text for a number": l["player"]!["speed"] = "fast"; break;
             default: throw new ArgumentOutOfRangeException(nameof(damage));

@@ -7,7 +7,7 @@ namespace Shopfloor.Game.Progression.Areas;
 
 /// <summary>
 /// The ATM pad: standing on it fills a bar; full, it offers a rewarded advertisement whose reward is a pile
-/// of money. The bar starts again after every advertisement, watched or not.
+/// of money. After an advertisement, watched or not, the pad waits for the shopkeeper to step off and on again.
 /// </summary>
 public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
 {
@@ -25,6 +25,8 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
     // Each advertisement pays at most once, whenever its reward arrives; only the current one moves the bar.
     private int _ad;
     private readonly HashSet<int> _paidAds = new();
+    // Set when an advertisement ends while the shopkeeper is still on the pad; only stepping off clears it.
+    private bool _waitForLeave;
 
     protected override void Awake()
     {
@@ -38,6 +40,7 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
 
     public void OnInteract(ICharacter character)
     {
+        if (_waitForLeave) return;
         if (currentTime > 0) currentTime -= World.Time.FixedDeltaTime;
         if (currentTime <= 0 && !isAdsShowing)
         {
@@ -53,14 +56,20 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
         if (!_paidAds.Add(ad)) return;
         unlockBehavior?.Unlock();
         onRewardReceivedCallback?.Invoke();
-        if (ad == _ad) Restart();
+        if (ad == _ad) Finish();
     }
 
     private void Closed(int ad)
     {
         if (ad != _ad) return;
         if (!_paidAds.Contains(ad)) onNoRewardReceivedCallback?.Invoke();
+        Finish();
+    }
+
+    private void Finish()
+    {
         Restart();
+        _waitForLeave = true;
     }
 
     private void Restart()
@@ -74,6 +83,7 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
     {
         // Leaving resets the bar; a reward still on its way is still paid, once.
         _ad++;
+        _waitForLeave = false;
         Restart();
     }
 

@@ -69,7 +69,10 @@ public sealed class IncomeSystem
     {
         var row = CurrentRow;
         if (row == null || row.incomeLevelInfo == null) return;
-        row.incomeInfo.level++;
+        // The table's top is the last level; past it a save would be clamped back on every load.
+        var top = Math.Max(0, row.incomeLevelInfo.MaxLevel);
+        if (row.incomeInfo.level < top) row.incomeInfo.level++;
+        else row.incomeInfo.level = top;
         row.incomeInfo.moneyLeft = row.incomeLevelInfo.GetMoney(row.incomeInfo.level);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.Machines;
 using Shopfloor.Game.Progression.Upgrades;
@@ -107,7 +108,8 @@ public sealed class UpgradeMenuUi
             {
                 if (st.Role != "machine") continue;
                 var product = st.Kinds.Count > 0 ? st.Kinds[0].ToString() : "";
-                AddItem(_machines, st.Id, Pretty(product) + " machine", product, st.Id, dao);
+                var name = st.Kinds.Count > 0 ? ItemNames.Of(st.Kinds[0]) + " machine" : "Machine";
+                AddItem(_machines, st.Id, name, product, st.Id, dao);
             }
         }
         var staff = _session.Context.Data!.Records.Staff;
@@ -252,17 +254,6 @@ public sealed class UpgradeMenuUi
     public bool WorkersDot => _workersDot.Visible;
 
     private static string Clean(string id) => id.Replace('/', '_');
-
-    private static string Pretty(string kind)
-    {
-        var sb = new System.Text.StringBuilder();
-        for (var i = 0; i < kind.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(kind[i])) sb.Append(' ');
-            sb.Append(i == 0 ? kind[i] : char.ToLowerInvariant(kind[i]));
-        }
-        return sb.ToString();
-    }
 
     private static string WorkerLabel(string id)
     {
