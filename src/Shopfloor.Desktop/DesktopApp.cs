@@ -122,6 +122,7 @@ public sealed class DesktopApp
                 if (cam != null)
                 {
                     cam.viewAspect = w / (float)Math.Max(1, h);
+                    cam.hudInsets = menus.HudInsets;
                     var wheel = Raylib.GetMouseWheelMove();
                     if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
                 }

@@ -180,6 +180,7 @@ public sealed class HostMenus
     /// </summary>
     public void HideHudUnderPanels()
     {
+        HudInsets = MeasureHudInsets();
         var bare = !AnyOpen;
         Upgrades.OpenButton.Visible = bare;
         if (_outfits != null) _outfits.OpenButton.Visible = bare;
@@ -193,6 +194,25 @@ public sealed class HostMenus
         }
         if (_session.IncomeUi is { } income) income.OpenButton.Visible = false;
         _session.BoosterUi?.Hide();
+    }
+
+    /// <summary>What the HUD covers of the window, for the camera to frame the store in the rest; the same while a panel hides the HUD.</summary>
+    public Game.Progression.Camera.ScreenInsets HudInsets { get; private set; }
+
+    private Game.Progression.Camera.ScreenInsets MeasureHudInsets()
+    {
+        var area = Ui.WindowSize / MathF.Max(0.01f, Ui.UiScale);
+        if (area.X < 1f || area.Y < 1f) return default;
+        const float clear = 8f;
+        // The right column always holds Upgrades; the left one holds whichever of Holiday and the delivery icon the store shows.
+        var right = (Edge + ButtonWidth + clear) / area.X;
+        var left = 0f;
+        if (_holiday != null && _session.Holiday?.IsRunning == true) left = Edge + ButtonWidth + clear;
+        if (_session.Store?.Delivery?.IconShown == true && _session.DeliveryPanels is { } d) left = MathF.Max(left, 20 + d.Icon.Size.X + clear);
+        var top = (MoneyTop + MoneyHeight + clear) / area.Y;
+        // The walking hint and the bottom buttons' lower edge.
+        var bottom = (Edge + clear) / area.Y;
+        return new Game.Progression.Camera.ScreenInsets(left / area.X, right, top, bottom);
     }
 
     /// <summary>Dims the store behind an open menu.</summary>
