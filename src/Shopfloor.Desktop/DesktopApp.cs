@@ -111,7 +111,7 @@ public sealed class DesktopApp
                 }
                 var onUi = bridge.Update(ui);
                 _keys.PressButtons(ui);
-                menus.Update();
+                menus.Update(_hud.MoneyHalfWidth);
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();

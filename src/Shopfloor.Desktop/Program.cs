@@ -47,7 +47,7 @@ public static class Program
         GameSession session;
         try
         {
-            var log = new TextLog(Console.Error);
+            var log = new TextLog(Console.Error, TextLog.DebugRequested());
             session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
             if (options.EventOn) session.Holiday?.ForceOn(session.Context);
             // A named store opens at once; otherwise the window opens on the loading screen.

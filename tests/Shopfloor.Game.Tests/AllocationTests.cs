@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Game.Tests;
 
@@ -20,9 +21,9 @@ public class AllocationTests
             }
         }
         Walk(3000);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         Walk(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = meter.Bytes;
         Assert.Equal(0, allocated);
     }
 
@@ -34,9 +35,9 @@ public class AllocationTests
         // Long enough for the shelves to fill and every pool to reach its working size.
         for (var i = 0; i < 40_000; i++) loop.Step();
         Assert.True(s.Store!.Spawner!.Served > 0, "customers should have been served");
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var i = 0; i < 1000; i++) loop.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
     }
 
     [Fact]
@@ -58,9 +59,9 @@ public class AllocationTests
         var loop = new Shopfloor.Sim.RouteWalker(s, Shopfloor.Sim.RouteWalker.SandboxLine);
         for (var i = 0; i < 20_000; i++) loop.Step();
         Assert.Equal(5, sys.Running.Count);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var i = 0; i < 1000; i++) loop.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
     }
 
     [Fact]
@@ -71,9 +72,9 @@ public class AllocationTests
         for (var i = 0; i < 60 * 50; i++) busy.Step();
         var created = s.World.Pool.TotalCreated;
         var served = busy.Served;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var i = 0; i < 2 * 60 * 50; i++) busy.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = meter.Bytes;
         Assert.True(busy.Served > served, "customers should keep being served");
         Assert.Equal(created, s.World.Pool.TotalCreated);
         Assert.Equal(0, allocated);
@@ -89,10 +90,10 @@ public class AllocationTests
         for (var i = 0; i < 10 * 60 * 50; i++) busy.Step();
         var served = busy.Served;
         var created = s.World.Pool.TotalCreated;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var i = 0; i < 60 * 50; i++) busy.Step();
         Assert.True(busy.Served > served, "customers should keep being served");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = meter.Bytes;
         Assert.True(allocated == 0, $"allocated {allocated}, pools {created} -> {s.World.Pool.TotalCreated}; {busy.Describe()}");
     }
 }
@@ -117,9 +118,9 @@ public class StaffAllocationTests
         Assert.Equal(5, workers.Count(w => w.AIBehaviourInstant != null));
         var theft = s.Store.Theft!.stats;
         var (spawned, stolen, caught, delivered, created) = (theft.spawned, theft.billsStolen, theft.caught, Delivered(), s.World.Pool.TotalCreated);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var i = 0; i < 8 * 60 * 50; i++) busy.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = meter.Bytes;
         Assert.True(Delivered() > delivered + 30, $"workers delivered {Delivered() - delivered}");
         Assert.True(theft.spawned > spawned && theft.billsStolen > stolen && theft.caught > caught, $"thieves {theft.spawned - spawned}, bills stolen {theft.billsStolen - stolen}, caught {theft.caught - caught}");
         Assert.Equal(created, s.World.Pool.TotalCreated);

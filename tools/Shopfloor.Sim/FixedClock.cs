@@ -1,6 +1,9 @@
 namespace Shopfloor.Sim;
 
-/// <summary>A clock pinned to one instant, so headless runs are reproducible.</summary>
+/// <summary>
+/// A clock pinned to one instant, so headless runs are reproducible: the monotonic timer stands still too
+/// (the trusted clock runs on it), or time would pass with the machine's load.
+/// </summary>
 public sealed class FixedClock : TimeProvider
 {
     private readonly DateTimeOffset _now;
@@ -10,4 +13,6 @@ public sealed class FixedClock : TimeProvider
     public override DateTimeOffset GetUtcNow() => _now;
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+
+    public override long GetTimestamp() => 0;
 }

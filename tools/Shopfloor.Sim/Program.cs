@@ -107,7 +107,7 @@ public static class Program
         var s = seed ?? script?.Seed ?? 1;
         IContentSource content = FolderContentSource.Locate(contentDir);
         if (extraDir != null) content = TestContent.Over(content, extraDir);
-        var log = new MemoryLog(new TextLog(stderr));
+        var log = new MemoryLog(new TextLog(stderr, TextLog.DebugRequested()));
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
         var clock = new SimClock(now);

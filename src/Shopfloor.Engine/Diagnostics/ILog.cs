@@ -5,6 +5,9 @@ public interface ILog : Storage.ILogSink
 {
     void Storage.ILogSink.Log(string message) => Info(message);
 
+    /// <summary>Detail for developers only: dropped unless debug lines were asked for.</summary>
+    void Debug(string message);
+
     void Info(string message);
 
     void Warn(string message);

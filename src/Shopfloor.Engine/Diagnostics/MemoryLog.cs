@@ -18,6 +18,14 @@ public sealed class MemoryLog : ILog
 
     public int Errors { get; private set; }
 
+    /// <summary>Kept for tests to read; forwarded as debug, so a host shows it only when asked.</summary>
+    public void Debug(string message)
+    {
+        var line = "debug: " + message;
+        if (Lines.Count < _cap) Lines.Add(line);
+        _next?.Debug(line);
+    }
+
     public void Info(string message) => Add("info: " + message, 0);
 
     public void Warn(string message) => Add("warn: " + message, 1);

@@ -206,7 +206,7 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     /// <summary>Starts a booster on its slot (the reward of its advertisement).</summary>
     public void Activate(BoosterSlot slot, BoosterData data)
     {
-        World.Log.Info("Activate Buff");
+        World.Log.Debug("Activate Buff");
         var cb = Spawn(data.boosterType);
         cb.modifiedDuration = data.boosterType == BoosterType.DoubleMoney ? null : catalog.ModifiedDuration(data.boosterType);
         cb.Init(data);

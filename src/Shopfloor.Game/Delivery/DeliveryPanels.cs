@@ -260,7 +260,7 @@ public sealed class DeliveryPanels
     public void OpenMenu()
     {
         _system?.CallOpenUI();
-        _session.Context.Log.Info("Open Menu");
+        _session.Context.Log.Debug("Open Menu");
         RedDot.Visible = false;
     }
 

@@ -343,7 +343,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
             EV_OpenWaitingOrderUI.Raise();
             return;
         }
-        Ctx.Log.Info("No Car wait");
+        Ctx.Log.Debug("No Car wait");
         EV_OpenOrderUI.Raise();
         cameraController?.ChangeCameraToFocus(placeToMoveCamera, timeMoveOrderCarFocus);
     }

@@ -11,7 +11,7 @@ public sealed class HolidayEvent
     public HolidayEvent(GameContext ctx, GameData data, CosmeticCatalog catalog, Wardrobe wardrobe)
     {
         Window = new RemoteConfigEventWindow(ctx);
-        var repository = new JourneyRewardRepository(data.Content.ChristmasJourneyReward.levels, catalog.Rewards, ctx.Log);
+        var repository = new JourneyRewardRepository(data.Content.ChristmasJourneyReward.levels, catalog.Rewards);
         Journey = new ChristmasJourneyManager(repository, data.Save.christmasJourneyDataRuntime, AddMainMoney, Window, ctx.Log);
         Pets = new PetSystem(ctx, data, catalog);
         Journey.CustomizeGranted += wardrobe.Menu.Grant;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Shopfloor.Engine.Storage;
 using Shopfloor.Game.Data;
 
 namespace Shopfloor.Game.Event;
@@ -10,7 +9,7 @@ public sealed class JourneyRewardRepository
     private readonly List<ChristmasJourneyRewardInfo> _checkpoints;
     private readonly List<IReward> _rewards = [];
 
-    public JourneyRewardRepository(IReadOnlyList<ChristmasJourneyRewardInfo> checkpoints, IReadOnlyList<RewardDefinition> definitions, ILogSink? log = null)
+    public JourneyRewardRepository(IReadOnlyList<ChristmasJourneyRewardInfo> checkpoints, IReadOnlyList<RewardDefinition> definitions)
     {
         _checkpoints = new List<ChristmasJourneyRewardInfo>(checkpoints);
         foreach (var d in definitions)
@@ -20,7 +19,6 @@ public sealed class JourneyRewardRepository
             else
                 _rewards.Add(new DecoratorReward(d.id, d.level, d.value));
         }
-        log?.Log("Reward Count " + _rewards.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     public IReadOnlyList<IReward> Rewards => _rewards;

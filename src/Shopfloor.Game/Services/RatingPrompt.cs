@@ -52,7 +52,7 @@ public sealed class RatingPrompt : IRatingService
         _text.Text = Question;
         _rate.Visible = true;
         Root.Visible = true;
-        _log.Info("Rate");
+        _log.Debug("Rate");
     }
 
     /// <summary>The rate button: recorded, thanked, and nothing opened.</summary>

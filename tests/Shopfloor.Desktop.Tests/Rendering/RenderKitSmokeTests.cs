@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
+using Shopfloor.Engine.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Shopfloor.Desktop.Tests.Rendering;
@@ -65,18 +66,20 @@ public class RenderKitSmokeTests(ITestOutputHelper output)
         Assert.True(Raylib.IsRenderTextureValid(target));
         try
         {
-            allocatedInSteadyFrames = 0;
+            var meter = default(AllocationMeter);
             for (int frame = 0; frame < 6; frame++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == 3)
+                {
+                    meter = AllocationMeter.Start();
+                }
+
                 Raylib.BeginTextureMode(target);
                 demo.DrawFrame(kit, 1f, Width, Height);
                 Raylib.EndTextureMode();
-                if (frame >= 3)
-                {
-                    allocatedInSteadyFrames += GC.GetAllocatedBytesForCurrentThread() - before;
-                }
             }
+
+            allocatedInSteadyFrames = meter.Bytes;
 
             return Screenshot.ReadPixels(target);
         }

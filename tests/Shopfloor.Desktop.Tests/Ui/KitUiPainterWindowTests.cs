@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Desktop.Ui;
+using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Engine.UI;
 using Xunit.Abstractions;
 
@@ -107,10 +108,13 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
             RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
             try
             {
-                long allocated = 0;
+                var meter = default(AllocationMeter);
                 for (int frame = 0; frame < 40; frame++)
                 {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    if (frame == 10)
+                    {
+                        meter = AllocationMeter.Start();
+                    }
 
                     // Every frame: a new money value (layout and measuring again), a scroll, a press or release, a paint.
                     demo.Money.Text = amounts[frame % 2];
@@ -121,11 +125,9 @@ public class KitUiPainterWindowTests(ITestOutputHelper output)
                     Raylib.ClearBackground(Color.White);
                     painter.Paint(root);
                     Raylib.EndTextureMode();
-                    if (frame >= 10)
-                    {
-                        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                    }
                 }
+
+                long allocated = meter.Bytes;
 
                 output.WriteLine($"{allocated} B over 30 steady frames, {painter.CachedTextCount} texts cached, {demo.Clicks} clicks");
                 Assert.Equal(0, allocated);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Camera;
 using Shopfloor.Engine.Core;
 using Shopfloor.Engine.Tweens;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Engine.Tests.Camera;
 
@@ -139,12 +140,12 @@ public class CameraRigTests
         Action done = static () => { };
         rig.Blend(0, 1, 100f, Ease.InOutSine, done);
         Steps(rig, 10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var i = 0; i < 1000; i++)
         {
             go.Transform.Position = new Vector3(i * 0.01f, 0, 0);
             rig.Step(Dt);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.Navigation;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Engine.Tests.Navigation;
 
@@ -20,14 +21,14 @@ public class NavAllocationTests
         foreach ((Vector3 from, Vector3 to) in queries)
             grid.FindPath(from, to, corners);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (int round = 0; round < 20; round++)
         {
             for (int q = 0; q < queries.Length; q++)
                 grid.FindPath(queries[q].From, queries[q].To, corners);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = meter.Bytes;
         Assert.Equal(0, allocated);
     }
 
@@ -43,9 +44,9 @@ public class NavAllocationTests
 
         Walk(agents, a, b);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         Walk(agents, a, b);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = meter.Bytes;
 
         Assert.Equal(0, allocated);
         Assert.True(agents[0].HasArrived);

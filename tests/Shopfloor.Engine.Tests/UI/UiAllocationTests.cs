@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shopfloor.Engine.UI;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Engine.Tests.UI;
 
@@ -53,13 +54,13 @@ public class UiAllocationTests
 
         int clicksBefore = clicks;
         int callsBefore = painter.Calls;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (int frame = 0; frame < 200; frame++)
         {
             Frame(frame);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = meter.Bytes;
 
         Assert.Equal(0L, allocated);
         Assert.Equal(400, clicks - clicksBefore); // one pointer click and one press per frame; the drag never clicks

@@ -5,6 +5,7 @@ using Shopfloor.Engine.UI;
 using Shopfloor.Game.Ads;
 using Shopfloor.Game.Data;
 using Shopfloor.Game.Services;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Game.Tests.Ads;
 
@@ -35,17 +36,25 @@ public class ServicesUpkeepTests
         Assert.Throws<ContentException>(() => AnalyticsContent.Load(new OneFile(AnalyticsContent.FileName, """{"upgradeEvents": [{"itemID": "", "eventName": "x"}]}""")));
     }
 
-    [Fact]
-    public void The_services_frame_allocates_nothing_in_steady_state_card_and_money_effect_included()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the device clock running with the frames, as in play: the services read it every frame
+    public void The_services_frame_allocates_nothing_in_steady_state_card_and_money_effect_included(bool clockRuns)
     {
-        var s = TestGame.Sandbox();
+        var clock = clockRuns ? new Shopfloor.Sim.SimClock() : null;
+        var s = TestGame.Session(1, clock);
+        s.LoadStore("Sandbox");
         var root = new UiRoot(new Shopfloor.Sim.SimTextMeasurer(), new Vector2(1280, 720));
         s.AttachUi(root);
         s.Rewards.Panel.Clear();
         s.Settings.AnalyticsEnabled = false;
         void Frames(int n)
         {
-            for (var i = 0; i < n; i++) s.Frame(0.02f);
+            for (var i = 0; i < n; i++)
+            {
+                clock?.Advance(0.02);
+                s.Frame(0.02f);
+            }
         }
         Frames(6000); // the store's own pools reach their working size
         // Warm every path once: a card shown to the end, the money effect, the offline notice.
@@ -56,15 +65,15 @@ public class ServicesUpkeepTests
         s.Connectivity.OnConnectivityChange(true);
         Frames(100);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         Frames(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
 
         Action nothing = () => { };
         s.Ads.ShowRewarded("X", nothing, nothing);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        meter = AllocationMeter.Start();
         Frames(200); // the card counting down over a frozen store
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
         Assert.True(s.Ads.FreezesGame);
     }
 }

@@ -237,9 +237,9 @@ public class CameraTripTests
         f.Camera.SetUnlockCamera(worker, 0.2f, 0.2f, nothing, nothing); // warms the timer pool
         f.World.RunSteps(40);
         f.Camera.SetUnlockCamera(worker, 1f, 2f, nothing, nothing);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         f.World.RunSteps(220);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
         Assert.False(f.Camera.isMoving);
     }
 }

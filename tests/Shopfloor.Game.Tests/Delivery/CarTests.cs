@@ -1,5 +1,6 @@
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Delivery;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Game.Tests.Delivery;
 
@@ -206,8 +207,8 @@ public class DeliveryAllocationTests
         DeliveryFixture.Load(s);
         s.WaitForCar();
         s.World.RunSteps(500);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         s.World.RunSteps(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Core;
 using Shopfloor.Game.Feedback;
 using Shopfloor.Game.Tests.Floor;
+using Shopfloor.Engine.Diagnostics;
 
 namespace Shopfloor.Game.Tests.Feedback;
 
@@ -22,9 +23,9 @@ public class FeedbackTests
     public void A_countdown_shown_every_frame_allocates_nothing_once_each_second_was_seen()
     {
         for (var s = 0; s < 120; s++) TimeFormatString.MinuteSecondTimeFormat(s);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = AllocationMeter.Start();
         for (var s = 0; s < 120; s++) TimeFormatString.MinuteSecondTimeFormat(s + 0.5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, meter.Bytes);
     }
 
     [Theory]
