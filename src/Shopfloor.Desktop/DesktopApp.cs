@@ -111,7 +111,7 @@ public sealed class DesktopApp
                 }
                 var onUi = bridge.Update(ui);
                 _keys.PressButtons(ui);
-                menus.Update();
+                menus.Update(_hud.MoneyHalfWidth);
                 var scale = ui.UiScale;
                 var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
@@ -122,6 +122,7 @@ public sealed class DesktopApp
                 if (cam != null)
                 {
                     cam.viewAspect = w / (float)Math.Max(1, h);
+                    cam.hudInsets = menus.HudInsets;
                     var wheel = Raylib.GetMouseWheelMove();
                     if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
                 }

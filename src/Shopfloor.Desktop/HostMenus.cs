@@ -130,13 +130,48 @@ public sealed class HostMenus
         else if (!AnyOpen) Upgrades.Open();
     }
 
-    /// <summary>Per frame: menus fit the window, prices dim when short.</summary>
-    public void Update()
+    /// <summary>Per frame: menus fit the window, the HUD's columns keep clear of each other, prices dim when short.</summary>
+    /// <param name="moneyHalfWidth">Half the balance pill's width, in reference units (it sits at the top centre).</param>
+    public void Update(float moneyHalfWidth = 0f)
     {
         var area = Ui.WindowSize / MathF.Max(0.01f, Ui.UiScale);
         Upgrades.FitTo(area);
+        LayOutHud(area, moneyHalfWidth);
         if (Upgrades.IsOpen) Upgrades.ShowAffordable(_session.Money?.Balance ?? 0);
         Stack.Update();
+    }
+
+    // The HUD in reference units: a column down each side under a top row, the Upgrades and Outfits buttons at the bottom right.
+    private const float Edge = 24, ButtonWidth = 190, ButtonHeight = 64, Gap = 12, MoneyTop = 14, MoneyHeight = 56;
+
+    /// <summary>
+    /// Top corners: Holiday (gift counter under it) on the left, Income (booster cards under it) on the right; when the
+    /// balance pill would reach them they step below it. The booster cards stop above Outfits; the delivery icon keeps under the gift counter.
+    /// </summary>
+    private void LayOutHud(Vector2 area, float moneyHalfWidth)
+    {
+        var top = area.X * 0.5f - moneyHalfWidth - Gap < Edge + ButtonWidth ? MoneyTop + MoneyHeight + Gap : 20f;
+        var under = top + ButtonHeight + Gap;
+        if (_session.IncomeUi is { } income) income.OpenButton.Offset = new Vector2(-Edge, top);
+        if (_session.BoosterUi is { } boosters)
+        {
+            boosters.Offset = new Vector2(-20, under);
+            // Outfits sits 100 above the bottom edge, Upgrades under it.
+            boosters.MaxHeight = MathF.Max(0f, area.Y - 100 - ButtonHeight - Gap - under);
+        }
+        var leftBottom = top + ButtonHeight;
+        if (_holiday != null)
+        {
+            _holiday.OpenButton.Offset = new Vector2(Edge, top);
+            _holiday.GiftCounter.Offset = new Vector2(Edge, under);
+            leftBottom = under + _holiday.GiftCounter.Size.Y;
+        }
+        if (_session.DeliveryPanels is { } delivery)
+        {
+            // Centred a little above the middle of the left edge, but never up into the column above it.
+            var half = delivery.Icon.Size.Y * 0.5f;
+            delivery.Icon.Offset = new Vector2(20, MathF.Max(-40f, leftBottom + Gap + half - area.Y * 0.5f));
+        }
     }
 
     /// <summary>
@@ -145,15 +180,39 @@ public sealed class HostMenus
     /// </summary>
     public void HideHudUnderPanels()
     {
+        HudInsets = MeasureHudInsets();
         var bare = !AnyOpen;
         Upgrades.OpenButton.Visible = bare;
         if (_outfits != null) _outfits.OpenButton.Visible = bare;
         if (_session.DeliveryPanels is { } delivery) delivery.Icon.Visible = bare && (_session.Store?.Delivery?.IconShown ?? false);
         if (bare) return;
         // These follow the store each frame on their own; only the hiding is ours.
-        if (_holiday != null) _holiday.OpenButton.Visible = false;
+        if (_holiday != null)
+        {
+            _holiday.OpenButton.Visible = false;
+            _holiday.GiftCounter.Visible = false;
+        }
         if (_session.IncomeUi is { } income) income.OpenButton.Visible = false;
         _session.BoosterUi?.Hide();
+    }
+
+    /// <summary>What the HUD covers of the window, for the camera to frame the store in the rest; the same while a panel hides the HUD.</summary>
+    public Game.Progression.Camera.ScreenInsets HudInsets { get; private set; }
+
+    private Game.Progression.Camera.ScreenInsets MeasureHudInsets()
+    {
+        var area = Ui.WindowSize / MathF.Max(0.01f, Ui.UiScale);
+        if (area.X < 1f || area.Y < 1f) return default;
+        const float clear = 8f;
+        // The right column always holds Upgrades; the left one holds whichever of Holiday and the delivery icon the store shows.
+        var right = (Edge + ButtonWidth + clear) / area.X;
+        var left = 0f;
+        if (_holiday != null && _session.Holiday?.IsRunning == true) left = Edge + ButtonWidth + clear;
+        if (_session.Store?.Delivery?.IconShown == true && _session.DeliveryPanels is { } d) left = MathF.Max(left, 20 + d.Icon.Size.X + clear);
+        var top = (MoneyTop + MoneyHeight + clear) / area.Y;
+        // The walking hint and the bottom buttons' lower edge.
+        var bottom = (Edge + clear) / area.Y;
+        return new Game.Progression.Camera.ScreenInsets(left / area.X, right, top, bottom);
     }
 
     /// <summary>Dims the store behind an open menu.</summary>

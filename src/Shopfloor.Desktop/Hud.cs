@@ -26,6 +26,9 @@ public sealed class Hud
 
     public bool Debug { get; set; }
 
+    /// <summary>Half the balance pill's width last drawn, in reference units (the HUD's top corners keep clear of it).</summary>
+    public float MoneyHalfWidth { get; private set; }
+
     /// <summary>Height in pixels of the balance text last drawn (the window tests compare it across sizes).</summary>
     public float MoneyTextPixels { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class Hud
         var dim = TextDraw.Measure(kit.Fonts.Bold, _money, size);
         var height = 56 * s;
         var width = MathF.Max(150 * s, dim.X + 96 * s);
+        MoneyHalfWidth = width * 0.5f / MathF.Max(0.01f, s);
         var x = w * 0.5f - width * 0.5f + shake.X;
         var y = 14 * scale + topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);

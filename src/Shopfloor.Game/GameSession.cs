@@ -462,7 +462,7 @@ public sealed class GameSession
         var src = source ?? Content;
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
-        StoreBuilder.Validate(layout, path, Context.Catalog);
+        StoreBuilder.Validate(layout, path, Context.Catalog, Context.Data?.Content.ShowByUnlockData);
         RequireRows(layout, path);
         return (layout, path);
     }

@@ -25,7 +25,7 @@ public sealed class BoosterPanelUi
         _column = root.Add(new UiNode("Boosters")
         {
             Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-20, 100), Size = new Vector2(324, 0),
-            FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(10),
+            FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(Spacing),
         });
         for (var i = 0; i < _cards.Length; i++) _cards[i] = new Card(this, _column, (BoosterType)i);
         Update();
@@ -72,7 +72,31 @@ public sealed class BoosterPanelUi
                 if (c.Panel.Parent == null) _column.Add(c.Panel);
         }
         foreach (var c in _cards) c.Refresh(sys!, panel.Slot(c.Kind));
+        // The oldest cards wait out of sight when the column would run into the buttons below it.
+        var used = 0f;
+        for (var i = 0; i < _column.ChildCount; i++)
+        {
+            var child = _column.GetChild(i);
+            if (!child.Visible) continue;
+            used += (used > 0 ? Spacing : 0) + child.Size.Y;
+            if (used > MaxHeight) child.Visible = false;
+        }
     }
+
+    private const float Spacing = 10;
+
+    /// <summary>The column's top, from the top right corner, in reference units (the host lays the HUD out).</summary>
+    public Vector2 Offset
+    {
+        get => _column.Offset;
+        set => _column.Offset = value;
+    }
+
+    /// <summary>The tallest the column may grow, in reference units.</summary>
+    public float MaxHeight { get; set; } = float.MaxValue;
+
+    /// <summary>The column node (layout checks).</summary>
+    public UiNode Column => _column;
 
     private void Press(BoosterType kind)
     {

@@ -66,9 +66,17 @@ public sealed class BoosterSlot
         OfferText = money ? ((int)figure).ToString(CultureInfo.InvariantCulture) : MinutesText(figure);
     }
 
-    /// <summary>"{0} mins" with the whole minutes of the duration (3900 s is 65 mins).</summary>
-    public static string MinutesText(float seconds) =>
-        ((int)(Math.Max(0, seconds) / 60)).ToString(CultureInfo.InvariantCulture) + " mins";
+    /// <summary>
+    /// "{0} mins" for a length in whole minutes (3900 s is 65 mins); any other length as the countdown will start
+    /// (90 s is "01m 30s"), so the offer never promises less or more than the booster runs.
+    /// </summary>
+    public static string MinutesText(float seconds)
+    {
+        var whole = (int)Math.Max(0, seconds);
+        return whole > 0 && whole % 60 == 0
+            ? (whole / 60).ToString(CultureInfo.InvariantCulture) + " mins"
+            : CountdownFormat(whole);
+    }
 
     /// <summary>Switches to the countdown of the booster that was just taken.</summary>
     public void UpdateBoosterUIDuration(BoosterData data)

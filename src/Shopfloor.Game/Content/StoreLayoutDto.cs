@@ -164,7 +164,10 @@ public sealed class PadDto
     public string id { get; set; } = "";
     public float[] pos { get; set; } = { 0, 0 };
     public string? label { get; set; }
-    /// <summary>Shown only once this other unlock is paid (pads open one after another).</summary>
+    /// <summary>
+    /// Shown only once this other unlock is paid. Filled from tables/DB_ShowUnlock.json at load; a layout gives it
+    /// only for a pad the table does not name.
+    /// </summary>
     public string? after { get; set; }
 }
 

@@ -168,6 +168,9 @@ public sealed class JourneyPanelUi
         _giftCounter.Scale = 1f + 0.2f * (1f - Math.Abs(_giftPulse - 0.05f) / 0.05f) * (_giftPulse > 0 ? 1f : 0f);
     }
 
+    /// <summary>The event store's gift-box counter under the Holiday button.</summary>
+    public UiNode GiftCounter => _giftCounter;
+
     /// <summary>The gift-box counter shows this many boxes (tools and tests).</summary>
     public int GiftBoxesShown => _shownBoxes;
 

@@ -127,4 +127,34 @@ internal static class LayoutChecks
             }
         }
     }
+
+    /// <summary>
+    /// The pads' order comes from tables/DB_ShowUnlock.json: paying a pad opens the pads its idToShow names. A pad's
+    /// <c>after</c> in a layout is an older copy that must agree with the table; a pad the table does not open from
+    /// another pad of this layout keeps its own (small layouts that reuse shipped ids, extra content).
+    /// </summary>
+    public static void ChainFromTable(StoreLayoutDto dto, string file, ShowByUnlockData? shows)
+    {
+        if (shows == null || dto.pads == null) return;
+        var pads = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in dto.pads)
+            if (p != null) pads.Add(p.id);
+        var opener = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var info in shows.showUnlockInfos)
+            foreach (var shown in info.idUnlockToShow)
+            {
+                if (!pads.Contains(shown) || !pads.Contains(info.unlockId)) continue;
+                if (opener.TryGetValue(shown, out var other) && other != info.unlockId)
+                    throw new ContentException("tables/DB_ShowUnlock.json", info.unlockId, "opens pad " + shown + ", which " + other + " opens too: a pad opens after one unlock");
+                opener[shown] = info.unlockId;
+            }
+        for (var i = 0; i < dto.pads.Count; i++)
+        {
+            var p = dto.pads[i];
+            if (p == null || !opener.TryGetValue(p.id, out var from)) continue;
+            if (p.after == null) p.after = from;
+            else if (p.after != from)
+                throw new ContentException(file, $"pads[{i}] ({p.id}).after", "is " + p.after + " but tables/DB_ShowUnlock.json opens the pad after " + from + "; the order comes from the table, leave after out");
+        }
+    }
 }

@@ -50,13 +50,14 @@ public sealed class StoreBuilder
     }
 
     /// <summary>Checks a layout without building it; throws ContentException naming the entry.</summary>
-    public static void Validate(StoreLayoutDto dto, string file, ItemCatalog catalog)
+    public static void Validate(StoreLayoutDto dto, string file, ItemCatalog catalog, ShowByUnlockData? shows = null)
     {
         if (string.IsNullOrWhiteSpace(dto.id)) throw new ContentException(file, "id", "missing store id");
         LayoutChecks.Numbers(dto, file);
         if (dto.size.Length != 2 || dto.size[0] <= 2 || dto.size[1] <= 2) throw new ContentException(file, "size", "must be [width, depth] above 2");
         if (dto.size[0] > LayoutChecks.MaxFloorSide || dto.size[1] > LayoutChecks.MaxFloorSide)
             throw new ContentException(file, "size", "a floor is at most " + LayoutChecks.MaxFloorSide + " by " + LayoutChecks.MaxFloorSide);
+        LayoutChecks.ChainFromTable(dto, file, shows);
         LayoutChecks.Entries(dto, file);
         var ids = new HashSet<string>();
         for (var i = 0; i < dto.sources.Count; i++)
@@ -143,7 +144,8 @@ public sealed class StoreBuilder
     /// <summary>Builds the layout into the world's current scene.</summary>
     public static LoadedStore Build(World world, StoreLayoutDto dto, string file)
     {
-        Validate(dto, file, world.Services.Get<GameContext>().Catalog);
+        var ctx = world.Services.Get<GameContext>();
+        Validate(dto, file, ctx.Catalog, ctx.Data?.Content.ShowByUnlockData);
         return new StoreBuilder(world, file).BuildAll(dto);
     }
 

@@ -7,23 +7,27 @@ namespace Shopfloor.Desktop.Tests.Ui;
 
 public class HostMenusTests
 {
-    private static (GameSession, UiRoot, HostMenus) Game(int w = 1280, int h = 720)
+    private static (GameSession, UiRoot, HostMenus) Game(int w = 1280, int h = 720, bool holiday = false)
     {
         var s = GameSession.Create(Shopfloor.Sim.TestContent.WithTestStore(), 1, new Shopfloor.Sim.FixedClock(), new MemoryLog());
+        if (holiday) s.Holiday?.ForceOn(s.Context);
         s.LoadStore("Store_1");
         var root = new UiRoot(new FixedWidthMeasurer(), HostMenus.Reference);
         root.Resize(w, h);
         var menus = new HostMenus(s, root, () => { }, new WindowHabits());
         s.AttachUi(root);
-        menus.AddGamePanels(null, null);
+        var outfits = holiday && s.Wardrobe is { } wardrobe ? new Shopfloor.Game.Event.CustomizeMenuUi(wardrobe, () => s.Store?.Player, root) : null;
+        var journey = holiday && s.Holiday is { } ev ? new Shopfloor.Game.Event.JourneyPanelUi(s, ev, root) : null;
+        menus.AddGamePanels(outfits, journey);
         s.Rewards.Panel.Clear(); // whatever the first day offered
         Frame(s, menus, root);
         return (s, root, menus);
     }
 
-    private static void Frame(GameSession s, HostMenus menus, UiRoot root)
+    private static void Frame(GameSession s, HostMenus menus, UiRoot root, float moneyHalfWidth = 75f)
     {
-        menus.Update();
+        root.UpdateLayout();
+        menus.Update(moneyHalfWidth);
         s.Frame(0f);
         menus.HideHudUnderPanels();
         root.UpdateLayout();
@@ -89,5 +93,71 @@ public class HostMenusTests
         menus.Back();
         Frame(s, menus, root);
         foreach (var b in buttons) Assert.True(b.Visible, b.Name);
+    }
+
+    private static readonly string[] HudButtons = ["UpgradeButton", "OutfitButton", "IncomeButton", "HolidayButton", "GiftCounter", "OrderIcon"];
+
+    // Every HUD piece on show: all boosters running or offered, the delivery icon up, the gift counter as in the event store.
+    private static List<UiNode> ShowWholeHud(GameSession s, HostMenus menus, UiRoot root, float moneyHalfWidth)
+    {
+        var boosters = s.Boosters!;
+        foreach (var kind in Enum.GetValues<Shopfloor.Game.Data.BoosterType>())
+            if (boosters.catalog.Find(kind) is { } data)
+            {
+                boosters.Panel.ShowOffer(data, 100);
+                if (kind != Shopfloor.Game.Data.BoosterType.Money) boosters.Activate(boosters.Panel.Slot(kind), data);
+            }
+        s.Store!.Delivery?.ActiveOrderIcon();
+        Frame(s, menus, root, moneyHalfWidth);
+        root.Find<UiNode>("GiftCounter")!.Visible = true;
+        root.UpdateLayout();
+        var shown = new List<UiNode>();
+        // The Holiday button follows the event's clock; the event is on.
+        root.Find<UiNode>("HolidayButton")!.Visible = true;
+        root.UpdateLayout();
+        foreach (var name in HudButtons)
+            if (root.Find<UiNode>(name) is { Visible: true } node) shown.Add(node);
+        var column = s.BoosterUi!.Column;
+        for (var i = 0; i < column.ChildCount; i++)
+            if (column.GetChild(i) is { Visible: true } card) shown.Add(card);
+        return shown;
+    }
+
+    private static bool Shows(UiNode node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (!n.Visible) return false;
+        return true;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 75f)]
+    [InlineData(900, 900, 75f)]
+    [InlineData(1024, 768, 75f)]
+    [InlineData(1280, 720, 150f)] // a seven-figure balance
+    [InlineData(640, 480, 150f)]
+    public void No_two_hud_pieces_overlap_and_none_shows_over_an_open_panel(int w, int h, float moneyHalfWidth)
+    {
+        var (s, root, menus) = Game(w, h, holiday: true);
+        var shown = ShowWholeHud(s, menus, root, moneyHalfWidth);
+        Assert.True(shown.Count >= 7, "HUD pieces on show: " + string.Join(", ", shown.Select(n => n.Name)));
+        var area = root.WindowSize / root.UiScale;
+        var money = new UiRect(area.X * 0.5f - moneyHalfWidth, 14, moneyHalfWidth * 2, 56);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var a = shown[i].Rect;
+            Assert.False(a.Intersects(money), shown[i].Name + " under the balance at " + a);
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= area.X + 0.01f && a.Y + a.Height <= area.Y + 0.01f, shown[i].Name + " off screen at " + a);
+            for (var j = i + 1; j < shown.Count; j++)
+                Assert.False(a.Intersects(shown[j].Rect), shown[i].Name + " overlaps " + shown[j].Name);
+        }
+
+        foreach (var open in new Action[] { menus.Upgrades.Open, s.IncomeUi!.Open, menus.Pause.Open })
+        {
+            open();
+            Frame(s, menus, root, moneyHalfWidth);
+            foreach (var node in shown) Assert.False(Shows(node), node.Name + " shows over an open panel");
+            menus.Back();
+        }
     }
 }

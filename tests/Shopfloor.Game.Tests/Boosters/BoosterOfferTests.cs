@@ -143,11 +143,30 @@ public class BoosterOfferTests
     [Theory]
     [InlineData(300, "5 mins", 272, "04m 32s")]
     [InlineData(3900, "65 mins", 720, "12m 0s")]
-    [InlineData(59, "0 mins", 0, "00m 0s")]
+    [InlineData(59, "00m 59s", 0, "00m 0s")]
+    [InlineData(90, "01m 30s", 87, "01m 27s")] // not "1 mins" for a minute and a half
     public void Offer_and_countdown_texts_use_total_minutes(float offer, string offerText, int left, string countdown)
     {
         Assert.Equal(offerText, BoosterSlot.MinutesText(offer));
         Assert.Equal(countdown, BoosterSlot.CountdownFormat(left));
+    }
+
+    [Theory]
+    [InlineData(90f, null, "01m 30s")]
+    [InlineData(120f, null, "2 mins")]
+    [InlineData(120f, 150f, "02m 30s")] // an enhancement is what is offered and what runs
+    public void An_offer_shows_the_length_the_booster_then_runs(float duration, float? enhanced, string text)
+    {
+        var catalog = BoosterFixture.Catalog();
+        catalog.SetEnhancement(BoosterType.Customer, enhanced);
+        var f = new BoosterFixture(catalog);
+        var data = new BoosterData { boosterId = "B_Customer", boosterDuration = duration, boosterType = BoosterType.Customer };
+        var slot = f.System.Panel.Slot(BoosterType.Customer);
+        f.System.Panel.ShowOffer(data, 0);
+        Assert.Equal(text, slot.OfferText);
+        f.System.Activate(slot, data);
+        Assert.Equal(enhanced ?? duration, slot.buffDuration);
+        Assert.Equal(BoosterSlot.CountdownFormat((int)(enhanced ?? duration)), slot.CountdownText);
     }
 
     [Fact]

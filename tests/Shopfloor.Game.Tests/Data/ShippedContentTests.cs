@@ -90,6 +90,23 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Every_shipped_layout_takes_its_pad_order_from_the_table_alone()
+    {
+        var content = FolderContentSource.Locate();
+        var c = Load();
+        var catalog = Shopfloor.Game.Content.ItemCatalog.Load(content);
+        foreach (var id in c.DataIDCache.idStore.Append("Store_Noel"))
+        {
+            var path = "stores/" + id + ".json";
+            Assert.DoesNotContain("\"after\"", content.ReadText(path));
+            var layout = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(content, path);
+            Shopfloor.Game.Stores.StoreBuilder.Validate(layout, path, catalog, c.ShowByUnlockData);
+            // Only the first pad is open from the start; the table opens every other one.
+            Assert.Single(layout.pads, p => p.after == null);
+        }
+    }
+
+    [Fact]
     public void Every_store_of_the_list_loads_with_its_rows_and_its_own_sign()
     {
         var c = Load();

@@ -238,6 +238,25 @@ public class LoadingTests
     }
 
     [Fact]
+    public void A_store_opened_by_name_leads_on_to_the_store_after_it_not_after_the_saved_one()
+    {
+        var s = Session(ThreeStores());
+        SetPrice(s, "Store_2", 0);
+        SetPrice(s, "Store_3", 0);
+        s.Context.Data!.Save.gameValueSaveData_Runtime.idCurrentStore = "Store_3"; // the last store: no next one
+        s.LoadStore("Store_1");
+        s.Frame(0.02f);
+        var controller = s.World.Objects.Select(o => o.GetBehaviour<NextStoreController>()).Single(b => b != null)!;
+        foreach (var c in controller.unlockByProgress!.complete) c();
+        Assert.True(controller.Leaving);
+        Assert.NotEqual("Coming soon", controller.sign?.Text);
+        for (var i = 0; i < 100 && !s.Loader.IsLoading; i++) s.Frame(0.02f);
+        Settle(s);
+        Assert.Equal("Store_2", s.Store!.Id);
+        Assert.Equal("Store_2", Saved(s));
+    }
+
+    [Fact]
     public void Leaving_while_the_car_waits_cancels_its_call()
     {
         var s = Session(ThreeStores());

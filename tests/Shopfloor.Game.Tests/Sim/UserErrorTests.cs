@@ -36,6 +36,7 @@ public sealed class UserErrorTests : IDisposable
         { "repeated counter id", "(counter-1)", "repeated id" },
         { "huge floor", "size", "at most 200" },
         { "text for a number", "player.speed", "wrong type" },
+        { "pad order against the table", "pads[1] (Sandbox_Pad_Counter2).after", "DB_ShowUnlock.json opens the pad after Sandbox_Pad_HoneyShelf" },
         { "cash machine sum against the table", "atm.reward", "DB_BoosterMoney.json pays 60" },
     };
 
@@ -78,6 +79,7 @@ public sealed class UserErrorTests : IDisposable
                 break;
             case "repeated pad id": l["pads"]!.AsArray().Add(l["pads"]![0]!.DeepClone()); break;
             case "repeated counter id": l["counters"]!.AsArray().Add(l["counters"]![0]!.DeepClone()); break;
+            case "pad order against the table": l["pads"]![1]!["after"] = "Sandbox_Pad_Elsewhere"; break;
             case "cash machine sum against the table":
                 // The first store's table rows pay 60 first.
                 l["id"] = "Store_1";

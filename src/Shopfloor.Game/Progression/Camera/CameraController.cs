@@ -60,6 +60,9 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     /// <summary>Width over height of the window, set by the host; bounds and framing depend on it.</summary>
     public float viewAspect = 16f / 9f;
 
+    /// <summary>What the host's HUD covers; the follow view and the opening framing keep the store in the rest.</summary>
+    public ScreenInsets hudInsets;
+
     /// <summary>The floor the follow view is kept over; null leaves the view free.</summary>
     public Floor.WalkArea.Box? bounds;
 
@@ -428,12 +431,18 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         }
         const float margin = 2.6f; // room for the objects' own size and their labels
         const float headroom = 0.9f; // screen units kept free at the top for tall objects and the balance
-        var halfH = Math.Max((f1 - f0) * 0.5f * sinPitch + headroom, (r1 - r0) * 0.5f / Math.Max(0.2f, viewAspect)) + margin;
-        var rc = (r0 + r1) * 0.5f;
-        var fc = (f0 + f1) * 0.5f + headroom / sinPitch;
+        // The points fit the part of the window the HUD leaves free, centred in it.
+        var inset = hudInsets.Clamped();
+        var freeW = 1f - inset.Left - inset.Right;
+        var freeH = 1f - inset.Top - inset.Bottom;
+        var aspect = Math.Max(0.2f, viewAspect);
+        var halfH = Math.Max(((f1 - f0) * 0.5f * sinPitch + headroom) / freeH, (r1 - r0) * 0.5f / (aspect * freeW)) + margin;
+        halfH = Math.Max(_followSize, halfH);
+        var rc = (r0 + r1) * 0.5f - halfH * aspect * (inset.Left - inset.Right);
+        var fc = (f0 + f1) * 0.5f + headroom / sinPitch - halfH / sinPitch * (inset.Bottom - inset.Top);
         // Back from the camera's axes to the floor.
         var centre = new System.Numerics.Vector3(rc * right.X + fc * ahead.X, 0, rc * right.Y + fc * ahead.Y);
-        cam.OrthoSize = Math.Max(_followSize, halfH);
+        cam.OrthoSize = halfH;
         cam.LookAt(centre, false);
     }
 
@@ -468,10 +477,11 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         var f = target.X * ahead.X + target.Z * ahead.Y;
         var (rMin, rMax) = Span(b, right);
         var (fMin, fMax) = Span(b, ahead);
-        // A rotated store leaves corners outside whatever we do; this keeps the edges near the screen's.
-        const float slack = 1.0f;
-        r = ClampAxis(r, rMin + halfW * slack, rMax - halfW * slack);
-        f = ClampAxis(f, fMin + halfD * slack, fMax - halfD * slack);
+        // A rotated store leaves corners outside whatever we do; this keeps the edges near the screen's,
+        // or near the HUD's where it covers that side: the floor under a HUD column can still be brought out.
+        var inset = hudInsets.Clamped();
+        r = ClampAxis(r, rMin + halfW * (1f - 2f * inset.Left), rMax - halfW * (1f - 2f * inset.Right));
+        f = ClampAxis(f, fMin + halfD * (1f - 2f * inset.Bottom), fMax - halfD * (1f - 2f * inset.Top));
         return new System.Numerics.Vector3(r * right.X + f * ahead.X, target.Y, r * right.Y + f * ahead.Y);
     }
 
@@ -494,7 +504,13 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
             return;
         }
         var p = playerTranf.Position;
-        cam.Offset = ClampToBounds(p, cam.OrthoSize, cam.Pitch, cam.Yaw) - p;
+        // The shopkeeper stands in the middle of what the HUD leaves free.
+        var inset = hudInsets.Clamped();
+        var (right, ahead, sinPitch) = Axes(cam.Pitch, cam.Yaw);
+        var dr = -cam.OrthoSize * Math.Max(0.2f, viewAspect) * (inset.Left - inset.Right);
+        var df = -cam.OrthoSize / sinPitch * (inset.Bottom - inset.Top);
+        var centre = p + new System.Numerics.Vector3(dr * right.X + df * ahead.X, 0, dr * right.Y + df * ahead.Y);
+        cam.Offset = ClampToBounds(centre, cam.OrthoSize, cam.Pitch, cam.Yaw) - p;
     }
 
     private void PushView(float alpha)

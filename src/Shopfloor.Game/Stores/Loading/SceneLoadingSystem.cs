@@ -79,13 +79,14 @@ public sealed class SceneLoadingSystem
         return true;
     }
 
-    /// <summary>The store after the current one when its unlock is paid; null from the last store or when unpaid.</summary>
+    /// <summary>The store after the open one when its unlock is paid; null from the last store or when unpaid.</summary>
     public static string? PaidNextStore(GameContext ctx)
     {
         var data = ctx.Data;
         if (data == null) return null;
         var ids = data.Content.DataIDCache.idStore;
-        var current = data.Save.gameValueSaveData_Runtime.idCurrentStore;
+        // The store open now, not the saved one: a store opened by name (--store) leaves the save's id as it was.
+        var current = ctx.Store?.Id ?? data.Save.gameValueSaveData_Runtime.idCurrentStore;
         // Only positions before the last: the last store has no next store.
         for (var i = 0; i < ids.Count - 1; i++)
         {
