@@ -100,7 +100,7 @@ public static class BenchRender
 
     // The shopkeeper and every customer in the store.
     private static int Characters(GameSession session) =>
-        session.Store == null ? 0 : session.Context.SoRunTime.customerOrder.Count + (session.Store.Player != null ? 1 : 0);
+        session.Store == null ? 0 : session.Context.StoreRegistry.customerOrder.Count + (session.Store.Player != null ? 1 : 0);
 
     private static int Items(GameSession session)
     {

@@ -547,7 +547,7 @@ public sealed class GameSession
         FloorPersistence.Capture(Context);
         _upgrades = null;
         Context.Channels.beforeLeavingStore.Raise();
-        Context.SoRunTime.CleanRefStore();
+        Context.StoreRegistry.CleanRefStore();
         Context.SourceInfos.Clear();
         Context.StationObjects.Clear();
         Context.Store = null;

@@ -36,7 +36,7 @@ public sealed class CustomerBoosterCallback : BoosterConsumptionCallback
     {
         var spawner = Ctx.Store?.Spawner;
         if (spawner == null || !spawner.GameObject.ActiveInHierarchy) return;
-        var boosted = Ctx.SoRunTime.boostedCustomers;
+        var boosted = Ctx.StoreRegistry.boostedCustomers;
         for (var tries = 0; tries < MaxSpawnTriesPerFrame && boosted.Count < customerSpawnAmount; tries++)
             spawner.SpawnCustomerByBooster(_postCustomerSpawn);
     }
@@ -44,7 +44,7 @@ public sealed class CustomerBoosterCallback : BoosterConsumptionCallback
     private void PostCustomerSpawn(CustomerController customer)
     {
         customer.boosted = true;
-        Ctx.SoRunTime.boostedCustomers.Add(customer);
+        Ctx.StoreRegistry.boostedCustomers.Add(customer);
     }
 
     public override void EndEffects() { }

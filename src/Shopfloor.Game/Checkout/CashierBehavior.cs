@@ -44,9 +44,9 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
         positionPlaceHolder.InitIndex();
     }
 
-    protected override void OnEnable() => soRunTime.cashierBehaviors.Add(this);
+    protected override void OnEnable() => storeRegistry.cashierBehaviors.Add(this);
 
-    protected override void OnDisable() => soRunTime.cashierBehaviors.Remove(this);
+    protected override void OnDisable() => storeRegistry.cashierBehaviors.Remove(this);
 
     public void FixedStep()
     {
@@ -202,7 +202,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
             if (bill == null) break;
             bill.target = character.GetTranformCenter();
             bill.isRecycleDone = true;
-            soRunTime.QueueMove(bill);
+            storeRegistry.QueueMove(bill);
             Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);
             Ctx.Channels.vibration.Raise();
             money?.Add(1);

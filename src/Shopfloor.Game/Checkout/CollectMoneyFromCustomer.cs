@@ -28,7 +28,7 @@ public sealed class CollectMoneyFromCustomer : GameBehaviour
         }
         itemControllers.Add(cash);
         stackingControl.Stacking(cash, false);
-        soRunTime.QueueMove(cash);
+        storeRegistry.QueueMove(cash);
     }
 
     public void AddItemFixPosition(StackElementRecycle cash)

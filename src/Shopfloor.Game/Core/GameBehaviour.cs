@@ -9,7 +9,7 @@ public abstract class GameBehaviour : Behaviour
 
     protected GameContext Ctx => _ctx ??= World.Services.Get<GameContext>();
 
-    protected SoRunTime soRunTime => Ctx.SoRunTime;
+    protected StoreRegistry storeRegistry => Ctx.StoreRegistry;
 
     protected override void Awake() => _ctx ??= World.Services.Get<GameContext>();
 }

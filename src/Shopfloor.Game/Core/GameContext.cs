@@ -15,7 +15,7 @@ public sealed class GameContext
         World = world;
         Catalog = catalog;
         Log = world.Log;
-        SoRunTime = new SoRunTime(world.Log);
+        StoreRegistry = new StoreRegistry(world.Log);
         catalog.FillDataCache(DataCache);
     }
 
@@ -25,7 +25,7 @@ public sealed class GameContext
 
     public ItemCatalog Catalog { get; }
 
-    public SoRunTime SoRunTime { get; }
+    public StoreRegistry StoreRegistry { get; }
 
     public DataCache DataCache { get; } = new();
 

@@ -13,7 +13,7 @@ public sealed class GameManager : GameBehaviour
     /// <summary>Copies machine and shelf counts into the save records (the file is written elsewhere).</summary>
     public void SaveData()
     {
-        var rt = soRunTime;
+        var rt = storeRegistry;
         for (var i = 0; i < rt.factoryBehaviors.Count; i++) rt.factoryBehaviors[i].SaveData();
         // Chef machines restore their counts too, so they are saved as well.
         for (var i = 0; i < rt.chefFactoryBehaviors.Count; i++) rt.chefFactoryBehaviors[i].SaveData();

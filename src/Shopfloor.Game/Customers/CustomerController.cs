@@ -70,7 +70,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
 
     protected override void OnEnable()
     {
-        if (uiOrder != null) soRunTime.lookatObjectFixUpdate.Add(uiOrderTransform);
+        if (uiOrder != null) storeRegistry.lookatObjectFixUpdate.Add(uiOrderTransform);
     }
 
     private Transform uiOrderTransform => ((Behaviour)uiOrderLabel).Transform;
@@ -82,9 +82,9 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
 
     protected override void OnDisable()
     {
-        soRunTime.customerOrder.Remove(this);
-        soRunTime.boostedCustomers.Remove(this);
-        soRunTime.lookatObjectFixUpdate.Remove(uiOrderTransform);
+        storeRegistry.customerOrder.Remove(this);
+        storeRegistry.boostedCustomers.Remove(this);
+        storeRegistry.lookatObjectFixUpdate.Remove(uiOrderTransform);
     }
 
     public void StartActive()
@@ -99,7 +99,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
     /// <summary>The first line (from the last) whose kind an open shelf takes; lines without one rotate to the front.</summary>
     public bool SetUpNextOrder()
     {
-        var shelves = soRunTime.shelveBehaviors;
+        var shelves = storeRegistry.shelveBehaviors;
         var n = customerOrderInfor.orderInfors.Count;
         for (var attempt = 0; attempt < n; attempt++)
         {
@@ -151,7 +151,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
         uiOrder.SetIconCash();
         CashierBehavior? best = null;
         var bestD = float.MaxValue;
-        var counters = soRunTime.cashierBehaviors;
+        var counters = storeRegistry.cashierBehaviors;
         var me = Transform.Position;
         for (var i = 0; i < counters.Count; i++)
         {
@@ -305,7 +305,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
         boxControl!.Transform.SetParent(Transform, true);
         stateCustomer = StateCustomer.none;
         boxControl.PlayAnimComplete(_boxClosed!);
-        soRunTime.customerOrder.Remove(this);
+        storeRegistry.customerOrder.Remove(this);
     }
 
     private void OnBoxClosed()

@@ -27,8 +27,8 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     {
         base.Awake();
         _onUnlock = UpdateNumSpawn;
-        soRunTime.customerOrder.Clear();
-        soRunTime.boostedCustomers.Clear();
+        storeRegistry.customerOrder.Clear();
+        storeRegistry.boostedCustomers.Clear();
     }
 
     protected override void OnEnable()
@@ -58,8 +58,8 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
 
     public void SpawnByRule()
     {
-        if (soRunTime.customerOrder.Count >= MaxCustomer || World.Time.Time < _retryAt) return;
-        var starts = soRunTime.startPositionCustomer;
+        if (storeRegistry.customerOrder.Count >= MaxCustomer || World.Time.Time < _retryAt) return;
+        var starts = storeRegistry.startPositionCustomer;
         if (starts.Count == 0)
         {
             if (!_warnedStarts) Ctx.Log.Warn("CustomerSpawn: the store has no customer start points");
@@ -81,7 +81,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
             Ctx.Log.Info("CustomerSpawn: nothing to order yet (no open shelf or no rule)");
             _warnedOrder = true;
         }
-        soRunTime.customerOrder.Add(c);
+        storeRegistry.customerOrder.Add(c);
         c.spawner = this;
         c.StartActive();
         if (!c.GameObject.ActiveInHierarchy) _retryAt = World.Time.Time + RetryDelay;
@@ -89,7 +89,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
 
     private bool AnyOpenShelf()
     {
-        var shelves = soRunTime.shelveBehaviors;
+        var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
         {
             if (shelves[i] is not ShelveBehavior s) continue;
@@ -118,10 +118,10 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     /// </summary>
     public void SpawnCustomerByBooster(Action<CustomerController> postSpawnCustomer)
     {
-        var starts = soRunTime.startPositionCustomer;
+        var starts = storeRegistry.startPositionCustomer;
         if (starts.Count == 0) return;
         var c = Place(starts);
-        DrawOrderLines(c.customerOrderInfor, customerOrderRule.DrawNumLines(soRunTime.shelveBehaviors.Count, World.Random));
+        DrawOrderLines(c.customerOrderInfor, customerOrderRule.DrawNumLines(storeRegistry.shelveBehaviors.Count, World.Random));
         postSpawnCustomer(c);
         c.spawner = this;
         c.StartActive();
@@ -147,7 +147,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
                 }
             }
         }
-        var lines = customerOrderRule.DrawNumLines(soRunTime.shelveBehaviors.Count, World.Random);
+        var lines = customerOrderRule.DrawNumLines(storeRegistry.shelveBehaviors.Count, World.Random);
         DrawOrderLines(order, lines);
     }
 
@@ -156,7 +156,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     {
         order.Clear();
         _shelveRandom.Clear();
-        var shelves = soRunTime.shelveBehaviors;
+        var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
         {
             if (shelves[i] is not ShelveBehavior s) continue;

@@ -12,16 +12,16 @@ public sealed class PositionInMap : GameBehaviour
     protected override void OnEnable()
     {
         if (thieftRemove != null)
-            for (var i = 0; i < thieftRemove.ChildCount; i++) soRunTime.endPositionTheift.Add(thieftRemove.GetChild(i));
+            for (var i = 0; i < thieftRemove.ChildCount; i++) storeRegistry.endPositionTheift.Add(thieftRemove.GetChild(i));
         if (customerSpawn != null)
-            for (var i = 0; i < customerSpawn.ChildCount; i++) soRunTime.startPositionCustomer.Add(customerSpawn.GetChild(i));
+            for (var i = 0; i < customerSpawn.ChildCount; i++) storeRegistry.startPositionCustomer.Add(customerSpawn.GetChild(i));
     }
 
     protected override void OnDisable()
     {
         if (thieftRemove != null)
-            for (var i = 0; i < thieftRemove.ChildCount; i++) soRunTime.endPositionTheift.Remove(thieftRemove.GetChild(i));
+            for (var i = 0; i < thieftRemove.ChildCount; i++) storeRegistry.endPositionTheift.Remove(thieftRemove.GetChild(i));
         if (customerSpawn != null)
-            for (var i = 0; i < customerSpawn.ChildCount; i++) soRunTime.startPositionCustomer.Remove(customerSpawn.GetChild(i));
+            for (var i = 0; i < customerSpawn.ChildCount; i++) storeRegistry.startPositionCustomer.Remove(customerSpawn.GetChild(i));
     }
 }

@@ -63,14 +63,14 @@ public sealed class OrderCarController : GameBehaviour, IFixedStep, ICharacterIn
 
     protected override void OnEnable()
     {
-        soRunTime.lookatObjectFixUpdate.Add(uiOrder.Transform);
-        soRunTime.lookatObjectFixUpdate.Add(listAnchor);
+        storeRegistry.lookatObjectFixUpdate.Add(uiOrder.Transform);
+        storeRegistry.lookatObjectFixUpdate.Add(listAnchor);
     }
 
     protected override void OnDisable()
     {
-        soRunTime.lookatObjectFixUpdate.Remove(uiOrder.Transform);
-        soRunTime.lookatObjectFixUpdate.Remove(listAnchor);
+        storeRegistry.lookatObjectFixUpdate.Remove(uiOrder.Transform);
+        storeRegistry.lookatObjectFixUpdate.Remove(listAnchor);
     }
 
     public void SetOrder(CarOrderInfor order)

@@ -275,7 +275,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     {
         var d = orderCarData!;
         _shelfKinds.Clear();
-        var shelves = soRunTime.shelveBehaviors;
+        var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
             if (shelves[i] is ShelveBehavior sh && sh.acceptedIngredient.acceptedIngredient.Count > 0) _shelfKinds.Add(sh.acceptedIngredient.acceptedIngredient[0]);
         var num = orderFactory.GetNumOrderByShelve(shelves.Count, World.Random);

@@ -34,7 +34,7 @@ public class CollectIngredient : GameBehaviour
         Claim(item);
         itemControllers.Add(item);
         stackingControl.Stacking(item.stackElement, false);
-        soRunTime.QueueMove(item.stackElement);
+        storeRegistry.QueueMove(item.stackElement);
     }
 
     /// <summary>Adds an item placed at its cell at once (restores, items born in place).</summary>

@@ -11,6 +11,6 @@ public sealed class CollectRecycle : GameBehaviour
     public void AddItem(Ingredient item)
     {
         stackingRecycle?.Stacking(item.stackElement, false);
-        soRunTime.QueueMove(item.stackElement);
+        storeRegistry.QueueMove(item.stackElement);
     }
 }

@@ -72,7 +72,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         ch.catchEnd.Subscribe(_onCatchEnd!);
         ch.upgradeBought.Subscribe(_onUpgrade!);
         ch.nextStore.Subscribe(_onNextStore!);
-        if (txtMax != null) soRunTime.lookatObjectFixUpdate.Add(txtMax.Transform);
+        if (txtMax != null) storeRegistry.lookatObjectFixUpdate.Add(txtMax.Transform);
     }
 
     protected override void OnDisable()
@@ -82,7 +82,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         ch.catchEnd.Unsubscribe(_onCatchEnd!);
         ch.upgradeBought.Unsubscribe(_onUpgrade!);
         ch.nextStore.Unsubscribe(_onNextStore!);
-        if (txtMax != null) soRunTime.lookatObjectFixUpdate.Remove(txtMax.Transform);
+        if (txtMax != null) storeRegistry.lookatObjectFixUpdate.Remove(txtMax.Transform);
         detectObjectComponent.StopDetect();
     }
 

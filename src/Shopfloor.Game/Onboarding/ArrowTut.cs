@@ -23,7 +23,7 @@ public sealed class ArrowTut : GameBehaviour, IFixedStep
         target = targetShow;
         Transform.Position = targetShow.Position + new Vector3(0, Height, 0);
         GameObject.SetActive(true);
-        if (arrow != null && !soRunTime.lookatObject.Contains(arrow)) soRunTime.lookatObject.Add(arrow);
+        if (arrow != null && !storeRegistry.lookatObject.Contains(arrow)) storeRegistry.lookatObject.Add(arrow);
         _t = 0f;
         _bouncing = true;
         Place();
@@ -33,7 +33,7 @@ public sealed class ArrowTut : GameBehaviour, IFixedStep
     {
         _bouncing = false;
         target = null;
-        if (arrow != null) soRunTime.lookatObject.Remove(arrow);
+        if (arrow != null) storeRegistry.lookatObject.Remove(arrow);
         GameObject.SetActive(false);
     }
 
@@ -55,6 +55,6 @@ public sealed class ArrowTut : GameBehaviour, IFixedStep
 
     protected override void OnDisable()
     {
-        if (arrow != null) soRunTime.lookatObject.Remove(arrow);
+        if (arrow != null) storeRegistry.lookatObject.Remove(arrow);
     }
 }

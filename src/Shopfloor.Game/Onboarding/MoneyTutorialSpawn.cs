@@ -68,7 +68,7 @@ public sealed class MoneyTutorialSpawn : GameBehaviour, ICharacterInteractable, 
             bill.Transform.SetParent(null, true);
             bill.target = character.GetTranformCenter();
             bill.isRecycleDone = true;
-            soRunTime.QueueMove(bill);
+            storeRegistry.QueueMove(bill);
             Ctx.Data?.Money.Add(1);
             Ctx.Channels.moneyChanged.Raise();
             Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);

@@ -98,7 +98,7 @@ public sealed class TutorialController : GameBehaviour
         if (Step != 0) return;
         Ctx.Channels.tutGrape.Unsubscribe(_onGrape!);
         Step = 1;
-        if (FirstOf(soRunTime.shelveBehaviors) is { } shelf) arrowTut?.StartEFX(shelf);
+        if (FirstOf(storeRegistry.shelveBehaviors) is { } shelf) arrowTut?.StartEFX(shelf);
     }
 
     /// <summary>Step 2: the shelf stocked; the arrow goes to the first counter.</summary>
@@ -114,7 +114,7 @@ public sealed class TutorialController : GameBehaviour
     private void PointToCounter()
     {
         if (Step != 2 || arrowTut == null) return;
-        if (FirstOf(soRunTime.cashierBehaviors) is { } counter) arrowTut.StartEFX(counter);
+        if (FirstOf(storeRegistry.cashierBehaviors) is { } counter) arrowTut.StartEFX(counter);
         else if (moneyTutorialSpawn is { IsGone: false } heap && heap.GameObject.ActiveSelf) arrowTut.StartEFX(heap.Transform);
         else if (unlockCashiertable is { ActiveSelf: true } pad) arrowTut.StartEFX(pad.Transform);
         else arrowTut.EndEfx();

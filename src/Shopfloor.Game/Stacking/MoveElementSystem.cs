@@ -9,11 +9,11 @@ public sealed class MoveElementSystem : GameBehaviour, IFixedStep
 {
     public float checkDis = 0.05f;
 
-    protected override void Start() => soRunTime.elementsMove.Clear();
+    protected override void Start() => storeRegistry.elementsMove.Clear();
 
     public void FixedStep()
     {
-        var queue = soRunTime.elementsMove;
+        var queue = storeRegistry.elementsMove;
         var w = 0;
         var n = queue.Count;
         for (var i = 0; i < n; i++)

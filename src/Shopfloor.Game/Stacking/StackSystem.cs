@@ -9,13 +9,13 @@ public sealed class StackSystem : GameBehaviour, IFrameStep
     protected override void Awake()
     {
         base.Awake();
-        soRunTime.elementsMove.Clear();
+        storeRegistry.elementsMove.Clear();
     }
 
     public void FrameStep()
     {
         if (Ctx.Pause.IsPause()) return;
-        var queue = soRunTime.elementsMove;
+        var queue = storeRegistry.elementsMove;
         // Only the entries present now; anything queued by a launch waits for the next pass.
         var n = queue.Count;
         for (var i = 0; i < n; i++)

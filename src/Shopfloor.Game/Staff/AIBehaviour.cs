@@ -37,7 +37,7 @@ public class AIBehaviour : GameBehaviour, IAINavigation, ICharacter, IFixedStep
 
     public virtual void Move(Transform target)
     {
-        moveByAgent.SetDestination(target, soRunTime.RestPosition(target));
+        moveByAgent.SetDestination(target, storeRegistry.RestPosition(target));
         aiAnimation.ChangeAnimRun(!IsEmpty());
     }
 

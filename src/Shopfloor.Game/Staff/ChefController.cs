@@ -11,7 +11,7 @@ public sealed class ChefController : ShipIngredientStaffBehavior
     public override void SetListMachineTarget()
     {
         if (machineBehaviors.Count > 0) return;
-        var machines = soRunTime.factoryBehaviors;
+        var machines = storeRegistry.factoryBehaviors;
         var kinds = staffInfo.ingredientTypes;
         for (var k = 0; k < kinds.Count; k++)
         for (var i = 0; i < machines.Count; i++)
@@ -31,7 +31,7 @@ public sealed class ChefController : ShipIngredientStaffBehavior
 
     public override IMachineIngredient? FindMachineByIngredientOutput(IngredientType kind)
     {
-        var found = FirstTree(kind) ?? FirstMachine(soRunTime.chefFactoryBehaviors, kind) ?? FirstMachine(soRunTime.factoryBehaviors, kind) ?? FirstAuto(kind);
+        var found = FirstTree(kind) ?? FirstMachine(storeRegistry.chefFactoryBehaviors, kind) ?? FirstMachine(storeRegistry.factoryBehaviors, kind) ?? FirstAuto(kind);
         produceIngredient = found;
         return found;
     }

@@ -8,7 +8,7 @@ public sealed class FarmerController : ShipIngredientStaffBehavior
     public override void SetListMachineTarget()
     {
         if (machineBehaviors.Count > 0) return;
-        var chefs = soRunTime.chefFactoryBehaviors;
+        var chefs = storeRegistry.chefFactoryBehaviors;
         for (var i = 0; i < chefs.Count; i++)
             if (chefs[i] is IMachineIngredient m) machineBehaviors.Add(m);
     }

@@ -49,7 +49,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     protected override void OnDisable()
     {
         Ctx.Channels.upgradeBought.Unsubscribe(_onUpgrade!);
-        soRunTime.RemoveValueFromFocusCameraMap(this);
+        storeRegistry.RemoveValueFromFocusCameraMap(this);
         Ctx.BoostTargets.RemoveWorker(this);
     }
 
@@ -87,7 +87,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     /// <summary>The first source of the kind: produce, then machines, then chef machines, then self-feeding machines.</summary>
     public virtual IMachineIngredient? FindMachineByIngredientOutput(IngredientType kind)
     {
-        var found = FirstTree(kind) ?? FirstMachine(soRunTime.factoryBehaviors, kind) ?? FirstMachine(soRunTime.chefFactoryBehaviors, kind) ?? FirstAuto(kind);
+        var found = FirstTree(kind) ?? FirstMachine(storeRegistry.factoryBehaviors, kind) ?? FirstMachine(storeRegistry.chefFactoryBehaviors, kind) ?? FirstAuto(kind);
         produceIngredient = found;
         return found;
     }
@@ -96,7 +96,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     public virtual void SetListMachineTarget()
     {
         if (machineBehaviors.Count > 0) return;
-        var shelves = soRunTime.shelveBehaviors;
+        var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
         {
             if (shelves[i] is not IMachineIngredient m) continue;
@@ -113,7 +113,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
 
     protected IMachineIngredient? FirstTree(IngredientType kind)
     {
-        var trees = soRunTime.treeBehaviors;
+        var trees = storeRegistry.treeBehaviors;
         for (var i = 0; i < trees.Count; i++)
             if (trees[i].ProductType == kind && trees[i] is IMachineIngredient m && m.CheckCanTakeProduct()) return m;
         return null;
@@ -128,7 +128,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
 
     protected IMachineIngredient? FirstAuto(IngredientType kind)
     {
-        var autos = soRunTime.factoryAutoSpawnInputBehaviors;
+        var autos = storeRegistry.factoryAutoSpawnInputBehaviors;
         for (var i = 0; i < autos.Count; i++)
             if (autos[i] is IMachine im && im.ProductType == kind && autos[i] is IMachineIngredient m && m.CheckCanTakeProduct()) return m;
         return null;
@@ -211,7 +211,7 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     /// <summary>The nearest bin by straight line (the first wins ties); with no bin the worker keeps its load and state.</summary>
     public void MoveToBinTrash()
     {
-        var bins = soRunTime.binTrashBehaviors;
+        var bins = storeRegistry.binTrashBehaviors;
         BinTrashBehavior? best = null;
         var bestD = float.MaxValue;
         var me = Transform.Position;

@@ -11,7 +11,7 @@ public sealed class SpawnShipIngredientStaff : AICharacterSpawn
         if (ai is not ShipIngredientStaffBehavior worker) return ai;
         worker.staffInfo = staffInfo;
         // The upgrade menu's camera finds the worker under its id.
-        soRunTime.AddValueToFocusCameraMap(worker);
+        storeRegistry.AddValueToFocusCameraMap(worker);
         worker.Begin();
         return worker;
     }

@@ -187,7 +187,7 @@ public sealed class BusyStoreDriver
     {
         var spawn = _s.Store?.Spawner;
         var states = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        foreach (var o in _s.Context.SoRunTime.customerOrder)
+        foreach (var o in _s.Context.StoreRegistry.customerOrder)
             if (o is Customers.CustomerController c)
                 states[c.stateCustomer.ToString()] = states.TryGetValue(c.stateCustomer.ToString(), out var n) ? n + 1 : 1;
         var stock = 0;
@@ -201,7 +201,7 @@ public sealed class BusyStoreDriver
             bills += c.collectMoneyFromCustomer.GetNumMoney();
             perCounter.Add(c.Served + "/" + c.customerControllers.Count);
         }
-        return $"customers {_s.Context.SoRunTime.customerOrder.Count}/{spawn?.MaxCustomer} ({string.Join(", ", states.Select(kv => kv.Key + " " + kv.Value))}), " +
+        return $"customers {_s.Context.StoreRegistry.customerOrder.Count}/{spawn?.MaxCustomer} ({string.Join(", ", states.Select(kv => kv.Key + " " + kv.Value))}), " +
                $"served {Served}, shelves {_shelves.Count} holding {stock}, machines working {working}/{_machines.Count}, " +
                $"sources {_sources.Count}, counters {_counters.Count} (served/queued {string.Join(" ", perCounter)}) with {bills} bills, crew delivered {Delivered}, objects {_s.World.Objects.Count}";
     }

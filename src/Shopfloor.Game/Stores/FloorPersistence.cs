@@ -36,8 +36,8 @@ public static class FloorPersistence
             floor.counters.Add(new CounterFloorSave { idCounter = station.Id, bills = counter.collectMoneyFromCustomer.itemControllers.Count });
         }
         floor.machines.Clear();
-        CaptureMachines(ctx.SoRunTime.factoryBehaviors, floor);
-        CaptureMachines(ctx.SoRunTime.chefFactoryBehaviors, floor);
+        CaptureMachines(ctx.StoreRegistry.factoryBehaviors, floor);
+        CaptureMachines(ctx.StoreRegistry.chefFactoryBehaviors, floor);
     }
 
     private static void CaptureMachines(List<IMachine> machines, StoreFloorSave floor)
@@ -78,8 +78,8 @@ public static class FloorPersistence
             if (station.Role == "counter" && station.Object.GetBehaviour<CashierBehavior>() is { } counter && floor.GetCounter(station.Id) is { bills: > 0 } saved)
                 RestoreBills(ctx, counter, saved.bills);
         }
-        RestoreMachines(ctx, ctx.SoRunTime.factoryBehaviors, floor);
-        RestoreMachines(ctx, ctx.SoRunTime.chefFactoryBehaviors, floor);
+        RestoreMachines(ctx, ctx.StoreRegistry.factoryBehaviors, floor);
+        RestoreMachines(ctx, ctx.StoreRegistry.chefFactoryBehaviors, floor);
     }
 
     private static void RestoreBills(GameContext ctx, CashierBehavior counter, int bills)

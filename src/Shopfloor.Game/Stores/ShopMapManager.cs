@@ -8,10 +8,10 @@ public sealed class ShopMapManager : GameBehaviour
 {
     public readonly List<ShelveBehavior> shelveBehaviors = new();
 
-    protected override void OnEnable() => soRunTime.curShop = this;
+    protected override void OnEnable() => storeRegistry.curShop = this;
 
     protected override void OnDisable()
     {
-        if (ReferenceEquals(soRunTime.curShop, this)) soRunTime.curShop = null;
+        if (ReferenceEquals(storeRegistry.curShop, this)) storeRegistry.curShop = null;
     }
 }

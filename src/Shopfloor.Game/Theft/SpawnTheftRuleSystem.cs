@@ -75,7 +75,7 @@ public sealed class SpawnTheftRuleSystem : GameBehaviour
         if (World.Time.Time < timeCount) return;
         if (info.isHaveThief || info.notShowThief) return;
         info.numCashier = 0;
-        var counters = soRunTime.cashierBehaviors.Count;
+        var counters = storeRegistry.cashierBehaviors.Count;
         if (counters == 0 || info.percent.Count == 0) return;
         // More counters than the table has entries reads its last entry.
         var p = info.percent[Math.Clamp(counters - 1, 0, info.percent.Count - 1)];
@@ -87,12 +87,12 @@ public sealed class SpawnTheftRuleSystem : GameBehaviour
     public void RandomCashier()
     {
         cashierBehaviors.Clear();
-        var all = soRunTime.cashierBehaviors;
+        var all = storeRegistry.cashierBehaviors;
         for (var i = 0; i < all.Count; i++)
             if (all[i] is CashierBehavior c && c.collectMoneyFromCustomer.IsHaveItem()) cashierBehaviors.Add(c);
         if (cashierBehaviors.Count == 0) return;
         // A thief that cannot leave would never be recycled.
-        if (soRunTime.endPositionTheift.Count == 0) return;
+        if (storeRegistry.endPositionTheift.Count == 0) return;
         SpawnTheft(cashierBehaviors[World.Random.Range(0, cashierBehaviors.Count)]);
     }
 

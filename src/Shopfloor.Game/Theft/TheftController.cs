@@ -147,7 +147,7 @@ public sealed class TheftController : AIBehaviour, IThiefController, IPoolReset
 
     private void WalkToExit()
     {
-        var exits = soRunTime.endPositionTheift;
+        var exits = storeRegistry.endPositionTheift;
         if (exits.Count == 0)
         {
             RecycleTheft();
@@ -192,7 +192,7 @@ public sealed class TheftController : AIBehaviour, IThiefController, IPoolReset
         var go = t.Target?.GameObject;
         var bill = go?.GetBehaviour<StackElementRecycle>();
         if (bill == null) return;
-        soRunTime.QueueMove(bill);
+        storeRegistry.QueueMove(bill);
         Ctx.Data?.Money.Add(1);
         Ctx.Channels.moneyChanged.Raise();
         if (rules != null) rules.stats.billsRecovered++;

@@ -15,8 +15,8 @@ public class CustomerBoosterTests
         var loop = new Shopfloor.Sim.RouteWalker(s, Shopfloor.Sim.RouteWalker.SandboxLine);
         for (var i = 0; i < 3000; i++) loop.Step();
         var sys = s.Boosters!;
-        var boosted = s.Context.SoRunTime.boostedCustomers;
-        var ordinary = s.Context.SoRunTime.customerOrder;
+        var boosted = s.Context.StoreRegistry.boostedCustomers;
+        var ordinary = s.Context.StoreRegistry.customerOrder;
         var slot = sys.Panel.Slot(BoosterType.Customer);
         sys.Activate(slot, new BoosterData { boosterId = "B", boosterDuration = 90, boosterType = BoosterType.Customer });
         loop.Step();
@@ -51,7 +51,7 @@ public class CustomerBoosterTests
         var f = new BoosterFixture();
         var slot = f.Take(BoosterType.Customer, 1);
         f.Frames(10);
-        Assert.Empty(f.Session.Context.SoRunTime.boostedCustomers);
+        Assert.Empty(f.Session.Context.StoreRegistry.boostedCustomers);
         f.Seconds(1);
         Assert.Equal(BoosterSlotState.hidden, slot.State);
     }

@@ -202,7 +202,7 @@ public class CameraTripTests
     {
         var f = CameraFixture.Ready();
         var focus = new Focus(id, id == "Player" ? f.Player.Transform : f.Thing(5, -5));
-        f.Session.Context.SoRunTime.AddValueToFocusCameraMap(focus);
+        f.Session.Context.StoreRegistry.AddValueToFocusCameraMap(focus);
         var start = f.Step;
         long hidden = -1, shown = -1;
 

@@ -8,7 +8,7 @@ public class LookAtSystemTests
     public void Still_labels_turn_once_and_moving_ones_every_step()
     {
         var f = CameraFixture.Ready();
-        var reg = f.Session.Context.SoRunTime;
+        var reg = f.Session.Context.StoreRegistry;
         var label = f.Thing(1, 1);
         var bubble = f.Thing(2, 2);
         var gone = f.Thing(3, 3);

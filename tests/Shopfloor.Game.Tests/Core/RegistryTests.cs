@@ -27,7 +27,7 @@ public class RegistryTests
     public void Machines_register_by_type_and_only_factories_and_sources_answer_what_the_store_makes()
     {
         var s = TestGame.Session();
-        var rt = s.Context.SoRunTime;
+        var rt = s.Context.StoreRegistry;
         var chef = new FakeMachine { TypeMachine = TypeMachine.Chef, ProductType = IngredientType.Ramen };
         var auto = new FakeMachine { TypeMachine = TypeMachine.AutoSpawnInput, ProductType = IngredientType.Beer };
         var factory = new FakeMachine { TypeMachine = TypeMachine.Factory, ProductType = IngredientType.Honey };
@@ -52,7 +52,7 @@ public class RegistryTests
     public void A_repeated_focus_id_replaces_the_entry_with_a_warning_and_removal_is_owner_checked()
     {
         var log = new MemoryLog();
-        var rt = new SoRunTime(log);
+        var rt = new StoreRegistry(log);
         var a = new Focus();
         var b = new Focus();
         rt.AddValueToFocusCameraMap(a);

@@ -20,7 +20,7 @@ public class SessionTests
         var shelfGo = s.World.CreateObject("shelf");
         shelfGo.Transform.SetParent(s.World.Objects[0].Transform);
         var shelf = shelfGo.AddBehaviour(new Shelf());
-        s.Context.SoRunTime.shelveBehaviors.Add(shelf);
+        s.Context.StoreRegistry.shelveBehaviors.Add(shelf);
         s.LoadStore("Sandbox");
         Assert.True(shelf.SavedWhileLive);
         Assert.True(shelfGo.Destroyed);

@@ -130,7 +130,7 @@ public sealed class ShippedContentTests
             Assert.All(full.Stations.Where(st => st.Role is "machine" or "shelf" or "source" or "counter"), st => Assert.True(st.Object.ActiveInHierarchy, st.Id));
             Assert.Equal(id != c.DataIDCache.idStore[^1], full.Find("gate")?.Object.ActiveInHierarchy ?? false);
             var dto = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(TestGame.Content, layout);
-            var map = Assert.IsType<Shopfloor.Game.Stores.ShopMapManager>(s.Context.SoRunTime.curShop);
+            var map = Assert.IsType<Shopfloor.Game.Stores.ShopMapManager>(s.Context.StoreRegistry.curShop);
             Assert.Equal(dto.shelves.Select(x => x.id), map.shelveBehaviors.Select(x => x.idShelve));
             if (id != "Store_1") Assert.True(dto.sign != null && signs.Add(dto.sign), id + " needs a sign of its own");
         }

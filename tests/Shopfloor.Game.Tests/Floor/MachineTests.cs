@@ -108,7 +108,7 @@ public class MachineTests
         var grape = TestGame.Item(s, IngredientType.Grape, at);
         Assert.True(m.PutIngredientToInputContainer(grape));
         // Hold it where the flight should start, as if it had landed there.
-        s.Context.SoRunTime.elementsMove.Clear();
+        s.Context.StoreRegistry.elementsMove.Clear();
         grape.Transform.Position = at;
         s.World.RunSteps(1);
         Assert.Equal(MachineState.TakeIngredient, m.state);

@@ -20,9 +20,9 @@ public class MoverTests
         var carrier = TestGame.Holder(s.World, Vector3.Zero);
         var item = TestGame.Item(s, IngredientType.Grape, new Vector3(5, 0, 0));
         carrier.AddItem(item);
-        Assert.Single(s.Context.SoRunTime.elementsMove);
+        Assert.Single(s.Context.StoreRegistry.elementsMove);
         s.World.Frame(0.02f);
-        Assert.Empty(s.Context.SoRunTime.elementsMove);
+        Assert.Empty(s.Context.StoreRegistry.elementsMove);
         for (var i = 0; i < 30; i++)
         {
             carrier.Transform.Position += new Vector3(0, 0, 0.1f);
@@ -80,7 +80,7 @@ public class MoverTests
         target.Transform.Position = new Vector3(3, 0, 0);
         bill.target = target.Transform;
         bill.isRecycleDone = true;
-        s.Context.SoRunTime.QueueMove(bill);
+        s.Context.StoreRegistry.QueueMove(bill);
         s.World.RunSteps(30);
         Assert.False(bill.GameObject.ActiveSelf);
         Assert.Equal(0, s.World.Pool.InUse(s.Context.Catalog.Bill));
@@ -98,7 +98,7 @@ public class MoverTests
         var b = TestGame.Item(s, IngredientType.Grape, new Vector3(2, 0, 0));
         carrier.AddItem(b);
         s.World.RunSteps(40);
-        Assert.Empty(s.Context.SoRunTime.elementsMove);
+        Assert.Empty(s.Context.StoreRegistry.elementsMove);
         Assert.True(Vector3.Distance(b.Transform.Position, carrier.stackingControl.GetPosition(b.stackElement)) < 0.02f);
     }
 }

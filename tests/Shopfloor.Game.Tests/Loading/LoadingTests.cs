@@ -72,15 +72,15 @@ public class LoadingTests
         var s = Session(ThreeStores());
         s.LoadStore("Store_1");
         var loads = s.Loader.LoadCount;
-        s.Context.SoRunTime.focusCameraMap["keep"] = null!;
+        s.Context.StoreRegistry.focusCameraMap["keep"] = null!;
         s.Context.Channels.loadStore.Raise("Store_3");
-        s.Context.SoRunTime.focusCameraMap["keep"] = null!;
+        s.Context.StoreRegistry.focusCameraMap["keep"] = null!;
         s.Context.Channels.loadStore.Raise("Store_2");
         s.Context.Channels.loadNextStore.Raise();
         s.Context.Channels.loadCurrentStore.Raise();
         // The second request touched nothing: not the saved store, not the focus map.
         Assert.Equal("Store_3", Saved(s));
-        Assert.True(s.Context.SoRunTime.focusCameraMap.ContainsKey("keep"));
+        Assert.True(s.Context.StoreRegistry.focusCameraMap.ContainsKey("keep"));
         Settle(s);
         Assert.Equal(loads + 1, s.Loader.LoadCount);
         Assert.Equal("Store_3", s.Store!.Id);

@@ -200,7 +200,7 @@ public class TheftTests
         s.Until(() => afterHit ? thief.IsCaught : !catcher.isCatching, 10, "the throw");
         Assert.Equal(1, s.World.Pool.InUse(comb));
         // The exit is reached just now.
-        thief.Warp(s.Context.SoRunTime.endPositionTheift[0].Position);
+        thief.Warp(s.Context.StoreRegistry.endPositionTheift[0].Position);
         s.World.RunSteps(3 * 50);
         Assert.True(thief.GameObject.InPool);
         Assert.Equal(0, s.World.Pool.InUse(comb));

@@ -32,7 +32,7 @@ public class WorkerUpgradeTests
             Assert.Equal(4, w.collectIngredient.maxCollect);
             Assert.Equal(3.1f, w.moveByAgent.agent.Speed, 3);
             // The camera after an upgrade finds the worker under its id.
-            Assert.Same(w, s.Context.SoRunTime.GetFocusCamera(Id));
+            Assert.Same(w, s.Context.StoreRegistry.GetFocusCamera(Id));
             Assert.True(s.Save());
 
             var again = GameSession.Create(TestGame.Content, 2, new FixedClock(), new Engine.Diagnostics.MemoryLog(), new StorageOptions { DataDir = dir });

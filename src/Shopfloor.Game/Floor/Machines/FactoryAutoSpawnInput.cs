@@ -57,16 +57,16 @@ public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacte
     protected override void OnEnable()
     {
         machineInfo.factoryBehavior = this;
-        soRunTime.factoryAutoSpawnInputBehaviors.Add(this);
-        soRunTime.AddValueToFocusCameraMap(this);
+        storeRegistry.factoryAutoSpawnInputBehaviors.Add(this);
+        storeRegistry.AddValueToFocusCameraMap(this);
         Ctx.Channels.upgradeBought.Subscribe(_onUpgrade!);
     }
 
     protected override void OnDisable()
     {
         if (machineInfo.factoryBehavior == this) machineInfo.factoryBehavior = null;
-        soRunTime.factoryAutoSpawnInputBehaviors.Remove(this);
-        soRunTime.RemoveValueFromFocusCameraMap(this);
+        storeRegistry.factoryAutoSpawnInputBehaviors.Remove(this);
+        storeRegistry.RemoveValueFromFocusCameraMap(this);
         Ctx.Channels.upgradeBought.Unsubscribe(_onUpgrade!);
     }
 

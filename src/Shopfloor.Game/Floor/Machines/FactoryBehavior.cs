@@ -71,16 +71,16 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
     {
         // The info follows the live machine, so upgrades and buffs after a revisit reach it.
         machineInfo.factoryBehavior = this;
-        soRunTime.AddMachine(this);
-        soRunTime.AddValueToFocusCameraMap(this);
+        storeRegistry.AddMachine(this);
+        storeRegistry.AddValueToFocusCameraMap(this);
         Ctx.Channels.upgradeBought.Subscribe(_onUpgrade!);
     }
 
     protected override void OnDisable()
     {
         if (machineInfo.factoryBehavior == this) machineInfo.factoryBehavior = null;
-        soRunTime.RemoveMachine(this);
-        soRunTime.RemoveValueFromFocusCameraMap(this);
+        storeRegistry.RemoveMachine(this);
+        storeRegistry.RemoveValueFromFocusCameraMap(this);
         Ctx.Channels.upgradeBought.Unsubscribe(_onUpgrade!);
     }
 

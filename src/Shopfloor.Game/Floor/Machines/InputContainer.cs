@@ -16,12 +16,12 @@ public sealed class InputContainer : GameBehaviour
 
     protected override void OnEnable()
     {
-        if (txtCapacity != null) soRunTime.lookatObject.Add(txtCapacity.Transform);
+        if (txtCapacity != null) storeRegistry.lookatObject.Add(txtCapacity.Transform);
     }
 
     protected override void OnDisable()
     {
-        if (txtCapacity != null) soRunTime.lookatObject.Remove(txtCapacity.Transform);
+        if (txtCapacity != null) storeRegistry.lookatObject.Remove(txtCapacity.Transform);
     }
 
     public bool AbleToAcceptInput(IngredientType type) => ingredientAmounts.Count < maxProductAmount && acceptedIngredient.type == type;

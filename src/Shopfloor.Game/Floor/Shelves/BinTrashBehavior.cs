@@ -17,9 +17,9 @@ public sealed class BinTrashBehavior : GameBehaviour, ICharacterInteractable, IM
         _swallow = Swallow;
     }
 
-    protected override void OnEnable() => soRunTime.binTrashBehaviors.Add(this);
+    protected override void OnEnable() => storeRegistry.binTrashBehaviors.Add(this);
 
-    protected override void OnDisable() => soRunTime.binTrashBehaviors.Remove(this);
+    protected override void OnDisable() => storeRegistry.binTrashBehaviors.Remove(this);
 
     private void Swallow(Tween t)
     {

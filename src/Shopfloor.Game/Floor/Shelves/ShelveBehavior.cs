@@ -66,9 +66,9 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
 
     protected override void Start() => CheckCapacity();
 
-    protected override void OnEnable() => soRunTime.shelveBehaviors.Add(this);
+    protected override void OnEnable() => storeRegistry.shelveBehaviors.Add(this);
 
-    protected override void OnDisable() => soRunTime.shelveBehaviors.Remove(this);
+    protected override void OnDisable() => storeRegistry.shelveBehaviors.Remove(this);
 
     public int Count => collectIngredient.GetCurrentNumItem();
 
@@ -91,7 +91,7 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
         var kinds = acceptedIngredient.acceptedIngredient;
         for (var i = 0; i < kinds.Count; i++)
         {
-            if (!soRunTime.CheckHasIngredient(kinds[i])) continue;
+            if (!storeRegistry.CheckHasIngredient(kinds[i])) continue;
             maxCustomerCapacity = places;
             return;
         }

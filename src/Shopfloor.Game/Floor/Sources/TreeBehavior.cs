@@ -28,9 +28,9 @@ public class TreeBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, I
         timeToProduceProduct = treeProfile.timeToProduceProduct;
     }
 
-    protected override void OnEnable() => soRunTime.treeBehaviors.Add(this);
+    protected override void OnEnable() => storeRegistry.treeBehaviors.Add(this);
 
-    protected override void OnDisable() => soRunTime.treeBehaviors.Remove(this);
+    protected override void OnDisable() => storeRegistry.treeBehaviors.Remove(this);
 
     public void FixedStep() => CreateProductPeriod();
 

@@ -67,7 +67,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         if (priceLabel != null)
         {
             priceLabel.Number = unlockInfo.price;
-            soRunTime.lookatObject.Add(priceLabel.Transform);
+            storeRegistry.lookatObject.Add(priceLabel.Transform);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
 
     protected override void OnDisable()
     {
-        if (priceLabel != null) soRunTime.lookatObject.Remove(priceLabel.Transform);
+        if (priceLabel != null) storeRegistry.lookatObject.Remove(priceLabel.Transform);
     }
 
     public GameObject GetOwnerObject() => GameObject;

@@ -35,7 +35,7 @@ public sealed class ScaleUnlockBehavior : UnlockBehavior
             t.LocalScale = s * 0.2f;
             var back = s;
             // Customers sent meanwhile head for where the places will be, not where the small model has them.
-            var rest = World.Services.Get<Core.GameContext>().SoRunTime.restScales;
+            var rest = World.Services.Get<Core.GameContext>().StoreRegistry.restScales;
             rest[t] = s;
             World.Tweens.Scale(t, s * (1f + surplusValue), duration).SetEase(easeShow).SetOwner(GameObject)
                 .OnComplete(_ => World.Tweens.Scale(t, back, duration).SetEase(easeShow).SetOwner(GameObject).OnComplete(_ => rest.Remove(t)));

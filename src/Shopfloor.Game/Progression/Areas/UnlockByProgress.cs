@@ -15,13 +15,13 @@ public sealed class UnlockByProgress : GameBehaviour, ICharacterInteractable
 
     protected override void OnEnable()
     {
-        if (bar != null) soRunTime.lookatObject.Add(bar);
+        if (bar != null) storeRegistry.lookatObject.Add(bar);
         SetProgress(0);
     }
 
     protected override void OnDisable()
     {
-        if (bar != null) soRunTime.lookatObject.Remove(bar);
+        if (bar != null) storeRegistry.lookatObject.Remove(bar);
     }
 
     private void SetProgress(float p)

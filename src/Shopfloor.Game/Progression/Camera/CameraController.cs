@@ -289,7 +289,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     /// <returns>False, with the log lines "null" and the id, when nothing is registered under the id.</returns>
     public bool FocusCameraPostUpgrade(string id, bool isCapacity, Action? hidePanel = null, Action? showPanel = null)
     {
-        var focus = soRunTime.GetFocusCamera(id);
+        var focus = storeRegistry.GetFocusCamera(id);
         if (focus == null)
         {
             Ctx.Log.Info("null");

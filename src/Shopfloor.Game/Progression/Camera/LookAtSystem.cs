@@ -18,10 +18,10 @@ public sealed class LookAtSystem : GameBehaviour, IFixedStep, IVisualOnly
     {
         if (camera == null) return;
         var rotation = camera.mixCam.Current.Rotation;
-        var once = soRunTime.lookatObject;
+        var once = storeRegistry.lookatObject;
         for (var i = 0; i < once.Count; i++) Turn(once[i], rotation);
         once.Clear();
-        var moving = soRunTime.lookatObjectFixUpdate;
+        var moving = storeRegistry.lookatObjectFixUpdate;
         for (var i = 0; i < moving.Count; i++) Turn(moving[i], rotation);
     }
 

@@ -17,9 +17,9 @@ public sealed class CharacterPostUpgradeEffect : GameBehaviour, IFocusCamera
         _speed = () => Play(false);
     }
 
-    protected override void OnEnable() => soRunTime.AddValueToFocusCameraMap(this);
+    protected override void OnEnable() => storeRegistry.AddValueToFocusCameraMap(this);
 
-    protected override void OnDisable() => soRunTime.RemoveValueFromFocusCameraMap(this);
+    protected override void OnDisable() => storeRegistry.RemoveValueFromFocusCameraMap(this);
 
     public string ID() => Data.DataConstant.PLAYER_ID;
 

@@ -50,7 +50,7 @@ public sealed class SceneLoadingSystem
         if (IsLoading) return;
         IgnoreInput();
         SetSceneIdStore(storeID);
-        Ctx.SoRunTime.CleanRefStore();
+        Ctx.StoreRegistry.CleanRefStore();
         ShowLoadScene();
     }
 
@@ -66,7 +66,7 @@ public sealed class SceneLoadingSystem
     {
         if (IsLoading || !SetSceneIdNextStore()) return;
         IgnoreInput();
-        Ctx.SoRunTime.CleanRefStore();
+        Ctx.StoreRegistry.CleanRefStore();
         ShowLoadScene();
     }
 
@@ -105,7 +105,7 @@ public sealed class SceneLoadingSystem
         if (!gate.CheckEvent()) return;
         gate.PlayGameEvent();
         IgnoreInput();
-        Ctx.SoRunTime.CleanRefStore();
+        Ctx.StoreRegistry.CleanRefStore();
         ShowLoadScene();
     }
 

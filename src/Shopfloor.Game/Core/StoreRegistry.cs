@@ -4,11 +4,11 @@ using Shopfloor.Game.Stacking;
 namespace Shopfloor.Game.Core;
 
 /// <summary>The shared runtime registry: live objects add themselves when enabled and leave when disabled.</summary>
-public sealed class SoRunTime
+public sealed class StoreRegistry
 {
     private readonly Engine.Diagnostics.ILog _log;
 
-    public SoRunTime(Engine.Diagnostics.ILog log) => _log = log;
+    public StoreRegistry(Engine.Diagnostics.ILog log) => _log = log;
 
     public readonly List<QueuedMove> elementsMove = new();
     public readonly List<ITreeSource> treeBehaviors = new();
@@ -54,7 +54,7 @@ public sealed class SoRunTime
     {
         var id = focusCamera.ID();
         if (focusCameraMap.TryGetValue(id, out var old) && !ReferenceEquals(old, focusCamera))
-            _log.Warn("SoRunTime: focus id registered twice, keeping the newer: " + id);
+            _log.Warn("StoreRegistry: focus id registered twice, keeping the newer: " + id);
         focusCameraMap[id] = focusCamera;
     }
 
