@@ -3,7 +3,7 @@ using Shopfloor.Engine.Core;
 namespace Shopfloor.Game.Core;
 
 /// <summary>A manager that exists once per game; a second one logs a warning and destroys its object.</summary>
-public abstract class SingletonMono<T> : GameBehaviour where T : SingletonMono<T>
+public abstract class SingletonBehaviour<T> : GameBehaviour where T : SingletonBehaviour<T>
 {
     private bool _registered;
 
@@ -47,7 +47,7 @@ public abstract class SingletonMono<T> : GameBehaviour where T : SingletonMono<T
 }
 
 /// <summary>A manager bound to the store scene.</summary>
-public abstract class SingletonBind<T> : SingletonMono<T> where T : SingletonBind<T>
+public abstract class SingletonBind<T> : SingletonBehaviour<T> where T : SingletonBind<T>
 {
 }
 
