@@ -88,7 +88,7 @@ public sealed class World
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject go)
+    public void KeepAcrossScenes(GameObject go)
     {
         go.Transform.SetParent(null, true);
         go.Persistent = true;

@@ -37,7 +37,7 @@ public abstract class SingletonBehaviour<T> : GameBehaviour where T : SingletonB
         var go = world.CreateObject(typeof(T).Name, null, false);
         var created = (T)Activator.CreateInstance(typeof(T))!;
         go.AddBehaviour(created);
-        if (created.Persistent) world.DontDestroyOnLoad(go);
+        if (created.Persistent) world.KeepAcrossScenes(go);
         go.SetActive(true);
         return created;
     }
@@ -58,6 +58,6 @@ public abstract class SingletonBindAlive<T> : SingletonBind<T> where T : Singlet
 
     protected override void OnAwake()
     {
-        if (GameObject.Transform.Parent == null) World.DontDestroyOnLoad(GameObject);
+        if (GameObject.Transform.Parent == null) World.KeepAcrossScenes(GameObject);
     }
 }

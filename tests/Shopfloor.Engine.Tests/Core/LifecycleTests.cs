@@ -110,7 +110,7 @@ public class LifecycleTests
     {
         var w = new World();
         var keep = w.CreateObject("keep");
-        w.DontDestroyOnLoad(keep);
+        w.KeepAcrossScenes(keep);
         w.LoadScene("s1", world => world.CreateObject("scene-thing"));
         Assert.Equal(2, w.Objects.Count);
         w.LoadScene("s2", _ => { });

@@ -1,0 +1,9 @@
+using Shopfloor.Engine.Core;
+
+namespace Shopfloor.Game.Core;
+
+/// <summary>Marks its object to survive scene changes.</summary>
+public sealed class KeepAcrossScenesBehaviour : Behaviour
+{
+    protected override void Awake() => World.KeepAcrossScenes(GameObject);
+}
