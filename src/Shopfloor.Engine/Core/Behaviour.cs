@@ -63,7 +63,7 @@ public abstract class Behaviour
     public bool IsActiveAndEnabled => Live;
 
     /// <summary>Called once, the first time the object is active.</summary>
-    protected virtual void Awake() { }
+    protected virtual void OnCreated() { }
 
     /// <summary>Called each time the behaviour becomes live.</summary>
     protected virtual void OnEnable() { }
@@ -79,7 +79,7 @@ public abstract class Behaviour
 
     public T? GetBehaviour<T>() where T : class => GameObject.GetBehaviour<T>();
 
-    internal void InvokeAwake() => Awake();
+    internal void InvokeOnCreated() => OnCreated();
     internal void InvokeOnEnable() => OnEnable();
     internal void InvokeStart() => Start();
     internal void InvokeOnDisable() => OnDisable();

@@ -18,7 +18,7 @@ internal sealed class Lifecycle
     public void Activate(Behaviour b)
     {
         b.Seq = NextSeq();
-        if (!b.Awoken) { b.Awoken = true; b.InvokeAwake(); }
+        if (!b.Awoken) { b.Awoken = true; b.InvokeOnCreated(); }
         if (b.Enabled && b.GameObject.ActiveCached && !b.Live) SetLive(b, true);
     }
 
@@ -38,7 +38,7 @@ internal sealed class Lifecycle
         {
             var b = list[i];
             if (b.Seq == 0) b.Seq = NextSeq();
-            if (!b.Awoken) { b.Awoken = true; b.InvokeAwake(); }
+            if (!b.Awoken) { b.Awoken = true; b.InvokeOnCreated(); }
             if (!go.ActiveCached) return; // a hook turned it off again
             if (b.Enabled && !b.Live) SetLive(b, true);
         }

@@ -48,9 +48,9 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     /// <summary>An advertisement for an offer is on its way.</summary>
     public bool IsAdPending => _adPending;
 
-    protected override void OnAwake()
+    protected override void OnRegistered()
     {
-        base.OnAwake();
+        base.OnRegistered();
         _onUnlock = OnUnlock;
         _onWorkersChanged = RebindWorkers;
         _payMoneyReward = PayMoneyReward;

@@ -19,9 +19,9 @@ public sealed class BoxController : GameBehaviour, IPoolReset
     public BoxInfo boxInfo = new();
     private Action<Tween>? _ready;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _ready = _ => isReady = true;
     }
 

@@ -38,9 +38,9 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
 
     private readonly Dictionary<CustomerController, PositionWithFlag> _booked = new(16);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         positionPlaceHolder.InitIndex();
     }
 

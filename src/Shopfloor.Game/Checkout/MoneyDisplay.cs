@@ -29,9 +29,9 @@ public sealed class MoneyDisplay : GameBehaviour
 
     public bool IsShaking => _shaking.IsActive;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _refresh = SetText;
         _shake = Shake;
         _pulse = ScaleUp;

@@ -8,7 +8,7 @@ public class BaseAnim : Behaviour
 {
     public Animator? animator;
 
-    protected override void Awake() => animator ??= GameObject.GetBehaviour<Animator>();
+    protected override void OnCreated() => animator ??= GameObject.GetBehaviour<Animator>();
 
     public virtual void PlayIdle() => animator?.Play("Idle");
 

@@ -11,5 +11,5 @@ public abstract class GameBehaviour : Behaviour
 
     protected StoreRegistry storeRegistry => Ctx.StoreRegistry;
 
-    protected override void Awake() => _ctx ??= World.Services.Get<GameContext>();
+    protected override void OnCreated() => _ctx ??= World.Services.Get<GameContext>();
 }

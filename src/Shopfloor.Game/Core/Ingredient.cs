@@ -14,7 +14,7 @@ public class Ingredient : Behaviour, IPoolReset
     /// <summary>The holder whose list has this item now, if any.</summary>
     internal CollectIngredient? holder;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         stackElement ??= GameObject.GetBehaviour<StackElement>()!;
         animation ??= GameObject.GetBehaviour<IngredientAnimation>();

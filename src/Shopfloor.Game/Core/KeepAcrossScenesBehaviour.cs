@@ -5,5 +5,5 @@ namespace Shopfloor.Game.Core;
 /// <summary>Marks its object to survive scene changes.</summary>
 public sealed class KeepAcrossScenesBehaviour : Behaviour
 {
-    protected override void Awake() => World.KeepAcrossScenes(GameObject);
+    protected override void OnCreated() => World.KeepAcrossScenes(GameObject);
 }

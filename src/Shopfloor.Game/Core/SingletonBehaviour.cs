@@ -7,9 +7,9 @@ public abstract class SingletonBehaviour<T> : GameBehaviour where T : SingletonB
 {
     private bool _registered;
 
-    protected sealed override void Awake()
+    protected sealed override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         if (!Ctx.TryRegisterSingleton(typeof(T), this))
         {
             Ctx.Log.Warn("Singleton: a second " + typeof(T).Name + " was created and removed itself");
@@ -17,10 +17,10 @@ public abstract class SingletonBehaviour<T> : GameBehaviour where T : SingletonB
             return;
         }
         _registered = true;
-        OnAwake();
+        OnRegistered();
     }
 
-    protected virtual void OnAwake() { }
+    protected virtual void OnRegistered() { }
 
     public virtual void PreLoad() { }
 
@@ -56,7 +56,7 @@ public abstract class SingletonBindAlive<T> : SingletonBind<T> where T : Singlet
 {
     protected override bool Persistent => true;
 
-    protected override void OnAwake()
+    protected override void OnRegistered()
     {
         if (GameObject.Transform.Parent == null) World.KeepAcrossScenes(GameObject);
     }

@@ -61,9 +61,9 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
 
     public OrderInfor? GetCurrentInfor() => customerOrderInfor.Current;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _boxArrived = OnBoxArrived;
         _boxClosed = OnBoxClosed;
     }

@@ -23,9 +23,9 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     /// <summary>Customers who have paid and left since the store loaded.</summary>
     public int Served { get; internal set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onUnlock = UpdateNumSpawn;
         storeRegistry.customerOrder.Clear();
         storeRegistry.boostedCustomers.Clear();

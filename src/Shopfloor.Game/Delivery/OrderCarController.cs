@@ -54,9 +54,9 @@ public sealed class OrderCarController : GameBehaviour, IFixedStep, ICharacterIn
     /// <summary>Starts the arrival; the scheduler hands it to the camera to run on arrival there.</summary>
     public Action ArriveAction { get; private set; } = null!;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         ArriveAction = GoToCheckPointPostTime;
         uiOrderList ??= new UIOrderList(Ctx.DataCache);
     }

@@ -97,9 +97,9 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     public int Completed { get; private set; }
     public int TimedOut { get; private set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onUnlock = orderCarUnlockCondition.Unlock;
         _onLeaving = OnLeavingStore;
         _flushSave = FlushSave;

@@ -25,9 +25,9 @@ public sealed class GiftTableBehavior : GameBehaviour, ICharacterInteractable
     /// <summary>Boxes bought at this table since the store was built (for tools).</summary>
     public int Bought { get; private set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _recycleBox = static t => { if (t.Target != null) t.Target.GameObject.World.Destroy(t.Target.GameObject); };
         var data = Ctx.Data;
         if (data == null) return;

@@ -28,9 +28,9 @@ public sealed class ScaleUpMoneyTextEffect : GameBehaviour
 
     public bool Showing => Scale > 0f;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onMoney = OnMoney;
         _scaleDown = () => World.Tweens.Scale(Transform, 0f, durationScaleDown).SetOwner(GameObject).OnComplete(_done);
         _hold = _ => World.Timers.Delay(GameObject, delayTime, _scaleDown);

@@ -15,9 +15,9 @@ public class CollectIngredient : GameBehaviour
     // Sized for a full pile up front: holders that fill up in play never grow it.
     public readonly List<Ingredient> itemControllers = new(16);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         stackingControl ??= GameObject.GetBehaviour<StackingControl>()!;
     }
 

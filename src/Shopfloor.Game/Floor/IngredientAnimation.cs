@@ -14,7 +14,7 @@ public class IngredientAnimation : Behaviour
     public float duration = 0.1f;
     private Action<Tween>? _settle;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         target ??= Transform;
         _settle = Settle;

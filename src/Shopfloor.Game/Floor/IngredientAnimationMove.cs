@@ -5,7 +5,7 @@ namespace Shopfloor.Game.Floor;
 /// <summary>Appear animation: the item rises out of the ground.</summary>
 public sealed class IngredientAnimationMove : IngredientAnimation
 {
-    protected override void Awake() => target ??= Transform;
+    protected override void OnCreated() => target ??= Transform;
 
     public override void PlayAnim()
     {

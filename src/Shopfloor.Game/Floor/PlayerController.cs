@@ -50,9 +50,9 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
 
     public Animator Animator => unitCharacter.anim;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         detectObjectComponent ??= new DetectObjectComponent(World, Transform);
         detectObjectComponent.character = this;
         if (txtMax != null) vtMax = txtMax.Offset;

@@ -10,9 +10,9 @@ public sealed class PanelIgnoreInput : GameBehaviour
     /// <summary>Touches, clicks and the stick are swallowed.</summary>
     public bool Blocking { get; private set; }
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onIgnore = IgnoreInput;
     }
 

@@ -32,9 +32,9 @@ public sealed class TutorialController : GameBehaviour
 
     private Data.GameValueDataSave? Values => Ctx.Data?.Save.gameValueSaveData_Runtime;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onGrape = CompleteTutGrape;
         _onShelve = CompleteTutGrapeShelve;
         _onCashier = CompleteTutCashier;

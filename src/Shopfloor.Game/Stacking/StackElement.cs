@@ -20,7 +20,7 @@ public class StackElement : Behaviour, IPoolReset
 
     public Transform tranf => Transform;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         _onFlightUpdate = OnFlightUpdate;
         _onFlightComplete = OnFlightComplete;

@@ -6,9 +6,9 @@ namespace Shopfloor.Game.Stacking;
 /// <summary>The frame mover: launches each queued element's flight once, in the frame after it was queued.</summary>
 public sealed class StackSystem : GameBehaviour, IFrameStep
 {
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         storeRegistry.elementsMove.Clear();
     }
 

@@ -16,7 +16,7 @@ public class StackingControl : Behaviour
     private bool _initDone;
     private const int ReservedChildren = 16;
 
-    protected override void Awake() => EnsureOrigin();
+    protected override void OnCreated() => EnsureOrigin();
 
     /// <summary>Owners may restore contents before the pile's own hooks ran; the origin is made on first need.</summary>
     protected Transform EnsureOrigin()

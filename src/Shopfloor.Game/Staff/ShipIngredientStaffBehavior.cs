@@ -37,9 +37,9 @@ public class ShipIngredientStaffBehavior : AIBehaviour, IPoolReset, IFocusCamera
     private Action? _onUpgrade;
     private Action? _upgradeEffect;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onUpgrade = InitData;
         _upgradeEffect = PlayUpgradeEffect;
     }

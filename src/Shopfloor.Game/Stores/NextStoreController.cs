@@ -26,9 +26,9 @@ public sealed class NextStoreController : GameBehaviour
 
     public bool Leaving => _leaving;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onComplete = Complete;
         _afterFirst = () => World.Timers.Delay(GameObject, SecondDelay, _load!);
         _load = Ctx.Channels.loadNextStore.Raise;

@@ -26,9 +26,9 @@ public sealed class SpawnTheftRuleSystem : GameBehaviour
     private Action? _onServed;
     private Action<bool>? _onNotShow;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onServed = UpdateInfo;
         _onNotShow = NotShowThief;
     }

@@ -44,9 +44,9 @@ public sealed class TheftController : AIBehaviour, IThiefController, IPoolReset
     /// <summary>Running for the exit and not yet hit: the shopkeeper may catch it.</summary>
     public bool CanBeCaught => stateThieft == StateThieft.leaving && !_caught;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _leave = Leaving;
         _limpOff = LimpOff;
         _billLanded = BillLanded;

@@ -9,7 +9,7 @@ public class LifecycleTests
         public static readonly List<string> Log = new();
         public string Tag = "";
 
-        protected override void Awake() => Log.Add(Tag + ":awake");
+        protected override void OnCreated() => Log.Add(Tag + ":awake");
         protected override void OnEnable() => Log.Add(Tag + ":enable");
         protected override void Start() => Log.Add(Tag + ":start");
         protected override void OnDisable() => Log.Add(Tag + ":disable");

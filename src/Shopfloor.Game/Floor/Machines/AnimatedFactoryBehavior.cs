@@ -21,9 +21,9 @@ public sealed class AnimatedFactoryBehavior : FactoryBehavior
     private MachineAction _working, _idle;
     private bool _hasWorking, _hasIdle;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _hasWorking = motion.working != null && MachineAction.TryParse(motion.working, out _working);
         _hasIdle = motion.idle != null && MachineAction.TryParse(motion.idle, out _idle);
         cylinder?.SetActive(false);

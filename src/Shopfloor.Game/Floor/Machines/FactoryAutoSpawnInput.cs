@@ -38,9 +38,9 @@ public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacte
 
     public IngredientType ProductType => machineInfo.productType;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onUpgrade = UpdateData;
         _arrived = Arrived;
         _stopped = Stopped;

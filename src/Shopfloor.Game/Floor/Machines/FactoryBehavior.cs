@@ -37,9 +37,9 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
 
     public IngredientType ProductType => machineInfo.productType;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onArrive = OnIngredientArrived;
         _onUpgrade = UpdateData;
         InitData();

@@ -13,9 +13,9 @@ public sealed class FactoryCarAnim : FactoryAutoSpawnInputAnim
     private Action<Tween>? _arrived;
     private Action<Tween>? _left;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _arrived = _ => Done(false);
         _left = _ => Done(true);
         model?.GameObject.SetActive(false);

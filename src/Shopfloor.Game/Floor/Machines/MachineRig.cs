@@ -21,7 +21,7 @@ public sealed class MachineRig : Behaviour, IFixedStep, IVisualOnly
     private Quaternion _partTurn;
     private float _phase;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (part == null) return;
         _partHome = part.LocalPosition;

@@ -13,7 +13,7 @@ public sealed class MatBehavior : Behaviour
     public Vector3 initScale;
     public Transform? target;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         target ??= Transform;
         initScale = target.LocalScale;

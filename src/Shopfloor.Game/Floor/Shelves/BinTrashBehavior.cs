@@ -11,9 +11,9 @@ public sealed class BinTrashBehavior : GameBehaviour, ICharacterInteractable, IM
     public Transform? posAi;
     private Action<Tween>? _swallow;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _swallow = Swallow;
     }
 

@@ -28,9 +28,9 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
     // Which place each customer booked, so leaving frees that one.
     private readonly Dictionary<IShelfCustomer, PositionWithFlag> _booked = new(8);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         collectIngredient.maxCollect = maxProductAmount;
         positionPlaceHolder.InitIndex();
         var data = Ctx.Data;

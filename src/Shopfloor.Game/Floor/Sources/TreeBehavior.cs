@@ -21,9 +21,9 @@ public class TreeBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, I
 
     public IngredientType ProductType => productType;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         tree = new Tree(World, treeProfile.maxProductAmount, ingredientPrefab);
         timeToProduceProduct = treeProfile.timeToProduceProduct;
     }

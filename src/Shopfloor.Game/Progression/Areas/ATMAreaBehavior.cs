@@ -28,9 +28,9 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
     // Set when an advertisement ends while the shopkeeper is still on the pad; only stepping off clears it.
     private bool _waitForLeave;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         currentTime = timeToUnlock;
     }
 

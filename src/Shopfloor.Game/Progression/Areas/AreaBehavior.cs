@@ -37,9 +37,9 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
 
     public bool IsUnlocked => _unlocked;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _landed = OnBillLanded;
         var data = Ctx.Data;
         unlockInfo = data?.Records.Unlocks.GetUnlockInfo(idUnlock);

@@ -21,9 +21,9 @@ public sealed class PadFillRing : GameBehaviour
     /// <summary>Segments lit now.</summary>
     public int Lit => Math.Max(0, _lit);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         EnsureBuilt();
     }
 

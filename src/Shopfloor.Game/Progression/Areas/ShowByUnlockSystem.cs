@@ -14,9 +14,9 @@ public sealed class ShowByUnlockSystem : GameBehaviour
     private Action<string>? _onUnlock;
     private Action? _openRate;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _onUnlock = OnUnlock;
         _openRate = () => Ctx.Rating?.OpenRate();
     }

@@ -8,9 +8,9 @@ public sealed class UnlockRecorder : GameBehaviour
     public List<(string Id, double Time)> timeline = new();
     private Action<string>? _record;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _record = id => timeline.Add((id, World.Time.TimeD));
     }
 

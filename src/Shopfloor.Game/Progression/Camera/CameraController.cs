@@ -98,7 +98,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     /// <summary>True while trips are refused: before the store's first step (load) or inside BeginQuiet/EndQuiet.</summary>
     public bool IsQuiet => !_stepped || _quiet > 0;
 
-    protected override void OnAwake()
+    protected override void OnRegistered()
     {
         _blendInDone = BlendInDone;
         _holdDone = HoldDone;

@@ -10,9 +10,9 @@ public sealed class CharacterPostUpgradeEffect : GameBehaviour, IFocusCamera
     public FloatingTextObject? floatingText;
     private Action? _capacity, _speed;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        base.Awake();
+        base.OnCreated();
         _capacity = () => Play(true);
         _speed = () => Play(false);
     }
