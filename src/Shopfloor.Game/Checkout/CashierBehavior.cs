@@ -64,7 +64,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     public bool CanInteractable() => true;
 
     /// <summary>The end of the queue; with every place taken the newcomer waits behind, unbooked.</summary>
-    public Transform? GetPostionForCustomer(IShelfCustomer customer)
+    public Transform? GetPositionForCustomer(IShelfCustomer customer)
     {
         var c = (CustomerController)customer;
         if (positionPlaceHolder.IsFull())
@@ -200,7 +200,7 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
         {
             var bill = pile.PopStackItem();
             if (bill == null) break;
-            bill.target = character.GetTranformCenter();
+            bill.target = character.GetTransformCenter();
             bill.isRecycleDone = true;
             storeRegistry.QueueMove(bill);
             Ctx.Sounds.Play(Services.Sound.SoundId.BillLand);

@@ -121,7 +121,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
     private bool MoveToTarget(ICustomerInteractable target)
     {
         interactable = target;
-        place = target.GetPostionForCustomer(this);
+        place = target.GetPositionForCustomer(this);
         var to = place ?? ((Behaviour)target).Transform;
         Move(to);
         return place != null;

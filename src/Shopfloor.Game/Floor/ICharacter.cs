@@ -8,7 +8,7 @@ public interface ICharacter
 {
     GameObject GetOwnerObject();
 
-    Transform GetTranformCenter();
+    Transform GetTransformCenter();
 
     void TakeItem(Ingredient ingredient);
 

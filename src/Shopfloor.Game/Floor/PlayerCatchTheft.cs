@@ -11,7 +11,7 @@ public interface IThiefController
     /// <summary>Still running off with the bag, not yet hit.</summary>
     bool CanBeCaught { get; }
 
-    Transform GetTranformCenter();
+    Transform GetTransformCenter();
 
     /// <summary>Where the thrown honeycomb sticks.</summary>
     Transform HitPoint { get; }
@@ -86,7 +86,7 @@ public sealed class PlayerCatchTheft
     public void Catching()
     {
         var on = ThiefStillThere && theftController!.CanBeCaught && cathTheftContainer != null
-                 && Vector3.Distance(cathTheftContainer.Transform.Position, theftController.GetTranformCenter().Position) < randiusCatching;
+                 && Vector3.Distance(cathTheftContainer.Transform.Position, theftController.GetTransformCenter().Position) < randiusCatching;
         if (meshCircleCheck != null) meshCircleCheck.Color = on ? materialsTarget : materialsInit;
         isCatchDone = on;
     }

@@ -194,7 +194,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
 
     public GameObject GetOwnerObject() => GameObject;
 
-    public Transform GetTranformCenter() => center;
+    public Transform GetTransformCenter() => center;
 
     public void TakeItem(Ingredient ingredient)
     {

@@ -66,7 +66,7 @@ public sealed class MoneyTutorialSpawn : GameBehaviour, ICharacterInteractable, 
             pile.RemoveStack(1);
             // Off the heap first: the heap goes away when emptied, and a bill still in the air must land.
             bill.Transform.SetParent(null, true);
-            bill.target = character.GetTranformCenter();
+            bill.target = character.GetTransformCenter();
             bill.isRecycleDone = true;
             storeRegistry.QueueMove(bill);
             Ctx.Data?.Money.Add(1);

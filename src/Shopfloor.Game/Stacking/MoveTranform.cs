@@ -5,7 +5,7 @@ using Shopfloor.Engine.Tweens;
 namespace Shopfloor.Game.Stacking;
 
 /// <summary>Decoration mover: loops forever along start → end → start as a smooth closed path.</summary>
-public sealed class MoveTranform : Behaviour
+public sealed class MoveTransform : Behaviour
 {
     public Transform? start;
     public Transform? end;

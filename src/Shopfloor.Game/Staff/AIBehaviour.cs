@@ -55,7 +55,7 @@ public class AIBehaviour : GameBehaviour, IAINavigation, ICharacter, IFixedStep
 
     public GameObject GetOwnerObject() => GameObject;
 
-    public Transform GetTranformCenter() => Transform;
+    public Transform GetTransformCenter() => Transform;
 
     public virtual void TakeItem(Ingredient ingredient)
     {

@@ -43,7 +43,7 @@ public class ShelfTests
         var shelf = s.Shelf("shelf");
         Assert.Equal(open, shelf.maxCustomerCapacity);
         var c = new Customer(IngredientType.Grape);
-        shelf.GetPostionForCustomer(c);
+        shelf.GetPositionForCustomer(c);
         shelf.PreCustomerInteract(c);
         shelf.PostCustomerInteract(c);
         Assert.Equal(4, shelf.maxCustomerCapacity);
@@ -65,7 +65,7 @@ public class ShelfTests
         var second = new Customer(IngredientType.Honey) { Shelf = shelf };
         foreach (var c in new[] { first, second })
         {
-            shelf.GetPostionForCustomer(c);
+            shelf.GetPositionForCustomer(c);
             shelf.PreCustomerInteract(c);
         }
         shelf.collectIngredient.AddItemFixPosition(TestGame.Item(s, IngredientType.Honey));
@@ -89,8 +89,8 @@ public class ShelfTests
         shelf.maxCustomerCapacity = 2;
         var a = new Customer(IngredientType.Grape);
         var b = new Customer(IngredientType.Grape);
-        var pa = shelf.GetPostionForCustomer(a);
-        var pb = shelf.GetPostionForCustomer(b);
+        var pa = shelf.GetPositionForCustomer(a);
+        var pb = shelf.GetPositionForCustomer(b);
         Assert.NotSame(pa, pb);
         Assert.False(shelf.CanInteractable());
         shelf.PostCustomerInteract(a);

@@ -51,7 +51,7 @@ public class StationFinderTests
     private sealed class NullCharacter(GameObject go) : ICharacter
     {
         public GameObject GetOwnerObject() => go;
-        public Transform GetTranformCenter() => go.Transform;
+        public Transform GetTransformCenter() => go.Transform;
         public void TakeItem(Ingredient ingredient) { }
         public Ingredient? ThrowItem(IngredientType t) => null;
         public Ingredient? PopItemStack() => null;

@@ -80,9 +80,9 @@ public class CheckoutTests
         var a = f.Customer();
         var b = f.Customer();
         var late = f.Customer();
-        var pa = till.GetPostionForCustomer(a);
-        var pb = till.GetPostionForCustomer(b);
-        var pl = till.GetPostionForCustomer(late);
+        var pa = till.GetPositionForCustomer(a);
+        var pb = till.GetPositionForCustomer(b);
+        var pl = till.GetPositionForCustomer(late);
         Assert.NotSame(pa, pb);
         Assert.Same(pb, pl); // stands behind the last place
         Assert.True(till.positionPlaceHolder.IsFull());

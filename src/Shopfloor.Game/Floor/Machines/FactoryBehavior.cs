@@ -222,7 +222,7 @@ public class FactoryBehavior : GameBehaviour, IFixedStep, ICharacterInteractable
     }
 
     private bool CanPick(ICharacter c) =>
-        !c.IsFull() && Vector3.Distance(c.GetTranformCenter().Position, posCheckOutput.Position) <= disCheck;
+        !c.IsFull() && Vector3.Distance(c.GetTransformCenter().Position, posCheckOutput.Position) <= disCheck;
 
     public void PostInteract(ICharacter c)
     {

@@ -8,7 +8,7 @@ public interface ICustomerInteractable
     bool CanInteractable();
 
     /// <summary>Books a free place for the customer and returns it; null when none is free.</summary>
-    Transform? GetPostionForCustomer(IShelfCustomer customer);
+    Transform? GetPositionForCustomer(IShelfCustomer customer);
 
     void PreCustomerInteract(IShelfCustomer customer);
 

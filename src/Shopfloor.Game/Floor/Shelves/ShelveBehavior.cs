@@ -164,7 +164,7 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
     // Customer side.
     public bool CanInteractable() => !positionPlaceHolder.IsFullPositionByMax(maxCustomerCapacity);
 
-    public Transform? GetPostionForCustomer(IShelfCustomer customer)
+    public Transform? GetPositionForCustomer(IShelfCustomer customer)
     {
         var p = positionPlaceHolder.GetPositionEmptyByIndex();
         if (p == null) return null;

@@ -101,7 +101,7 @@ public sealed class AreaBehavior : GameBehaviour, ICharacterInteractable
         var money = Ctx.Data?.Money;
         if (money == null || money.Balance <= 0 || _unlocked) return;
         if (World.Time.Time < timeCount - 1e-4f) return;
-        var from = character.GetTranformCenter().Position;
+        var from = character.GetTransformCenter().Position;
         var bill = World.Pool.Spawn(cash, null, from);
         // The flight belongs to the bill, so a pad that unlocks (and goes) mid-flight still gets its bills back
         // to the pool; a bill landing after the unlock pays nothing.
