@@ -320,14 +320,14 @@ public sealed class Autopilot
         return st != null && st.Object.ActiveInHierarchy;
     }
 
-    private ShelveBehavior? NeediestShelf(LoadedStore store)
+    private ShelfBehavior? NeediestShelf(LoadedStore store)
     {
-        ShelveBehavior? best = null;
+        ShelfBehavior? best = null;
         var bestScore = int.MinValue;
         foreach (var st in store.Stations)
         {
             if (st.Role != "shelf" || !st.Object.ActiveInHierarchy) continue;
-            var sh = Behaviour<ShelveBehavior>(st);
+            var sh = Behaviour<ShelfBehavior>(st);
             if (sh == null || sh.IsFull()) continue;
             if (!CanMake(store, sh.templateKind)) continue;
             var score = sh.customerWait.Count * 10 - sh.Count;
@@ -350,7 +350,7 @@ public sealed class Autopilot
         return true;
     }
 
-    private bool Supply(LoadedStore store, Game.Floor.PlayerController player, ShelveBehavior shelf)
+    private bool Supply(LoadedStore store, Game.Floor.PlayerController player, ShelfBehavior shelf)
     {
         var kind = shelf.templateKind;
         var shelfSt = store.Find(shelf.idShelve)!;
@@ -419,7 +419,7 @@ public sealed class Autopilot
         foreach (var st in store.Stations)
         {
             if (!st.Object.ActiveInHierarchy) continue;
-            if (st.Role == "shelf" && Behaviour<ShelveBehavior>(st)?.acceptedIngredient.CheckType(kind) == true) return true;
+            if (st.Role == "shelf" && Behaviour<ShelfBehavior>(st)?.acceptedIngredient.CheckType(kind) == true) return true;
             if (st.Role == "machine" && Behaviour<FactoryBehavior>(st)?.machineInfo.acceptedIngredient.CheckType(kind) == true) return true;
         }
         return false;

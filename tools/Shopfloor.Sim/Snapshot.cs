@@ -171,7 +171,7 @@ public static class Snapshot
                         var info = session.Context.Data?.Records.Unlocks.GetUnlockInfo(st.Id);
                         w.WriteNumber("price", info?.price ?? 0);
                     }
-                    if (b is ShelveBehavior sh)
+                    if (b is ShelfBehavior sh)
                     {
                         w.WriteNumber("count", sh.Count);
                         w.WriteNumber("openPlaces", sh.maxCustomerCapacity);

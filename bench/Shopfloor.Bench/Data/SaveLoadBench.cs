@@ -65,7 +65,7 @@ public class SaveLoadBench
             for (var i = 0; i < 6; i++)
                 m.mapDataSave_Runtime.machineSaveData.Add(new MachineSaveInfo { idMachine = id + "_Machine_" + i, levelCapacity = 3, levelSpeed = 2, currentOutCount = 11 });
             for (var i = 0; i < 8; i++)
-                m.mapDataSave_Runtime.shelveSaveData.Add(new ShelveSaveInfo { idShelve = id + "_Shelf_" + i, currentOutCount = 14 });
+                m.mapDataSave_Runtime.shelveSaveData.Add(new ShelfSaveInfo { idShelve = id + "_Shelf_" + i, currentOutCount = 14 });
             for (var i = 0; i < 2; i++)
             {
                 m.staffDataSave_Runtime.shipperSaveData.Add(new StaffSaveInfo { idCharacter = id + "_Shipper_" + i, levelCapacity = 2, levelSpeed = 3 });

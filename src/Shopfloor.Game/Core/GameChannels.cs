@@ -29,6 +29,6 @@ public sealed class GameChannels
     public readonly EventChannel<bool> notShowThief = new("not show thief");
     public readonly EventChannel vibration = new("vibration");
     public readonly EventChannel tutGrape = new("tutorial grape");
-    public readonly EventChannel tutGrapeShelve = new("tutorial grape shelf");
+    public readonly EventChannel tutGrapeShelf = new("tutorial grape shelf");
     public readonly EventChannel<IngredientType> ingredientType = new("ingredient type");
 }

@@ -106,7 +106,7 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
             var line = customerOrderInfor.Current!;
             for (var i = 0; i < shelves.Count; i++)
             {
-                if (shelves[i] is not ShelveBehavior shelf) continue;
+                if (shelves[i] is not ShelfBehavior shelf) continue;
                 if (!shelf.acceptedIngredient.CheckType(line.type) || !shelf.CanInteractable()) continue;
                 uiOrder.InitOrder(line);
                 MoveToTarget(shelf);

@@ -6,19 +6,19 @@ namespace Shopfloor.Game.Customers;
 /// <summary>How many lines an order has for the number of shelves, and the largest quantity per kind.</summary>
 public sealed class CustomerOrderRule
 {
-    public sealed class NumOrderByShelve
+    public sealed class NumOrderByShelves
     {
         public int numShelve;
         public readonly List<(int num, int percent)> percentNumbers = new();
     }
 
-    public readonly List<NumOrderByShelve> numOrderByShelves = new();
+    public readonly List<NumOrderByShelves> numOrderByShelves = new();
     public readonly List<Dictionary<IngredientType, int>> maxAmountOrderInShevles = new();
 
     /// <summary>Lines for an order given the store's shelf count; 0 when no rule applies.</summary>
     public int DrawNumLines(int shelves, SeededRandom random)
     {
-        NumOrderByShelve? rule = null;
+        NumOrderByShelves? rule = null;
         for (var i = numOrderByShelves.Count - 1; i >= 0; i--)
         {
             if (numOrderByShelves[i].numShelve > shelves) continue;
@@ -30,7 +30,7 @@ public sealed class CustomerOrderRule
         return PickByPercent(rule, r);
     }
 
-    public static int PickByPercent(NumOrderByShelve rule, int r)
+    public static int PickByPercent(NumOrderByShelves rule, int r)
     {
         for (var i = 0; i < rule.percentNumbers.Count; i++)
             if (rule.percentNumbers[i].percent >= r) return rule.percentNumbers[i].num;

@@ -15,7 +15,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
     public readonly List<(string id, bool isUnlock)> checkUnlocks = new();
     public CustomerOrderRule customerOrderRule = new();
     public int numCustomerInit = 2;
-    private readonly List<ShelveBehavior> _shelveRandom = new();
+    private readonly List<ShelfBehavior> _shelveRandom = new();
     private Action<string>? _onUnlock;
     private bool _warnedStarts, _warnedOrder;
     private float _retryAt;
@@ -92,7 +92,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
         var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
         {
-            if (shelves[i] is not ShelveBehavior s) continue;
+            if (shelves[i] is not ShelfBehavior s) continue;
             s.CheckCapacity();
             if (s.CanInteractable() && s.acceptedIngredient.acceptedIngredient.Count > 0) return true;
         }
@@ -159,7 +159,7 @@ public sealed class CustomerSpawn : GameBehaviour, IFixedStep
         var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
         {
-            if (shelves[i] is not ShelveBehavior s) continue;
+            if (shelves[i] is not ShelfBehavior s) continue;
             s.CheckCapacity();
             if (s.CanInteractable() && s.acceptedIngredient.acceptedIngredient.Count > 0) _shelveRandom.Add(s);
         }

@@ -277,7 +277,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         _shelfKinds.Clear();
         var shelves = storeRegistry.shelveBehaviors;
         for (var i = 0; i < shelves.Count; i++)
-            if (shelves[i] is ShelveBehavior sh && sh.acceptedIngredient.acceptedIngredient.Count > 0) _shelfKinds.Add(sh.acceptedIngredient.acceptedIngredient[0]);
+            if (shelves[i] is ShelfBehavior sh && sh.acceptedIngredient.acceptedIngredient.Count > 0) _shelfKinds.Add(sh.acceptedIngredient.acceptedIngredient[0]);
         var num = orderFactory.GetNumOrderByShelve(shelves.Count, World.Random);
         var order = orderFactory.GetListOrder(num, storeId, _shelfKinds, World.Random);
         if (order.orderInfors.Count == 0)

@@ -23,7 +23,7 @@ public sealed class TutorialController : GameBehaviour
     /// <summary>The heap is gone: show the counter's pad.</summary>
     public readonly EventChannel ev_TutUnlockCashier = new("tutorial unlock cashier");
 
-    private Action? _onGrape, _onShelve, _onCashier, _showPad;
+    private Action? _onGrape, _onShelf, _onCashier, _showPad;
     private Action<string>? _onUnlock;
     private bool _padListening;
 
@@ -36,7 +36,7 @@ public sealed class TutorialController : GameBehaviour
     {
         base.OnCreated();
         _onGrape = CompleteTutGrape;
-        _onShelve = CompleteTutGrapeShelve;
+        _onShelf = CompleteTutGrapeShelf;
         _onCashier = CompleteTutCashier;
         _showPad = ShowCounterPad;
         _onUnlock = OnUnlock;
@@ -69,7 +69,7 @@ public sealed class TutorialController : GameBehaviour
         isAddEvent = true;
         var ch = Ctx.Channels;
         ch.tutGrape.Subscribe(_onGrape!);
-        ch.tutGrapeShelve.Subscribe(_onShelve!);
+        ch.tutGrapeShelf.Subscribe(_onShelf!);
         ch.tutCashier.Subscribe(_onCashier!);
         ch.unlock.Subscribe(_onUnlock!);
     }
@@ -87,7 +87,7 @@ public sealed class TutorialController : GameBehaviour
         isAddEvent = false;
         var ch = Ctx.Channels;
         ch.tutGrape.Unsubscribe(_onGrape!);
-        ch.tutGrapeShelve.Unsubscribe(_onShelve!);
+        ch.tutGrapeShelf.Unsubscribe(_onShelf!);
         ch.tutCashier.Unsubscribe(_onCashier!);
         ch.unlock.Unsubscribe(_onUnlock!);
     }
@@ -102,10 +102,10 @@ public sealed class TutorialController : GameBehaviour
     }
 
     /// <summary>Step 2: the shelf stocked; the arrow goes to the first counter.</summary>
-    public void CompleteTutGrapeShelve()
+    public void CompleteTutGrapeShelf()
     {
         if (Step != 1) return;
-        Ctx.Channels.tutGrapeShelve.Unsubscribe(_onShelve!);
+        Ctx.Channels.tutGrapeShelf.Unsubscribe(_onShelf!);
         Step = 2;
         PointToCounter();
     }

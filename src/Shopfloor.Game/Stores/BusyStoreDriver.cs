@@ -24,7 +24,7 @@ public sealed class BusyStoreDriver
     private readonly List<TreeBehavior> _sources = new();
     private readonly List<FactoryBehavior> _machines = new();
     private readonly List<FactoryAutoSpawnInput> _vans = new();
-    private readonly List<ShelveBehavior> _shelves = new();
+    private readonly List<ShelfBehavior> _shelves = new();
     private readonly List<CashierBehavior> _counters = new();
     private readonly List<Transform> _counterMats = new();
     private LoadedStore? _for;
@@ -69,7 +69,7 @@ public sealed class BusyStoreDriver
             {
                 case FactoryBehavior m: _machines.Add(m); break;
                 case FactoryAutoSpawnInput v: _vans.Add(v); break;
-                case ShelveBehavior sh: _shelves.Add(sh); break;
+                case ShelfBehavior sh: _shelves.Add(sh); break;
                 case CashierBehavior c when st.InteractPoint != null:
                     _counters.Add(c);
                     _counterMats.Add(st.InteractPoint);

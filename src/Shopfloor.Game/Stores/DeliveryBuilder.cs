@@ -77,7 +77,7 @@ internal sealed class DeliveryBuilder
         };
         foreach (var r in d.orderCounts)
         {
-            var rule = new CustomerOrderRule.NumOrderByShelve { numShelve = r.shelves };
+            var rule = new CustomerOrderRule.NumOrderByShelves { numShelve = r.shelves };
             foreach (var pair in r.lines) rule.percentNumbers.Add((pair[0], pair[1]));
             system.orderFactory.orderRatioRule.numOrderByShelves.Add(rule);
         }

@@ -6,7 +6,7 @@ namespace Shopfloor.Game.Stores;
 /// <summary>One per store: the store's own shelves in their authored order, as the registry's current shop.</summary>
 public sealed class ShopMapManager : GameBehaviour
 {
-    public readonly List<ShelveBehavior> shelveBehaviors = new();
+    public readonly List<ShelfBehavior> shelveBehaviors = new();
 
     protected override void OnEnable() => storeRegistry.curShop = this;
 

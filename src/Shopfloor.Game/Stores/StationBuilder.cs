@@ -299,11 +299,11 @@ internal sealed partial class StationBuilder
         ItemCatalog.AddLook(sign, _ctx.Catalog.Get(kinds[0]).look);
         var (_, holder) = Pile(go, "pile", new Vector3(0, 0.65f, -0.15f),
             new StackData { numCol = 4, numRow = 2, numStack = 6, distanceCol = 0.4f, distanceRow = 0.35f, distanceStack = 0.3f }, s.size);
-        ShelveBehavior sb = s.variant switch
+        ShelfBehavior sb = s.variant switch
         {
-            "grape" => new GrapeShelveBehavior(),
-            "honeycandy" => new HoneyCandyShelveBehavior { anim = go.AddBehaviour(new Animator()) },
-            _ => new ShelveBehavior(),
+            "grape" => new GrapeShelfBehavior(),
+            "honeycandy" => new HoneyCandyShelfBehavior { anim = go.AddBehaviour(new Animator()) },
+            _ => new ShelfBehavior(),
         };
         sb.idShelve = s.id;
         sb.templateKind = kinds[0];

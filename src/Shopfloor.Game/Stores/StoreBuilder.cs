@@ -174,7 +174,7 @@ public sealed class StoreBuilder
         {
             var info = stations.Shelf(root, sh, area);
             store.Stations.Add(info);
-            if (_ctx.StationObjects.TryGetValue(info.Object, out var b) && b is Floor.Shelves.ShelveBehavior shelf) map.shelveBehaviors.Add(shelf);
+            if (_ctx.StationObjects.TryGetValue(info.Object, out var b) && b is Floor.Shelves.ShelfBehavior shelf) map.shelveBehaviors.Add(shelf);
         }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
@@ -407,7 +407,7 @@ public sealed class StoreBuilder
         foreach (var u in c.checkUnlocks) spawn.checkUnlocks.Add((u, false));
         foreach (var r in c.orderCounts)
         {
-            var rule = new CustomerOrderRule.NumOrderByShelve { numShelve = r.shelves };
+            var rule = new CustomerOrderRule.NumOrderByShelves { numShelve = r.shelves };
             foreach (var pair in r.lines) rule.percentNumbers.Add((pair[0], pair[1]));
             spawn.customerOrderRule.numOrderByShelves.Add(rule);
         }

@@ -32,7 +32,7 @@ internal static class DataFixture
             MapDataSave = new MapDataSave
             {
                 machineSaveData = [new MachineSaveInfo { idMachine = "M1" }, new MachineSaveInfo { idMachine = "M2" }],
-                shelveSaveData = [new ShelveSaveInfo { idShelve = "Sh1" }, new ShelveSaveInfo { idShelve = "Sh2" }],
+                shelveSaveData = [new ShelfSaveInfo { idShelve = "Sh1" }, new ShelfSaveInfo { idShelve = "Sh2" }],
             },
             EventData = new FirstTimeExperienceEventAsset
             {

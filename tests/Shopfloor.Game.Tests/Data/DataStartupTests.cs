@@ -167,7 +167,7 @@ public sealed class DataStartupTests
     public void Saving_asks_the_registry_for_live_counts_first()
     {
         var game = new GameHarness().Start();
-        var shelf = game.Main.mapDataSave_Runtime.GetShelveSaveInfoByID("Sh1")!;
+        var shelf = game.Main.mapDataSave_Runtime.GetShelfSaveInfoByID("Sh1")!;
         game.Data.LiveState = new CountWriter(() => shelf.currentOutCount = 9);
 
         Assert.True(game.Data.SaveData());

@@ -40,7 +40,7 @@ public sealed class ResetAndIdentityTests
     {
         var game = new GameHarness().Start();
         var values = game.Main.gameValueSaveData_Runtime;
-        var shelf = game.Main.mapDataSave_Runtime.GetShelveSaveInfoByID("Sh2")!;
+        var shelf = game.Main.mapDataSave_Runtime.GetShelfSaveInfoByID("Sh2")!;
         var list = game.Main.mapDataSave_Runtime.shelveSaveData;
         game.EditSave(keys =>
         {

@@ -100,9 +100,9 @@ public class OrderCompositionTests
         Assert.Equal(0, new CustomerOrderRule().DrawNumLines(shelves, new SeededRandom(1)));
     }
 
-    private static CustomerOrderRule.NumOrderByShelve Entry(int shelves, params (int, int)[] pairs)
+    private static CustomerOrderRule.NumOrderByShelves Entry(int shelves, params (int, int)[] pairs)
     {
-        var e = new CustomerOrderRule.NumOrderByShelve { numShelve = shelves };
+        var e = new CustomerOrderRule.NumOrderByShelves { numShelve = shelves };
         e.percentNumbers.AddRange(pairs);
         return e;
     }

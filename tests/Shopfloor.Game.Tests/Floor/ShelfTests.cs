@@ -9,7 +9,7 @@ public class ShelfTests
     private sealed class Customer(IngredientType wants, int needs = 99) : IShelfCustomer
     {
         public readonly List<Ingredient> Got = new();
-        public ShelveBehavior? Shelf;
+        public ShelfBehavior? Shelf;
         public bool IsOrdering => Got.Count < needs;
         public IngredientType WantedKind => wants;
 
@@ -20,7 +20,7 @@ public class ShelfTests
         }
     }
 
-    private static (GameSession, ShelveBehavior) Shelf(string store, int places, params string[] kinds)
+    private static (GameSession, ShelfBehavior) Shelf(string store, int places, params string[] kinds)
     {
         var layout = StoreFixture.Layout(store);
         layout.shelves.Add(new ShelfDto { id = "shelf", kinds = kinds.ToList(), pos = new float[] { 0, 0 }, places = places, size = 10 });

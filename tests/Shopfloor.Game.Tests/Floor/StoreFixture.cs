@@ -26,8 +26,8 @@ public static class StoreFixture
     public static FactoryBehavior Machine(this GameSession s, string id) =>
         (FactoryBehavior)s.Context.StationObjects[s.Store!.Find(id)!.Object];
 
-    public static ShelveBehavior Shelf(this GameSession s, string id) =>
-        (ShelveBehavior)s.Context.StationObjects[s.Store!.Find(id)!.Object];
+    public static ShelfBehavior Shelf(this GameSession s, string id) =>
+        (ShelfBehavior)s.Context.StationObjects[s.Store!.Find(id)!.Object];
 
     public static void Feed(this FactoryBehavior m, GameSession s, IngredientType kind, int n)
     {

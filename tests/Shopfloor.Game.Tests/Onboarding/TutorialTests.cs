@@ -107,13 +107,13 @@ public class TutorialTests
     {
         var (s, t) = Load(firstPlay: true, collected: false, balance: 0);
         var ch = s.Context.Channels;
-        ch.tutGrapeShelve.Raise(); // out of order: nothing happens
+        ch.tutGrapeShelf.Raise(); // out of order: nothing happens
         Assert.Equal(0, t.Step);
         ch.tutGrape.Raise();
         ch.tutGrape.Raise();
         Assert.Equal(1, t.Step);
         Assert.Same(s.Store!.Find("Fix_Shelf")!.Object.Transform, t.ArrowTarget);
-        ch.tutGrapeShelve.Raise();
+        ch.tutGrapeShelf.Raise();
         Assert.Equal(2, t.Step);
         // The counter is still to be bought: the arrow shows the heap that pays for it, then its pad, then the counter.
         Assert.Same(t.moneyTutorialSpawn!.Transform, t.ArrowTarget);

@@ -34,7 +34,7 @@ internal static class StaffFixture
 
     public static T Worker<T>(this GameSession s) where T : AIBehaviour => (T)s.Store!.StaffSpawners[0].AIBehaviourInstant!;
 
-    public static void Fill(this ShelveBehavior shelf, GameSession s, int n)
+    public static void Fill(this ShelfBehavior shelf, GameSession s, int n)
     {
         for (var i = 0; i < n; i++) Assert.True(shelf.AddIngredient(TestGame.Item(s, IngredientType.Grape, shelf.Transform.Position)));
     }

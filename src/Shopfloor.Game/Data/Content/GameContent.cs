@@ -53,7 +53,7 @@ public sealed class GameContent
     {
         foreach (var id in ids)
         {
-            if (Install.MapDataSave.GetShelveSaveInfoByID(id) is null && Install.Noel_MapDataSave.GetShelveSaveInfoByID(id) is null)
+            if (Install.MapDataSave.GetShelfSaveInfoByID(id) is null && Install.Noel_MapDataSave.GetShelfSaveInfoByID(id) is null)
                 throw new ContentException(requester, "shelf \"" + id + "\"", "no entry in the MapDataSave of " + ContentFiles.InstallData);
         }
     }

@@ -6,11 +6,11 @@ namespace Shopfloor.Game.Data;
 public sealed class MapDataSave : ISaveRecord<MapDataSave>
 {
     public List<MachineSaveInfo> machineSaveData = [];
-    public List<ShelveSaveInfo> shelveSaveData = [];
+    public List<ShelfSaveInfo> shelveSaveData = [];
 
     public MachineSaveInfo? GetMachineSaveData(string id) => RecordLists.FindById(machineSaveData, id, static e => e.idMachine);
 
-    public ShelveSaveInfo? GetShelveSaveInfoByID(string id) => RecordLists.FindById(shelveSaveData, id, static e => e.idShelve);
+    public ShelfSaveInfo? GetShelfSaveInfoByID(string id) => RecordLists.FindById(shelveSaveData, id, static e => e.idShelve);
 
     public void CopyFrom(MapDataSave other)
     {

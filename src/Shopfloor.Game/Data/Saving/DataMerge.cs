@@ -13,9 +13,9 @@ public static class DataMerge
         var added = 0;
         foreach (var shelf in install.shelveSaveData)
         {
-            if (runtime.GetShelveSaveInfoByID(shelf.idShelve) is not null)
+            if (runtime.GetShelfSaveInfoByID(shelf.idShelve) is not null)
                 continue;
-            runtime.shelveSaveData.Add(new ShelveSaveInfo { idShelve = shelf.idShelve, currentOutCount = 0 });
+            runtime.shelveSaveData.Add(new ShelfSaveInfo { idShelve = shelf.idShelve, currentOutCount = 0 });
             added++;
         }
         foreach (var machine in install.machineSaveData)

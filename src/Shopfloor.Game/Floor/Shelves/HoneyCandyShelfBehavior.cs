@@ -3,7 +3,7 @@ using Shopfloor.Engine.Animation;
 namespace Shopfloor.Game.Floor.Shelves;
 
 /// <summary>The honey-candy shelf opens its lid while the shopkeeper or a customer is at it.</summary>
-public sealed class HoneyCandyShelveBehavior : ShelveBehavior
+public sealed class HoneyCandyShelfBehavior : ShelfBehavior
 {
     public Animator? anim;
     public bool isHavePlayer;

@@ -1,7 +1,7 @@
 namespace Shopfloor.Game.Data;
 
 /// <summary>One shelf's item count.</summary>
-public sealed class ShelveSaveInfo
+public sealed class ShelfSaveInfo
 {
     public string idShelve = "";
     public int currentOutCount;
@@ -9,7 +9,7 @@ public sealed class ShelveSaveInfo
     /// <summary>Kind of each item in order, so a shelf of several kinds comes back as it was.</summary>
     public List<int>? itemKinds;
 
-    internal void CopyFrom(ShelveSaveInfo other)
+    internal void CopyFrom(ShelfSaveInfo other)
     {
         idShelve = other.idShelve;
         currentOutCount = other.currentOutCount;

@@ -7,11 +7,11 @@ using Shopfloor.Game.Staff;
 namespace Shopfloor.Game.Floor.Shelves;
 
 /// <summary>A shelf: stocked by characters, serving one item per period to each customer ordering at it.</summary>
-public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, ICustomerInteractable, IMachineIngredient, ISavesCount
+public class ShelfBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, ICustomerInteractable, IMachineIngredient, ISavesCount
 {
     public string idShelve = "";
     public IngredientType templateKind;
-    public ShelveSaveInfo? saveInfo;
+    public ShelfSaveInfo? saveInfo;
     public CollectIngredient collectIngredient = null!;
     public int maxProductAmount = 10;
     public readonly AcceptedIngredient acceptedIngredient = new();
@@ -37,10 +37,10 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
         if (data != null)
         {
             var map = data.Records.Map;
-            saveInfo = map.GetShelveSaveInfoByID(idShelve);
+            saveInfo = map.GetShelfSaveInfoByID(idShelve);
             if (saveInfo == null)
             {
-                saveInfo = new ShelveSaveInfo { idShelve = idShelve };
+                saveInfo = new ShelfSaveInfo { idShelve = idShelve };
                 map.shelveSaveData.Add(saveInfo);
             }
         }
@@ -119,7 +119,7 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
         }
     }
 
-    public virtual void AddToShelve(Ingredient item) => collectIngredient.AddItem(item);
+    public virtual void AddToShelf(Ingredient item) => collectIngredient.AddItem(item);
 
     public void SaveData()
     {
@@ -150,8 +150,8 @@ public class ShelveBehavior : GameBehaviour, IFixedStep, ICharacterInteractable,
         {
             var item = character.ThrowItem(kinds[i]);
             if (item == null) continue;
-            AddToShelve(item);
-            Ctx.Channels.tutGrapeShelve.Raise();
+            AddToShelf(item);
+            Ctx.Channels.tutGrapeShelf.Raise();
             return;
         }
         checkCollect = false;

@@ -3,11 +3,11 @@ using Shopfloor.Game.Core;
 namespace Shopfloor.Game.Floor.Shelves;
 
 /// <summary>The grape shelf also reports the first grapes stocked.</summary>
-public sealed class GrapeShelveBehavior : ShelveBehavior
+public sealed class GrapeShelfBehavior : ShelfBehavior
 {
-    public override void AddToShelve(Ingredient item)
+    public override void AddToShelf(Ingredient item)
     {
-        base.AddToShelve(item);
+        base.AddToShelf(item);
         Ctx.Analytics.FirstTimeEvent(Services.EventId.FIRST_TIME_THROW_GRAPE);
     }
 }
