@@ -241,7 +241,7 @@ public sealed class DesktopApp
             return new Color(c.R, c.G, c.B, c.A);
         }
         var cache = _session.Context.DataCache;
-        foreach (var inf in cache.ingredientDataInfs)
+        foreach (var inf in cache.ingredientDataInfos)
             if (inf.icon == icon)
             {
                 var c = _session.Context.Catalog.Get(inf.type).look.color;

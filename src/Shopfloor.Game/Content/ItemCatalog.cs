@@ -167,9 +167,9 @@ public sealed class ItemCatalog
 
     public void FillDataCache(DataCache cache)
     {
-        cache.ingredientDataInfs.Clear();
+        cache.ingredientDataInfos.Clear();
         for (var k = 0; k < KindCount; k++)
-            cache.ingredientDataInfs.Add(new IngredientDataInf { type = (IngredientType)k, savedID = _defs[k].id, icon = _icons[k] });
+            cache.ingredientDataInfos.Add(new IngredientDataInfo { type = (IngredientType)k, savedID = _defs[k].id, icon = _icons[k] });
     }
 
     /// <summary>Spawns an item of the kind at a position.</summary>

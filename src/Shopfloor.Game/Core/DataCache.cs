@@ -3,15 +3,15 @@ namespace Shopfloor.Game.Core;
 /// <summary>Shared static data: item lookups, icons, customer looks, scripted orders.</summary>
 public sealed class DataCache
 {
-    public readonly List<IngredientDataInf> ingredientDataInfs = new();
+    public readonly List<IngredientDataInfo> ingredientDataInfos = new();
     public string iconCash = "cash";
     public readonly List<string> iconFunEmoji = new() { "happy" };
     public readonly List<string> iconEmoji = new() { "smile" };
 
-    public IngredientDataInf? GetIngredientDataInf(int id)
+    public IngredientDataInfo? GetIngredientDataInf(int id)
     {
-        for (var i = 0; i < ingredientDataInfs.Count; i++)
-            if ((int)ingredientDataInfs[i].type == id) return ingredientDataInfs[i];
+        for (var i = 0; i < ingredientDataInfos.Count; i++)
+            if ((int)ingredientDataInfos[i].type == id) return ingredientDataInfos[i];
         return null;
     }
 
@@ -25,11 +25,11 @@ public sealed class DataCache
     /// <summary>The kind saved under a text id, for data that may be stale (saves, tables).</summary>
     public bool TryGetIngredientTypeByID(string id, out IngredientType type)
     {
-        for (var i = 0; i < ingredientDataInfs.Count; i++)
+        for (var i = 0; i < ingredientDataInfos.Count; i++)
         {
-            if (string.Equals(ingredientDataInfs[i].savedID, id, StringComparison.Ordinal))
+            if (string.Equals(ingredientDataInfos[i].savedID, id, StringComparison.Ordinal))
             {
-                type = ingredientDataInfs[i].type;
+                type = ingredientDataInfos[i].type;
                 return true;
             }
         }

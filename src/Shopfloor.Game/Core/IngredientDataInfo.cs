@@ -1,7 +1,7 @@
 namespace Shopfloor.Game.Core;
 
 /// <summary>Lookup record: kind, its saved text id and its icon.</summary>
-public sealed class IngredientDataInf
+public sealed class IngredientDataInfo
 {
     public IngredientType type;
     public string savedID = "";
