@@ -46,12 +46,12 @@ public class ItemModelTests
     [Fact]
     public void Serializable_dictionary_pairs_up_to_the_shorter_list()
     {
-        var d = new SerializableDictionary<string, int>();
+        var d = new ListBackedMap<string, int>();
         d.keyData.AddRange(new[] { "a", "b", "c" });
         d.valueData.AddRange(new[] { 1, 2 });
         d.OnAfterDeserialize();
         Assert.Equal(2, d.Count);
-        var sorted = new SortedSerializableDictionary<string, int>();
+        var sorted = new SortedListBackedMap<string, int>();
         sorted["z"] = 1;
         sorted["a"] = 2;
         sorted.OnBeforeSerialize();

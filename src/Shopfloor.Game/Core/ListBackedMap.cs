@@ -1,14 +1,14 @@
 namespace Shopfloor.Game.Core;
 
 /// <summary>A map stored as two parallel lists, for serializers that only store lists.</summary>
-public class SerializableDictionary<TKey, TValue> where TKey : notnull
+public class ListBackedMap<TKey, TValue> where TKey : notnull
 {
     private readonly IDictionary<TKey, TValue> _map;
 
     public List<TKey> keyData = new();
     public List<TValue> valueData = new();
 
-    public SerializableDictionary(bool sorted = false) =>
+    public ListBackedMap(bool sorted = false) =>
         _map = sorted ? new SortedDictionary<TKey, TValue>() : new Dictionary<TKey, TValue>();
 
     public IDictionary<TKey, TValue> Map => _map;
@@ -45,7 +45,7 @@ public class SerializableDictionary<TKey, TValue> where TKey : notnull
 }
 
 /// <summary>The sorted kind: entries enumerate in ascending key order.</summary>
-public class SortedSerializableDictionary<TKey, TValue> : SerializableDictionary<TKey, TValue> where TKey : notnull
+public class SortedListBackedMap<TKey, TValue> : ListBackedMap<TKey, TValue> where TKey : notnull
 {
-    public SortedSerializableDictionary() : base(true) { }
+    public SortedListBackedMap() : base(true) { }
 }
