@@ -67,7 +67,7 @@ public sealed class HostMenus
         // Escape on offered money takes it, as the Collect button would: it is never dropped unseen.
         Stack.Add("Reward", () => s.Rewards.Panel.IsShown, s.Rewards.Panel.CollectMoney, dims: false);
         Stack.Add("Rating", () => s.Rating.IsShown, s.Rating.Hide, dims: false);
-        // Offline: nothing to close; the notice goes when the connection is back.
+        // Offline: nothing to close, the notice goes when the connection is back; Escape still reaches the pause menu.
         Stack.Add("Offline", () => !s.Connectivity.IsConnected, null, dims: false);
         Stack.Add("AdCard", () => s.Ads.FreezesGame, s.Ads.Close, dims: false);
     }

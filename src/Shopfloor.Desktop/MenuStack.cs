@@ -12,7 +12,7 @@ public sealed class MenuStack
 
     /// <param name="name">For tests and reports.</param>
     /// <param name="isOpen">Whether the panel shows now.</param>
-    /// <param name="back">What Escape does to it; null when only its own buttons may close it.</param>
+    /// <param name="back">What Escape does to it; null when Escape leaves it and opens the pause menu over it.</param>
     /// <param name="modal">It covers the store: dim, no walking, no HUD buttons.</param>
     /// <param name="pauses">The game's time stands still while it shows.</param>
     /// <param name="dims">The host dims the store behind it (cards with a cover of their own say no).</param>
@@ -69,12 +69,12 @@ public sealed class MenuStack
         }
     }
 
-    /// <summary>Escape: acts on the top panel and says true; false when nothing is open.</summary>
+    /// <summary>Escape: acts on the top panel and says true; false when nothing is open or the top one has no Escape of its own.</summary>
     public bool Back()
     {
         Update();
-        if (_order.Count == 0) return false;
-        _order[^1].Back?.Invoke();
+        if (_order.Count == 0 || _order[^1].Back is not { } back) return false;
+        back();
         Update();
         return true;
     }
