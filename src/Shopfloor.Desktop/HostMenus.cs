@@ -61,13 +61,14 @@ public sealed class HostMenus
         if (s.IncomeUi is { } income) Stack.Add("Income", () => income.IsOpen, income.Close);
         if (s.DeliveryPanels is { } delivery)
         {
-            Stack.Add("Delivery", () => delivery.Panel.Visible, delivery.CloseMenu);
+            // Standing at the car opens it and walking off closes it: it must not hold the shopkeeper, nor hide the car.
+            Stack.Add("Delivery", () => delivery.Panel.Visible, delivery.CloseMenu, dims: false, holdsPlayer: false);
             Stack.Add("DeliveryWaiting", () => delivery.Waiting.Visible, () => delivery.Waiting.Visible = false);
         }
         // Escape on offered money takes it, as the Collect button would: it is never dropped unseen.
         Stack.Add("Reward", () => s.Rewards.Panel.IsShown, s.Rewards.Panel.CollectMoney, dims: false);
         Stack.Add("Rating", () => s.Rating.IsShown, s.Rating.Hide, dims: false);
-        // Offline: nothing to close; the notice goes when the connection is back.
+        // Offline: nothing to close, the notice goes when the connection is back; Escape still reaches the pause menu.
         Stack.Add("Offline", () => !s.Connectivity.IsConnected, null, dims: false);
         Stack.Add("AdCard", () => s.Ads.FreezesGame, s.Ads.Close, dims: false);
     }
@@ -96,8 +97,11 @@ public sealed class HostMenus
     /// <summary>The game's time stands still.</summary>
     public bool Paused => Stack.AnyPausing;
 
-    /// <summary>A panel covers the store: the shopkeeper stays put and the HUD's open buttons hide.</summary>
-    public bool AnyOpen => Stack.AnyModal;
+    /// <summary>A panel covers the store: the shopkeeper stays put.</summary>
+    public bool AnyOpen => Stack.AnyHolding;
+
+    /// <summary>A panel is up: the HUD's open buttons hide, so nothing opens over it.</summary>
+    public bool HudCovered => Stack.AnyModal;
 
     /// <summary>Escape: close what is on top, else pause.</summary>
     public void Back()
@@ -127,7 +131,7 @@ public sealed class HostMenus
     {
         // The key opens the menu only over the bare store; it still closes it.
         if (Upgrades.IsOpen) Upgrades.Close();
-        else if (!AnyOpen) Upgrades.Open();
+        else if (!HudCovered) Upgrades.Open();
     }
 
     /// <summary>Per frame: menus fit the window, the HUD's columns keep clear of each other, prices dim when short.</summary>
@@ -181,7 +185,7 @@ public sealed class HostMenus
     public void HideHudUnderPanels()
     {
         HudInsets = MeasureHudInsets();
-        var bare = !AnyOpen;
+        var bare = !HudCovered;
         Upgrades.OpenButton.Visible = bare;
         if (_outfits != null) _outfits.OpenButton.Visible = bare;
         if (_session.DeliveryPanels is { } delivery) delivery.Icon.Visible = bare && (_session.Store?.Delivery?.IconShown ?? false);

@@ -56,9 +56,17 @@ public sealed class Hud
         DrawMoney(kit, w, scale, topInset);
         if (_hintAlpha > 0f)
         {
+            // On a pill of its own: over the floor's checks plain text is hard to read.
+            var size = 16 * scale;
+            var dim = TextDraw.Measure(kit.Fonts.Regular, _hint, size);
+            var centre = new Vector2(w * 0.5f, h - 22 * scale);
+            var pillH = dim.Y + 10 * scale;
+            var pill = UiPalette.Panel;
+            pill.A = (byte)(pill.A * 0.85f * _hintAlpha);
+            kit.Ui.Panel(new Rectangle(centre.X - dim.X * 0.5f - 14 * scale, centre.Y - pillH * 0.5f, dim.X + 28 * scale, pillH), pill, pillH * 0.5f, 0f);
             var c = UiPalette.InkSoft;
             c.A = (byte)(c.A * _hintAlpha);
-            TextDraw.DrawCentered(kit.Fonts.Regular, _hint, new Vector2(w * 0.5f, h - 18 * scale), 16 * scale, c);
+            TextDraw.DrawCentered(kit.Fonts.Regular, _hint, centre, size, c);
         }
         if (input.Dragging) kit.Ui.Joystick(input.DragOrigin, input.Radius, input.Knob);
         if (Debug) TextDraw.Draw(kit.Fonts.Regular, _debugText, new Vector2(10 * scale, 10 * scale), 18 * scale, UiPalette.Ink);

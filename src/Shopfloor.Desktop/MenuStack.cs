@@ -12,12 +12,13 @@ public sealed class MenuStack
 
     /// <param name="name">For tests and reports.</param>
     /// <param name="isOpen">Whether the panel shows now.</param>
-    /// <param name="back">What Escape does to it; null when only its own buttons may close it.</param>
-    /// <param name="modal">It covers the store: dim, no walking, no HUD buttons.</param>
+    /// <param name="back">What Escape does to it; null when Escape leaves it and opens the pause menu over it.</param>
+    /// <param name="modal">It covers the store: the shopkeeper stands still and the HUD's open buttons hide.</param>
     /// <param name="pauses">The game's time stands still while it shows.</param>
     /// <param name="dims">The host dims the store behind it (cards with a cover of their own say no).</param>
-    public void Add(string name, Func<bool> isOpen, Action? back, bool modal = true, bool pauses = false, bool dims = true) =>
-        _entries.Add(new Entry(name, isOpen, back, modal, pauses, modal && dims));
+    /// <param name="holdsPlayer">A modal panel the shopkeeper closes by walking away says no.</param>
+    public void Add(string name, Func<bool> isOpen, Action? back, bool modal = true, bool pauses = false, bool dims = true, bool holdsPlayer = true) =>
+        _entries.Add(new Entry(name, isOpen, back, modal, pauses, modal && dims, modal && holdsPlayer));
 
     /// <summary>Follows which panels opened or closed since the last call; the newest open one is on top.</summary>
     public void Update()
@@ -38,12 +39,24 @@ public sealed class MenuStack
         }
     }
 
+    /// <summary>A panel covers the store: the HUD's open buttons hide.</summary>
     public bool AnyModal
     {
         get
         {
             foreach (var e in _entries)
                 if (e.Modal && e.IsOpen()) return true;
+            return false;
+        }
+    }
+
+    /// <summary>An open panel keeps the shopkeeper still.</summary>
+    public bool AnyHolding
+    {
+        get
+        {
+            foreach (var e in _entries)
+                if (e.Holds && e.IsOpen()) return true;
             return false;
         }
     }
@@ -69,17 +82,17 @@ public sealed class MenuStack
         }
     }
 
-    /// <summary>Escape: acts on the top panel and says true; false when nothing is open.</summary>
+    /// <summary>Escape: acts on the top panel and says true; false when nothing is open or the top one has no Escape of its own.</summary>
     public bool Back()
     {
         Update();
-        if (_order.Count == 0) return false;
-        _order[^1].Back?.Invoke();
+        if (_order.Count == 0 || _order[^1].Back is not { } back) return false;
+        back();
         Update();
         return true;
     }
 
-    private sealed class Entry(string name, Func<bool> isOpen, Action? back, bool modal, bool pauses, bool dims)
+    private sealed class Entry(string name, Func<bool> isOpen, Action? back, bool modal, bool pauses, bool dims, bool holds)
     {
         public readonly string Name = name;
         public readonly Func<bool> IsOpen = isOpen;
@@ -87,5 +100,6 @@ public sealed class MenuStack
         public readonly bool Modal = modal;
         public readonly bool Pauses = pauses;
         public readonly bool Dims = dims;
+        public readonly bool Holds = holds;
     }
 }

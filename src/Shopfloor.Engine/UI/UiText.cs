@@ -61,6 +61,9 @@ public sealed class UiText : UiNode
     /// <summary>Vertical placement inside the content rectangle.</summary>
     public UiAlign VerticalAlign { get; set; } = UiAlign.Center;
 
+    /// <summary>A text wider than its node is drawn smaller until it fits (titles whose length the game does not know ahead).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Shows a whole number in plain decimal; a new string is made only when the number changes, so a counter can be set every frame.</summary>
     public void SetNumber(long value)
     {
@@ -109,10 +112,18 @@ public sealed class UiText : UiNode
 
         Vector2 size = MeasureText(state.Measurer) * state.Scale;
         UiRect area = state.Screen.Inset(Padding.Scaled(state.Scale));
+        float drawSize = fontSize * state.Scale;
+        if (ShrinkToFit && size.X > area.Width && area.Width > 0f)
+        {
+            float k = area.Width / size.X;
+            size *= k;
+            drawSize *= k;
+        }
+
         var position = new Vector2(
             area.X + UiLayout.AlignOffset(HorizontalAlign, area.Width - size.X),
             area.Y + UiLayout.AlignOffset(VerticalAlign, area.Height - size.Y));
-        painter.DrawText(text, position, fontSize * state.Scale, Color.WithAlpha(state.Alpha));
+        painter.DrawText(text, position, drawSize, Color.WithAlpha(state.Alpha));
     }
 
     private void TextChanged()

@@ -136,7 +136,7 @@ public sealed class BoosterPanelUi
             Icon = Panel.Add(new UiImage("Icon", "") { Size = new Vector2(60, 60) });
             var column = Panel.Add(new UiNode("Info") { Stretch = UiAxes.X, Size = new Vector2(0, 64), Layout = UiStackLayout.Vertical(2) });
             column.Add(new UiText("Title", Title(kind)) { Stretch = UiAxes.X, Size = new Vector2(0, 26), FontSize = 18, Color = new UiColor(74, 58, 66) });
-            Text = column.Add(new UiText("Text", "") { Stretch = UiAxes.X, Size = new Vector2(0, 24), FontSize = 20, Color = new UiColor(110, 92, 98) });
+            Text = column.Add(new UiText("Text", "") { Stretch = UiAxes.X, Size = new Vector2(0, 24), FontSize = 20, Color = new UiColor(110, 92, 98), ShrinkToFit = true });
             Bar = column.Add(new UiBar("Time") { Stretch = UiAxes.X, Size = new Vector2(0, 10), CornerRadius = 5, BackgroundColor = new UiColor(232, 220, 206), FillColor = new UiColor(92, 196, 92) });
             Take = Panel.Add(new UiButton("Take", "UpgradeByAds", "Get") { Size = new Vector2(100, 52), Padding = new UiInsets(40, 0, 6, 0) });
             Take.Clicked += _ => owner.Press(kind);

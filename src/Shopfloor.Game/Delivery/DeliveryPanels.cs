@@ -93,7 +93,7 @@ public sealed class DeliveryPanels
         });
         var top = Waiting.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
         top.Add(new UiImage("Picture", "truck") { Size = new Vector2(56, 50) });
-        _waitingIn = top.Add(new UiText("WaitingIn", WaitingPrefix) { Stretch = UiAxes.Both, FontSize = 30, Color = Ink });
+        _waitingIn = top.Add(new UiText("WaitingIn", WaitingPrefix) { Stretch = UiAxes.Both, FontSize = 30, Color = Ink, ShrinkToFit = true });
         top.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => Waiting.Visible = false;
         Waiting.Add(new UiText("Hint", "A delivery car is waiting there") { Stretch = UiAxes.X, Size = new Vector2(0, 34), FontSize = 24, Color = Soft, HorizontalAlign = UiAlign.Center });
         _waitingTime = Waiting.Add(new UiText("Time", "") { Stretch = UiAxes.X, Size = new Vector2(0, 40), FontSize = 30, Color = Ink, HorizontalAlign = UiAlign.Center });

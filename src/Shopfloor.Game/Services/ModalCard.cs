@@ -24,7 +24,7 @@ public static class ModalCard
 
     /// <summary>A line of centred text.</summary>
     public static UiText Line(string name, string text, float width, float height, float fontSize, UiColor color) =>
-        new(name, text) { Size = new Vector2(width, height), FontSize = fontSize, HorizontalAlign = UiAlign.Center, Color = color };
+        new(name, text) { Size = new Vector2(width, height), FontSize = fontSize, HorizontalAlign = UiAlign.Center, Color = color, ShrinkToFit = true };
 
     /// <summary>The round close button in the card's top right corner.</summary>
     public static UiButton CloseButton(float size = 52) => new("Close", "Close")

@@ -60,6 +60,18 @@ public class HostMenusTests
         Assert.True(menus.Paused);
         menus.Back();
         Assert.False(menus.Pause.IsOpen);
+
+        // The order panel opens at the car and closes when the shopkeeper walks off: it hides the HUD, holds no one.
+        var delivery = s.DeliveryPanels!;
+        s.Store!.Delivery!.CallOpenUI();
+        Frame(s, menus, root);
+        Assert.True(delivery.Panel.Visible);
+        Assert.True(menus.HudCovered);
+        Assert.False(menus.AnyOpen);
+        Assert.False(menus.Upgrades.OpenButton.Visible);
+        menus.Back();
+        Assert.False(delivery.Panel.Visible);
+        Assert.False(menus.Pause.IsOpen);
     }
 
     [Fact]

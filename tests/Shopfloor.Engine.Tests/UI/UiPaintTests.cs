@@ -64,6 +64,24 @@ public class UiPaintTests
         Assert.Equal(20f, text.Size);
     }
 
+    [Theory]
+    [InlineData(true, 10f, 0f)] // 40 wide at size 10 in a 20 wide node: drawn at size 5, centred, fits exactly
+    [InlineData(false, 20f, -10f)] // left as it is, it runs out of both sides
+    public void AShrinkToFitTextNarrowsToItsNodeAndAShortOneKeepsItsSize(bool shrink, float drawnSize, float x)
+    {
+        UiRoot root = NewRoot(scale: 2f);
+        root.Add(new UiText("Title", "Welcome!") { Size = new Vector2(20f, 20f), FontSize = 10f, HorizontalAlign = UiAlign.Center, ShrinkToFit = shrink });
+        root.Add(new UiText("Short", "Hi") { Offset = new Vector2(0f, 100f), Size = new Vector2(20f, 20f), FontSize = 10f, ShrinkToFit = true });
+
+        var painter = new RecordingPainter();
+        root.Paint(painter);
+
+        PaintCall title = painter.Single("Text", "Welcome!");
+        Assert.Equal(drawnSize, title.Size);
+        Assert.Equal(x * 2f, title.Rect.X);
+        Assert.Equal(20f, painter.Single("Text", "Hi").Size);
+    }
+
     [Fact]
     public void PulseShakeAndFadeAreHonouredDownTheSubtreeWithoutRelayout()
     {
