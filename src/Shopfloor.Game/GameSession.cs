@@ -293,10 +293,13 @@ public sealed class GameSession
         if (Ads.FreezesGame)
         {
             World.Input.SetStick(System.Numerics.Vector2.Zero);
+            // An advertisement's reward can pay out behind the card; it is on disk by the end of this frame.
+            Context.Data?.Autosave.FlushDue();
             return;
         }
         World.Frame(realDelta);
         if (Store != null && !Loader.IsLoading && !_background) Context.Data?.Autosave.Advance(realDelta);
+        Context.Data?.Autosave.FlushDue();
     }
 
     private bool _background;

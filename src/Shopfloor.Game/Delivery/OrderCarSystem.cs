@@ -57,8 +57,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
 
     private readonly List<IngredientType> _shelfKinds = new();
     private Action<string>? _onUnlock;
-    private Action? _onLeaving, _flushSave;
-    private bool _saveQueued;
+    private Action? _onLeaving;
     private bool _paid;
 
     /// <summary>The order icon shows (a car here, or one waiting elsewhere).</summary>
@@ -102,7 +101,6 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         base.OnCreated();
         _onUnlock = orderCarUnlockCondition.Unlock;
         _onLeaving = OnLeavingStore;
-        _flushSave = FlushSave;
     }
 
     protected override void OnEnable()
@@ -301,7 +299,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         var arrive = car.ArriveAction;
         if (cameraController != null) cameraController.SetUnlockCamera(car.orderCarCenter, timeMove, timeLeft, arrive, null);
         else arrive();
-        RequestSave();
+        // The next autosave carries the new order: a crash before it only loses an order nobody worked on yet.
         return true;
     }
 
@@ -317,7 +315,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         MirrorCounts();
         EV_UpdateOrderItemUI.Raise(kind);
         if (orderHandler.isEnough) EV_InvokeEnoughOrder.Raise();
-        RequestSave();
+        SaveThisFrame();
     }
 
     // The saved copy is what a restart shows, so it follows every count.
@@ -378,7 +376,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         Ctx.Data?.Money.Add(amount);
         Ctx.Channels.moneyPulse.Raise();
         EV_Paid.Raise(amount);
-        RequestSave();
+        SaveThisFrame();
         return true;
     }
 
@@ -403,7 +401,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         orderHandler = null;
         CallCloseUI();
         DisableOrderIcon();
-        RequestSave();
+        // The next autosave carries the car's leaving; nothing is lost that the player did.
     }
 
     /// <summary>The car went back to its pool.</summary>
@@ -449,16 +447,6 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     }
 
     /// <summary>At most one whole save per step, at its end, however many items were handed over in it.</summary>
-    private void RequestSave()
-    {
-        if (_saveQueued) return;
-        _saveQueued = true;
-        World.Timers.Delay(GameObject, 0f, _flushSave!);
-    }
-
-    private void FlushSave()
-    {
-        _saveQueued = false;
-        Ctx.Data?.System.SaveData();
-    }
+    // A hand-over and a payout must survive a crash: written at the end of this frame, off the step path.
+    private void SaveThisFrame() => Ctx.Data?.Autosave.SaveThisFrame();
 }

@@ -179,7 +179,7 @@ public class CarTests
             s.Carry(line.type, 2);
             car.OnInteract(s.Store!.Player!);
             car.OnInteract(s.Store.Player!);
-            s.World.RunSteps(1); // the save is written at the end of the step
+            s.Frame(0.02f); // the hand-over is written at the end of the frame
             // No other save: the process could die here.
             var again = GameSession.Create(TestGame.Content, 2, new Shopfloor.Sim.FixedClock(), new Shopfloor.Engine.Diagnostics.MemoryLog(), storage);
             var system = DeliveryFixture.Load(again);

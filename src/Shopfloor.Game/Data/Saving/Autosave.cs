@@ -12,6 +12,7 @@ public sealed class Autosave
 
     private readonly Func<bool> save;
     private float sinceSave;
+    private bool dueThisFrame;
 
     public Autosave(Func<bool> save) => this.save = save;
 
@@ -31,6 +32,24 @@ public sealed class Autosave
             return;
         sinceSave = 0f;
         Count++;
+        save();
+    }
+
+    /// <summary>
+    /// A change that must survive a crash happened inside a step: <see cref="FlushDue"/> writes it at the end of
+    /// this frame, off the step path, even with the timed saves off.
+    /// </summary>
+    public void SaveThisFrame() => dueThisFrame = true;
+
+    /// <summary>A save is waiting for the end of the frame.</summary>
+    public bool IsDue => dueThisFrame;
+
+    /// <summary>Writes a save asked for this frame, if any; run once per frame after the steps.</summary>
+    public void FlushDue()
+    {
+        if (!dueThisFrame)
+            return;
+        dueThisFrame = false;
         save();
     }
 
