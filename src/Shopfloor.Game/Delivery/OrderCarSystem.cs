@@ -185,7 +185,6 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         var dt = World.Time.FixedDeltaTime;
         if (orderCarUnlockCondition.Step(storeId, dt))
         {
-            Ctx.Log.Info("Spawn in orderCarDataByStoreDictionary");
             if (!hasOrderCarAlreadyWaitedInAnotherStore) StartNewOrder();
         }
         UpdateTimeToCompleteOrder(dt);
@@ -225,7 +224,6 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
             return;
         }
         d.elapsedTimeToStartNewOrder = 0;
-        Ctx.Log.Info("Spawn in Update Time Start New Order");
         StartNewOrder();
     }
 
@@ -250,7 +248,6 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
             DisableOrderIcon();
             return;
         }
-        Ctx.Log.Info("Spawn in on countdown finished");
         StartNewOrder();
         orderCarData!.elapsedTimeToStartNewOrder = 0;
     }
@@ -337,11 +334,9 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     {
         if (hasOrderCarAlreadyWaitedInAnotherStore)
         {
-            Ctx.Log.Info("Car wait");
             EV_OpenWaitingOrderUI.Raise();
             return;
         }
-        Ctx.Log.Debug("No Car wait");
         EV_OpenOrderUI.Raise();
         cameraController?.ChangeCameraToFocus(placeToMoveCamera, timeMoveOrderCarFocus);
     }
@@ -392,7 +387,6 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     /// <summary>The car drove off, paid or not.</summary>
     public void OrderCarLeft()
     {
-        Ctx.Log.Info("Car left");
         if (orderCarData != null)
         {
             orderCarData.elapsedTimeToCompleteOrder = 0;
