@@ -106,9 +106,7 @@ public class StaffAllocationTests
         var s = TestGame.Session(5);
         foreach (var u in s.Context.Data!.Save.unlockData_Runtime.unlockInfos) u.price = 0;
         s.LoadStore("Store_1");
-        // The delivery car writes the save after each order by design (disk work, not step work), and the
-        // booster offer clock is guarded on its own; this guard is about the workers and the thieves.
-        s.Store!.Delivery!.GameObject.SetActive(false);
+        // The booster offer clock is guarded on its own; this guard is about the workers, the thieves and the delivery car.
         s.Boosters!.GameObject.SetActive(false);
         var busy = new Shopfloor.Game.Stores.BusyStoreDriver(s);
         var workers = s.Store!.StaffSpawners;
@@ -118,11 +116,13 @@ public class StaffAllocationTests
         Assert.Equal(5, workers.Count(w => w.AIBehaviourInstant != null));
         var theft = s.Store.Theft!.stats;
         var (spawned, stolen, caught, delivered, created) = (theft.spawned, theft.billsStolen, theft.caught, Delivered(), s.World.Pool.TotalCreated);
+        var cars = s.Store.Delivery!.Completed + s.Store.Delivery.TimedOut;
         var meter = AllocationMeter.Start();
         for (var i = 0; i < 8 * 60 * 50; i++) busy.Step();
         var allocated = meter.Bytes;
         Assert.True(Delivered() > delivered + 30, $"workers delivered {Delivered() - delivered}");
         Assert.True(theft.spawned > spawned && theft.billsStolen > stolen && theft.caught > caught, $"thieves {theft.spawned - spawned}, bills stolen {theft.billsStolen - stolen}, caught {theft.caught - caught}");
+        Assert.True(s.Store.Delivery.Completed + s.Store.Delivery.TimedOut > cars, "a delivery car should come and go");
         Assert.Equal(created, s.World.Pool.TotalCreated);
         Assert.Equal(0, allocated);
     }

@@ -25,9 +25,13 @@ public sealed class OrderCarOrderInfoFactory
     /// An order of up to num lines for the store: each a distinct rule entry whose kind some shelf takes, with an
     /// amount drawn from its inclusive range. Two shelves of one kind add no weight: the choices are the rule entries.
     /// </summary>
-    public CarOrderInfor GetListOrder(int num, string storeId, IReadOnlyList<IngredientType> shelfKinds, SeededRandom random)
+    public CarOrderInfor GetListOrder(int num, string storeId, IReadOnlyList<IngredientType> shelfKinds, SeededRandom random) =>
+        Fill(new CarOrderInfor(), num, storeId, shelfKinds, random);
+
+    /// <summary>The same draw written into an existing order, reusing its line objects (no garbage per order).</summary>
+    public CarOrderInfor Fill(CarOrderInfor order, int num, string storeId, IReadOnlyList<IngredientType> shelfKinds, SeededRandom random)
     {
-        var order = new CarOrderInfor();
+        order.Clear();
         if (num <= 0) return order;
         var rule = randomOrderValueRule.GetRule(storeId, num);
         if (rule == null) return order;
@@ -44,7 +48,7 @@ public sealed class OrderCarOrderInfoFactory
             var choice = _choices[pick];
             _choices.RemoveAt(pick);
             var amount = random.Range(choice.min, choice.max + 1);
-            order.orderInfors.Add(new OrderInfor { type = choice.type, numOrder = amount, numCollect = 0 });
+            order.AddLine(choice.type, amount, 0);
             total += (long)amount * ingredientProductOrderDictionary.GetCost(choice.type);
             num--;
         }

@@ -60,6 +60,12 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     private Action? _onLeaving;
     private bool _paid;
 
+    // This store's live order and its counter, refilled for each new car so an order makes no garbage; the saved
+    // copy is a separate record. Orders are told apart by number, since the objects are reused.
+    private readonly CarOrderInfor _liveOrder = new();
+    private OrderHandler? _handler;
+    private int _orderNumber;
+
     /// <summary>The order icon shows (a car here, or one waiting elsewhere).</summary>
     public bool IconShown { get; private set; }
 
@@ -85,6 +91,9 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
             return d.timeDelayPostUnlock > 0 ? "delay" : "idle";
         }
     }
+
+    /// <summary>Counts the orders opened in this scene; tells a new order from the last, whose objects it reuses.</summary>
+    public int OrderNumber => _orderNumber;
 
     /// <summary>The open order of this store's car, if any.</summary>
     public CarOrderInfor? OpenOrder => orderHandler?.carOrderInfor;
@@ -159,7 +168,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     {
         var car = SpawnCar(placeToGoTo);
         // The stored order itself becomes the car's, so its counts carry on.
-        orderHandler = new OrderHandler(order);
+        orderHandler = NewHandler(order);
         _paid = false;
         car.SetOrder(order);
         car.Restore();
@@ -274,7 +283,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         for (var i = 0; i < shelves.Count; i++)
             if (shelves[i] is ShelfBehavior sh && sh.acceptedIngredient.acceptedIngredient.Count > 0) _shelfKinds.Add(sh.acceptedIngredient.acceptedIngredient[0]);
         var num = orderFactory.GetNumOrderByShelve(shelves.Count, World.Random);
-        var order = orderFactory.GetListOrder(num, storeId, _shelfKinds, World.Random);
+        var order = orderFactory.Fill(_liveOrder, num, storeId, _shelfKinds, World.Random);
         if (order.orderInfors.Count == 0)
         {
             // Nothing could be asked for: try again after the usual pause.
@@ -287,11 +296,13 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         d.orderCarSaveData.isOrdering = true;
         d.elapsedTimeToCompleteOrder = 0;
         car.SetOrder(order);
-        orderHandler = new OrderHandler(order);
+        orderHandler = NewHandler(order);
         _paid = false;
         EV_UpdateOrderUI.Raise(order);
-        var stored = new CarOrderInfor { totalCash = order.totalCash };
+        // The saved record is refilled in place (a restored car's order was that record; its car is gone now).
+        var stored = d.orderCarSaveData.carOrderInfor ?? new CarOrderInfor();
         stored.AddValue(order.orderInfors);
+        stored.totalCash = order.totalCash;
         d.orderCarSaveData.carOrderInfor = stored;
         var arrive = car.ArriveAction;
         if (cameraController != null) cameraController.SetUnlockCamera(car.orderCarCenter, timeMove, timeLeft, arrive, null);
@@ -348,20 +359,21 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     }
 
     /// <summary>The collect button: pays totalCash × 10 once, while the order is open and complete.</summary>
-    public bool Collect() => Pay(orderHandler?.carOrderInfor, surplusValueCollect);
+    public bool Collect() => Pay(_orderNumber, surplusValueCollect);
 
     /// <summary>The advertisement button: a rewarded advertisement; its reward pays totalCash × 30 if this order is still open.</summary>
     public bool CollectWithAds()
     {
         if (!CanCollect) return false;
-        var order = orderHandler!.carOrderInfor;
-        Ctx.Ads.ShowRewarded(AdsPlacement, () => Pay(order, surplusValueCollect * surplusValueAds), static () => { });
+        var number = _orderNumber;
+        Ctx.Ads.ShowRewarded(AdsPlacement, () => Pay(number, surplusValueCollect * surplusValueAds), static () => { });
         return true;
     }
 
-    private bool Pay(CarOrderInfor? order, int multiplier)
+    private bool Pay(int number, int multiplier)
     {
-        if (order == null || orderHandler == null || !ReferenceEquals(orderHandler.carOrderInfor, order) || !CanCollect) return false;
+        if (orderHandler == null || number != _orderNumber || !CanCollect) return false;
+        var order = orderHandler.carOrderInfor;
         _paid = true;
         var amount = (int)Math.Min((long)order.totalCash * multiplier, int.MaxValue);
         Completed++;
@@ -441,6 +453,12 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     }
 
     /// <summary>At most one whole save per step, at its end, however many items were handed over in it.</summary>
+    private OrderHandler NewHandler(CarOrderInfor order)
+    {
+        _orderNumber++;
+        return _handler = _handler == null ? new OrderHandler(order) : _handler.Reset(order);
+    }
+
     // A hand-over and a payout must survive a crash: written at the end of this frame, off the step path.
     private void SaveThisFrame() => Ctx.Data?.Autosave.SaveThisFrame();
 }

@@ -6,7 +6,7 @@ namespace Shopfloor.Game.Delivery;
 /// <summary>Counts the items handed over for one open delivery order.</summary>
 public sealed class OrderHandler
 {
-    public readonly CarOrderInfor carOrderInfor;
+    public CarOrderInfor carOrderInfor { get; private set; } = null!;
 
     /// <summary>The kinds of the order's lines, in line order.</summary>
     public readonly List<IngredientType> ingredientsNeeded = new();
@@ -14,11 +14,16 @@ public sealed class OrderHandler
     /// <summary>Every line has what it asked for.</summary>
     public bool isEnough;
 
-    public OrderHandler(CarOrderInfor order)
+    public OrderHandler(CarOrderInfor order) => Reset(order);
+
+    /// <summary>Starts counting for another order (one handler serves every order of a store).</summary>
+    public OrderHandler Reset(CarOrderInfor order)
     {
         carOrderInfor = order;
+        ingredientsNeeded.Clear();
         for (var i = 0; i < order.orderInfors.Count; i++) ingredientsNeeded.Add(order.orderInfors[i].type);
         isEnough = CheckIfEnoughOrder();
+        return this;
     }
 
     /// <summary>Counts one item of the kind on the first line of that kind still short of it; null when none is.</summary>

@@ -50,7 +50,7 @@ public class SchedulingTests
         var system = DeliveryFixture.Load(s);
         var car = s.WaitForCar();
         var money = s.Money();
-        var order = system.OpenOrder;
+        var order = system.OrderNumber;
         Assert.InRange(system.SecondsLeft, 15f, 18f); // counted from when the car was sent
         while (system.StateName == "ordering") s.World.RunSteps(1);
         Assert.Equal(1, system.TimedOut);
@@ -63,7 +63,7 @@ public class SchedulingTests
         Assert.Null(system.OpenOrder);
         s.Seconds(0.2f);
         Assert.NotNull(system.OpenOrder);
-        Assert.NotSame(order, system.OpenOrder);
+        Assert.Equal(order + 1, system.OrderNumber);
         Assert.Equal(money, s.Money());
     }
 

@@ -9,9 +9,36 @@ public sealed class CarOrderInfor
     /// <summary>Replaces the lines with copies of the given ones, so the record never shares lines with the car.</summary>
     public void AddValue(IReadOnlyList<OrderInfor> lines)
     {
-        orderInfors.Clear();
+        Clear();
         for (var i = 0; i < lines.Count; i++)
-            orderInfors.Add(lines[i].Clone());
+            AddLine(lines[i].type, lines[i].numOrder, lines[i].numCollect);
+    }
+
+    // Lines of earlier orders, reused so a new order makes no garbage; never saved.
+    private readonly List<OrderInfor> spare = [];
+
+    /// <summary>No lines and no pay; the line objects are kept for the next lines.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < orderInfors.Count; i++) spare.Add(orderInfors[i]);
+        orderInfors.Clear();
+        totalCash = 0;
+    }
+
+    /// <summary>Appends a line, reusing a cleared one when there is one.</summary>
+    public void AddLine(Core.IngredientType type, int numOrder, int numCollect)
+    {
+        OrderInfor line;
+        if (spare.Count > 0)
+        {
+            line = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else line = new OrderInfor();
+        line.type = type;
+        line.numOrder = numOrder;
+        line.numCollect = numCollect;
+        orderInfors.Add(line);
     }
 
     /// <summary>Sum of numOrder over the lines.</summary>
