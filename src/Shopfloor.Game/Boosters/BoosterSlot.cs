@@ -12,7 +12,12 @@ public sealed class BoosterSlot
     private int _shownSeconds = -1;
     private float _shownFigure = float.NaN;
 
-    public BoosterSlot(BoosterType kind) => Kind = kind;
+    public BoosterSlot(BoosterType kind)
+    {
+        Kind = kind;
+        // The countdown texts are built with the panel at store load, not by the first offer inside a step.
+        _ = Countdowns.Length;
+    }
 
     public BoosterType Kind { get; }
 
