@@ -16,7 +16,7 @@ public sealed class BoosterSlot
     {
         Kind = kind;
         // The countdown texts are built with the panel at store load, not by the first offer inside a step.
-        _ = Countdowns.Length;
+        _ = Countdowns.Length + MinuteTexts.Length;
     }
 
     public BoosterType Kind { get; }
@@ -78,9 +78,9 @@ public sealed class BoosterSlot
     public static string MinutesText(float seconds)
     {
         var whole = (int)Math.Max(0, seconds);
-        return whole > 0 && whole % 60 == 0
-            ? (whole / 60).ToString(CultureInfo.InvariantCulture) + " mins"
-            : CountdownFormat(whole);
+        if (whole <= 0 || whole % 60 != 0) return CountdownFormat(whole);
+        var minutes = whole / 60;
+        return minutes < MinuteTexts.Length ? MinuteTexts[minutes] : MinutesOf(minutes);
     }
 
     /// <summary>Switches to the countdown of the booster that was just taken.</summary>
@@ -117,6 +117,16 @@ public sealed class BoosterSlot
 
     // The countdown texts of the first hour, made once: a running booster builds no string per second.
     private static readonly string[] Countdowns = MakeCountdowns(3600);
+    private static readonly string[] MinuteTexts = MakeMinuteTexts(120);
+
+    private static string[] MakeMinuteTexts(int n)
+    {
+        var a = new string[n + 1];
+        for (var i = 0; i <= n; i++) a[i] = MinutesOf(i);
+        return a;
+    }
+
+    private static string MinutesOf(int minutes) => minutes.ToString(CultureInfo.InvariantCulture) + " mins";
 
     private static string[] MakeCountdowns(int n)
     {
