@@ -46,6 +46,7 @@ public sealed class WorldRenderer
     public void Draw(World world, float alpha, int width, int height)
     {
         _kit.Begin();
+        _kit.Shapes.CullOutside(_kit.Camera.ViewProjection(width, height));
         var shapes = world.Visuals.Shapes;
         var n = 0;
         for (var i = 0; i < shapes.Count; i++)

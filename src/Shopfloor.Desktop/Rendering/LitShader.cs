@@ -7,6 +7,7 @@ public sealed class LitShader : IDisposable
 {
     private readonly Uniforms _smooth;
     private readonly Uniforms _flat;
+    private readonly Uniforms?[] _traced;
 
     /// <summary>Compiles the shaders; needs an open window. Throws if one does not compile.</summary>
     public LitShader(bool allowInstancing = true)
@@ -24,6 +25,44 @@ public sealed class LitShader : IDisposable
 
         _smooth = new Uniforms(Material);
         _flat = new Uniforms(FlatMaterial);
+        _traced = new Uniforms?[ShapeMeshes.KindCount];
+        TracedMaterials = new InstancedMaterial?[ShapeMeshes.KindCount];
+        if (allowInstancing && Material.Instanced)
+        {
+            // Tracing needs instancing (the ray comes from the instance transform); without it round shapes stay meshes.
+            for (int k = 0; k < ShapeMeshes.KindCount; k++)
+            {
+                if (ShapeMeshes.IsTraced((ShapeKind)k))
+                {
+                    var traced = TryTraced((ShapeKind)k);
+                    TracedMaterials[k] = traced;
+                    _traced[k] = traced == null ? null : new Uniforms(traced);
+                }
+            }
+        }
+    }
+
+    /// <summary>Per shape kind, the material that traces it inside its bounding box; null where it cannot be used.</summary>
+    public InstancedMaterial?[] TracedMaterials { get; }
+
+    private static InstancedMaterial? TryTraced(ShapeKind kind)
+    {
+        try
+        {
+            var m = new InstancedMaterial($"traced {kind}", ShaderCode.TracedInstancedVertex, ShaderCode.LitSingleVertex, ShaderCode.TracedFragment(kind));
+            if (m.Instanced)
+            {
+                return m;
+            }
+
+            m.Dispose();
+        }
+        catch (InvalidOperationException)
+        {
+            // Not compiled: this kind stays a mesh.
+        }
+
+        return null;
     }
 
     /// <summary>The material round shapes are drawn with.</summary>
@@ -37,11 +76,20 @@ public sealed class LitShader : IDisposable
     {
         _smooth.Apply(lighting, camera);
         _flat.Apply(lighting, camera);
+        foreach (var t in _traced)
+        {
+            t?.Apply(lighting, camera);
+        }
     }
 
     /// <summary>Frees the shaders.</summary>
     public void Dispose()
     {
+        foreach (var t in TracedMaterials)
+        {
+            t?.Dispose();
+        }
+
         FlatMaterial.Dispose();
         Material.Dispose();
     }

@@ -13,19 +13,20 @@ public sealed class RenderKit : IDisposable
     private readonly UiAtlas _atlas;
     private bool _disposed;
 
-    private RenderKit(ShapeMeshes meshes, LitShader lit, BlobShadows shadows, Fonts fonts, UiAtlas atlas)
+    private RenderKit(ShapeMeshes meshes, LitShader lit, BlobShadows shadows, Fonts fonts, UiAtlas atlas, bool traceRoundShapes)
     {
         _meshes = meshes;
         _atlas = atlas;
         Lit = lit;
         Shadows = shadows;
         Fonts = fonts;
-        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial);
+        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traceRoundShapes ? lit.TracedMaterials : null);
         Ui = new UiPainter(atlas, fonts);
     }
 
     /// <summary>Loads meshes, shaders and fonts; needs an open window. Throws with a clear message if a shader or font fails.</summary>
-    public static RenderKit Create(string? fontDirectory = null, bool allowInstancing = true)
+    /// <param name="traceRoundShapes">False draws round shapes as meshes even where they could be traced.</param>
+    public static RenderKit Create(string? fontDirectory = null, bool allowInstancing = true, bool traceRoundShapes = true)
     {
         var meshes = new ShapeMeshes();
         LitShader? lit = null;
@@ -36,7 +37,7 @@ public sealed class RenderKit : IDisposable
             lit = new LitShader(allowInstancing);
             shadows = new BlobShadows(meshes, allowInstancing);
             fonts = Fonts.Load(fontDirectory);
-            return new RenderKit(meshes, lit, shadows, fonts, new UiAtlas());
+            return new RenderKit(meshes, lit, shadows, fonts, new UiAtlas(), traceRoundShapes);
         }
         catch
         {

@@ -204,4 +204,191 @@ public static class ShaderCode
             finalColor = vec4(fragColor.rgb * tint.rgb, fragColor.a * tint.a * a);
         }
         """;
+
+    /// <summary>
+    /// Vertex shader of the traced round shapes, instanced: draws the shape's bounding box and hands the fragment shader the
+    /// ray through each pixel in the shape's own space, so a sphere costs eight vertices instead of a few dozen.
+    /// </summary>
+    public const string TracedInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 toCamera;
+        out vec3 localEntry;
+        out vec3 fragWorld;
+        flat out vec3 localRay;
+        flat out vec4 fragColor;
+        flat out vec3 normalX;
+        flat out vec3 normalY;
+        flat out vec3 normalZ;
+        flat out vec4 depthRow;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            mat3 l = mat3(m);
+            // The rows of the inverse are these cross products over the determinant; as columns they carry normals out.
+            vec3 c0 = cross(l[1], l[2]);
+            vec3 c1 = cross(l[2], l[0]);
+            vec3 c2 = cross(l[0], l[1]);
+            float det = dot(l[0], c0);
+            vec3 forward = -toCamera;
+            localRay = vec3(dot(c0, forward), dot(c1, forward), dot(c2, forward)) / det;
+            float outward = det < 0.0 ? -1.0 : 1.0;
+            normalX = c0 * outward;
+            normalY = c1 * outward;
+            normalZ = c2 * outward;
+            mat4 full = mvp * m;
+            depthRow = vec4(full[0][2], full[1][2], full[2][2], full[3][2]);
+            localEntry = vertexPosition;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
+    /// Fragment shader of a traced round shape: meets the pixel's ray with the unit shape, shades the hit and writes its depth.
+    /// The camera is orthographic. One variant per kind, so the software renderer compiles no branch it never takes.
+    /// </summary>
+    public static string TracedFragment(ShapeKind kind) =>
+        "#version 330\n" + Shade + "\n" + Fog + "\n" + $"const int shape = {(int)kind};\n" + TracedFragmentBody;
+
+    private const string TracedFragmentBody = """
+        in vec3 localEntry;
+        in vec3 fragWorld;
+        flat in vec3 localRay;
+        flat in vec4 fragColor;
+        flat in vec3 normalX;
+        flat in vec3 normalY;
+        flat in vec3 normalZ;
+        flat in vec4 depthRow;
+        out vec4 finalColor;
+
+        const float NONE = 1e9;
+
+        // Nearest t > 0 where o + t d meets the sphere of radius r round c (d unit length).
+        float sphereHit(vec3 o, vec3 d, vec3 c, float r)
+        {
+            vec3 oc = o - c;
+            float b = dot(oc, d);
+            float h = b * b - (dot(oc, oc) - r * r);
+            return h < 0.0 ? NONE : -b - sqrt(h);
+        }
+
+        // Upright cylinder of radius 0.5 between y = -0.5 and 0.5, with its caps.
+        float cylinderHit(vec3 o, vec3 d, out vec3 n)
+        {
+            float best = NONE;
+            float a = dot(d.xz, d.xz);
+            if (a > 1e-8)
+            {
+                float b = dot(o.xz, d.xz);
+                float h = b * b - a * (dot(o.xz, o.xz) - 0.25);
+                if (h >= 0.0)
+                {
+                    float t = (-b - sqrt(h)) / a;
+                    float y = o.y + t * d.y;
+                    if (abs(y) <= 0.5) { best = t; n = vec3(o.x + t * d.x, 0.0, o.z + t * d.z); }
+                }
+            }
+            if (abs(d.y) > 1e-8)
+            {
+                float cap = d.y < 0.0 ? 0.5 : -0.5;
+                float t = (cap - o.y) / d.y;
+                vec2 p = o.xz + t * d.xz;
+                if (t < best && dot(p, p) <= 0.25) { best = t; n = vec3(0.0, cap, 0.0); }
+            }
+            return best;
+        }
+
+        // Upright capsule: a segment from y = -0.5 to 0.5 swept by radius 0.5.
+        float capsuleHit(vec3 o, vec3 d, out vec3 n)
+        {
+            float best = NONE;
+            float a = dot(d.xz, d.xz);
+            if (a > 1e-8)
+            {
+                float b = dot(o.xz, d.xz);
+                float h = b * b - a * (dot(o.xz, o.xz) - 0.25);
+                if (h >= 0.0)
+                {
+                    float t = (-b - sqrt(h)) / a;
+                    float y = o.y + t * d.y;
+                    if (abs(y) <= 0.5) { best = t; n = vec3(o.x + t * d.x, 0.0, o.z + t * d.z); }
+                }
+            }
+            if (best == NONE)
+            {
+                for (int i = 0; i < 2; i++)
+                {
+                    vec3 c = vec3(0.0, i == 0 ? -0.5 : 0.5, 0.0);
+                    float t = sphereHit(o, d, c, 0.5);
+                    if (t < best) { best = t; n = o + t * d - c; }
+                }
+            }
+            return best;
+        }
+
+        // Cone with its base of radius 0.5 at y = -0.5 and its tip at y = 0.5, with the base.
+        float coneHit(vec3 o, vec3 d, out vec3 n)
+        {
+            float best = NONE;
+            // Radius at height y is k (0.5 - y) with k = 0.5: x^2 + z^2 = k^2 (0.5 - y)^2.
+            float k2 = 0.25;
+            float w = 0.5 - o.y;
+            float a = dot(d.xz, d.xz) - k2 * d.y * d.y;
+            float b = dot(o.xz, d.xz) + k2 * w * d.y;
+            float c = dot(o.xz, o.xz) - k2 * w * w;
+            if (abs(a) > 1e-8)
+            {
+                float h = b * b - a * c;
+                if (h >= 0.0)
+                {
+                    float s = sqrt(h);
+                    float t0 = (-b - s) / a;
+                    float t1 = (-b + s) / a;
+                    if (t0 > t1) { float x = t0; t0 = t1; t1 = x; }
+                    for (int i = 0; i < 2; i++)
+                    {
+                        float t = i == 0 ? t0 : t1;
+                        float y = o.y + t * d.y;
+                        if (t > 0.0 && t < best && y >= -0.5 && y <= 0.5)
+                        {
+                            vec3 p = o + t * d;
+                            best = t;
+                            n = vec3(p.x, 0.0, p.z) + vec3(0.0, length(p.xz) * 0.5, 0.0);
+                        }
+                    }
+                }
+            }
+            if (abs(d.y) > 1e-8)
+            {
+                float t = (-0.5 - o.y) / d.y;
+                vec2 p = o.xz + t * d.xz;
+                if (t > 0.0 && t < best && dot(p, p) <= 0.25) { best = t; n = vec3(0.0, -1.0, 0.0); }
+            }
+            return best;
+        }
+
+        void main()
+        {
+            // Start well outside the unit shape so every surface ahead is found, whatever face of the box was entered.
+            vec3 d = normalize(localRay);
+            vec3 o = localEntry - d * 3.0;
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            float t = NONE;
+            if (shape == 2) { t = sphereHit(o, d, vec3(0.0), 0.5); n = o + t * d; }
+            else if (shape == 1) t = cylinderHit(o, d, n);
+            else if (shape == 3) t = capsuleHit(o, d, n);
+            else if (shape == 5) t = coneHit(o, d, n);
+            if (t >= NONE) discard;
+            vec3 hit = o + t * d;
+            gl_FragDepth = 0.5 * dot(depthRow, vec4(hit, 1.0)) + 0.5;
+            vec3 normal = normalize(normalX * n.x + normalY * n.y + normalZ * n.z);
+            finalColor = vec4(fogged(shade(normal, fragColor.rgb), fragWorld), fragColor.a);
+        }
+        """;
 }

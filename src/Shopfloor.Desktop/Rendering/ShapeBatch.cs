@@ -5,8 +5,10 @@ namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>Collects the frame's shapes and draws them batched by mesh: one instanced call per mesh for opaque shapes, one for translucent.</summary>
 /// <remarks>
-/// Colour travels with each instance, so the number of colours costs nothing. Round shapes smaller than
-/// <see cref="LowDetailBelow"/> use a coarser mesh: on a software renderer vertices, not pixels, bound a full store.
+/// Colour travels with each instance, so the number of colours costs nothing. On a software renderer vertices, not pixels,
+/// bound a full store: round shapes are traced inside their eight-cornered bounding boxes where the driver compiles the
+/// traced shaders, and otherwise those smaller than <see cref="LowDetailBelow"/> use a coarser mesh. Shapes wholly off
+/// screen are not sent at all.
 /// Buffers only grow; steady frames allocate nothing.
 /// </remarks>
 public sealed class ShapeBatch
@@ -14,6 +16,7 @@ public sealed class ShapeBatch
     private readonly ShapeMeshes _meshes;
     private readonly InstancedMaterial _material;
     private readonly InstancedMaterial _flatMaterial;
+    private readonly InstancedMaterial?[] _tracedMaterials;
     private readonly Matrix4x4[][] _opaque;
     private readonly int[] _opaqueCount;
     private readonly Matrix4x4[][] _translucent;
@@ -21,14 +24,24 @@ public sealed class ShapeBatch
     private readonly Matrix4x4[][] _ground;
     private readonly int[] _groundCount;
     private float[] _depth = new float[256];
+    private Matrix4x4 _view;
+    private Vector2 _viewScale;
+    private bool _cull;
 
     /// <summary>Creates an empty batch drawing the given meshes with the given material.</summary>
     /// <remarks>Boxes and planes use <paramref name="flatMaterial"/> when given: their faces are flat, so it may shade per vertex.</remarks>
-    public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256, InstancedMaterial? flatMaterial = null)
+    /// <remarks>Round shapes are traced inside their bounding boxes where <paramref name="tracedMaterials"/> has an instanced material for their kind.</remarks>
+    public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256, InstancedMaterial? flatMaterial = null,
+        InstancedMaterial?[]? tracedMaterials = null)
     {
         _meshes = meshes;
         _material = material;
         _flatMaterial = flatMaterial ?? material;
+        _tracedMaterials = new InstancedMaterial?[ShapeMeshes.KindCount];
+        for (int k = 0; k < _tracedMaterials.Length && tracedMaterials != null && k < tracedMaterials.Length; k++)
+        {
+            _tracedMaterials[k] = tracedMaterials[k] is { Instanced: true } m && ShapeMeshes.IsTraced((ShapeKind)k) ? m : null;
+        }
         int slots = ShapeMeshes.SlotCount;
         _opaque = new Matrix4x4[slots][];
         _translucent = new Matrix4x4[slots][];
@@ -64,13 +77,52 @@ public sealed class ShapeBatch
         Array.Clear(_translucentCount);
         Array.Clear(_groundCount);
         Count = 0;
+        Culled = 0;
         LastDrawCalls = 0;
+        _cull = false;
+    }
+
+    /// <summary>Shapes dropped since the last <see cref="Clear"/> because they lie wholly off screen.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Until the next <see cref="Clear"/>, drops shapes whose bounds lie wholly outside this orthographic view-projection.</summary>
+    /// <remarks>A software renderer transforms and bins every triangle sent, seen or not; a store is larger than the screen.</remarks>
+    public void CullOutside(in Matrix4x4 viewProjection)
+    {
+        _view = viewProjection;
+        // How far a world unit reaches in clip space along screen x and y.
+        _viewScale = new Vector2(
+            new Vector3(viewProjection.M11, viewProjection.M21, viewProjection.M31).Length(),
+            new Vector3(viewProjection.M12, viewProjection.M22, viewProjection.M32).Length());
+        _cull = true;
+    }
+
+    private bool OffScreen(ShapeKind kind, in Matrix4x4 world)
+    {
+        if (!_cull)
+        {
+            return false;
+        }
+
+        // Rows 1..3 are the images of the unit axes; the unit meshes fit in a sphere of radius sqrt(3)/2 (the capsule is twice as tall).
+        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
+        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
+        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
+        float radius = 0.5f * MathF.Sqrt(x + (kind == ShapeKind.Capsule ? 4f * y : y) + z);
+        Vector4 clip = Vector4.Transform(new Vector4(world.M41, world.M42, world.M43, 1f), _view);
+        if (MathF.Abs(clip.X) > 1f + radius * _viewScale.X || MathF.Abs(clip.Y) > 1f + radius * _viewScale.Y)
+        {
+            Culled++;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Adds a shape. Colours with alpha below 255 are drawn after the opaque pass without writing depth.</summary>
     public void Add(ShapeKind kind, in Matrix4x4 world, Color color)
     {
-        if ((uint)kind >= (uint)ShapeMeshes.KindCount)
+        if ((uint)kind >= (uint)ShapeMeshes.KindCount || OffScreen(kind, world))
         {
             return;
         }
@@ -94,6 +146,11 @@ public sealed class ShapeBatch
         if ((uint)kind >= (uint)ShapeMeshes.KindCount || color.A < 255)
         {
             Add(kind, world, color);
+            return;
+        }
+
+        if (OffScreen(kind, world))
+        {
             return;
         }
 
@@ -180,8 +237,7 @@ public sealed class ShapeBatch
                 SortNearestFirst(_opaque[k], n, viewForward);
             }
 
-            MaterialOf(k).Draw(_meshes[k], _opaque[k], n);
-            LastDrawCalls += _material.Instanced ? 1 : n;
+            DrawSlot(k, _opaque[k], n);
         }
 
         for (int k = 0; k < _ground.Length; k++)
@@ -192,9 +248,27 @@ public sealed class ShapeBatch
                 continue;
             }
 
-            MaterialOf(k).Draw(_meshes[k], _ground[k], n);
-            LastDrawCalls += _material.Instanced ? 1 : n;
+            DrawSlot(k, _ground[k], n);
         }
+    }
+
+    /// <summary>True when round shapes are traced rather than drawn as meshes.</summary>
+    public bool Traced => _tracedMaterials[(int)ShapeKind.Sphere] != null;
+
+    private void DrawSlot(int slot, Matrix4x4[] packed, int n)
+    {
+        var kind = (ShapeKind)(slot / 2);
+        var traced = _tracedMaterials[(int)kind];
+        if (traced != null)
+        {
+            // One vertex shader run per box corner instead of per mesh vertex: on a software renderer that is the frame.
+            traced.Draw(_meshes.Traced(kind), packed, n);
+            LastDrawCalls++;
+            return;
+        }
+
+        MaterialOf(slot).Draw(_meshes[slot], packed, n);
+        LastDrawCalls += _material.Instanced ? 1 : n;
     }
 
     // Flat faces shade the same per vertex; small round shapes (the low-detail meshes, a few pixels across) too, near enough.
@@ -241,8 +315,7 @@ public sealed class ShapeBatch
                 continue;
             }
 
-            MaterialOf(k).Draw(_meshes[k], _translucent[k], n);
-            LastDrawCalls += _material.Instanced ? 1 : n;
+            DrawSlot(k, _translucent[k], n);
         }
 
         Rlgl.EnableDepthMask();

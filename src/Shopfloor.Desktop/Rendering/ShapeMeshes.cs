@@ -13,6 +13,7 @@ public sealed class ShapeMeshes : IDisposable
     public static readonly int SlotCount = KindCount * 2;
 
     private readonly Mesh[] _meshes;
+    private readonly Mesh[] _traced;
     private bool _disposed;
 
     /// <summary>Builds and uploads every unit mesh; needs an open window.</summary>
@@ -24,7 +25,22 @@ public sealed class ShapeMeshes : IDisposable
             _meshes[Slot((ShapeKind)k, MeshDetail.Full)] = Upload(MeshBuilder.Build((ShapeKind)k, MeshDetail.Full));
             _meshes[Slot((ShapeKind)k, MeshDetail.Low)] = Upload(MeshBuilder.Build((ShapeKind)k, MeshDetail.Low));
         }
+
+        _traced = new Mesh[KindCount];
+        for (int k = 0; k < KindCount; k++)
+        {
+            if (IsTraced((ShapeKind)k))
+            {
+                _traced[k] = Upload(MeshBuilder.TracedBounds((ShapeKind)k));
+            }
+        }
     }
+
+    /// <summary>Round kinds, which the traced shader can draw from their bounding box.</summary>
+    public static bool IsTraced(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cone;
+
+    /// <summary>The bounding box a round kind is traced in (see <see cref="IsTraced"/>).</summary>
+    public ref readonly Mesh Traced(ShapeKind kind) => ref _traced[(int)kind];
 
     /// <summary>The uploaded full-detail mesh for a kind.</summary>
     public ref readonly Mesh this[ShapeKind kind] => ref _meshes[Slot(kind, MeshDetail.Full)];
@@ -66,6 +82,14 @@ public sealed class ShapeMeshes : IDisposable
         for (int k = 0; k < _meshes.Length; k++)
         {
             Raylib.UnloadMesh(_meshes[k]);
+        }
+
+        for (int k = 0; k < _traced.Length; k++)
+        {
+            if (IsTraced((ShapeKind)k))
+            {
+                Raylib.UnloadMesh(_traced[k]);
+            }
         }
     }
 }
