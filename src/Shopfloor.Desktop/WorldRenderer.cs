@@ -5,6 +5,7 @@ using Shopfloor.Engine.Core;
 using Shopfloor.Game.Stores;
 using EngineShape = Shopfloor.Engine.Rendering.ShapeKind;
 using LabelKind = Shopfloor.Engine.Rendering.LabelKind;
+using VisualRegistry = Shopfloor.Engine.Rendering.VisualRegistry;
 using WorldLabel = Shopfloor.Engine.Rendering.WorldLabel;
 
 namespace Shopfloor.Desktop;
@@ -49,11 +50,12 @@ public sealed class WorldRenderer
         _kit.Shapes.CullOutside(_kit.Camera.ViewProjection(width, height));
         var shapes = world.Visuals.Shapes;
         var n = 0;
+        var pass = VisualRegistry.BeginPass();
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             if (!s.IsActiveAndEnabled) continue;
-            var live = s.ComputeWorld();
+            var live = s.ComputeWorld(pass);
             var m = s.HasCapturedPose ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
             if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
             var c = s.Color;

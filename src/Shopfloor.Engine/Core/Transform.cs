@@ -10,6 +10,9 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _passWorld;
+    private int _passStamp;
+    private static int s_lastPass;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -82,6 +85,31 @@ public sealed class Transform
             var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             return Parent == null ? m : m * Parent.LocalToWorld;
         }
+    }
+
+    /// <summary>A stamp for one pass over many transforms that changes none of them (see <see cref="WorldMatrix(int)"/>).</summary>
+    public static int NewPass() => Interlocked.Increment(ref s_lastPass);
+
+    /// <summary>
+    /// <see cref="LocalToWorld"/>, worked out once per pass: the shapes of a shelf or a character share their parents' matrices
+    /// instead of each walking the chain again. Valid only while nothing moves during the pass.
+    /// </summary>
+    public Matrix4x4 WorldMatrix(int pass)
+    {
+        if (_passStamp == pass)
+        {
+            return _passWorld;
+        }
+
+        var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent != null)
+        {
+            m *= Parent.WorldMatrix(pass);
+        }
+
+        _passWorld = m;
+        _passStamp = pass;
+        return m;
     }
 
     /// <summary>Attaches under a new parent. With worldPositionStays the world pose is kept.</summary>

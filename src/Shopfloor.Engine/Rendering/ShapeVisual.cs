@@ -34,6 +34,10 @@ public sealed class ShapeVisual : Behaviour
     public Matrix4x4 ComputeWorld() =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
 
+    /// <summary>The same as <see cref="ComputeWorld()"/>, sharing the parents' matrices within a pass (see <see cref="VisualRegistry.BeginPass"/>).</summary>
+    public Matrix4x4 ComputeWorld(int pass) =>
+        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix(pass);
+
     protected override void OnEnable()
     {
         HasPose = false;

@@ -67,14 +67,18 @@ public sealed class VisualRegistry
         holes = false;
     }
 
+    /// <summary>Starts a pass over the shapes that moves nothing, such as drawing them: <see cref="ShapeVisual.ComputeWorld(int)"/> then works each parent's matrix out once.</summary>
+    public static int BeginPass() => Core.Transform.NewPass();
+
     /// <summary>Records every shape's pose; the host calls it after each step when it interpolates.</summary>
     public void CapturePoses()
     {
         if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
+        var pass = BeginPass();
         for (var i = 0; i < _shapes.Count; i++)
         {
             var s = _shapes[i];
-            var m = s.ComputeWorld();
+            var m = s.ComputeWorld(pass);
             s.Prev = s.HasPose ? s.Curr : m;
             s.Curr = m;
             s.HasPose = true;
