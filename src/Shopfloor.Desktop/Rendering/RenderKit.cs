@@ -93,7 +93,10 @@ public sealed class RenderKit : IDisposable
 
         Raylib.BeginMode3D(Camera.ToCamera3D());
         Lit.Apply(l, Camera);
+        // Opaque shapes replace what is behind them: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         Shapes.DrawOpaque(Camera.Forward);
+        Rlgl.EnableColorBlend();
         Shadows.Draw(l);
         Shapes.DrawTranslucent();
         Raylib.EndMode3D();

@@ -80,9 +80,13 @@ public static class ShaderCode
     private const string Fog = """
         uniform vec3 fogColor;
         uniform vec4 fog;
+        float fogFactor(vec3 world)
+        {
+            return smoothstep(fog.z, fog.w, length(world.xz - fog.xy));
+        }
         vec3 fogged(vec3 c, vec3 world)
         {
-            return mix(c, fogColor, smoothstep(fog.z, fog.w, length(world.xz - fog.xy)));
+            return mix(c, fogColor, fogFactor(world));
         }
         """;
 
@@ -102,12 +106,11 @@ public static class ShaderCode
     /// Lit vertex shader for flat faces (boxes, planes), instanced: a face has one normal and the camera is orthographic,
     /// so shading once per vertex gives the same picture as per pixel at a fraction of a software renderer's cost.
     /// </summary>
-    public const string FlatInstancedVertex = "#version 330\n" + Shade + "\n" + """
+    public const string FlatInstancedVertex = "#version 330\n" + Shade + "\n" + Fog + "\n" + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
         out vec4 fragColor;
         void main()
         {
@@ -117,38 +120,36 @@ public static class ShaderCode
             vec4 world = m * vec4(vertexPosition, 1.0);
             mat3 l = mat3(m);
             mat3 normalMatrix = mat3(cross(l[1], l[2]), cross(l[2], l[0]), cross(l[0], l[1]));
-            fragColor = vec4(shade(normalize(normalMatrix * vertexNormal), color.rgb), color.a);
-            fragWorld = world.xyz;
+            fragColor = vec4(fogged(shade(normalize(normalMatrix * vertexNormal), color.rgb), world.xyz), color.a);
             gl_Position = mvp * world;
         }
         """;
 
     /// <summary>Lit vertex shader for flat faces, one draw per shape (no instancing).</summary>
-    public const string FlatSingleVertex = "#version 330\n" + Shade + "\n" + """
+    public const string FlatSingleVertex = "#version 330\n" + Shade + "\n" + Fog + "\n" + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        out vec3 fragWorld;
         out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragColor = vec4(shade(normalize(mat3(matNormal) * vertexNormal), colDiffuse.rgb), colDiffuse.a);
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragColor = vec4(fogged(shade(normalize(mat3(matNormal) * vertexNormal), colDiffuse.rgb), world), colDiffuse.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Fragment shader for flat faces: the shaded colour from the vertices, and the fog.</summary>
-    public const string FlatFragment = "#version 330\n" + Fog + "\n" + """
-        in vec3 fragWorld;
+    /// <summary>Fragment shader for flat faces: the colour shaded and fogged at the vertices (the fog changes over many tiles, so per vertex is enough).</summary>
+    public const string FlatFragment = """
+        #version 330
         in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(fogged(fragColor.rgb, fragWorld), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -209,14 +210,13 @@ public static class ShaderCode
     /// Vertex shader of the traced round shapes, instanced: draws the shape's bounding box and hands the fragment shader the
     /// ray through each pixel in the shape's own space, so a sphere costs eight vertices instead of a few dozen.
     /// </summary>
-    public const string TracedInstancedVertex = """
-        #version 330
+    public const string TracedInstancedVertex = "#version 330\n" + Fog + "\n" + """
         in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 toCamera;
         out vec3 localEntry;
-        out vec3 fragWorld;
+        flat out float fogAmount;
         flat out vec3 localRay;
         flat out vec4 fragColor;
         flat out vec3 normalX;
@@ -235,7 +235,7 @@ public static class ShaderCode
             vec3 c2 = cross(l[0], l[1]);
             float det = dot(l[0], c0);
             vec3 forward = -toCamera;
-            localRay = vec3(dot(c0, forward), dot(c1, forward), dot(c2, forward)) / det;
+            localRay = normalize(vec3(dot(c0, forward), dot(c1, forward), dot(c2, forward)) / det);
             float outward = det < 0.0 ? -1.0 : 1.0;
             normalX = c0 * outward;
             normalY = c1 * outward;
@@ -243,9 +243,9 @@ public static class ShaderCode
             mat4 full = mvp * m;
             depthRow = vec4(full[0][2], full[1][2], full[2][2], full[3][2]);
             localEntry = vertexPosition;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            gl_Position = mvp * world;
+            // A round shape is small next to the fog's reach: one amount at its centre will do.
+            fogAmount = fogFactor(m[3].xyz);
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -254,11 +254,11 @@ public static class ShaderCode
     /// The camera is orthographic. One variant per kind, so the software renderer compiles no branch it never takes.
     /// </summary>
     public static string TracedFragment(ShapeKind kind) =>
-        "#version 330\n" + Shade + "\n" + Fog + "\n" + $"const int shape = {(int)kind};\n" + TracedFragmentBody;
+        "#version 330\n" + Shade + "\nuniform vec3 fogColor;\n" + $"const int shape = {(int)kind};\n" + TracedFragmentBody;
 
     private const string TracedFragmentBody = """
         in vec3 localEntry;
-        in vec3 fragWorld;
+        flat in float fogAmount;
         flat in vec3 localRay;
         flat in vec4 fragColor;
         flat in vec3 normalX;
@@ -376,7 +376,7 @@ public static class ShaderCode
         void main()
         {
             // Start well outside the unit shape so every surface ahead is found, whatever face of the box was entered.
-            vec3 d = normalize(localRay);
+            vec3 d = localRay;
             vec3 o = localEntry - d * 3.0;
             vec3 n = vec3(0.0, 1.0, 0.0);
             float t = NONE;
@@ -388,7 +388,7 @@ public static class ShaderCode
             vec3 hit = o + t * d;
             gl_FragDepth = 0.5 * dot(depthRow, vec4(hit, 1.0)) + 0.5;
             vec3 normal = normalize(normalX * n.x + normalY * n.y + normalZ * n.z);
-            finalColor = vec4(fogged(shade(normal, fragColor.rgb), fragWorld), fragColor.a);
+            finalColor = vec4(mix(shade(normal, fragColor.rgb), fogColor, fogAmount), fragColor.a);
         }
         """;
 }
