@@ -44,31 +44,52 @@ public sealed class WorldRenderer
         c.YawDegrees = cam.yaw;
     }
 
+    /// <summary>Paste shapes that stopped changing from a picture drawn once (see <see cref="StillLayer"/>); off draws every shape every frame.</summary>
+    public bool UseStillLayer { get; set; } = true;
+
+    /// <summary>Frames a shape must stay the same before it joins the still picture.</summary>
+    public const int SettleFrames = 30;
+
+    // Shapes that settled since the picture was drawn join it with the next drawing, at most this often.
+    private const int JoinEvery = 60;
+
+    private FrameShape[] _frameShapes = new FrameShape[1024];
+    private int _frame;
+    private int _framesSinceStillDrawn;
+    private (float Size, float Pitch, float Yaw, int Width, int Height) _lastView;
+
     public void Draw(World world, float alpha, int width, int height)
     {
         _kit.Begin();
-        _kit.Shapes.CullOutside(_kit.Camera.ViewProjection(width, height));
-        var shapes = world.Visuals.Shapes;
-        var n = 0;
-        var pass = VisualRegistry.BeginPass();
-        for (var i = 0; i < shapes.Count; i++)
+        var camera = _kit.Camera;
+        // Whole-pixel panning lets the still picture slide under the camera (and nothing shimmers against it).
+        camera.Target = StillLayer.SnapToPixels(camera, camera.Target, height);
+        _kit.Shapes.CullOutside(camera.ViewProjection(width, height));
+        var n = Collect(world, alpha, out var inPicture, out var settled, out var changed);
+        var still = _kit.Still;
+        var view = (camera.OrthoSize, camera.PitchDegrees, camera.YawDegrees, width, height);
+        var steadyView = view == _lastView;
+        _lastView = view;
+        _frame++;
+        _framesSinceStillDrawn++;
+        var paste = false;
+        var usable = UseStillLayer && width > 0 && height > 0 && camera.OrthoSize > 0f;
+        // Only the picture this renderer drew last is of its shapes.
+        var fits = usable && still.Redraws == _stillDrawnAs && still.Fits(camera, _kit.Lighting, width, height) && !changed && inPicture == _stillCount;
+        if (fits && !(settled > 0 && _framesSinceStillDrawn >= JoinEvery))
         {
-            var s = shapes[i];
-            if (!s.IsActiveAndEnabled) continue;
-            var live = s.ComputeWorld(pass);
-            var m = s.HasCapturedPose ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
-            if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
-            var c = s.Color;
-            if (s.Ground) _kit.Shapes.AddGround((ShapeKind)(int)s.Shape, m, new Color(c.R, c.G, c.B, c.A));
-            else _kit.Shapes.Add((ShapeKind)(int)s.Shape, m, new Color(c.R, c.G, c.B, c.A));
-            if (s.Shadow)
-            {
-                var p = m.Translation;
-                var r = Math.Clamp((s.Size.X + s.Size.Z) * 0.45f, 0.25f, 1.3f);
-                _kit.Shadows.Add(new Vector3(p.X, 0, p.Z), r);
-            }
-            n++;
+            paste = true;
         }
+        else if (usable && steadyView && (settled > 0 || inPicture > 0))
+        {
+            // Draw the picture again with everything that is still now; a zoom or turn in progress draws directly instead.
+            DrawStill(camera, width, height);
+            paste = true;
+        }
+
+        if (!paste) still.Forget();
+        Route(paste);
+        _pasteStill = paste;
         ShapesDrawn = n;
         var labels = world.Visuals.Labels;
         var viewProjection = _kit.Camera.ViewProjection(width, height);
@@ -106,9 +127,117 @@ public sealed class WorldRenderer
             var lift = _layout.Lift(i);
             _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift));
         }
-        _kit.DrawWorld(width, height);
+        _kit.DrawWorld(width, height, _pasteStill);
         DrawIcons(world, width, height);
     }
+
+    private bool _pasteStill;
+
+    // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
+    private int Collect(World world, float alpha, out int inPicture, out int settled, out bool changed)
+    {
+        var shapes = world.Visuals.Shapes;
+        var pass = VisualRegistry.BeginPass();
+        var n = 0;
+        inPicture = 0;
+        settled = 0;
+        changed = false;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!s.IsActiveAndEnabled) continue;
+            var live = s.ComputeWorld(pass);
+            // Lerp between equal poses still wobbles in the last bit with alpha: a shape at rest must give the same matrix every frame.
+            var m = s.HasCapturedPose && s.CapturedPose != live ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
+            if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
+            var rgba = s.Color;
+            var c = new Color(rgba.R, rgba.G, rgba.B, rgba.A);
+            var state = s.RendererState as StillState;
+            if (state == null) s.RendererState = state = new StillState();
+            var same = state.Frame == _frame - 1 && state.Matrix == m && state.Color.R == c.R && state.Color.G == c.G && state.Color.B == c.B && state.Color.A == c.A;
+            state.Frame = _frame;
+            state.Matrix = m;
+            state.Color = c;
+            state.SameFrames = same ? state.SameFrames + 1 : 0;
+            if (state.InPicture)
+            {
+                if (same) inPicture++;
+                else
+                {
+                    state.InPicture = false;
+                    changed = true;
+                }
+            }
+            else if (state.SameFrames >= SettleFrames && c.A == 255) settled++;
+            if (n == _frameShapes.Length) Array.Resize(ref _frameShapes, n * 2);
+            _frameShapes[n++] = new FrameShape(s, state);
+        }
+        _frameCount = n;
+        return n;
+    }
+
+    private int _frameCount;
+    private int _stillCount;
+    private int _stillDrawnAs = -1;
+
+    /// <summary>Shapes of the last frame pasted from the still picture rather than drawn.</summary>
+    public int StillShapes => _pasteStill ? _stillCount : 0;
+
+    private void DrawStill(OrthoCamera camera, int width, int height)
+    {
+        var still = _kit.Still;
+        still.Shapes.Clear();
+        still.Shadows.Clear();
+        still.Shapes.CullOutside(still.WideViewProjection(camera, width, height));
+        _stillCount = 0;
+        for (var i = 0; i < _frameCount; i++)
+        {
+            var f = _frameShapes[i];
+            f.State.InPicture = f.State.InPicture || (f.State.SameFrames >= SettleFrames && f.State.Color.A == 255);
+            if (!f.State.InPicture) continue;
+            Queue(still.Shapes, still.Shadows, f.Shape, f.State);
+            _stillCount++;
+        }
+        still.Draw(_kit.Lit, _kit.Lighting, camera, width, height);
+        _stillDrawnAs = still.Redraws;
+        _framesSinceStillDrawn = 0;
+    }
+
+    // Live shapes go to the frame's batch; shapes in the pasted picture are already drawn.
+    private void Route(bool paste)
+    {
+        for (var i = 0; i < _frameCount; i++)
+        {
+            var f = _frameShapes[i];
+            if (!paste) f.State.InPicture = false;
+            if (!f.State.InPicture) Queue(_kit.Shapes, _kit.Shadows, f.Shape, f.State);
+        }
+    }
+
+    private static void Queue(ShapeBatch batch, BlobShadows shadows, Engine.Rendering.ShapeVisual s, StillState state)
+    {
+        ref readonly var m = ref state.Matrix;
+        if (s.Ground) batch.AddGround((ShapeKind)(int)s.Shape, m, state.Color);
+        else batch.Add((ShapeKind)(int)s.Shape, m, state.Color);
+        if (s.Shadow)
+        {
+            var p = m.Translation;
+            var r = Math.Clamp((s.Size.X + s.Size.Z) * 0.45f, 0.25f, 1.3f);
+            shadows.Add(new Vector3(p.X, 0, p.Z), r);
+        }
+    }
+
+    /// <summary>What the renderer remembers of a shape between frames.</summary>
+    private sealed class StillState
+    {
+        public int Frame = -10;
+        public Matrix4x4 Matrix;
+        public Color Color;
+        public int SameFrames;
+        public bool InPicture;
+    }
+
+    private readonly record struct FrameShape(Engine.Rendering.ShapeVisual Shape, StillState State);
 
     private static LabelStyle StyleOf(WorldLabel l)
     {

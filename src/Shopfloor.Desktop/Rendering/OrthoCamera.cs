@@ -12,9 +12,11 @@ public sealed class OrthoCamera
     /// <summary>Far enough back that nothing in a store sits behind the camera.</summary>
     public const float DefaultDistance = 60f;
 
-    // raylib's fixed clip planes for orthographic projection (RL_CULL_DISTANCE_NEAR/FAR).
-    private const float Near = 0.01f;
-    private const float Far = 1000f;
+    /// <summary>raylib's fixed near clip plane for orthographic projection (RL_CULL_DISTANCE_NEAR).</summary>
+    public const float NearPlane = 0.01f;
+
+    /// <summary>raylib's fixed far clip plane (RL_CULL_DISTANCE_FAR).</summary>
+    public const float FarPlane = 1000f;
 
     /// <summary>Point the camera looks at, usually on the floor.</summary>
     public Vector3 Target { get; set; }
@@ -56,7 +58,7 @@ public sealed class OrthoCamera
         float top = OrthoSize * 0.5f;
         float right = top * width / Math.Max(1, height);
         Matrix4x4 view = Matrix4x4.CreateLookAt(Position, Target, Vector3.UnitY);
-        Matrix4x4 projection = Matrix4x4.CreateOrthographicOffCenter(-right, right, -top, top, Near, Far);
+        Matrix4x4 projection = Matrix4x4.CreateOrthographicOffCenter(-right, right, -top, top, NearPlane, FarPlane);
         return view * projection;
     }
 

@@ -13,7 +13,7 @@ public sealed class RenderKit : IDisposable
     private readonly UiAtlas _atlas;
     private bool _disposed;
 
-    private RenderKit(ShapeMeshes meshes, LitShader lit, BlobShadows shadows, Fonts fonts, UiAtlas atlas, bool traceRoundShapes)
+    private RenderKit(ShapeMeshes meshes, LitShader lit, BlobShadows shadows, BlobShadows stillShadows, Fonts fonts, UiAtlas atlas, bool traceRoundShapes)
     {
         _meshes = meshes;
         _atlas = atlas;
@@ -22,6 +22,8 @@ public sealed class RenderKit : IDisposable
         Fonts = fonts;
         Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traceRoundShapes ? lit.TracedMaterials : null);
         Ui = new UiPainter(atlas, fonts);
+        var traced = traceRoundShapes ? lit.TracedMaterials : null;
+        Still = new StillLayer(new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced), stillShadows);
     }
 
     /// <summary>Loads meshes, shaders and fonts; needs an open window. Throws with a clear message if a shader or font fails.</summary>
@@ -31,17 +33,20 @@ public sealed class RenderKit : IDisposable
         var meshes = new ShapeMeshes();
         LitShader? lit = null;
         BlobShadows? shadows = null;
+        BlobShadows? stillShadows = null;
         Fonts? fonts = null;
         try
         {
             lit = new LitShader(allowInstancing);
             shadows = new BlobShadows(meshes, allowInstancing);
+            stillShadows = new BlobShadows(meshes, allowInstancing);
             fonts = Fonts.Load(fontDirectory);
-            return new RenderKit(meshes, lit, shadows, fonts, new UiAtlas(), traceRoundShapes);
+            return new RenderKit(meshes, lit, shadows, stillShadows, fonts, new UiAtlas(), traceRoundShapes);
         }
         catch
         {
             fonts?.Dispose();
+            stillShadows?.Dispose();
             shadows?.Dispose();
             lit?.Dispose();
             meshes.Dispose();
@@ -64,6 +69,9 @@ public sealed class RenderKit : IDisposable
     /// <summary>This frame's blob shadows.</summary>
     public BlobShadows Shadows { get; }
 
+    /// <summary>Shapes that stopped changing, drawn once and pasted under the frame's moving ones.</summary>
+    public StillLayer Still { get; }
+
     /// <summary>This frame's world labels.</summary>
     public WorldLabels Labels { get; } = new();
 
@@ -82,13 +90,21 @@ public sealed class RenderKit : IDisposable
     }
 
     /// <summary>Clears to the background, draws the queued shapes and shadows in 3D, then the labels; call between BeginDrawing and the UI.</summary>
-    public void DrawWorld(int width, int height)
+    public void DrawWorld(int width, int height) => DrawWorld(width, height, pasteStill: false);
+
+    /// <summary>As <see cref="DrawWorld(int, int)"/>, pasting the still layer (drawn for this camera) under the queued shapes when asked.</summary>
+    public void DrawWorld(int width, int height, bool pasteStill)
     {
         Lighting l = Lighting;
         Raylib.ClearBackground(l.BackgroundTop);
         if (l.BackgroundTop.R != l.BackgroundBottom.R || l.BackgroundTop.G != l.BackgroundBottom.G || l.BackgroundTop.B != l.BackgroundBottom.B)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, l.BackgroundTop, l.BackgroundBottom);
+        }
+
+        if (pasteStill)
+        {
+            Still.Paste(Camera, width, height);
         }
 
         Raylib.BeginMode3D(Camera.ToCamera3D());
@@ -114,6 +130,8 @@ public sealed class RenderKit : IDisposable
         _disposed = true;
         _atlas.Dispose();
         Fonts.Dispose();
+        Still.Dispose();
+        Still.Shadows.Dispose();
         Shadows.Dispose();
         Lit.Dispose();
         _meshes.Dispose();

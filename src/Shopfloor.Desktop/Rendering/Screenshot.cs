@@ -36,6 +36,29 @@ public static unsafe class Screenshot
         }
     }
 
+    /// <summary>The pixels of the screen as drawn so far this frame, top row first, for checks in tests.</summary>
+    public static Color[] ReadScreenPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Color* colors = Raylib.LoadImageColors(image);
+            try
+            {
+                return new ReadOnlySpan<Color>(colors, image.Width * image.Height).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The pixels of a render texture, top row first, for checks in tests.</summary>
     public static Color[] ReadPixels(RenderTexture2D target)
     {

@@ -22,6 +22,9 @@ public sealed class ShapeVisual : Behaviour
     /// <summary>Part of the floor: drawn after everything standing on it, so the floor hidden under things costs nothing.</summary>
     public bool Ground { get; set; }
 
+    /// <summary>Whatever the host's renderer keeps about this shape between frames (the engine never reads it).</summary>
+    public object? RendererState { get; set; }
+
     /// <summary>World matrix at the end of the previous and of the last step, for interpolation.</summary>
     internal Matrix4x4 Prev, Curr;
     internal bool HasPose;

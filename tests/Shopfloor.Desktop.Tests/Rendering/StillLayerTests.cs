@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+using Shopfloor.Desktop.Rendering;
+using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Rendering;
+using Xunit.Abstractions;
+using EngineShape = Shopfloor.Engine.Rendering.ShapeKind;
+
+namespace Shopfloor.Desktop.Tests.Rendering;
+
+/// <summary>Pasting the shapes at rest from a picture must look like drawing every shape, while things move, change and the camera pans.</summary>
+[Collection(WindowCollection.Name)]
+public class StillLayerTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Frames_with_the_still_picture_match_frames_drawn_shape_by_shape()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display. Run under xvfb-run.");
+            return;
+        }
+
+        SharedWindow.Run(() =>
+        {
+            using var stillKit = RenderKit.Create();
+            using var plainKit = RenderKit.Create();
+            var still = new Scene(stillKit, useStill: true);
+            var plain = new Scene(plainKit, useStill: false);
+            int worst = 0;
+            int pasted = 0;
+            for (int frame = 0; frame < 150; frame++)
+            {
+                Color[] a = still.Frame(frame);
+                Color[] b = plain.Frame(frame);
+                int differing = 0;
+                for (int i = 0; i < a.Length; i++)
+                {
+                    if (Math.Max(Math.Abs(a[i].R - b[i].R), Math.Max(Math.Abs(a[i].G - b[i].G), Math.Abs(a[i].B - b[i].B))) > 24)
+                    {
+                        differing++;
+                    }
+                }
+
+                worst = Math.Max(worst, differing);
+                pasted += still.Renderer.StillShapes > 0 ? 1 : 0;
+            }
+
+            output.WriteLine($"pasted in {pasted} of 150 frames, picture drawn {stillKit.Still.Redraws} times, at worst {worst} pixels differ");
+            Assert.True(pasted > 80, $"the still picture was pasted in only {pasted} frames");
+            Assert.True(stillKit.Still.Redraws >= 3, "the pan and the colour change should have redrawn the picture");
+            Assert.True(worst < 200, $"{worst} pixels differ from drawing shape by shape");
+        });
+    }
+
+    // A floor, boxes and balls at rest, a ball rolling through a box, a box that changes colour, and a camera panning.
+    private sealed class Scene
+    {
+        private readonly World _world = new();
+        private readonly RenderKit _kit;
+        private readonly GameObject _ball;
+        private readonly ShapeVisual _blinker;
+
+        public Scene(RenderKit kit, bool useStill)
+        {
+            _kit = kit;
+            Renderer = new WorldRenderer(kit, _ => null) { UseStillLayer = useStill };
+            Add(new Vector3(0, -0.1f, 0), new Vector3(30, 0.2f, 30), EngineShape.Box, new Rgba(235, 225, 210, 255), ground: true);
+            for (int x = -3; x <= 3; x++)
+            {
+                Add(new Vector3(x * 3f, 0.6f, -2f), new Vector3(1.6f, 1.2f, 1f), EngineShape.Box, new Rgba((byte)(120 + x * 15), 150, 200, 255));
+                Add(new Vector3(x * 3f, 1.5f, -2f), new Vector3(0.6f, 0.6f, 0.6f), EngineShape.Sphere, new Rgba(230, 120, 60, 255), shadow: true);
+                Add(new Vector3(x * 3f + 1f, 0.5f, 2f), new Vector3(0.7f, 1f, 0.7f), EngineShape.Cylinder, new Rgba(90, 190, 110, 255));
+            }
+
+            _blinker = Add(new Vector3(4f, 0.5f, 4f), new Vector3(1f, 1f, 1f), EngineShape.Box, new Rgba(200, 60, 60, 255)).GetBehaviour<ShapeVisual>()!;
+            _ball = Add(new Vector3(-9f, 0.6f, -2f), new Vector3(0.9f, 0.9f, 0.9f), EngineShape.Sphere, new Rgba(250, 220, 70, 255), shadow: true);
+        }
+
+        public WorldRenderer Renderer { get; }
+
+        public Color[] Frame(int frame)
+        {
+            _ball.Transform.LocalPosition = new Vector3(-9f + frame * 0.12f, 0.6f, -2f);
+            if (frame == 70)
+            {
+                _blinker.Color = new Rgba(60, 60, 200, 255);
+            }
+
+            _world.Frame(0.02f);
+            var camera = _kit.Camera;
+            camera.OrthoSize = 16f;
+            camera.PitchDegrees = 45f;
+            camera.YawDegrees = 35f;
+            // Slow enough to stay within the picture's margin for a while, fast enough to leave it.
+            camera.Target = new Vector3(frame * 0.037f, 0f, frame * 0.011f);
+            Raylib.BeginDrawing();
+            Renderer.Draw(_world, _world.Time.Alpha, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Color[] pixels = Screenshot.ReadScreenPixels();
+            Raylib.EndDrawing();
+            return pixels;
+        }
+
+        private GameObject Add(Vector3 at, Vector3 size, EngineShape shape, Rgba color, bool ground = false, bool shadow = false)
+        {
+            var go = _world.CreateObject("shape");
+            go.Transform.LocalPosition = at;
+            go.AddBehaviour(new ShapeVisual { Shape = shape, Size = size, Color = color, Ground = ground, Shadow = shadow });
+            return go;
+        }
+    }
+}
