@@ -48,22 +48,40 @@ public sealed class WorldLabels
         }
 
         Matrix4x4 viewProjection = camera.ViewProjection(width, height);
-        for (int i = 0; i < _count; i++)
+        // Every pill first, then every text: the pills come from the UI atlas and the glyphs from the font, and each
+        // switch between the two textures would cost a draw call of its own. Labels are laid out apart, so nothing shows the order.
+        for (int layer = 0; layer < 2; layer++)
         {
-            ref readonly Entry e = ref _entries[i];
-            Vector2 at = OrthoCamera.WorldToScreen(e.World, viewProjection, width, height) + e.Style.Offset;
-            float margin = e.Style.Size * 4f;
-            if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
+            for (int i = 0; i < _count; i++)
             {
-                continue;
-            }
+                ref readonly Entry e = ref _entries[i];
+                Vector2 at = OrthoCamera.WorldToScreen(e.World, viewProjection, width, height) + e.Style.Offset;
+                float margin = e.Style.Size * 4f;
+                if (at.X < -margin || at.Y < -margin || at.X > width + margin || at.Y > height + margin)
+                {
+                    continue;
+                }
 
-            DrawOne(ui, e.Text, at, e.Style);
+                if (layer == 0)
+                {
+                    DrawPill(ui, e.Text, at, e.Style);
+                }
+                else
+                {
+                    DrawText(ui, e.Text, at, e.Style);
+                }
+            }
         }
     }
 
     /// <summary>Draws one label centred on a screen point, with its pill if the style has one.</summary>
     public static void DrawOne(UiPainter ui, CachedText text, Vector2 centre, in LabelStyle style)
+    {
+        DrawPill(ui, text, centre, style);
+        DrawText(ui, text, centre, style);
+    }
+
+    private static void DrawPill(UiPainter ui, CachedText text, Vector2 centre, in LabelStyle style)
     {
         Font font = ui.Fonts.Get(style.Bold);
         if (style.Background.A > 0)
@@ -75,9 +93,10 @@ public sealed class WorldLabels
             ui.SoftShadow(pill, pill.Height * 0.5f, style.Size * 0.4f, 0.2f);
             ui.RoundedRect(pill, pill.Height * 0.5f, style.Background);
         }
-
-        TextDraw.DrawCentered(font, text, centre, style.Size, style.Color, style.Effect, style.EffectColor);
     }
+
+    private static void DrawText(UiPainter ui, CachedText text, Vector2 centre, in LabelStyle style) =>
+        TextDraw.DrawCentered(ui.Fonts.Get(style.Bold), text, centre, style.Size, style.Color, style.Effect, style.EffectColor);
 
     private readonly record struct Entry(Vector3 World, CachedText Text, LabelStyle Style);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Engine.Core;
+using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Engine.Rendering;
 using Xunit.Abstractions;
 using EngineShape = Shopfloor.Engine.Rendering.ShapeKind;
@@ -13,7 +14,7 @@ namespace Shopfloor.Desktop.Tests.Rendering;
 public class StillLayerTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Frames_with_the_still_picture_match_frames_drawn_shape_by_shape()
+    public void Frames_with_the_still_picture_match_frames_drawn_shape_by_shape_and_allocate_nothing()
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -50,6 +51,7 @@ public class StillLayerTests(ITestOutputHelper output)
             Assert.True(pasted > 80, $"the still picture was pasted in only {pasted} frames");
             Assert.True(stillKit.Still.Redraws >= 3, "the pan and the colour change should have redrawn the picture");
             Assert.True(worst < 200, $"{worst} pixels differ from drawing shape by shape");
+            Assert.Equal(0, still.AllocatedLate);
         });
     }
 
@@ -79,6 +81,9 @@ public class StillLayerTests(ITestOutputHelper output)
 
         public WorldRenderer Renderer { get; }
 
+        /// <summary>Bytes the renderer allocated drawing frames 100 on, pastes and redraws alike.</summary>
+        public long AllocatedLate { get; private set; }
+
         public Color[] Frame(int frame)
         {
             _ball.Transform.LocalPosition = new Vector3(-9f + frame * 0.12f, 0.6f, -2f);
@@ -95,7 +100,13 @@ public class StillLayerTests(ITestOutputHelper output)
             // Slow enough to stay within the picture's margin for a while, fast enough to leave it.
             camera.Target = new Vector3(frame * 0.037f, 0f, frame * 0.011f);
             Raylib.BeginDrawing();
+            var meter = AllocationMeter.Start();
             Renderer.Draw(_world, _world.Time.Alpha, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (frame >= 100)
+            {
+                AllocatedLate += meter.Bytes;
+            }
+
             Color[] pixels = Screenshot.ReadScreenPixels();
             Raylib.EndDrawing();
             return pixels;
