@@ -42,14 +42,14 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>Per shape kind, the material that traces it inside its bounding box; null where it cannot be used.</summary>
+    /// <summary>Per shape kind, the material that traces it inside a square over its outline; null where it cannot be used.</summary>
     public InstancedMaterial?[] TracedMaterials { get; }
 
     private static InstancedMaterial? TryTraced(ShapeKind kind)
     {
         try
         {
-            var m = new InstancedMaterial($"traced {kind}", ShaderCode.TracedInstancedVertex, ShaderCode.LitSingleVertex, ShaderCode.TracedFragment(kind));
+            var m = new InstancedMaterial($"traced {kind}", ShaderCode.TracedInstancedVertex(kind), ShaderCode.LitSingleVertex, ShaderCode.TracedFragment(kind));
             if (m.Instanced)
             {
                 return m;

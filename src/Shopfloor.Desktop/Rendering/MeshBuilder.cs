@@ -29,26 +29,19 @@ public static class MeshBuilder
     }
 
     /// <summary>
-    /// The box a round shape is traced in: eight corners round the unit shape (the capsule's twice as tall), faces wound outward.
+    /// The square a round shape is traced in: corners (±1, ±1), wound counter-clockwise seen from +Z; the traced vertex
+    /// shader turns it to the camera and sizes it to the shape's outline.
     /// </summary>
-    public static MeshData TracedBounds(ShapeKind kind)
+    public static MeshData TracedSquare()
     {
-        float h = kind == ShapeKind.Capsule ? 1f : 0.5f;
         var b = new Builder();
-        for (int i = 0; i < 8; i++)
-        {
-            var p = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -h : h, (i & 4) == 0 ? -0.5f : 0.5f);
-            b.Vertex(p, p, Vector2.Zero);
-        }
-
-        // Each face as two triangles of corner indices; the builder turns them to face outward.
-        int[] faces = [0, 1, 3, 2, 4, 5, 7, 6, 0, 2, 6, 4, 1, 3, 7, 5, 0, 1, 5, 4, 2, 3, 7, 6];
-        for (int f = 0; f < faces.Length; f += 4)
-        {
-            b.Triangle(faces[f], faces[f + 1], faces[f + 2], outward: true);
-            b.Triangle(faces[f], faces[f + 2], faces[f + 3], outward: true);
-        }
-
+        var n = Vector3.UnitZ;
+        b.Vertex(new Vector3(-1, -1, 0), n, Vector2.Zero);
+        b.Vertex(new Vector3(1, -1, 0), n, Vector2.Zero);
+        b.Vertex(new Vector3(1, 1, 0), n, Vector2.Zero);
+        b.Vertex(new Vector3(-1, 1, 0), n, Vector2.Zero);
+        b.Triangle(0, 1, 2);
+        b.Triangle(0, 2, 3);
         return b.ToMesh();
     }
 
@@ -187,7 +180,7 @@ public static class MeshBuilder
         }
 
         /// <summary>Adds a triangle wound so that its face points the way its vertex normals do.</summary>
-        public void Triangle(int a, int b, int c, bool outward = false)
+        public void Triangle(int a, int b, int c)
         {
             Vector3 face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
             if (face.LengthSquared() < 1e-12f)
@@ -195,8 +188,7 @@ public static class MeshBuilder
                 return;
             }
 
-            // A convex solid round the origin: outward is away from the centre.
-            Vector3 normals = outward ? _positions[a] + _positions[b] + _positions[c] : _normals[a] + _normals[b] + _normals[c];
+            Vector3 normals = _normals[a] + _normals[b] + _normals[c];
             if (Vector3.Dot(face, normals) < 0)
             {
                 (b, c) = (c, b);

@@ -207,10 +207,14 @@ public static class ShaderCode
         """;
 
     /// <summary>
-    /// Vertex shader of the traced round shapes, instanced: draws the shape's bounding box and hands the fragment shader the
-    /// ray through each pixel in the shape's own space, so a sphere costs eight vertices instead of a few dozen.
+    /// Vertex shader of a traced round shape, instanced: stretches a square facing the camera over the shape's outline on
+    /// screen and hands the fragment shader the ray through each pixel in the shape's own space, so a sphere costs four
+    /// vertices instead of a few dozen. One variant per kind, for the outline's size.
     /// </summary>
-    public const string TracedInstancedVertex = "#version 330\n" + Fog + "\n" + """
+    public static string TracedInstancedVertex(ShapeKind kind) =>
+        "#version 330\n" + Fog + "\n" + $"const int shape = {(int)kind};\n" + TracedVertexBody;
+
+    private const string TracedVertexBody = """
         in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
@@ -223,6 +227,14 @@ public static class ShaderCode
         flat out vec3 normalY;
         flat out vec3 normalZ;
         flat out vec4 depthRow;
+        // Half the shape's extent along a world direction: a = the direction in the shape's own axes, unscaled.
+        float halfExtent(vec3 a)
+        {
+            if (shape == 2) return 0.5 * length(a);
+            if (shape == 3) return 0.5 * abs(a.y) + 0.5 * length(a);
+            // Cylinder, and the cone inside the same cylinder.
+            return 0.5 * abs(a.y) + 0.5 * length(a.xz);
+        }
         void main()
         {
             mat4 m = instanceTransform;
@@ -242,10 +254,15 @@ public static class ShaderCode
             normalZ = c2 * outward;
             mat4 full = mvp * m;
             depthRow = vec4(full[0][2], full[1][2], full[2][2], full[3][2]);
-            localEntry = vertexPosition;
+            // The square: the corner (±1, ±1) of the vertex times the outline's half size along the screen's axes, a hair larger.
+            vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
+            vec3 up = cross(right, forward);
+            vec2 size = 1.002 * vec2(halfExtent(transpose(l) * right), halfExtent(transpose(l) * up));
+            vec3 offset = right * (vertexPosition.x * size.x) + up * (vertexPosition.y * size.y);
+            localEntry = vec3(dot(c0, offset), dot(c1, offset), dot(c2, offset)) / det;
             // A round shape is small next to the fog's reach: one amount at its centre will do.
             fogAmount = fogFactor(m[3].xyz);
-            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(m[3].xyz + offset, 1.0);
         }
         """;
 

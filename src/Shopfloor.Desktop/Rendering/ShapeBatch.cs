@@ -6,7 +6,7 @@ namespace Shopfloor.Desktop.Rendering;
 /// <summary>Collects the frame's shapes and draws them batched by mesh: one instanced call per mesh for opaque shapes, one for translucent.</summary>
 /// <remarks>
 /// Colour travels with each instance, so the number of colours costs nothing. On a software renderer vertices, not pixels,
-/// bound a full store: round shapes are traced inside their eight-cornered bounding boxes where the driver compiles the
+/// bound a full store: round shapes are traced in a four-cornered square over their outline where the driver compiles the
 /// traced shaders, and otherwise those smaller than <see cref="LowDetailBelow"/> use a coarser mesh. Shapes wholly off
 /// screen are not sent at all.
 /// Buffers only grow; steady frames allocate nothing.
@@ -30,7 +30,7 @@ public sealed class ShapeBatch
 
     /// <summary>Creates an empty batch drawing the given meshes with the given material.</summary>
     /// <remarks>Boxes and planes use <paramref name="flatMaterial"/> when given: their faces are flat, so it may shade per vertex.</remarks>
-    /// <remarks>Round shapes are traced inside their bounding boxes where <paramref name="tracedMaterials"/> has an instanced material for their kind.</remarks>
+    /// <remarks>Round shapes are traced in squares over their outlines where <paramref name="tracedMaterials"/> has an instanced material for their kind.</remarks>
     public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256, InstancedMaterial? flatMaterial = null,
         InstancedMaterial?[]? tracedMaterials = null)
     {
@@ -261,7 +261,7 @@ public sealed class ShapeBatch
         var traced = _tracedMaterials[(int)kind];
         if (traced != null)
         {
-            // One vertex shader run per box corner instead of per mesh vertex: on a software renderer that is the frame.
+            // Four corners and two triangles per shape instead of a mesh: on a software renderer vertices and triangles are the frame.
             traced.Draw(_meshes.Traced(kind), packed, n);
             LastDrawCalls++;
             return;

@@ -31,15 +31,15 @@ public sealed class ShapeMeshes : IDisposable
         {
             if (IsTraced((ShapeKind)k))
             {
-                _traced[k] = Upload(MeshBuilder.TracedBounds((ShapeKind)k));
+                _traced[k] = Upload(MeshBuilder.TracedSquare());
             }
         }
     }
 
-    /// <summary>Round kinds, which the traced shader can draw from their bounding box.</summary>
+    /// <summary>Round kinds, which the traced shaders draw in a square over their outline.</summary>
     public static bool IsTraced(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cone;
 
-    /// <summary>The bounding box a round kind is traced in (see <see cref="IsTraced"/>).</summary>
+    /// <summary>The square a round kind is traced in (see <see cref="IsTraced"/>).</summary>
     public ref readonly Mesh Traced(ShapeKind kind) => ref _traced[(int)kind];
 
     /// <summary>The uploaded full-detail mesh for a kind.</summary>
