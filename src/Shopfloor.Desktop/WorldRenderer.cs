@@ -73,7 +73,7 @@ public sealed class WorldRenderer
         _frame++;
         _framesSinceStillDrawn++;
         var paste = false;
-        var usable = UseStillLayer && width > 0 && height > 0 && camera.OrthoSize > 0f;
+        var usable = UseStillLayer && still.Available && width > 0 && height > 0 && camera.OrthoSize > 0f;
         // Only the picture this renderer drew last is of its shapes.
         var fits = usable && still.Redraws == _stillDrawnAs && still.Fits(camera, _kit.Lighting, width, height) && !changed && inPicture == _stillCount;
         if (fits && !(settled > 0 && _framesSinceStillDrawn >= JoinEvery))
@@ -83,8 +83,7 @@ public sealed class WorldRenderer
         else if (usable && steadyView && (settled > 0 || inPicture > 0))
         {
             // Draw the picture again with everything that is still now; a zoom or turn in progress draws directly instead.
-            DrawStill(camera, width, height);
-            paste = true;
+            paste = DrawStill(camera, width, height);
         }
 
         if (!paste) still.Forget();
@@ -183,7 +182,7 @@ public sealed class WorldRenderer
     /// <summary>Shapes of the last frame pasted from the still picture rather than drawn.</summary>
     public int StillShapes => _pasteStill ? _stillCount : 0;
 
-    private void DrawStill(OrthoCamera camera, int width, int height)
+    private bool DrawStill(OrthoCamera camera, int width, int height)
     {
         var still = _kit.Still;
         still.Shapes.Clear();
@@ -198,9 +197,10 @@ public sealed class WorldRenderer
             Queue(still.Shapes, still.Shadows, f.Shape, f.State);
             _stillCount++;
         }
-        still.Draw(_kit.Lit, _kit.Lighting, camera, width, height);
+        if (!still.Draw(_kit.Lit, _kit.Lighting, camera, width, height)) return false;
         _stillDrawnAs = still.Redraws;
         _framesSinceStillDrawn = 0;
+        return true;
     }
 
     // Live shapes go to the frame's batch; shapes in the pasted picture are already drawn.

@@ -51,10 +51,8 @@ public sealed class StillLayer : IDisposable
         Shapes = shapes;
         Shadows = shadows;
         _composite = Raylib.LoadShaderFromMemory(null, CompositeFragment);
-        if (!Raylib.IsShaderValid(_composite))
-        {
-            throw new InvalidOperationException("The still layer's shader did not compile (GLSL 330 needed; see the raylib log above).");
-        }
+        // Without it every frame simply draws every shape.
+        Available = Raylib.IsShaderValid(_composite);
 
         _depthMap = Raylib.GetShaderLocation(_composite, "depthMap");
         _depthShift = Raylib.GetShaderLocation(_composite, "depthShift");
@@ -65,6 +63,9 @@ public sealed class StillLayer : IDisposable
 
     /// <summary>The shadows of the still shapes.</summary>
     public BlobShadows Shadows { get; }
+
+    /// <summary>False where the driver cannot make the picture (its shader or a depth texture to draw into); frames then draw every shape.</summary>
+    public bool Available { get; private set; }
 
     /// <summary>Times the picture was drawn.</summary>
     public int Redraws { get; private set; }
@@ -102,15 +103,24 @@ public sealed class StillLayer : IDisposable
         return target + right * ((MathF.Round(a) - a) / perUnit) + up * ((MathF.Round(b) - b) / perUnit);
     }
 
-    /// <summary>Draws the queued still shapes and shadows into the picture, for this camera; call outside any drawing mode's target.</summary>
-    public void Draw(LitShader lit, Lighting lighting, OrthoCamera camera, int width, int height)
+    /// <summary>Draws the queued still shapes and shadows into the picture, for this camera; call outside any drawing mode's target. False if it cannot be made.</summary>
+    public bool Draw(LitShader lit, Lighting lighting, OrthoCamera camera, int width, int height)
     {
         int w = width + 2 * Margin;
         int h = height + 2 * Margin;
+        if (!Available)
+        {
+            return false;
+        }
+
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             Release();
-            Allocate(w, h);
+            if (!Allocate(w, h))
+            {
+                Available = false;
+                return false;
+            }
         }
 
         Raylib.BeginTextureMode(_target);
@@ -128,6 +138,7 @@ public sealed class StillLayer : IDisposable
         _key = KeyOf(camera, lighting, width, height);
         _drawn = true;
         Redraws++;
+        return true;
     }
 
     /// <summary>Pastes the picture, colour and depth, under what the frame draws next; call after clearing, before the 3D pass.</summary>
@@ -187,7 +198,7 @@ public sealed class StillLayer : IDisposable
     private static Key KeyOf(OrthoCamera camera, Lighting lighting, int width, int height) =>
         new(camera.OrthoSize, camera.PitchDegrees, camera.YawDegrees, camera.Distance, width, height, lighting.Version);
 
-    private unsafe void Allocate(int w, int h)
+    private unsafe bool Allocate(int w, int h)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
@@ -207,8 +218,11 @@ public sealed class StillLayer : IDisposable
         if (!complete)
         {
             Release();
-            throw new InvalidOperationException($"The still layer's {w}x{h} picture with depth could not be made.");
+            Console.Error.WriteLine($"Shopfloor: a {w}x{h} picture with depth could not be made; every shape is drawn every frame.");
+            return false;
         }
+
+        return true;
     }
 
     private void Release()
@@ -234,7 +248,10 @@ public sealed class StillLayer : IDisposable
 
         _disposed = true;
         Release();
-        Raylib.UnloadShader(_composite);
+        if (Raylib.IsShaderValid(_composite))
+        {
+            Raylib.UnloadShader(_composite);
+        }
     }
 
     private readonly record struct Key(float OrthoSize, float Pitch, float Yaw, float Distance, int Width, int Height, int Light);
