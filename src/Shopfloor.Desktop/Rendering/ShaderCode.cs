@@ -254,8 +254,11 @@ public static class ShaderCode
             normalZ = c2 * outward;
             mat4 full = mvp * m;
             depthRow = vec4(full[0][2], full[1][2], full[2][2], full[3][2]);
-            // The square: the corner (±1, ±1) of the vertex times the outline's half size along the screen's axes, a hair larger.
+            // The square: the corner (±1, ±1) of the vertex times the outline's half size, a hair larger. A long shape's square
+            // lies along its axis on screen, so a leg swinging across the screen covers few pixels it misses.
             vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
+            vec3 along = l[1] - forward * dot(l[1], forward);
+            if (shape != 2 && dot(along, along) > 1e-8) right = normalize(along);
             vec3 up = cross(right, forward);
             vec2 size = 1.002 * vec2(halfExtent(transpose(l) * right), halfExtent(transpose(l) * up));
             vec3 offset = right * (vertexPosition.x * size.x) + up * (vertexPosition.y * size.y);
