@@ -53,9 +53,14 @@ public sealed class WorldRenderer
     // Shapes that settled since the picture was drawn join it with the next drawing, at most this often.
     private const int JoinEvery = 60;
 
+    // This frame's live shapes, and what the still picture holds and was drawn as.
     private FrameShape[] _frameShapes = new FrameShape[1024];
+    private int _frameCount;
     private int _frame;
     private int _framesSinceStillDrawn;
+    private int _stillCount;
+    private int _stillDrawnAs = -1;
+    private bool _pasteStill;
     private (float Size, float Pitch, float Yaw, int Width, int Height) _lastView;
 
     public void Draw(World world, float alpha, int width, int height)
@@ -130,8 +135,6 @@ public sealed class WorldRenderer
         DrawIcons(world, width, height);
     }
 
-    private bool _pasteStill;
-
     // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
     private int Collect(World world, float alpha, out int inPicture, out int settled, out bool changed)
     {
@@ -149,11 +152,10 @@ public sealed class WorldRenderer
             // Lerp between equal poses still wobbles in the last bit with alpha: a shape at rest must give the same matrix every frame.
             var m = s.HasCapturedPose && s.CapturedPose != live ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
             if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
-            var rgba = s.Color;
-            var c = new Color(rgba.R, rgba.G, rgba.B, rgba.A);
+            var c = s.Color;
             var state = s.RendererState as StillState;
             if (state == null) s.RendererState = state = new StillState();
-            var same = state.Frame == _frame - 1 && state.Matrix == m && state.Color.R == c.R && state.Color.G == c.G && state.Color.B == c.B && state.Color.A == c.A;
+            var same = state.Frame == _frame - 1 && state.Matrix == m && state.Color == c;
             state.Frame = _frame;
             state.Matrix = m;
             state.Color = c;
@@ -174,10 +176,6 @@ public sealed class WorldRenderer
         _frameCount = n;
         return n;
     }
-
-    private int _frameCount;
-    private int _stillCount;
-    private int _stillDrawnAs = -1;
 
     /// <summary>Shapes of the last frame pasted from the still picture rather than drawn.</summary>
     public int StillShapes => _pasteStill ? _stillCount : 0;
@@ -217,8 +215,9 @@ public sealed class WorldRenderer
     private static void Queue(ShapeBatch batch, BlobShadows shadows, Engine.Rendering.ShapeVisual s, StillState state)
     {
         ref readonly var m = ref state.Matrix;
-        if (s.Ground) batch.AddGround((ShapeKind)(int)s.Shape, m, state.Color);
-        else batch.Add((ShapeKind)(int)s.Shape, m, state.Color);
+        var c = new Color(state.Color.R, state.Color.G, state.Color.B, state.Color.A);
+        if (s.Ground) batch.AddGround((ShapeKind)(int)s.Shape, m, c);
+        else batch.Add((ShapeKind)(int)s.Shape, m, c);
         if (s.Shadow)
         {
             var p = m.Translation;
@@ -232,7 +231,7 @@ public sealed class WorldRenderer
     {
         public int Frame = -10;
         public Matrix4x4 Matrix;
-        public Color Color;
+        public Engine.Rendering.Rgba Color;
         public int SameFrames;
         public bool InPicture;
     }

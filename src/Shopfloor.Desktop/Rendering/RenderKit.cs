@@ -20,9 +20,9 @@ public sealed class RenderKit : IDisposable
         Lit = lit;
         Shadows = shadows;
         Fonts = fonts;
-        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traceRoundShapes ? lit.TracedMaterials : null);
-        Ui = new UiPainter(atlas, fonts);
         var traced = traceRoundShapes ? lit.TracedMaterials : null;
+        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced);
+        Ui = new UiPainter(atlas, fonts);
         Still = new StillLayer(new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced), stillShadows);
     }
 
@@ -109,10 +109,7 @@ public sealed class RenderKit : IDisposable
 
         Raylib.BeginMode3D(Camera.ToCamera3D());
         Lit.Apply(l, Camera);
-        // Opaque shapes replace what is behind them: blending would only read the target back for nothing.
-        Rlgl.DisableColorBlend();
         Shapes.DrawOpaque(Camera.Forward);
-        Rlgl.EnableColorBlend();
         Shadows.Draw(l);
         Shapes.DrawTranslucent();
         Raylib.EndMode3D();

@@ -298,22 +298,24 @@ public static class ShaderCode
             return h < 0.0 ? NONE : -b - sqrt(h);
         }
 
+        // Where o + t d first meets the side of the upright cylinder of radius 0.5 between y = -0.5 and 0.5.
+        float sideHit(vec3 o, vec3 d, inout vec3 n)
+        {
+            float a = dot(d.xz, d.xz);
+            if (a <= 1e-8) return NONE;
+            float b = dot(o.xz, d.xz);
+            float h = b * b - a * (dot(o.xz, o.xz) - 0.25);
+            if (h < 0.0) return NONE;
+            float t = (-b - sqrt(h)) / a;
+            if (abs(o.y + t * d.y) > 0.5) return NONE;
+            n = vec3(o.x + t * d.x, 0.0, o.z + t * d.z);
+            return t;
+        }
+
         // Upright cylinder of radius 0.5 between y = -0.5 and 0.5, with its caps.
         float cylinderHit(vec3 o, vec3 d, out vec3 n)
         {
-            float best = NONE;
-            float a = dot(d.xz, d.xz);
-            if (a > 1e-8)
-            {
-                float b = dot(o.xz, d.xz);
-                float h = b * b - a * (dot(o.xz, o.xz) - 0.25);
-                if (h >= 0.0)
-                {
-                    float t = (-b - sqrt(h)) / a;
-                    float y = o.y + t * d.y;
-                    if (abs(y) <= 0.5) { best = t; n = vec3(o.x + t * d.x, 0.0, o.z + t * d.z); }
-                }
-            }
+            float best = sideHit(o, d, n);
             if (abs(d.y) > 1e-8)
             {
                 float cap = d.y < 0.0 ? 0.5 : -0.5;
@@ -327,19 +329,7 @@ public static class ShaderCode
         // Upright capsule: a segment from y = -0.5 to 0.5 swept by radius 0.5.
         float capsuleHit(vec3 o, vec3 d, out vec3 n)
         {
-            float best = NONE;
-            float a = dot(d.xz, d.xz);
-            if (a > 1e-8)
-            {
-                float b = dot(o.xz, d.xz);
-                float h = b * b - a * (dot(o.xz, o.xz) - 0.25);
-                if (h >= 0.0)
-                {
-                    float t = (-b - sqrt(h)) / a;
-                    float y = o.y + t * d.y;
-                    if (abs(y) <= 0.5) { best = t; n = vec3(o.x + t * d.x, 0.0, o.z + t * d.z); }
-                }
-            }
+            float best = sideHit(o, d, n);
             if (best == NONE)
             {
                 for (int i = 0; i < 2; i++)

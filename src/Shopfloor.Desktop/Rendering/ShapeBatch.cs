@@ -223,6 +223,8 @@ public sealed class ShapeBatch
     /// </summary>
     public void DrawOpaque(Vector3 viewForward)
     {
+        // Opaque shapes replace what is behind them: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         bool sort = viewForward != Vector3.Zero;
         for (int k = 0; k < _opaque.Length; k++)
         {
@@ -250,7 +252,10 @@ public sealed class ShapeBatch
 
             DrawSlot(k, _ground[k], n);
         }
+
+        Rlgl.EnableColorBlend();
     }
+
 
     /// <summary>True when round shapes are traced rather than drawn as meshes.</summary>
     public bool Traced => _tracedMaterials[(int)ShapeKind.Sphere] != null;

@@ -128,9 +128,7 @@ public sealed class StillLayer : IDisposable
         Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(Wide(camera, height).ToCamera3D());
         lit.Apply(lighting, camera);
-        Rlgl.DisableColorBlend();
         Shapes.DrawOpaque(camera.Forward);
-        Rlgl.EnableColorBlend();
         Shadows.Draw(lighting);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -77,12 +77,16 @@ public sealed class Transform
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
+    // Scale, rotate, translate.
+    private Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
     /// <summary>World matrix (scale, rotate, translate, then the parent's).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            var m = LocalMatrix;
             return Parent == null ? m : m * Parent.LocalToWorld;
         }
     }
@@ -101,7 +105,7 @@ public sealed class Transform
             return _passWorld;
         }
 
-        var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var m = LocalMatrix;
         if (Parent != null)
         {
             m *= Parent.WorldMatrix(pass);

@@ -34,12 +34,13 @@ public sealed class ShapeVisual : Behaviour
 
     public bool HasCapturedPose => HasPose;
 
-    public Matrix4x4 ComputeWorld() =>
-        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;
+    public Matrix4x4 ComputeWorld() => LocalMatrix * Transform.LocalToWorld;
 
     /// <summary>The same as <see cref="ComputeWorld()"/>, sharing the parents' matrices within a pass (see <see cref="VisualRegistry.BeginPass"/>).</summary>
-    public Matrix4x4 ComputeWorld(int pass) =>
-        Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix(pass);
+    public Matrix4x4 ComputeWorld(int pass) => LocalMatrix * Transform.WorldMatrix(pass);
+
+    // The shape's own size, turn and offset on its object.
+    private Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);
 
     protected override void OnEnable()
     {
