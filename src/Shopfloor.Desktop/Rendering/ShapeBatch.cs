@@ -177,8 +177,9 @@ public sealed class ShapeBatch
     /// <summary>Adds a shape from centre, size (world units of its unit mesh) and yaw.</summary>
     public void Add(ShapeKind kind, Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Add(kind, Transform(centre, size, yaw), color);
 
-    /// <summary>The detail a shape gets with this batch's threshold.</summary>
-    public MeshDetail DetailFor(ShapeKind kind, in Matrix4x4 world) => ChooseDetail(kind, world, LowDetailBelow);
+    /// <summary>The detail a shape gets with this batch's threshold; a traced kind has no detail, so all its shapes share one draw.</summary>
+    public MeshDetail DetailFor(ShapeKind kind, in Matrix4x4 world) =>
+        _tracedMaterials[(int)kind] != null ? MeshDetail.Full : ChooseDetail(kind, world, LowDetailBelow);
 
     /// <summary>Low detail for round shapes whose largest side is below a threshold in world units (0: always full).</summary>
     public static MeshDetail ChooseDetail(ShapeKind kind, in Matrix4x4 world, float lowDetailBelow)
