@@ -149,15 +149,28 @@ public sealed class WorldRenderer
             var s = shapes[i];
             if (!s.IsActiveAndEnabled) continue;
             var live = s.ComputeWorld(pass);
-            // Lerp between equal poses still wobbles in the last bit with alpha: a shape at rest must give the same matrix every frame.
-            var m = s.HasCapturedPose && s.CapturedPose != live ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
-            if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
-            var c = s.Color;
             var state = s.RendererState as StillState;
             if (state == null) s.RendererState = state = new StillState();
-            var same = state.Frame == _frame - 1 && state.Matrix == m && state.Color == c;
+            var c = s.Color;
+            var rest = s.AtRest;
+            var version = s.WorldVersion;
+            bool same;
+            if (rest && state.Rest && state.Version == version && state.Frame == _frame - 1)
+            {
+                // Still at the pose it rested at last frame: the matrix is the one kept.
+                same = state.Color == c;
+            }
+            else
+            {
+                // Lerp between equal poses still wobbles in the last bit with alpha: a shape at rest must give the same matrix every frame.
+                var m = s.HasCapturedPose && s.CapturedPose != live ? Matrix4x4.Lerp(s.CapturedPose, live, alpha) : live;
+                if (s.Shape == EngineShape.Capsule) m = CapsuleFix * m;
+                same = state.Frame == _frame - 1 && state.Matrix == m && state.Color == c;
+                state.Matrix = m;
+            }
             state.Frame = _frame;
-            state.Matrix = m;
+            state.Rest = rest;
+            state.Version = version;
             state.Color = c;
             state.SameFrames = same ? state.SameFrames + 1 : 0;
             if (state.InPicture)
@@ -234,6 +247,8 @@ public sealed class WorldRenderer
         public Engine.Rendering.Rgba Color;
         public int SameFrames;
         public bool InPicture;
+        public bool Rest;
+        public int Version;
     }
 
     private readonly record struct FrameShape(Engine.Rendering.ShapeVisual Shape, StillState State);

@@ -10,11 +10,20 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _passWorld;
-    private int _passStamp;
     private static int s_lastPass;
+    // When the local pose or the parent last changed (the world's pose clock), and the latest such change up the
+    // chain as of the last pass: a world matrix worked out at that stamp is still right while the stamp stays.
+    private long _changedAt;
+    private long _chainStamp;
+    private int _chainPass;
+    private Matrix4x4 _world;
+    private long _worldStamp = -1;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        _changedAt = owner.World.NextPoseStamp();
+    }
 
     /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
@@ -32,24 +41,48 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => _localRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     /// <summary>Product of the scales up the chain (no shear).</summary>
@@ -95,26 +128,41 @@ public sealed class Transform
     public static int NewPass() => Interlocked.Increment(ref s_lastPass);
 
     /// <summary>
-    /// <see cref="LocalToWorld"/>, worked out once per pass: the shapes of a shelf or a character share their parents' matrices
-    /// instead of each walking the chain again. Valid only while nothing moves during the pass.
+    /// <see cref="LocalToWorld"/>, worked out again only when this transform or one above it moved since the last time, and
+    /// the chain looked at once per pass: most of a store stands still, and the shapes of a shelf or a character share
+    /// their parents. Valid only while nothing moves during the pass.
     /// </summary>
     public Matrix4x4 WorldMatrix(int pass)
     {
-        if (_passStamp == pass)
+        var stamp = ChainStamp(pass);
+        if (stamp != _worldStamp)
         {
-            return _passWorld;
+            _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix(pass);
+            _worldStamp = stamp;
         }
 
-        var m = LocalMatrix;
-        if (Parent != null)
-        {
-            m *= Parent.WorldMatrix(pass);
-        }
-
-        _passWorld = m;
-        _passStamp = pass;
-        return m;
+        return _world;
     }
+
+    /// <summary>The pose clock's reading at the latest move of this transform or any above it, as of this pass.</summary>
+    public long ChainStamp(int pass)
+    {
+        if (_chainPass != pass)
+        {
+            var stamp = _changedAt;
+            if (Parent != null)
+            {
+                stamp = Math.Max(stamp, Parent.ChainStamp(pass));
+            }
+
+            _chainStamp = stamp;
+            _chainPass = pass;
+        }
+
+        return _chainStamp;
+    }
+
+    private void Moved() => _changedAt = GameObject.World.NextPoseStamp();
 
     /// <summary>Attaches under a new parent. With worldPositionStays the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -128,6 +176,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Moved();
         if (worldPositionStays) { Position = pos; Rotation = rot; }
         GameObject.OnParentChanged();
     }

@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<GameObject> _destroyBuffer = new();
     private double _accumulator;
     private int _nextId;
+    private long _poseClock;
 
     public World(ulong seed = 1, ILog? log = null, TimeProvider? clock = null, bool headless = false)
     {
@@ -34,6 +35,9 @@ public sealed class World
     }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>A reading of this world's pose clock, later than every one before it: stamps a transform that moved.</summary>
+    internal long NextPoseStamp() => ++_poseClock;
 
     /// <summary>
     /// Nothing draws this world (the Sim): behaviours marked <see cref="IVisualOnly"/> are never stepped. Fixed for

@@ -10,11 +10,44 @@ public sealed class ShapeVisual : Behaviour
 
     public Rgba Color { get; set; } = Rgba.White;
 
-    public Vector3 Offset { get; set; }
+    public Vector3 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            _localVersion++;
+        }
+    }
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _localVersion++;
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            _localVersion++;
+        }
+    }
+
+    private Vector3 _offset;
+    private Vector3 _size = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
+    // The world matrix as last worked out, for the transform chain's stamp and the shape's own version it was worked out at.
+    private Matrix4x4 _world;
+    private long _worldStamp = -1;
+    private int _localVersion;
+    private int _worldLocalVersion = -1;
 
     /// <summary>Casts a soft blob shadow on the floor.</summary>
     public bool Shadow { get; set; }
@@ -28,16 +61,36 @@ public sealed class ShapeVisual : Behaviour
     /// <summary>World matrix at the end of the previous and of the last step, for interpolation.</summary>
     internal Matrix4x4 Prev, Curr;
     internal bool HasPose;
+    internal bool PoseSettled;
+    internal int CapturedVersion;
 
     /// <summary>Pose captured at the start of the last step (valid once HasCapturedPose).</summary>
     public Matrix4x4 CapturedPose => Curr;
 
     public bool HasCapturedPose => HasPose;
 
+    /// <summary>True when both captured poses are the live one, as of the last <see cref="ComputeWorld(int)"/>: interpolating gives it unchanged.</summary>
+    public bool AtRest => HasPose && PoseSettled && CapturedVersion == WorldVersion;
+
     public Matrix4x4 ComputeWorld() => LocalMatrix * Transform.LocalToWorld;
 
     /// <summary>The same as <see cref="ComputeWorld()"/>, sharing the parents' matrices within a pass (see <see cref="VisualRegistry.BeginPass"/>).</summary>
-    public Matrix4x4 ComputeWorld(int pass) => LocalMatrix * Transform.WorldMatrix(pass);
+    public Matrix4x4 ComputeWorld(int pass)
+    {
+        var stamp = Transform.ChainStamp(pass);
+        if (stamp != _worldStamp || _localVersion != _worldLocalVersion)
+        {
+            _world = LocalMatrix * Transform.WorldMatrix(pass);
+            _worldStamp = stamp;
+            _worldLocalVersion = _localVersion;
+            WorldVersion++;
+        }
+
+        return _world;
+    }
+
+    /// <summary>Changes whenever <see cref="ComputeWorld(int)"/> works the matrix out again: the same version, the same matrix.</summary>
+    public int WorldVersion { get; private set; }
 
     // The shape's own size, turn and offset on its object.
     private Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);

@@ -79,8 +79,22 @@ public sealed class VisualRegistry
         {
             var s = _shapes[i];
             var m = s.ComputeWorld(pass);
+            if (s.HasPose && s.WorldVersion == s.CapturedVersion)
+            {
+                // At rest: after one more capture both poses are the same, and stay so without copying.
+                if (!s.PoseSettled)
+                {
+                    s.Prev = s.Curr;
+                    s.PoseSettled = true;
+                }
+
+                continue;
+            }
+
             s.Prev = s.HasPose ? s.Curr : m;
             s.Curr = m;
+            s.PoseSettled = !s.HasPose;
+            s.CapturedVersion = s.WorldVersion;
             s.HasPose = true;
         }
     }
