@@ -128,7 +128,9 @@ public sealed class RenderKit : IDisposable
         _atlas.Dispose();
         Fonts.Dispose();
         Still.Dispose();
+        Still.Shapes.Dispose();
         Still.Shadows.Dispose();
+        Shapes.Dispose();
         Shadows.Dispose();
         Lit.Dispose();
         _meshes.Dispose();

@@ -11,12 +11,13 @@ namespace Shopfloor.Desktop.Rendering;
 /// screen are not sent at all.
 /// Buffers only grow; steady frames allocate nothing.
 /// </remarks>
-public sealed class ShapeBatch
+public sealed class ShapeBatch : IDisposable
 {
     private readonly ShapeMeshes _meshes;
     private readonly InstancedMaterial _material;
     private readonly InstancedMaterial _flatMaterial;
     private readonly InstancedMaterial?[] _tracedMaterials;
+    private readonly SquareBatch?[] _squares = new SquareBatch?[ShapeMeshes.KindCount];
     private readonly Matrix4x4[][] _opaque;
     private readonly int[] _opaqueCount;
     private readonly Matrix4x4[][] _translucent;
@@ -268,7 +269,16 @@ public sealed class ShapeBatch
         if (traced != null)
         {
             // Four corners and two triangles per shape instead of a mesh: on a software renderer vertices and triangles are the frame.
-            traced.Draw(_meshes.Traced(kind), packed, n);
+            // All of a kind's squares go in one plain draw, which the software renderer runs faster than as many instances.
+            if (n > SquareBatch.Limit)
+            {
+                traced.Draw(_meshes.Traced(kind), packed, n);
+            }
+            else
+            {
+                (_squares[(int)kind] ??= new SquareBatch()).Draw(traced, packed, n);
+            }
+
             LastDrawCalls++;
             return;
         }
@@ -325,6 +335,16 @@ public sealed class ShapeBatch
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Frees the buffers of the merged squares; call before the window closes.</summary>
+    public void Dispose()
+    {
+        for (int k = 0; k < _squares.Length; k++)
+        {
+            _squares[k]?.Dispose();
+            _squares[k] = null;
+        }
     }
 
     private static void Append(ref Matrix4x4[] buffer, ref int count, in Matrix4x4 value)
