@@ -129,10 +129,12 @@ public sealed class WorldRenderer
             if (!_layout.IsPlaced(i)) continue;
             var style = StyleOf(l);
             var lift = _layout.Lift(i);
-            _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift));
+            var icon = l.Icon == null ? default : new LabelIcon(_iconColor(l.Icon) ?? UiPalette.Gold, l.Icon == "cash" ? IconShape.Square : IconShape.None, LabelScale);
+            _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift), icon);
         }
+        // Label pictures are drawn before the frame's own drawing starts, so switching targets splits nothing.
+        _kit.Labels.Prepare(_kit.Ui, camera, width, height);
         _kit.DrawWorld(width, height, _pasteStill);
-        DrawIcons(world, width, height);
     }
 
     // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
@@ -269,24 +271,5 @@ public sealed class WorldRenderer
             style = style with { Color = new Color(c.R, c.G, c.B, c.A), EffectColor = new Color(e.R, e.G, e.B, (byte)(e.A * c.A / 255)) };
         }
         return style.WithSize(l.Size);
-    }
-
-    /// <summary>Item and mood icons of labels, as round badges to the left of the text.</summary>
-    private void DrawIcons(World world, int width, int height)
-    {
-        var labels = world.Visuals.Labels;
-        var scale = LabelScale;
-        for (var i = 0; i < labels.Count; i++)
-        {
-            var l = labels[i];
-            if (!l.IsActiveAndEnabled || l.Icon == null || !_layout.IsPlaced(i)) continue;
-            var sp = _kit.Camera.WorldToScreen(l.WorldPosition, width, height) - new Vector2(0, _layout.Lift(i));
-            var hasText = !string.IsNullOrEmpty(l.Text) || l.Number >= 0;
-            var r = 13f * scale;
-            var at = hasText ? new Vector2(sp.X - 34f * scale, sp.Y) : sp;
-            var color = _iconColor(l.Icon) ?? UiPalette.Gold;
-            _kit.Ui.Circle(at, r + 3f * scale, UiPalette.Paper);
-            _kit.Ui.IconBadge(at, r, color, l.Icon == "cash" ? IconShape.Square : IconShape.None);
-        }
     }
 }

@@ -126,6 +126,7 @@ public sealed class RenderKit : IDisposable
 
         _disposed = true;
         _atlas.Dispose();
+        Labels.Dispose();
         Fonts.Dispose();
         Still.Dispose();
         Still.Shapes.Dispose();
