@@ -230,6 +230,7 @@ public static class ShaderCode
         // Half the shape's extent along a world direction: a = the direction in the shape's own axes, unscaled.
         float halfExtent(vec3 a)
         {
+            if (shape == 0) return 0.5 * (abs(a.x) + abs(a.y) + abs(a.z));
             if (shape == 2) return 0.5 * length(a);
             if (shape == 3) return 0.5 * abs(a.y) + 0.5 * length(a);
             // Cylinder, and the cone inside the same cylinder.
@@ -312,6 +313,23 @@ public static class ShaderCode
             return t;
         }
 
+        // The unit box: where the ray is inside all three slabs at once, entering through the last face it crosses.
+        float boxHit(vec3 o, vec3 d, out vec3 n)
+        {
+            vec3 safe = vec3(abs(d.x) < 1e-8 ? 1e-8 : d.x, abs(d.y) < 1e-8 ? 1e-8 : d.y, abs(d.z) < 1e-8 ? 1e-8 : d.z);
+            vec3 t0 = (-0.5 - o) / safe;
+            vec3 t1 = (0.5 - o) / safe;
+            vec3 near = min(t0, t1);
+            vec3 far = max(t0, t1);
+            float enter = max(max(near.x, near.y), near.z);
+            float leave = min(min(far.x, far.y), far.z);
+            if (enter > leave || leave < 0.0) return NONE;
+            if (enter == near.x) n = vec3(-sign(safe.x), 0.0, 0.0);
+            else if (enter == near.y) n = vec3(0.0, -sign(safe.y), 0.0);
+            else n = vec3(0.0, 0.0, -sign(safe.z));
+            return enter;
+        }
+
         // Upright cylinder of radius 0.5 between y = -0.5 and 0.5, with its caps.
         float cylinderHit(vec3 o, vec3 d, out vec3 n)
         {
@@ -391,6 +409,7 @@ public static class ShaderCode
             vec3 n = vec3(0.0, 1.0, 0.0);
             float t = NONE;
             if (shape == 2) { t = sphereHit(o, d, vec3(0.0), 0.5); n = o + t * d; }
+            else if (shape == 0) t = boxHit(o, d, n);
             else if (shape == 1) t = cylinderHit(o, d, n);
             else if (shape == 3) t = capsuleHit(o, d, n);
             else if (shape == 5) t = coneHit(o, d, n);

@@ -178,9 +178,28 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Adds a shape from centre, size (world units of its unit mesh) and yaw.</summary>
     public void Add(ShapeKind kind, Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Add(kind, Transform(centre, size, yaw), color);
 
-    /// <summary>The detail a shape gets with this batch's threshold; a traced kind has no detail, so all its shapes share one draw.</summary>
-    public MeshDetail DetailFor(ShapeKind kind, in Matrix4x4 world) =>
-        _tracedMaterials[(int)kind] != null ? MeshDetail.Full : ChooseDetail(kind, world, LowDetailBelow);
+    /// <summary>Boxes whose largest side is below this many world units are traced rather than drawn as meshes, where the driver can.</summary>
+    /// <remarks>A traced shape is fogged once at its centre; a large box keeps its mesh, whose fog follows each corner.</remarks>
+    public float TraceBoxesBelow { get; set; } = 1.2f;
+
+    /// <summary>
+    /// The detail a shape gets with this batch's thresholds. A traced round kind has no detail, so all its shapes share one
+    /// draw; for a box where boxes can be traced, the low slot holds the small ones, which are.
+    /// </summary>
+    public MeshDetail DetailFor(ShapeKind kind, in Matrix4x4 world)
+    {
+        if (_tracedMaterials[(int)kind] == null)
+        {
+            return ChooseDetail(kind, world, LowDetailBelow);
+        }
+
+        if (kind != ShapeKind.Box)
+        {
+            return MeshDetail.Full;
+        }
+
+        return Largest(world) < TraceBoxesBelow * TraceBoxesBelow ? MeshDetail.Low : MeshDetail.Full;
+    }
 
     /// <summary>Low detail for round shapes whose largest side is below a threshold in world units (0: always full).</summary>
     public static MeshDetail ChooseDetail(ShapeKind kind, in Matrix4x4 world, float lowDetailBelow)
@@ -190,17 +209,22 @@ public sealed class ShapeBatch : IDisposable
             return MeshDetail.Full;
         }
 
-        // Rows 1..3 are the images of the unit axes, so their lengths are the shape's sizes.
-        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
-        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
-        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
-        float largest = MathF.Max(x, MathF.Max(y, z));
+        float largest = Largest(world);
         if (kind == ShapeKind.Capsule)
         {
-            largest = MathF.Max(largest, 4f * y);
+            largest = MathF.Max(largest, 4f * (world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23));
         }
 
         return largest < lowDetailBelow * lowDetailBelow ? MeshDetail.Low : MeshDetail.Full;
+    }
+
+    // The square of the shape's largest size: rows 1..3 are the images of the unit axes, so their lengths are its sizes.
+    private static float Largest(in Matrix4x4 world)
+    {
+        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
+        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
+        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
+        return MathF.Max(x, MathF.Max(y, z));
     }
 
     /// <summary>Scale, then turn around Y, then move.</summary>
@@ -266,7 +290,7 @@ public sealed class ShapeBatch : IDisposable
     {
         var kind = (ShapeKind)(slot / 2);
         var traced = _tracedMaterials[(int)kind];
-        if (traced != null)
+        if (traced != null && (kind != ShapeKind.Box || slot % 2 == 1))
         {
             // Four corners and two triangles per shape instead of a mesh: on a software renderer vertices and triangles are the frame.
             // All of a kind's squares go in one plain draw, which the software renderer runs faster than as many instances.

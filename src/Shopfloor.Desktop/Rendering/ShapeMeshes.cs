@@ -36,8 +36,8 @@ public sealed class ShapeMeshes : IDisposable
         }
     }
 
-    /// <summary>Round kinds, which the traced shaders draw in a square over their outline.</summary>
-    public static bool IsTraced(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cone;
+    /// <summary>Kinds the traced shaders can draw in a square over their outline: the round ones, and small boxes (see <see cref="ShapeBatch.TraceBoxesBelow"/>).</summary>
+    public static bool IsTraced(ShapeKind kind) => kind is ShapeKind.Box or ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cone;
 
     /// <summary>The square a round kind is traced in (see <see cref="IsTraced"/>).</summary>
     public ref readonly Mesh Traced(ShapeKind kind) => ref _traced[(int)kind];

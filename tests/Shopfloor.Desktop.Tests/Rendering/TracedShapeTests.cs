@@ -5,14 +5,14 @@ using Xunit.Abstractions;
 
 namespace Shopfloor.Desktop.Tests.Rendering;
 
-/// <summary>Round shapes traced in their bounding boxes must look like the full-detail meshes they replace.</summary>
+/// <summary>Shapes traced in squares over their outlines must look like the full-detail meshes they replace.</summary>
 [Collection(WindowCollection.Name)]
 public class TracedShapeTests(ITestOutputHelper output)
 {
     private const int Width = 480;
     private const int Height = 270;
 
-    public static TheoryData<ShapeKind> RoundKinds => new() { ShapeKind.Cylinder, ShapeKind.Sphere, ShapeKind.Capsule, ShapeKind.Cone };
+    public static TheoryData<ShapeKind> RoundKinds => new() { ShapeKind.Box, ShapeKind.Cylinder, ShapeKind.Sphere, ShapeKind.Capsule, ShapeKind.Cone };
 
     [Theory]
     [MemberData(nameof(RoundKinds))]
@@ -32,6 +32,8 @@ public class TracedShapeTests(ITestOutputHelper output)
             using (var kit = RenderKit.Create())
             {
                 Assert.True(kit.Shapes.Traced, "the traced shader did not compile");
+                // Only small boxes are traced in play; here every box is.
+                kit.Shapes.TraceBoxesBelow = 100f;
                 traced = Render(kit, kind);
                 bare = Render(kit, null);
             }
