@@ -87,7 +87,7 @@ public static class BenchRender
                 cpuStart = process.TotalProcessorTime;
             }
             if (i >= 30) times.Add(sw.Elapsed.TotalMilliseconds);
-            drew = new Drawn(renderer.ShapesDrawn, kit.Labels.Count, Characters(session), Items(session), kit.Shapes.LastDrawCalls, kit.Shapes.Culled, renderer.StillShapes, kit.Still.Redraws, kit.Labels.Pasted);
+            drew = new Drawn(renderer.ShapesDrawn, kit.Labels.Count, Characters(session), Items(session), kit.Shapes.LastDrawCalls, kit.Shapes.Culled, renderer.StillShapes, kit.Still.Redraws, kit.Still.PartRedraws, kit.Labels.Pasted);
         }
         world.BeforeStep -= world.Visuals.CapturePoses;
         process.Refresh();
@@ -96,7 +96,7 @@ public static class BenchRender
         return times;
     }
 
-    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls, int OffScreen, int Still, int StillRedraws, int LabelsPasted, double CpuMs = 0);
+    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls, int OffScreen, int Still, int StillRedraws, int StillParts, int LabelsPasted, double CpuMs = 0);
 
     // The shopkeeper and every customer in the store.
     private static int Characters(GameSession session) =>
@@ -117,7 +117,7 @@ public static class BenchRender
         var median = sorted[sorted.Count / 2];
         var p95 = sorted[(int)(sorted.Count * 0.95)];
         output.WriteLine($"{what}: median {median:0.00} ms ({1000 / median:0} fps), p95 {p95:0.00} ms, processor {d.CpuMs:0.00} ms per frame over {sorted.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
-                         $"drew {d.Shapes} shapes ({d.Still} of them pasted from the still picture, drawn {d.StillRedraws} times; {d.OffScreen} of the rest off screen, skipped) in {d.DrawCalls} shape draws, {d.Characters} characters, {d.Items} items, {d.Labels} labels ({d.LabelsPasted} pasted from their pictures)");
+                         $"drew {d.Shapes} shapes ({d.Still} of them pasted from the still picture, drawn {d.StillRedraws} times whole and {d.StillParts} times in part; {d.OffScreen} of the rest off screen, skipped) in {d.DrawCalls} shape draws, {d.Characters} characters, {d.Items} items, {d.Labels} labels ({d.LabelsPasted} pasted from their pictures)");
     }
 
     private static void Ratio(TextWriter output, List<double> busy, List<double> empty, Drawn busyDrew, Drawn emptyDrew)

@@ -58,7 +58,13 @@ public sealed class WorldRenderer
     private int _frameCount;
     private int _frame;
     private int _framesSinceStillDrawn;
-    private int _stillCount;
+    // What the picture holds, with where each shape reaches in it; the picture's view-projection and size.
+    private PictureShape[] _picture = new PictureShape[1024];
+    private int _pictureCount;
+    private Matrix4x4 _pictureViewProjection;
+    private int _pictureWidth;
+    private int _pictureHeight;
+    private float _picturePixelsPerUnit;
     private int _stillDrawnAs = -1;
     private bool _pasteStill;
     private (float Size, float Pitch, float Yaw, int Width, int Height) _lastView;
@@ -75,15 +81,22 @@ public sealed class WorldRenderer
         var view = (camera.OrthoSize, camera.PitchDegrees, camera.YawDegrees, width, height);
         var steadyView = view == _lastView;
         _lastView = view;
+        var seen = _frame;
         _frame++;
         _framesSinceStillDrawn++;
         var paste = false;
         var usable = UseStillLayer && still.Available && width > 0 && height > 0 && camera.OrthoSize > 0f;
         // Only the picture this renderer drew last is of its shapes.
-        var fits = usable && still.Redraws == _stillDrawnAs && still.Fits(camera, _kit.Lighting, width, height) && !changed && inPicture == _stillCount;
-        if (fits && !(settled > 0 && _framesSinceStillDrawn >= JoinEvery))
+        var current = usable && still.Redraws == _stillDrawnAs && still.Fits(camera, _kit.Lighting, width, height);
+        var join = settled > 0 && _framesSinceStillDrawn >= JoinEvery;
+        if (current && !changed && inPicture == _pictureCount && !join)
         {
             paste = true;
+        }
+        else if (current && steadyView)
+        {
+            // Shapes left the picture or came to rest in it: draw again only where they are or were.
+            paste = Touch(camera, width, height, seen, join);
         }
         else if (usable && steadyView && (settled > 0 || inPicture > 0))
         {
@@ -193,28 +206,123 @@ public sealed class WorldRenderer
     }
 
     /// <summary>Shapes of the last frame pasted from the still picture rather than drawn.</summary>
-    public int StillShapes => _pasteStill ? _stillCount : 0;
+    public int StillShapes => _pasteStill ? _pictureCount : 0;
 
     private bool DrawStill(OrthoCamera camera, int width, int height)
     {
         var still = _kit.Still;
         still.Shapes.Clear();
         still.Shadows.Clear();
-        still.Shapes.CullOutside(still.WideViewProjection(camera, width, height));
-        _stillCount = 0;
+        _pictureViewProjection = still.WideViewProjection(camera, width, height);
+        _pictureWidth = width + 2 * StillLayer.Margin;
+        _pictureHeight = height + 2 * StillLayer.Margin;
+        _picturePixelsPerUnit = height / camera.OrthoSize;
+        still.Shapes.CullOutside(_pictureViewProjection);
+        _pictureCount = 0;
         for (var i = 0; i < _frameCount; i++)
         {
             var f = _frameShapes[i];
-            f.State.InPicture = f.State.InPicture || (f.State.SameFrames >= SettleFrames && f.State.Color.A == 255);
+            f.State.InPicture = f.State.InPicture || Settled(f.State);
             if (!f.State.InPicture) continue;
             Queue(still.Shapes, still.Shadows, f.Shape, f.State);
-            _stillCount++;
+            AddToPicture(f);
         }
         if (!still.Draw(_kit.Lit, _kit.Lighting, camera, width, height)) return false;
         _stillDrawnAs = still.Redraws;
         _framesSinceStillDrawn = 0;
         return true;
     }
+
+    private static bool Settled(StillState state) => state.SameFrames >= SettleFrames && state.Color.A == 255;
+
+    // Takes out of the picture the shapes that changed or are gone, and (when it is time) puts in those that came to rest,
+    // drawing the picture again over the part they cover or covered; the whole of it when that part is most of it.
+    private bool Touch(OrthoCamera camera, int width, int height, int seen, bool join)
+    {
+        Rectangle dirty = default;
+        for (var i = 0; i < _pictureCount;)
+        {
+            ref var p = ref _picture[i];
+            if (p.State.Frame == seen && p.State.InPicture)
+            {
+                i++;
+                continue;
+            }
+
+            p.State.InPicture = false;
+            dirty = Union(dirty, p.Bounds);
+            p = _picture[--_pictureCount];
+            _picture[_pictureCount] = default;
+        }
+
+        if (join)
+        {
+            for (var i = 0; i < _frameCount; i++)
+            {
+                var f = _frameShapes[i];
+                if (f.State.InPicture || !Settled(f.State)) continue;
+                f.State.InPicture = true;
+                dirty = Union(dirty, AddToPicture(f));
+            }
+            _framesSinceStillDrawn = 0;
+        }
+
+        if (dirty.Width <= 0 || dirty.Height <= 0) return true;
+        if (dirty.Width * dirty.Height > 0.4f * _pictureWidth * _pictureHeight) return DrawStill(camera, width, height);
+        var still = _kit.Still;
+        still.Shapes.Clear();
+        still.Shadows.Clear();
+        for (var i = 0; i < _pictureCount; i++)
+        {
+            ref readonly var p = ref _picture[i];
+            if (Overlaps(p.Bounds, dirty)) Queue(still.Shapes, still.Shadows, p.Shape, p.State);
+        }
+        return still.Redraw(_kit.Lit, _kit.Lighting, dirty);
+    }
+
+    // Records a shape as drawn into the picture; returns where it and its shadow reach in it.
+    private Rectangle AddToPicture(FrameShape f)
+    {
+        if (_pictureCount == _picture.Length) Array.Resize(ref _picture, _pictureCount * 2);
+        var bounds = BoundsInPicture(f.Shape, f.State.Matrix);
+        _picture[_pictureCount++] = new PictureShape(f.Shape, f.State, bounds);
+        return bounds;
+    }
+
+    // A square on the picture round the shape's bounding sphere (and its shadow's), a few pixels larger for the edges.
+    private Rectangle BoundsInPicture(Engine.Rendering.ShapeVisual s, in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        float radius = 0.5f * MathF.Sqrt(x + (s.Shape == EngineShape.Capsule ? 4f * y : y) + z);
+        var bounds = Around(m.Translation, radius);
+        if (s.Shadow)
+        {
+            bounds = Union(bounds, Around(new Vector3(m.M41, 0, m.M43), ShadowRadius(s)));
+        }
+        return bounds;
+    }
+
+    private Rectangle Around(Vector3 centre, float radius)
+    {
+        var at = OrthoCamera.WorldToScreen(centre, _pictureViewProjection, _pictureWidth, _pictureHeight);
+        var r = radius * _picturePixelsPerUnit + 3f;
+        return new Rectangle(at.X - r, at.Y - r, 2 * r, 2 * r);
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        var left = MathF.Min(a.X, b.X);
+        var top = MathF.Min(a.Y, b.Y);
+        return new Rectangle(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static float ShadowRadius(Engine.Rendering.ShapeVisual s) => Math.Clamp((s.Size.X + s.Size.Z) * 0.45f, 0.25f, 1.3f);
 
     // Live shapes go to the frame's batch; shapes in the pasted picture are already drawn.
     private void Route(bool paste)
@@ -236,8 +344,7 @@ public sealed class WorldRenderer
         if (s.Shadow)
         {
             var p = m.Translation;
-            var r = Math.Clamp((s.Size.X + s.Size.Z) * 0.45f, 0.25f, 1.3f);
-            shadows.Add(new Vector3(p.X, 0, p.Z), r);
+            shadows.Add(new Vector3(p.X, 0, p.Z), ShadowRadius(s));
         }
     }
 
@@ -254,6 +361,8 @@ public sealed class WorldRenderer
     }
 
     private readonly record struct FrameShape(Engine.Rendering.ShapeVisual Shape, StillState State);
+
+    private readonly record struct PictureShape(Engine.Rendering.ShapeVisual Shape, StillState State, Rectangle Bounds);
 
     private static LabelStyle StyleOf(WorldLabel l)
     {

@@ -17,6 +17,7 @@ public sealed unsafe class SquareBatch : IDisposable
     // Corners are indexed with 16-bit indices.
     private const int MaxShapes = 65536 / 4;
     private const int GlFloat = 0x1406;
+    private const int InitialCapacity = 256;
 
     private static readonly Vector3[] Corners = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)];
 
@@ -44,7 +45,8 @@ public sealed unsafe class SquareBatch : IDisposable
         int model = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         if (count > _capacity)
         {
-            Allocate(Math.Min(MaxShapes, Math.Max(count, _capacity * 2)), position, model);
+            // Room for a store's worth from the start, so shapes coming and going in play do not grow it.
+            Allocate(Math.Min(MaxShapes, Math.Max(Math.Max(count, InitialCapacity), _capacity * 2)), position, model);
         }
 
         for (int i = 0; i < count; i++)

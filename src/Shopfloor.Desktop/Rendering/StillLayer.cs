@@ -10,8 +10,9 @@ namespace Shopfloor.Desktop.Rendering;
 /// <remarks>
 /// A software renderer spends a busy frame on shapes that did not move since the last one. The picture is drawn larger
 /// than the screen, so while the camera pans by whole pixels (<see cref="SnapToPixels"/>) it only slides; its depth goes
-/// with it, shifted by how far the camera moved along its view, so moving shapes still hide behind still ones. Anything
-/// else that changes the picture (zoom, turn, light, window size, a still shape moving) means drawing it again.
+/// with it, shifted by how far the camera moved along its view, so moving shapes still hide behind still ones. A zoom, a
+/// turn, a change of light or window size means drawing it again; a still shape that moves, goes or comes to rest only
+/// means drawing again the part of it that shape covers or covered (<see cref="Redraw"/>).
 /// </remarks>
 public sealed class StillLayer : IDisposable
 {
@@ -67,8 +68,11 @@ public sealed class StillLayer : IDisposable
     /// <summary>False where the driver cannot make the picture (its shader or a depth texture to draw into); frames then draw every shape.</summary>
     public bool Available { get; private set; }
 
-    /// <summary>Times the picture was drawn.</summary>
+    /// <summary>Times the picture was drawn whole.</summary>
     public int Redraws { get; private set; }
+
+    /// <summary>Times a part of the picture was drawn again (see <see cref="Redraw"/>).</summary>
+    public int PartRedraws { get; private set; }
 
     /// <summary>True when a picture is drawn and can be pasted for this camera, screen and light.</summary>
     public bool Fits(OrthoCamera camera, Lighting lighting, int width, int height)
@@ -135,8 +139,59 @@ public sealed class StillLayer : IDisposable
         _target0 = camera.Target;
         _key = KeyOf(camera, lighting, width, height);
         _drawn = true;
+        Copy(camera, _view);
+        Copy(_wide, _pictureWide);
         Redraws++;
         return true;
+    }
+
+    /// <summary>
+    /// Draws the queued shapes and shadows again over one part of the picture (pixels of the picture, top-left origin),
+    /// clearing it first, for the camera the picture was drawn for; call outside any drawing mode's target. The part must
+    /// hold everything that reaches into it: whatever is not queued is gone from it.
+    /// </summary>
+    public bool Redraw(LitShader lit, Lighting lighting, Rectangle part)
+    {
+        if (!_drawn)
+        {
+            return false;
+        }
+
+        int x = Math.Max(0, (int)MathF.Floor(part.X));
+        int y = Math.Max(0, (int)MathF.Floor(part.Y));
+        int right = Math.Min(_target.Texture.Width, (int)MathF.Ceiling(part.X + part.Width));
+        int bottom = Math.Min(_target.Texture.Height, (int)MathF.Ceiling(part.Y + part.Height));
+        if (right <= x || bottom <= y)
+        {
+            return true;
+        }
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.BeginScissorMode(x, y, right - x, bottom - y);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginMode3D(_pictureWide.ToCamera3D());
+        lit.Apply(lighting, _view);
+        Shapes.DrawOpaque(_view.Forward);
+        Shadows.Draw(lighting);
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        PartRedraws++;
+        return true;
+    }
+
+    // The camera the picture was drawn for, and its wider view over the picture.
+    private readonly OrthoCamera _view = new();
+    private readonly OrthoCamera _pictureWide = new();
+
+    private static void Copy(OrthoCamera from, OrthoCamera to)
+    {
+        to.Target = from.Target;
+        to.OrthoSize = from.OrthoSize;
+        to.PitchDegrees = from.PitchDegrees;
+        to.YawDegrees = from.YawDegrees;
+        to.Distance = from.Distance;
     }
 
     /// <summary>Pastes the picture, colour and depth, under what the frame draws next; call after clearing, before the 3D pass.</summary>

@@ -47,21 +47,24 @@ public class StillLayerTests(ITestOutputHelper output)
                 pasted += still.Renderer.StillShapes > 0 ? 1 : 0;
             }
 
-            output.WriteLine($"pasted in {pasted} of 150 frames, picture drawn {stillKit.Still.Redraws} times, at worst {worst} pixels differ");
+            output.WriteLine($"pasted in {pasted} of 150 frames, picture drawn {stillKit.Still.Redraws} times whole and {stillKit.Still.PartRedraws} times in part, at worst {worst} pixels differ");
             Assert.True(pasted > 80, $"the still picture was pasted in only {pasted} frames");
-            Assert.True(stillKit.Still.Redraws >= 3, "the pan and the colour change should have redrawn the picture");
+            Assert.True(stillKit.Still.Redraws >= 2, "the pan should have redrawn the picture");
+            // The colour change, the box taken away and the ball coming to rest each touch only their part of it.
+            Assert.True(stillKit.Still.PartRedraws >= 3, $"only {stillKit.Still.PartRedraws} parts of the picture were drawn again");
             Assert.True(worst < 200, $"{worst} pixels differ from drawing shape by shape");
-            Assert.Equal(0, still.AllocatedLate);
+            Assert.True(still.AllocatedLate == 0, $"{still.AllocatedLate} bytes allocated from frame 100 on");
         });
     }
 
-    // A floor, boxes and balls at rest, a ball rolling through a box, a box that changes colour, and a camera panning.
+    // A floor, boxes and balls at rest, a ball rolling through a box and stopping, a box that changes colour, one taken away, and a camera panning.
     private sealed class Scene
     {
         private readonly World _world = new();
         private readonly RenderKit _kit;
         private readonly GameObject _ball;
         private readonly ShapeVisual _blinker;
+        private readonly GameObject _taken;
 
         public Scene(RenderKit kit, bool useStill)
         {
@@ -77,6 +80,7 @@ public class StillLayerTests(ITestOutputHelper output)
 
             _blinker = Add(new Vector3(4f, 0.5f, 4f), new Vector3(1f, 1f, 1f), EngineShape.Box, new Rgba(200, 60, 60, 255)).GetBehaviour<ShapeVisual>()!;
             _ball = Add(new Vector3(-9f, 0.6f, -2f), new Vector3(0.9f, 0.9f, 0.9f), EngineShape.Sphere, new Rgba(250, 220, 70, 255), shadow: true);
+            _taken = Add(new Vector3(-4f, 0.4f, 4f), new Vector3(0.8f, 0.8f, 0.8f), EngineShape.Box, new Rgba(90, 200, 200, 255), shadow: true);
         }
 
         public WorldRenderer Renderer { get; }
@@ -86,10 +90,15 @@ public class StillLayerTests(ITestOutputHelper output)
 
         public Color[] Frame(int frame)
         {
-            _ball.Transform.LocalPosition = new Vector3(-9f + frame * 0.12f, 0.6f, -2f);
+            _ball.Transform.LocalPosition = new Vector3(-9f + Math.Min(frame, 60) * 0.12f, 0.6f, -2f);
             if (frame == 70)
             {
                 _blinker.Color = new Rgba(60, 60, 200, 255);
+            }
+
+            if (frame == 110)
+            {
+                _taken.SetActive(false);
             }
 
             _world.Frame(0.02f);
