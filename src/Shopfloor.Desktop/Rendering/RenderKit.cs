@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Shopfloor.Desktop.Rendering;
@@ -24,6 +25,42 @@ public sealed class RenderKit : IDisposable
         Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced);
         Ui = new UiPainter(atlas, fonts);
         Still = new StillLayer(new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced), stillShadows);
+        UseBatchBuffers();
+    }
+
+    // Raylib's 2D batch writes its one vertex buffer again at each flush. A software renderer must first finish every
+    // draw of the frame that read the buffer, so a frame with world labels and a HUD over the pasted picture would be
+    // rasterised in pieces. Several buffers taken in turn let each flush of a frame write one the frame has not used.
+    private const int BatchBuffers = 16;
+    private const int BatchQuads = 2048;
+    // Raylib keeps a pointer to the batch, so it lives outside the managed heap.
+    private unsafe RenderBatch* _batch;
+
+    private unsafe void UseBatchBuffers()
+    {
+        var batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+        if (batch.VertexBuffer == null)
+        {
+            return;
+        }
+
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = batch;
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    private unsafe void ReleaseBatchBuffers()
+    {
+        if (_batch == null)
+        {
+            return;
+        }
+
+        // Back to raylib's own batch, which it frees itself when the window closes.
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
+        _batch = null;
     }
 
     /// <summary>Loads meshes, shaders and fonts; needs an open window. Throws with a clear message if a shader or font fails.</summary>
@@ -125,6 +162,7 @@ public sealed class RenderKit : IDisposable
         }
 
         _disposed = true;
+        ReleaseBatchBuffers();
         _atlas.Dispose();
         Labels.Dispose();
         Fonts.Dispose();
