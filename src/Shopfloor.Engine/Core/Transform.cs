@@ -46,6 +46,12 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Setting the same pose again (a rig holding a limb still) is no move: kept matrices stay good.
+            if (_localPosition == value)
+            {
+                return;
+            }
+
             _localPosition = value;
             Moved();
         }
@@ -56,6 +62,11 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (_localRotation == value)
+            {
+                return;
+            }
+
             _localRotation = value;
             Moved();
         }
@@ -66,6 +77,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (_localScale == value)
+            {
+                return;
+            }
+
             _localScale = value;
             Moved();
         }

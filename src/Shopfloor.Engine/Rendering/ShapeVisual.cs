@@ -15,8 +15,11 @@ public sealed class ShapeVisual : Behaviour
         get => _offset;
         set
         {
-            _offset = value;
-            _localVersion++;
+            if (_offset != value)
+            {
+                _offset = value;
+                _localVersion++;
+            }
         }
     }
 
@@ -25,8 +28,11 @@ public sealed class ShapeVisual : Behaviour
         get => _size;
         set
         {
-            _size = value;
-            _localVersion++;
+            if (_size != value)
+            {
+                _size = value;
+                _localVersion++;
+            }
         }
     }
 
@@ -35,8 +41,11 @@ public sealed class ShapeVisual : Behaviour
         get => _localRotation;
         set
         {
-            _localRotation = value;
-            _localVersion++;
+            if (_localRotation != value)
+            {
+                _localRotation = value;
+                _localVersion++;
+            }
         }
     }
 
