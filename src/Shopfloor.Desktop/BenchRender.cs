@@ -13,10 +13,16 @@ namespace Shopfloor.Desktop;
 
 /// <summary>
 /// --bench-render N: frame times of the first store fully open with every station working (an invisible crew
-/// stocks it, customers queue and pay), then of an empty floor of the same size; prints what each drew.
+/// stocks it, customers queue and pay), and of an empty floor of the same size, each in its own world and render kit,
+/// timed in alternating blocks so both see the same machine; prints what each drew.
 /// </summary>
 public static class BenchRender
 {
+    // Frames in a block; the first of each block after the switch are drawn but not timed.
+    private const int Block = 10;
+    private const int SkippedAfterSwitch = 2;
+    private const int WarmUp = 30;
+
     public static int Run(DesktopOptions options, TextWriter output)
     {
         var content = FolderContentSource.Locate(options.ContentDir);
@@ -28,72 +34,110 @@ public static class BenchRender
         for (var i = 0; i < 2 * 60 * 50; i++) pilot.Step();
         var servedBefore = pilot.Served;
 
+        var layout = StoreBuilder.ReadLayout(content, "stores/Store_1.json");
+        var emptyLayout = new StoreLayoutDto { id = "Empty", size = layout.size, player = layout.player, floorColor = layout.floorColor, floorColor2 = layout.floorColor2, wallColor = layout.wallColor };
+        var emptySession = GameSession.Create(content, options.Seed, new Sim.FixedClockForBench(), new MemoryLog(), StorageOptions.Memory);
+        emptySession.World.LoadScene("Empty", w => StoreBuilder.Build(w, emptyLayout, "empty.json"));
+
         GlibcHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Shopfloor");
         Raylib.SetTargetFPS(0);
-        var kit = RenderKit.Create();
+        var busyKit = RenderKit.Create();
+        var emptyKit = RenderKit.Create();
         try
         {
-            var frames = options.BenchFrames;
-            var full = Measure(session, pilot.Step, kit, frames, out var drew, options.Screenshot);
-            Report(output, "busy store", full, drew);
-            output.WriteLine($"  while timed: {pilot.Served - servedBefore} customers served; now {pilot.Describe()}");
+            var busy = new Scene(session, pilot.Step, busyKit);
+            var empty = new Scene(emptySession, () => emptySession.World.Frame(1f / 60f), emptyKit);
+            for (var i = 0; i < WarmUp && !Raylib.WindowShouldClose(); i++) busy.Frame(timed: false);
+            // The empty floor is seen from where the busy store's camera stands once warm.
+            emptyKit.Camera.Target = busyKit.Camera.Target;
+            emptyKit.Camera.OrthoSize = busyKit.Camera.OrthoSize;
+            emptyKit.Camera.PitchDegrees = busyKit.Camera.PitchDegrees;
+            emptyKit.Camera.YawDegrees = busyKit.Camera.YawDegrees;
+            for (var i = 0; i < WarmUp && !Raylib.WindowShouldClose(); i++) empty.Frame(timed: false);
 
-            var layout = StoreBuilder.ReadLayout(content, "stores/Store_1.json");
-            var empty = new StoreLayoutDto { id = "Empty", size = layout.size, player = layout.player, floorColor = layout.floorColor, floorColor2 = layout.floorColor2, wallColor = layout.wallColor };
-            session.LeaveStore();
-            session.World.LoadScene("Empty", w => StoreBuilder.Build(w, empty, "empty.json"));
-            var still = Measure(session, () => session.World.Frame(1f / 60f), kit, frames, out var drew2, null);
-            Report(output, "empty floor", still, drew2);
-            Ratio(output, full, still, drew, drew2);
+            var frames = options.BenchFrames;
+            while ((busy.Times.Count < frames || empty.Times.Count < frames) && !Raylib.WindowShouldClose())
+            {
+                busy.RunBlock();
+                empty.RunBlock();
+            }
+
+            if (options.Screenshot != null) busy.Frame(timed: false, options.Screenshot);
+            Report(output, "busy store", busy.Times, busy.Drawn());
+            output.WriteLine($"  while timed: {pilot.Served - servedBefore} customers served; now {pilot.Describe()}");
+            Report(output, "empty floor", empty.Times, empty.Drawn());
+            Ratio(output, busy.Times, empty.Times, busy.Drawn(), empty.Drawn());
+            busy.Dispose();
+            empty.Dispose();
         }
         finally
         {
-            kit.Dispose();
+            emptyKit.Dispose();
+            busyKit.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private static List<double> Measure(GameSession session, Action step, RenderKit kit, int frames, out Drawn drew, string? screenshot)
+    // One world with its renderer and kit, stepped and drawn a frame at a time.
+    private sealed class Scene : IDisposable
     {
-        var renderer = new WorldRenderer(kit, _ => null);
-        var world = session.World;
-        world.BeforeStep += world.Visuals.CapturePoses;
-        var times = new List<double>(frames);
-        var sw = new Stopwatch();
-        var process = Process.GetCurrentProcess();
-        TimeSpan cpuStart = default;
-        drew = default;
-        for (var i = 0; i < frames + 30 && !Raylib.WindowShouldClose(); i++)
+        private readonly GameSession _session;
+        private readonly Action _step;
+        private readonly RenderKit _kit;
+        private readonly WorldRenderer _renderer;
+        private readonly Stopwatch _watch = new();
+        private readonly Process _process = Process.GetCurrentProcess();
+        private double _cpuMs;
+        private int _cpuFrames;
+
+        public Scene(GameSession session, Action step, RenderKit kit)
         {
-            sw.Restart();
-            step();
+            _session = session;
+            _step = step;
+            _kit = kit;
+            _renderer = new WorldRenderer(kit, _ => null);
+            session.World.BeforeStep += session.World.Visuals.CapturePoses;
+        }
+
+        public List<double> Times { get; } = new();
+
+        public void RunBlock()
+        {
+            _process.Refresh();
+            var cpu = _process.TotalProcessorTime;
+            for (var i = 0; i < Block; i++) Frame(timed: i >= SkippedAfterSwitch);
+            _process.Refresh();
+            // Processor time (all threads, the software renderer's too) does not grow when other programs load the machine.
+            _cpuMs += (_process.TotalProcessorTime - cpu).TotalMilliseconds;
+            _cpuFrames += Block;
+        }
+
+        public void Frame(bool timed, string? screenshot = null)
+        {
+            var world = _session.World;
+            _watch.Restart();
+            _step();
             Raylib.BeginDrawing();
-            renderer.Aim(session.Store?.Camera, world.Time.Alpha);
-            renderer.Draw(world, world.Time.Alpha, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (screenshot != null && i == frames + 29)
+            _renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
+            _renderer.Draw(world, world.Time.Alpha, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (screenshot != null)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rendering.Screenshot.Save(screenshot);
             }
+
             Raylib.EndDrawing();
-            // The first frames warm caches and upload meshes.
-            if (i == 29)
-            {
-                process.Refresh();
-                cpuStart = process.TotalProcessorTime;
-            }
-            if (i >= 30) times.Add(sw.Elapsed.TotalMilliseconds);
-            drew = new Drawn(renderer.ShapesDrawn, kit.Labels.Count, Characters(session), Items(session), kit.Shapes.LastDrawCalls, kit.Shapes.Culled, renderer.StillShapes, kit.Still.Redraws, kit.Still.PartRedraws, kit.Labels.Pasted);
+            if (timed) Times.Add(_watch.Elapsed.TotalMilliseconds);
         }
-        world.BeforeStep -= world.Visuals.CapturePoses;
-        process.Refresh();
-        // Processor time (all threads, the software renderer's too) does not grow when other programs load the machine.
-        drew = drew with { CpuMs = times.Count == 0 ? 0 : (process.TotalProcessorTime - cpuStart).TotalMilliseconds / times.Count };
-        return times;
+
+        public Drawn Drawn() => new(_renderer.ShapesDrawn, _kit.Labels.Count, Characters(_session), Items(_session), _kit.Shapes.LastDrawCalls, _kit.Shapes.Culled,
+            _renderer.StillShapes, _kit.Still.Redraws, _kit.Still.PartRedraws, _kit.Labels.Pasted, _cpuFrames == 0 ? 0 : _cpuMs / _cpuFrames);
+
+        public void Dispose() => _session.World.BeforeStep -= _session.World.Visuals.CapturePoses;
     }
 
     private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls, int OffScreen, int Still, int StillRedraws, int StillParts, int LabelsPasted, double CpuMs = 0);
