@@ -107,7 +107,7 @@ public sealed class StillLayer : IDisposable
         return target + right * ((MathF.Round(a) - a) / perUnit) + up * ((MathF.Round(b) - b) / perUnit);
     }
 
-    /// <summary>Draws the queued still shapes and shadows into the picture, for this camera; call outside any drawing mode's target. False if it cannot be made.</summary>
+    /// <summary>Draws the queued still shapes and shadows into the picture, for this camera, and waits until it is drawn (see <see cref="GlFinish"/>); call outside any drawing mode's target. False if it cannot be made.</summary>
     public bool Draw(LitShader lit, Lighting lighting, OrthoCamera camera, int width, int height)
     {
         int w = width + 2 * Margin;
@@ -142,12 +142,13 @@ public sealed class StillLayer : IDisposable
         Copy(camera, _view);
         Copy(_wide, _pictureWide);
         Redraws++;
+        GlFinish.Wait();
         return true;
     }
 
     /// <summary>
     /// Draws the queued shapes and shadows again over one part of the picture (pixels of the picture, top-left origin),
-    /// clearing it first, for the camera the picture was drawn for; call outside any drawing mode's target. The part must
+    /// clearing it first, for the camera the picture was drawn for, and waits until it is drawn; call outside any drawing mode's target. The part must
     /// hold everything that reaches into it: whatever is not queued is gone from it.
     /// </summary>
     public bool Redraw(LitShader lit, Lighting lighting, Rectangle part)
@@ -178,6 +179,7 @@ public sealed class StillLayer : IDisposable
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         PartRedraws++;
+        GlFinish.Wait();
         return true;
     }
 

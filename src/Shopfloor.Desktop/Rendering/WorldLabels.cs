@@ -75,6 +75,7 @@ public sealed class WorldLabels : IDisposable
             e.Image = e.Visible && images ? Images.Track(new LabelKey(e.Text, e.Style.WithOffset(0, 0), e.Icon), e.Centre) : null;
         }
 
+        int drawn = Images.Drawn;
         for (int i = 0; i < _count; i++)
         {
             ref Entry e = ref _entries[i];
@@ -82,6 +83,12 @@ public sealed class WorldLabels : IDisposable
             {
                 Images.Draw(image, ui, e.Centre, Extent(ui, e.Text, e.Style, e.Icon));
             }
+        }
+
+        if (Images.Drawn != drawn)
+        {
+            // The frame pastes them: have them drawn before it starts (see GlFinish).
+            GlFinish.Wait();
         }
     }
 
