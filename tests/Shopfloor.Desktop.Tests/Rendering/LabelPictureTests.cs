@@ -14,7 +14,30 @@ namespace Shopfloor.Desktop.Tests.Rendering;
 public class LabelPictureTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Pasted_labels_match_labels_drawn_layer_by_layer_and_allocate_nothing()
+    public void Pasted_labels_match_labels_drawn_layer_by_layer_and_allocate_nothing() =>
+        Compare(many: 0, frames: 90, (pictureKit, plainKit, pictures, worst) =>
+        {
+            output.WriteLine($"{pictureKit.Labels.Pasted} of {pictureKit.Labels.Count} labels pasted, {pictureKit.Labels.Images.Drawn} pictures drawn, at worst {worst} pixels differ");
+            // Everything but the fading label; the counter that changed at frame 20 has its new picture.
+            Assert.Equal(pictureKit.Labels.Count - 1, pictureKit.Labels.Pasted);
+            Assert.Equal(0, plainKit.Labels.Pasted);
+            Assert.True(worst < 20, $"{worst} pixels differ from drawing the labels layer by layer");
+            Assert.True(pictures.AllocatedLate == 0, $"{pictures.AllocatedLate} bytes allocated late");
+        });
+
+    [Fact]
+    public void A_full_atlas_is_cleared_and_filled_again_without_pasting_a_stale_picture() =>
+        Compare(many: 120, frames: 30, (pictureKit, _, _, worst) =>
+        {
+            output.WriteLine($"{pictureKit.Labels.Images.Drawn} pictures drawn, {pictureKit.Labels.Pasted} pasted at the end, at worst {worst} pixels differ");
+            // 120 labels that change every third frame need several atlases' worth of pictures.
+            Assert.True(pictureKit.Labels.Images.Drawn > 600, $"only {pictureKit.Labels.Images.Drawn} pictures were drawn");
+            Assert.True(pictureKit.Labels.Pasted > 60, $"only {pictureKit.Labels.Pasted} labels were pasted at the end");
+            Assert.True(worst < 20, $"{worst} pixels differ from drawing the labels layer by layer");
+        });
+
+    // Draws the scene with label pictures and without, frame by frame, and hands over the most pixels that differed in a frame.
+    private void Compare(int many, int frames, Action<RenderKit, RenderKit, Scene, int> check)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -27,10 +50,10 @@ public class LabelPictureTests(ITestOutputHelper output)
             using var pictureKit = RenderKit.Create();
             using var plainKit = RenderKit.Create();
             plainKit.Labels.UseImages = false;
-            var pictures = new Scene(pictureKit, many: 0);
-            var plain = new Scene(plainKit, many: 0);
+            var pictures = new Scene(pictureKit, many);
+            var plain = new Scene(plainKit, many);
             int worst = 0;
-            for (int frame = 0; frame < 90; frame++)
+            for (int frame = 0; frame < frames; frame++)
             {
                 Color[] a = pictures.Frame(frame);
                 Color[] b = plain.Frame(frame);
@@ -38,42 +61,7 @@ public class LabelPictureTests(ITestOutputHelper output)
                 worst = Math.Max(worst, Differing(a, b, pictures.WalkerOnScreen));
             }
 
-            output.WriteLine($"{pictureKit.Labels.Pasted} of {pictureKit.Labels.Count} labels pasted, {pictureKit.Labels.Images.Drawn} pictures drawn, at worst {worst} pixels differ");
-            // Everything but the fading label; the counter that changed at frame 20 has its new picture.
-            Assert.Equal(pictureKit.Labels.Count - 1, pictureKit.Labels.Pasted);
-            Assert.Equal(0, plainKit.Labels.Pasted);
-            Assert.True(worst < 20, $"{worst} pixels differ from drawing the labels layer by layer");
-            Assert.True(pictures.AllocatedLate == 0, $"{pictures.AllocatedLate} bytes allocated late, plain {plain.AllocatedLate}");
-        });
-    }
-
-    [Fact]
-    public void A_full_atlas_is_cleared_and_filled_again_without_pasting_a_stale_picture()
-    {
-        if (!DisplayCheck.HasDisplay())
-        {
-            output.WriteLine("Skipped: no display. Run under xvfb-run.");
-            return;
-        }
-
-        SharedWindow.Run(() =>
-        {
-            using var pictureKit = RenderKit.Create();
-            using var plainKit = RenderKit.Create();
-            plainKit.Labels.UseImages = false;
-            var pictures = new Scene(pictureKit, many: 120);
-            var plain = new Scene(plainKit, many: 120);
-            int worst = 0;
-            for (int frame = 0; frame < 30; frame++)
-            {
-                worst = Math.Max(worst, Differing(pictures.Frame(frame), plain.Frame(frame), null));
-            }
-
-            output.WriteLine($"{pictureKit.Labels.Images.Drawn} pictures drawn, {pictureKit.Labels.Pasted} pasted at the end, at worst {worst} pixels differ");
-            // 120 labels that change every third frame need several atlases' worth of pictures.
-            Assert.True(pictureKit.Labels.Images.Drawn > 600, $"only {pictureKit.Labels.Images.Drawn} pictures were drawn");
-            Assert.True(pictureKit.Labels.Pasted > 60, $"only {pictureKit.Labels.Pasted} labels were pasted at the end");
-            Assert.True(worst < 20, $"{worst} pixels differ from drawing the labels layer by layer");
+            check(pictureKit, plainKit, pictures, worst);
         });
     }
 
