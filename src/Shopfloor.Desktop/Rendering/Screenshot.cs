@@ -40,32 +40,22 @@ public static unsafe class Screenshot
     public static Color[] ReadScreenPixels()
     {
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            Color* colors = Raylib.LoadImageColors(image);
-            try
-            {
-                return new ReadOnlySpan<Color>(colors, image.Width * image.Height).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colors);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return ColorsOf(Raylib.LoadImageFromScreen());
     }
 
     /// <summary>The pixels of a render texture, top row first, for checks in tests.</summary>
     public static Color[] ReadPixels(RenderTexture2D target)
     {
         Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return ColorsOf(image);
+    }
+
+    // Copies an image's pixels out and unloads it.
+    private static Color[] ColorsOf(Image image)
+    {
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Color* colors = Raylib.LoadImageColors(image);
             try
             {

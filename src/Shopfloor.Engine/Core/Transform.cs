@@ -44,47 +44,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            // Setting the same pose again (a rig holding a limb still) is no move: kept matrices stay good.
-            if (_localPosition == value)
-            {
-                return;
-            }
-
-            _localPosition = value;
-            Moved();
-        }
+        set => SetLocal(ref _localPosition, value);
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            if (_localRotation == value)
-            {
-                return;
-            }
-
-            _localRotation = value;
-            Moved();
-        }
+        set => SetLocal(ref _localRotation, value);
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set
-        {
-            if (_localScale == value)
-            {
-                return;
-            }
-
-            _localScale = value;
-            Moved();
-        }
+        set => SetLocal(ref _localScale, value);
     }
 
     /// <summary>World position.</summary>
@@ -179,6 +151,17 @@ public sealed class Transform
     }
 
     private void Moved() => _changedAt = GameObject.World.NextPoseStamp();
+
+    // Setting the same pose again (a rig holding a limb still) is no move: kept matrices stay good.
+    private void SetLocal<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            Moved();
+        }
+    }
 
     /// <summary>Attaches under a new parent. With worldPositionStays the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)

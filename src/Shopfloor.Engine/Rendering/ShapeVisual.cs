@@ -13,39 +13,29 @@ public sealed class ShapeVisual : Behaviour
     public Vector3 Offset
     {
         get => _offset;
-        set
-        {
-            if (_offset != value)
-            {
-                _offset = value;
-                _localVersion++;
-            }
-        }
+        set => SetLocal(ref _offset, value);
     }
 
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size != value)
-            {
-                _size = value;
-                _localVersion++;
-            }
-        }
+        set => SetLocal(ref _size, value);
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
+        set => SetLocal(ref _localRotation, value);
+    }
+
+    // Only a real change makes the kept world matrix out of date.
+    private void SetLocal<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
         {
-            if (_localRotation != value)
-            {
-                _localRotation = value;
-                _localVersion++;
-            }
+            field = value;
+            _localVersion++;
         }
     }
 
