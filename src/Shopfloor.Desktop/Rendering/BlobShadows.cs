@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Shopfloor.Desktop.Rendering;
 
-/// <summary>Soft round shadows on the floor under given points, all drawn in one instanced call.</summary>
+/// <summary>Soft round shadows on the floor under given points, all drawn in one call.</summary>
 public sealed class BlobShadows : IDisposable
 {
     /// <summary>Height above the given ground point, enough to never fight the floor for depth.</summary>
@@ -14,6 +14,7 @@ public sealed class BlobShadows : IDisposable
     private readonly int _softness;
     private readonly int _tint;
     private Matrix4x4[] _discs;
+    private MeshCopies? _copies;
     private int _count;
 
     /// <summary>Compiles the disc shader; needs an open window.</summary>
@@ -68,10 +69,15 @@ public sealed class BlobShadows : IDisposable
         Vector3 tint = Lighting.Display(lighting.ShadowColor);
         _material.Set(_tint, new Vector4(tint, Math.Clamp(lighting.ShadowOpacity, 0f, 1f)));
         Rlgl.DisableDepthMask();
-        _material.Draw(_meshes[ShapeKind.Plane], _discs, _count);
+        MeshCopies.Draw(ref _copies, _material, _meshes[ShapeKind.Plane], _discs, _count);
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Frees the shader.</summary>
-    public void Dispose() => _material.Dispose();
+    /// <summary>Frees the shader and buffers.</summary>
+    public void Dispose()
+    {
+        _copies?.Dispose();
+        _copies = null;
+        _material.Dispose();
+    }
 }

@@ -17,7 +17,9 @@ public sealed class ShapeBatch : IDisposable
     private readonly InstancedMaterial _material;
     private readonly InstancedMaterial _flatMaterial;
     private readonly InstancedMaterial?[] _tracedMaterials;
-    private readonly SquareBatch?[] _squares = new SquareBatch?[ShapeMeshes.KindCount];
+    // Per mesh slot, and per traced kind for its square: the buffers that draw many copies in one call.
+    private readonly MeshCopies?[] _copies = new MeshCopies?[ShapeMeshes.SlotCount];
+    private readonly MeshCopies?[] _squares = new MeshCopies?[ShapeMeshes.KindCount];
     private readonly Matrix4x4[][] _opaque;
     private readonly int[] _opaqueCount;
     private readonly Matrix4x4[][] _translucent;
@@ -293,22 +295,11 @@ public sealed class ShapeBatch : IDisposable
         if (traced != null && (kind != ShapeKind.Box || slot % 2 == 1))
         {
             // Four corners and two triangles per shape instead of a mesh: on a software renderer vertices and triangles are the frame.
-            // All of a kind's squares go in one plain draw, which the software renderer runs faster than as many instances.
-            if (n > SquareBatch.Limit)
-            {
-                traced.Draw(_meshes.Traced(kind), packed, n);
-            }
-            else
-            {
-                (_squares[(int)kind] ??= new SquareBatch()).Draw(traced, packed, n);
-            }
-
-            LastDrawCalls++;
+            LastDrawCalls += MeshCopies.Draw(ref _squares[(int)kind], traced, _meshes.Traced(kind), packed, n);
             return;
         }
 
-        MaterialOf(slot).Draw(_meshes[slot], packed, n);
-        LastDrawCalls += _material.Instanced ? 1 : n;
+        LastDrawCalls += MeshCopies.Draw(ref _copies[slot], MaterialOf(slot), _meshes[slot], packed, n);
     }
 
     // Flat faces shade the same per vertex; small round shapes (the low-detail meshes, a few pixels across) too, near enough.
@@ -361,13 +352,16 @@ public sealed class ShapeBatch : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Frees the buffers of the merged squares; call before the window closes.</summary>
+    /// <summary>Frees the buffers of the copied meshes; call before the window closes.</summary>
     public void Dispose()
     {
-        for (int k = 0; k < _squares.Length; k++)
+        foreach (var copies in (MeshCopies?[][])[_squares, _copies])
         {
-            _squares[k]?.Dispose();
-            _squares[k] = null;
+            for (int k = 0; k < copies.Length; k++)
+            {
+                copies[k]?.Dispose();
+                copies[k] = null;
+            }
         }
     }
 
