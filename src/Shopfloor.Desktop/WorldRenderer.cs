@@ -75,7 +75,7 @@ public sealed class WorldRenderer
         var camera = _kit.Camera;
         // Whole-pixel panning lets the still picture slide under the camera (and nothing shimmers against it).
         camera.Target = StillLayer.SnapToPixels(camera, camera.Target, height);
-        _kit.Shapes.CullOutside(camera.ViewProjection(width, height));
+        _kit.Shapes.CullOutside(camera.ViewProjection(width, height), width, height);
         var n = Collect(world, alpha, out var inPicture, out var settled, out var changed);
         var still = _kit.Still;
         var view = (camera.OrthoSize, camera.PitchDegrees, camera.YawDegrees, width, height);
@@ -217,7 +217,7 @@ public sealed class WorldRenderer
         _pictureWidth = width + 2 * StillLayer.Margin;
         _pictureHeight = height + 2 * StillLayer.Margin;
         _picturePixelsPerUnit = height / camera.OrthoSize;
-        still.Shapes.CullOutside(_pictureViewProjection);
+        still.Shapes.CullOutside(_pictureViewProjection, _pictureWidth, _pictureHeight);
         _pictureCount = 0;
         for (var i = 0; i < _frameCount; i++)
         {
@@ -272,6 +272,7 @@ public sealed class WorldRenderer
         var still = _kit.Still;
         still.Shapes.Clear();
         still.Shadows.Clear();
+        still.Shapes.CullOutside(_pictureViewProjection, _pictureWidth, _pictureHeight);
         for (var i = 0; i < _pictureCount; i++)
         {
             ref readonly var p = ref _picture[i];

@@ -10,7 +10,7 @@ namespace Shopfloor.Desktop.Rendering;
 /// </remarks>
 public static unsafe class GlFinish
 {
-    private static readonly delegate* unmanaged<void> Finish = Resolve();
+    private static readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)GlLibrary.Export("glFinish");
 
     /// <summary>True where glFinish was found.</summary>
     public static bool Available => Finish != null;
@@ -23,20 +23,30 @@ public static unsafe class GlFinish
             Finish();
         }
     }
+}
 
-    private static delegate* unmanaged<void> Resolve()
+/// <summary>Looks up GL entry points raylib does not wrap in the platform's GL library.</summary>
+internal static class GlLibrary
+{
+    private static readonly nint Library = Load();
+
+    /// <summary>The entry point's address, or zero where the library or the name is missing.</summary>
+    public static nint Export(string name) =>
+        Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
+
+    private static nint Load()
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFinish", out var finish))
+            if (NativeLibrary.TryLoad(name, out var library))
             {
-                return (delegate* unmanaged<void>)finish;
+                return library;
             }
         }
 
-        return null;
+        return 0;
     }
 }

@@ -25,8 +25,9 @@ public sealed class LitShader : IDisposable
 
         _smooth = new Uniforms(Material);
         _flat = new Uniforms(FlatMaterial);
-        _traced = new Uniforms?[ShapeMeshes.KindCount];
+        _traced = new Uniforms?[ShapeMeshes.KindCount * 2];
         TracedMaterials = new InstancedMaterial?[ShapeMeshes.KindCount];
+        TracedPointMaterials = new InstancedMaterial?[ShapeMeshes.KindCount];
         if (allowInstancing && Material.Instanced)
         {
             // Tracing needs instancing (the ray comes from the instance transform); without it round shapes stay meshes.
@@ -34,9 +35,12 @@ public sealed class LitShader : IDisposable
             {
                 if (ShapeMeshes.IsTraced((ShapeKind)k))
                 {
-                    var traced = TryTraced((ShapeKind)k);
+                    var traced = TryTraced((ShapeKind)k, points: false);
                     TracedMaterials[k] = traced;
                     _traced[k] = traced == null ? null : new Uniforms(traced);
+                    var points = traced == null || !PointSprites.Available ? null : TryTraced((ShapeKind)k, points: true);
+                    TracedPointMaterials[k] = points;
+                    _traced[ShapeMeshes.KindCount + k] = points == null ? null : new Uniforms(points);
                 }
             }
         }
@@ -45,11 +49,16 @@ public sealed class LitShader : IDisposable
     /// <summary>Per shape kind, the material that traces it inside a square over its outline; null where it cannot be used.</summary>
     public InstancedMaterial?[] TracedMaterials { get; }
 
-    private static InstancedMaterial? TryTraced(ShapeKind kind)
+    /// <summary>Per shape kind, the material that traces it inside a point sprite; null where it cannot be used.</summary>
+    public InstancedMaterial?[] TracedPointMaterials { get; }
+
+    private static InstancedMaterial? TryTraced(ShapeKind kind, bool points)
     {
         try
         {
-            var m = new InstancedMaterial($"traced {kind}", ShaderCode.TracedInstancedVertex(kind), ShaderCode.LitSingleVertex, ShaderCode.TracedFragment(kind));
+            var m = points
+                ? new InstancedMaterial($"traced {kind} points", ShaderCode.TracedPointVertex(kind), ShaderCode.LitSingleVertex, ShaderCode.TracedPointFragment(kind))
+                : new InstancedMaterial($"traced {kind}", ShaderCode.TracedInstancedVertex(kind), ShaderCode.LitSingleVertex, ShaderCode.TracedFragment(kind));
             if (m.Instanced)
             {
                 return m;
@@ -86,6 +95,11 @@ public sealed class LitShader : IDisposable
     public void Dispose()
     {
         foreach (var t in TracedMaterials)
+        {
+            t?.Dispose();
+        }
+
+        foreach (var t in TracedPointMaterials)
         {
             t?.Dispose();
         }

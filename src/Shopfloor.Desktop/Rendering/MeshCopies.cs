@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Shopfloor.Desktop.Rendering;
 
 /// <summary>
-/// Draws many copies of one small mesh (a traced square, a box, a shadow's plane) in one plain call: the mesh's corners
-/// repeated per copy, each carrying the copy's packed matrix where an instanced draw would read it once per instance.
+/// Draws many copies of one small mesh (a traced square, a box, a shadow's plane) or of a point in one plain call: the
+/// mesh's corners repeated per copy, each carrying the copy's packed matrix where an instanced draw would read it once per
+/// instance.
 /// </summary>
 /// <remarks>
 /// A software renderer runs its vertex pipeline once per instance, and for a mesh of a few corners that fixed cost is most
@@ -53,6 +54,27 @@ public sealed unsafe class MeshCopies : IDisposable
         // Corners are indexed with 16-bit indices.
         Limit = 65536 / mesh.VertexCount;
     }
+
+    // One point per copy, sized by its shader (see PointSprites).
+    private MeshCopies()
+    {
+        _positions = [Vector3.Zero];
+        _normals = [Vector3.UnitY];
+        _texCoords = [Vector2.Zero];
+        _indices = [];
+        _points = true;
+        Limit = PointLimit;
+    }
+
+    /// <summary>Most points one call draws.</summary>
+    public const int PointLimit = 65536;
+
+    private readonly bool _points;
+    private uint _viewportShader;
+    private int _viewport = -1;
+
+    /// <summary>Copies drawn as one point each, for a shader that sizes its points and reads its viewport size from "viewport".</summary>
+    public static MeshCopies Points() => new();
 
     /// <summary>
     /// Draws a mesh once per packed matrix: as copies where the material reads its matrix per corner and the mesh is small,
@@ -118,7 +140,22 @@ public sealed unsafe class MeshCopies : IDisposable
             Rlgl.UpdateVertexBuffer(_matrixBuffer, p, count * corners * sizeof(Matrix4x4), 0);
         }
 
-        Rlgl.DrawVertexArrayElements(0, count * _indices.Length, null);
+        if (_points)
+        {
+            if (_viewportShader != shader.Id)
+            {
+                _viewportShader = shader.Id;
+                _viewport = material.Uniform("viewport");
+            }
+
+            material.Set(_viewport, PointSprites.Viewport());
+            PointSprites.Draw(count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayElements(0, count * _indices.Length, null);
+        }
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
@@ -164,9 +201,12 @@ public sealed unsafe class MeshCopies : IDisposable
             Rlgl.EnableVertexAttribute((uint)(model + i));
         }
 
-        fixed (ushort* p = indices)
+        if (indices.Length > 0)
         {
-            _indexBuffer = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+            fixed (ushort* p = indices)
+            {
+                _indexBuffer = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+            }
         }
 
         Rlgl.DisableVertexArray();
@@ -196,7 +236,10 @@ public sealed unsafe class MeshCopies : IDisposable
 
         foreach (var buffer in (ReadOnlySpan<uint>)[_positionBuffer, _normalBuffer, _texCoordBuffer, _matrixBuffer, _indexBuffer])
         {
-            Rlgl.UnloadVertexBuffer(buffer);
+            if (buffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(buffer);
+            }
         }
 
         Rlgl.UnloadVertexArray(_vao);

@@ -22,9 +22,12 @@ public sealed class RenderKit : IDisposable
         Shadows = shadows;
         Fonts = fonts;
         var traced = traceRoundShapes ? lit.TracedMaterials : null;
-        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced);
+        var points = traceRoundShapes ? lit.TracedPointMaterials : null;
+        float pointSize = points == null ? 0f : PointSprites.Start();
+        Shapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced, tracedPointMaterials: points) { MaxPointSize = pointSize };
         Ui = new UiPainter(atlas, fonts);
-        Still = new StillLayer(new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced), stillShadows);
+        var stillShapes = new ShapeBatch(meshes, lit.Material, flatMaterial: lit.FlatMaterial, tracedMaterials: traced, tracedPointMaterials: points) { MaxPointSize = pointSize };
+        Still = new StillLayer(stillShapes, stillShadows);
         UseBatchBuffers();
     }
 

@@ -214,12 +214,26 @@ public static class ShaderCode
     public static string TracedInstancedVertex(ShapeKind kind) =>
         "#version 330\n" + Fog + "\n" + $"const int shape = {(int)kind};\n" + TracedVertexBody;
 
+    /// <summary>
+    /// As <see cref="TracedInstancedVertex"/>, the square being a point sprite the shader sizes: one vertex per shape
+    /// instead of four. A point's square is upright on screen, so a long shape turned across it covers more pixels it misses.
+    /// </summary>
+    public static string TracedPointVertex(ShapeKind kind) =>
+        "#version 330\n#define POINT_SPRITE\n" + Fog + "\n" + $"const int shape = {(int)kind};\n" + TracedVertexBody;
+
     private const string TracedVertexBody = """
         in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 toCamera;
+        #ifdef POINT_SPRITE
+        uniform vec2 viewport;
+        flat out vec3 entryRight;
+        flat out vec3 entryUp;
+        flat out vec3 pointSpan;
+        #else
         out vec3 localEntry;
+        #endif
         flat out float fogAmount;
         flat out vec3 localRay;
         flat out vec4 fragColor;
@@ -255,6 +269,26 @@ public static class ShaderCode
             normalZ = c2 * outward;
             mat4 full = mvp * m;
             depthRow = vec4(full[0][2], full[1][2], full[2][2], full[3][2]);
+            // A round shape is small next to the fog's reach: one amount at its centre will do.
+            fogAmount = fogFactor(m[3].xyz);
+            #ifdef POINT_SPRITE
+            // The point: a square upright on screen round the outline, a pixel wider each side for the rounding of its edges.
+            // A point whose centre is off the target is not drawn at all, so one cut by the edge is moved inside and widened
+            // by as much. The fragment shader finds its pixel's ray entry from where in the point it lies.
+            vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
+            vec3 up = cross(right, forward);
+            vec2 pixelsPerUnit = vec2(abs((mvp * vec4(right, 0.0)).x), abs((mvp * vec4(up, 0.0)).y)) * 0.5 * viewport;
+            vec2 outline = 1.002 * vec2(halfExtent(transpose(l) * right), halfExtent(transpose(l) * up)) * pixelsPerUnit;
+            vec4 centre = mvp * vec4(m[3].xyz, 1.0);
+            vec2 inside = clamp(centre.xy / centre.w, -0.999, 0.999);
+            vec2 shift = (centre.xy / centre.w - inside) * 0.5 * viewport;
+            float halfSide = max(outline.x, outline.y) + 1.0 + max(abs(shift.x), abs(shift.y));
+            gl_PointSize = 2.0 * halfSide;
+            pointSpan = vec3(halfSide, shift);
+            entryRight = vec3(dot(c0, right), dot(c1, right), dot(c2, right)) / (det * pixelsPerUnit.x);
+            entryUp = vec3(dot(c0, up), dot(c1, up), dot(c2, up)) / (det * pixelsPerUnit.y);
+            gl_Position = vec4(inside * centre.w, centre.zw);
+            #else
             // The square: the corner (±1, ±1) of the vertex times the outline's half size, a hair larger. A long shape's square
             // lies along its axis on screen, so a leg swinging across the screen covers few pixels it misses.
             vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
@@ -264,9 +298,8 @@ public static class ShaderCode
             vec2 size = 1.002 * vec2(halfExtent(transpose(l) * right), halfExtent(transpose(l) * up));
             vec3 offset = right * (vertexPosition.x * size.x) + up * (vertexPosition.y * size.y);
             localEntry = vec3(dot(c0, offset), dot(c1, offset), dot(c2, offset)) / det;
-            // A round shape is small next to the fog's reach: one amount at its centre will do.
-            fogAmount = fogFactor(m[3].xyz);
             gl_Position = mvp * vec4(m[3].xyz + offset, 1.0);
+            #endif
         }
         """;
 
@@ -277,8 +310,19 @@ public static class ShaderCode
     public static string TracedFragment(ShapeKind kind) =>
         "#version 330\n" + Shade + "\nuniform vec3 fogColor;\n" + $"const int shape = {(int)kind};\n" + TracedFragmentBody;
 
+    /// <summary>As <see cref="TracedFragment"/>, for the point sprites of <see cref="TracedPointVertex"/>.</summary>
+    public static string TracedPointFragment(ShapeKind kind) =>
+        "#version 330\n#define POINT_SPRITE\n" + Shade + "\nuniform vec3 fogColor;\n" + $"const int shape = {(int)kind};\n" + TracedFragmentBody;
+
     private const string TracedFragmentBody = """
+        #ifdef POINT_SPRITE
+        flat in vec3 entryRight;
+        flat in vec3 entryUp;
+        // Half the point's side in pixels, then how far the shape's centre lies from the point's.
+        flat in vec3 pointSpan;
+        #else
         in vec3 localEntry;
+        #endif
         flat in float fogAmount;
         flat in vec3 localRay;
         flat in vec4 fragColor;
@@ -403,6 +447,12 @@ public static class ShaderCode
 
         void main()
         {
+            #ifdef POINT_SPRITE
+            // The point's coordinates run from its top left corner; the entry is found in pixels from the shape's centre.
+            vec2 corner = gl_PointCoord * 2.0 - 1.0;
+            vec2 pixels = vec2(corner.x, -corner.y) * pointSpan.x - pointSpan.yz;
+            vec3 localEntry = entryRight * pixels.x + entryUp * pixels.y;
+            #endif
             // Start well outside the unit shape so every surface ahead is found, whatever face of the box was entered.
             vec3 d = localRay;
             vec3 o = localEntry - d * 3.0;

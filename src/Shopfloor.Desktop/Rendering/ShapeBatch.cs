@@ -20,6 +20,13 @@ public sealed class ShapeBatch : IDisposable
     // Per mesh slot, and per traced kind for its square: the buffers that draw many copies in one call.
     private readonly MeshCopies?[] _copies = new MeshCopies?[ShapeMeshes.SlotCount];
     private readonly MeshCopies?[] _squares = new MeshCopies?[ShapeMeshes.KindCount];
+    private readonly MeshCopies?[] _pointCopies = new MeshCopies?[ShapeMeshes.KindCount];
+    private readonly InstancedMaterial?[] _pointMaterials = new InstancedMaterial?[ShapeMeshes.KindCount];
+    // Traced shapes a point cannot draw this frame (too large on the target, or far over its edge), per kind; drawn as squares.
+    private readonly Matrix4x4[][] _tracedSquares;
+    private readonly int[] _tracedSquareCount;
+    private Vector2 _pixelsPerClipUnit;
+    private bool _points;
     private readonly Matrix4x4[][] _opaque;
     private readonly int[] _opaqueCount;
     private readonly Matrix4x4[][] _translucent;
@@ -34,8 +41,9 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Creates an empty batch drawing the given meshes with the given material.</summary>
     /// <remarks>Boxes and planes use <paramref name="flatMaterial"/> when given: their faces are flat, so it may shade per vertex.</remarks>
     /// <remarks>Round shapes are traced in squares over their outlines where <paramref name="tracedMaterials"/> has an instanced material for their kind.</remarks>
+    /// <remarks>Where <paramref name="tracedPointMaterials"/> has a material for a traced kind, its shapes are drawn as point sprites when <see cref="MaxPointSize"/> and the target's size allow.</remarks>
     public ShapeBatch(ShapeMeshes meshes, InstancedMaterial material, int initialCapacityPerKind = 256, InstancedMaterial? flatMaterial = null,
-        InstancedMaterial?[]? tracedMaterials = null)
+        InstancedMaterial?[]? tracedMaterials = null, InstancedMaterial?[]? tracedPointMaterials = null)
     {
         _meshes = meshes;
         _material = material;
@@ -44,7 +52,19 @@ public sealed class ShapeBatch : IDisposable
         for (int k = 0; k < _tracedMaterials.Length && tracedMaterials != null && k < tracedMaterials.Length; k++)
         {
             _tracedMaterials[k] = tracedMaterials[k] is { Instanced: true } m && ShapeMeshes.IsTraced((ShapeKind)k) ? m : null;
+            if (_tracedMaterials[k] != null && tracedPointMaterials != null && k < tracedPointMaterials.Length)
+            {
+                _pointMaterials[k] = tracedPointMaterials[k] is { Instanced: true } p ? p : null;
+            }
         }
+
+        _tracedSquares = new Matrix4x4[ShapeMeshes.KindCount][];
+        _tracedSquareCount = new int[ShapeMeshes.KindCount];
+        for (int k = 0; k < _tracedSquares.Length; k++)
+        {
+            _tracedSquares[k] = new Matrix4x4[16];
+        }
+
         int slots = ShapeMeshes.SlotCount;
         _opaque = new Matrix4x4[slots][];
         _translucent = new Matrix4x4[slots][];
@@ -66,6 +86,9 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Draw calls the last <see cref="DrawOpaque"/> and <see cref="DrawTranslucent"/> issued.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Shapes the last <see cref="DrawOpaque"/> drew as point sprites.</summary>
+    public int LastPointShapes { get; private set; }
+
     /// <summary>Round shapes whose largest side is below this many world units use the low-detail mesh; 0 turns that off.</summary>
     /// <remarks>The default suits about 40 pixels per world unit (720 pixels over an ortho size of 17); aim for 25 pixels on screen when zooming.</remarks>
     public float LowDetailBelow { get; set; } = 0.6f;
@@ -79,19 +102,33 @@ public sealed class ShapeBatch : IDisposable
         Array.Clear(_opaqueCount);
         Array.Clear(_translucentCount);
         Array.Clear(_groundCount);
+        Array.Clear(_tracedSquareCount);
         Count = 0;
         Culled = 0;
         LastDrawCalls = 0;
+        LastPointShapes = 0;
         _cull = false;
+        _points = false;
     }
+
+    /// <summary>The largest point sprite in pixels the driver draws; 0 (the default) draws traced shapes as squares only.</summary>
+    public float MaxPointSize { get; set; }
 
     /// <summary>Shapes dropped since the last <see cref="Clear"/> because they lie wholly off screen.</summary>
     public int Culled { get; private set; }
 
     /// <summary>Until the next <see cref="Clear"/>, drops shapes whose bounds lie wholly outside this orthographic view-projection.</summary>
     /// <remarks>A software renderer transforms and bins every triangle sent, seen or not; a store is larger than the screen.</remarks>
-    public void CullOutside(in Matrix4x4 viewProjection)
+    public void CullOutside(in Matrix4x4 viewProjection) => CullOutside(viewProjection, 0, 0);
+
+    /// <summary>
+    /// As <see cref="CullOutside(in Matrix4x4)"/> for a target of the given size in pixels, which lets traced shapes wholly
+    /// within it be drawn as point sprites: one vertex each instead of four.
+    /// </summary>
+    public void CullOutside(in Matrix4x4 viewProjection, int width, int height)
     {
+        _pixelsPerClipUnit = new Vector2(width * 0.5f, height * 0.5f);
+        _points = MaxPointSize > 0f && width > 0 && height > 0;
         _view = viewProjection;
         // How far a world unit reaches in clip space along screen x and y.
         _viewScale = new Vector2(
@@ -100,8 +137,12 @@ public sealed class ShapeBatch : IDisposable
         _cull = true;
     }
 
-    private bool OffScreen(ShapeKind kind, in Matrix4x4 world)
+    private bool OffScreen(ShapeKind kind, in Matrix4x4 world) => OffScreen(kind, world, out _, out _);
+
+    private bool OffScreen(ShapeKind kind, in Matrix4x4 world, out float radius, out Vector4 clip)
     {
+        radius = 0f;
+        clip = default;
         if (!_cull)
         {
             return false;
@@ -111,8 +152,8 @@ public sealed class ShapeBatch : IDisposable
         float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
         float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
         float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
-        float radius = 0.5f * MathF.Sqrt(x + (kind == ShapeKind.Capsule ? 4f * y : y) + z);
-        Vector4 clip = Vector4.Transform(new Vector4(world.M41, world.M42, world.M43, 1f), _view);
+        radius = 0.5f * MathF.Sqrt(x + (kind == ShapeKind.Capsule ? 4f * y : y) + z);
+        clip = Vector4.Transform(new Vector4(world.M41, world.M42, world.M43, 1f), _view);
         if (MathF.Abs(clip.X) > 1f + radius * _viewScale.X || MathF.Abs(clip.Y) > 1f + radius * _viewScale.Y)
         {
             Culled++;
@@ -125,13 +166,17 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Adds a shape. Colours with alpha below 255 are drawn after the opaque pass without writing depth.</summary>
     public void Add(ShapeKind kind, in Matrix4x4 world, Color color)
     {
-        if ((uint)kind >= (uint)ShapeMeshes.KindCount || OffScreen(kind, world))
+        if ((uint)kind >= (uint)ShapeMeshes.KindCount || OffScreen(kind, world, out float radius, out Vector4 clip))
         {
             return;
         }
 
         int k = ShapeMeshes.Slot(kind, DetailFor(kind, world));
-        if (color.A == 255)
+        if (color.A == 255 && _points && TracedSlot(k) && !FitsPoint(radius, clip))
+        {
+            Append(ref _tracedSquares[(int)kind], ref _tracedSquareCount[(int)kind], InstancePacking.Pack(world, color));
+        }
+        else if (color.A == 255)
         {
             Append(ref _opaque[k], ref _opaqueCount[k], InstancePacking.Pack(world, color));
         }
@@ -152,13 +197,21 @@ public sealed class ShapeBatch : IDisposable
             return;
         }
 
-        if (OffScreen(kind, world))
+        if (OffScreen(kind, world, out float radius, out Vector4 clip))
         {
             return;
         }
 
         int k = ShapeMeshes.Slot(kind, DetailFor(kind, world));
-        Append(ref _ground[k], ref _groundCount[k], InstancePacking.Pack(world, color));
+        if (_points && TracedSlot(k) && !FitsPoint(radius, clip))
+        {
+            Append(ref _tracedSquares[(int)kind], ref _tracedSquareCount[(int)kind], InstancePacking.Pack(world, color));
+        }
+        else
+        {
+            Append(ref _ground[k], ref _groundCount[k], InstancePacking.Pack(world, color));
+        }
+
         Count++;
     }
 
@@ -179,6 +232,22 @@ public sealed class ShapeBatch : IDisposable
 
     /// <summary>Adds a shape from centre, size (world units of its unit mesh) and yaw.</summary>
     public void Add(ShapeKind kind, Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Add(kind, Transform(centre, size, yaw), color);
+
+    // A point is no larger than the driver allows, and one cut by the edge of the target is moved inside and widened by
+    // as much (the traced point shader does this): a shape large on the target, or far over its edge, is drawn as a square.
+    private bool FitsPoint(float radius, in Vector4 clip)
+    {
+        if (!_points || MathF.Abs(clip.Z) >= 1f)
+        {
+            return false;
+        }
+
+        float pixels = radius * MathF.Max(_viewScale.X * _pixelsPerClipUnit.X, _viewScale.Y * _pixelsPerClipUnit.Y);
+        float shift = MathF.Max(
+            MathF.Max(MathF.Abs(clip.X) - 0.999f, 0f) * _pixelsPerClipUnit.X,
+            MathF.Max(MathF.Abs(clip.Y) - 0.999f, 0f) * _pixelsPerClipUnit.Y);
+        return 2f * (1.002f * pixels + 1f + shift) + 1f <= MaxPointSize;
+    }
 
     /// <summary>Boxes whose largest side is below this many world units are traced rather than drawn as meshes, where the driver can.</summary>
     /// <remarks>A traced shape is fogged once at its centre; a large box keeps its mesh, whose fog follows each corner.</remarks>
@@ -267,7 +336,16 @@ public sealed class ShapeBatch : IDisposable
                 SortNearestFirst(_opaque[k], n, viewForward);
             }
 
-            DrawSlot(k, _opaque[k], n);
+            DrawSlot(k, _opaque[k], n, _points);
+        }
+
+        for (int k = 0; k < _tracedSquares.Length; k++)
+        {
+            int n = _tracedSquareCount[k];
+            if (n > 0)
+            {
+                DrawSlot(ShapeMeshes.Slot((ShapeKind)k, (ShapeKind)k == ShapeKind.Box ? MeshDetail.Low : MeshDetail.Full), _tracedSquares[k], n, points: false);
+            }
         }
 
         for (int k = 0; k < _ground.Length; k++)
@@ -278,7 +356,7 @@ public sealed class ShapeBatch : IDisposable
                 continue;
             }
 
-            DrawSlot(k, _ground[k], n);
+            DrawSlot(k, _ground[k], n, _points);
         }
 
         Rlgl.EnableColorBlend();
@@ -288,14 +366,32 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>True when round shapes are traced rather than drawn as meshes.</summary>
     public bool Traced => _tracedMaterials[(int)ShapeKind.Sphere] != null;
 
-    private void DrawSlot(int slot, Matrix4x4[] packed, int n)
+    // Small boxes go in the low slot, which is the traced one; other traced kinds have one slot.
+    private bool TracedSlot(int slot)
+    {
+        var kind = (ShapeKind)(slot / 2);
+        return _tracedMaterials[(int)kind] != null && (kind != ShapeKind.Box || slot % 2 == 1);
+    }
+
+    private void DrawSlot(int slot, Matrix4x4[] packed, int n, bool points)
     {
         var kind = (ShapeKind)(slot / 2);
         var traced = _tracedMaterials[(int)kind];
-        if (traced != null && (kind != ShapeKind.Box || slot % 2 == 1))
+        if (traced != null && TracedSlot(slot))
         {
-            // Four corners and two triangles per shape instead of a mesh: on a software renderer vertices and triangles are the frame.
-            LastDrawCalls += MeshCopies.Draw(ref _squares[(int)kind], traced, _meshes.Traced(kind), packed, n);
+            // One vertex per shape as a point, or four corners and two triangles as a square, instead of a mesh: on a
+            // software renderer vertices and triangles are the frame.
+            if (points && _pointMaterials[(int)kind] is { } pointMaterial && n <= MeshCopies.PointLimit)
+            {
+                (_pointCopies[(int)kind] ??= MeshCopies.Points()).Draw(pointMaterial, packed, n);
+                LastDrawCalls++;
+                LastPointShapes += n;
+            }
+            else
+            {
+                LastDrawCalls += MeshCopies.Draw(ref _squares[(int)kind], traced, _meshes.Traced(kind), packed, n);
+            }
+
             return;
         }
 
@@ -346,7 +442,7 @@ public sealed class ShapeBatch : IDisposable
                 continue;
             }
 
-            DrawSlot(k, _translucent[k], n);
+            DrawSlot(k, _translucent[k], n, points: false);
         }
 
         Rlgl.EnableDepthMask();
@@ -355,7 +451,7 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Frees the buffers of the copied meshes; call before the window closes.</summary>
     public void Dispose()
     {
-        foreach (var copies in (MeshCopies?[][])[_squares, _copies])
+        foreach (var copies in (MeshCopies?[][])[_squares, _copies, _pointCopies])
         {
             for (int k = 0; k < copies.Length; k++)
             {

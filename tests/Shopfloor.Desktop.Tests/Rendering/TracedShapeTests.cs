@@ -12,11 +12,24 @@ public class TracedShapeTests(ITestOutputHelper output)
     private const int Width = 480;
     private const int Height = 270;
 
-    public static TheoryData<ShapeKind> RoundKinds => new() { ShapeKind.Box, ShapeKind.Cylinder, ShapeKind.Sphere, ShapeKind.Capsule, ShapeKind.Cone };
+    // As squares only; as points where the driver draws them; as points below 115 pixels and squares above.
+    public static TheoryData<ShapeKind, string> RoundKinds()
+    {
+        var data = new TheoryData<ShapeKind, string>();
+        foreach (var kind in new[] { ShapeKind.Box, ShapeKind.Cylinder, ShapeKind.Sphere, ShapeKind.Capsule, ShapeKind.Cone })
+        {
+            foreach (var drawn in new[] { "squares", "points", "mixed" })
+            {
+                data.Add(kind, drawn);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(RoundKinds))]
-    public void Traced_shape_matches_its_mesh_turned_stretched_and_sunk_into_a_box(ShapeKind kind)
+    public void Traced_shape_matches_its_mesh_turned_stretched_sunk_into_a_box_and_cut_by_the_edge(ShapeKind kind, string drawn)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -34,7 +47,17 @@ public class TracedShapeTests(ITestOutputHelper output)
                 Assert.True(kit.Shapes.Traced, "the traced shader did not compile");
                 // Only small boxes are traced in play; here every box is.
                 kit.Shapes.TraceBoxesBelow = 100f;
+                if (drawn == "points")
+                {
+                    Assert.True(kit.Shapes.MaxPointSize >= 130f, $"points up to {kit.Shapes.MaxPointSize} pixels only");
+                }
+
+                kit.Shapes.MaxPointSize = drawn switch { "squares" => 0f, "mixed" => 115f, _ => kit.Shapes.MaxPointSize };
                 traced = Render(kit, kind);
+                // Six shapes of 80 to 150 pixels across, the floor far larger; the one cut by the edge takes its cut's width more.
+                int points = kit.Shapes.LastPointShapes;
+                output.WriteLine($"{kind} as {drawn}: {points} shapes drawn as points");
+                Assert.True(drawn switch { "squares" => points == 0, "mixed" => points is > 0 and < 6, _ => points == 6 }, $"{points} shapes drawn as points");
                 bare = Render(kit, null);
             }
 
@@ -59,7 +82,7 @@ public class TracedShapeTests(ITestOutputHelper output)
                 }
             }
 
-            output.WriteLine($"{kind}: {differing} of {covered} pixels of the shapes differ");
+            output.WriteLine($"{kind} as {drawn}: {differing} of {covered} pixels of the shapes differ");
             Assert.True(covered > 3000, $"{kind}: the scene looks empty ({covered} pixels)");
             // A sixteen-sided mesh and the true surface part at the rims only; wrong normals or depth differ across the faces.
             Assert.True(differing < covered * 0.04, $"{kind}: {differing} of {covered} pixels differ from the mesh");
@@ -76,6 +99,7 @@ public class TracedShapeTests(ITestOutputHelper output)
             kit.Camera.YawDegrees = 30f;
             Raylib.BeginTextureMode(target);
             kit.Begin();
+            kit.Shapes.CullOutside(kit.Camera.ViewProjection(Width, Height), Width, Height);
             if (shape is { } kind)
             {
                 // Upright; lying down and stretched; turned every way with a mirror; half sunk into a box.
@@ -84,6 +108,9 @@ public class TracedShapeTests(ITestOutputHelper output)
                 kit.Shapes.Add(kind, Matrix4x4.CreateScale(0.9f, 2.2f * tall, 1.3f) * Matrix4x4.CreateRotationZ(1.3f) * Matrix4x4.CreateTranslation(0f, 0.7f, -1.5f), new Color(80, 160, 220, 255));
                 kit.Shapes.Add(kind, Matrix4x4.CreateScale(-1.2f, 1.5f * tall, 0.8f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.9f, 0.4f) * Matrix4x4.CreateTranslation(0f, 1f, 2.5f), new Color(120, 200, 90, 255));
                 kit.Shapes.Add(kind, Matrix4x4.CreateScale(1.8f, 1.8f * tall, 1.8f) * Matrix4x4.CreateTranslation(3.5f, 0.3f, 0f), new Color(230, 200, 80, 255));
+                // Its centre just off the left edge, where a point would not be drawn at all.
+                Assert.True(kit.Camera.ScreenToGround(new Vector2(-10f, Height * 0.5f), Width, Height, 0.8f, out var edge));
+                kit.Shapes.Add(kind, Matrix4x4.CreateScale(1.6f, 1.6f * tall, 1.6f) * Matrix4x4.CreateTranslation(edge), new Color(90, 200, 200, 255));
             }
 
             // Without the round shapes the scene shows where they are: wherever the pictures differ.
