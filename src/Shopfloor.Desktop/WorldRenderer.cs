@@ -153,13 +153,13 @@ public sealed class WorldRenderer
     // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
     private int Collect(World world, float alpha, out int inPicture, out int settled, out bool changed)
     {
-        var shapes = world.Visuals.Shapes;
+        var shapes = world.Visuals.ShapeSpan;
         var pass = VisualRegistry.BeginPass();
         var n = 0;
         inPicture = 0;
         settled = 0;
         changed = false;
-        for (var i = 0; i < shapes.Count; i++)
+        for (var i = 0; i < shapes.Length; i++)
         {
             var s = shapes[i];
             if (!s.IsActiveAndEnabled) continue;

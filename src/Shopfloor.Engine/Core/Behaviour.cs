@@ -33,6 +33,9 @@ public abstract class Behaviour
     internal bool Awoken;
     internal bool Started;
     internal bool Live; // OnEnable ran and OnDisable has not
+    // The step hooks this behaviour implements, cast once when it goes on the update lists rather than at every step.
+    internal IFixedStep? FixedHook;
+    internal IFrameStep? FrameHook;
     internal bool StartQueued;
     internal int Seq;
     internal int RegistryIndex = -1; // slot in the visual registry, for O(1) removal

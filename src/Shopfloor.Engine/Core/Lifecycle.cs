@@ -74,8 +74,8 @@ internal sealed class Lifecycle
         var stepped = !(_world.Headless && b is IVisualOnly);
         if (live)
         {
-            if (stepped && b is IFixedStep) Fixed.Add(b);
-            if (stepped && b is IFrameStep) Frame.Add(b);
+            if (stepped && b is IFixedStep fixedStep) { b.FixedHook = fixedStep; Fixed.Add(b); }
+            if (stepped && b is IFrameStep frameStep) { b.FrameHook = frameStep; Frame.Add(b); }
             if (!b.Started && !b.StartQueued) { b.StartQueued = true; _pendingStart.Add(b); }
             b.InvokeOnEnable();
         }

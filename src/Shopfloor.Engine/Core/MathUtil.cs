@@ -33,6 +33,17 @@ public static class MathUtil
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
+    /// <summary>Scale, then rotate, then translate: the product of the three matrices, without multiplying them out.</summary>
+    public static Matrix4x4 ScaleRotateTranslate(Vector3 scale, Quaternion rotation, Vector3 translation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = translation.X; m.M42 = translation.Y; m.M43 = translation.Z;
+        return m;
+    }
+
     /// <summary>Point on an arc from start to end, raised by 4·h·(t − t²).</summary>
     public static Vector3 Parabola(Vector3 start, Vector3 end, float height, float t)
     {

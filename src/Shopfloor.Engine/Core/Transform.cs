@@ -99,8 +99,7 @@ public sealed class Transform
     }
 
     // Scale, rotate, translate.
-    private Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    private Matrix4x4 LocalMatrix => MathUtil.ScaleRotateTranslate(_localScale, _localRotation, _localPosition);
 
     /// <summary>World matrix (scale, rotate, translate, then the parent's).</summary>
     public Matrix4x4 LocalToWorld

@@ -187,7 +187,7 @@ public sealed class World
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b != null && b.Live) ((IFixedStep)b).FixedStep();
+            if (b != null && b.Live) b.FixedHook!.FixedStep();
         }
         list.EndWalk();
         Tweens.Update(GameTime.FixedStep, false);
@@ -206,7 +206,7 @@ public sealed class World
         for (var i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b != null && b.Live) ((IFrameStep)b).FrameStep();
+            if (b != null && b.Live) b.FrameHook!.FrameStep();
         }
         list.EndWalk();
         Tweens.Update(t.UnscaledDeltaTime, true);

@@ -92,7 +92,7 @@ public sealed class ShapeVisual : Behaviour
     public int WorldVersion { get; private set; }
 
     // The shape's own size, turn and offset on its object.
-    private Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);
+    private Matrix4x4 LocalMatrix => MathUtil.ScaleRotateTranslate(_size, _localRotation, _offset);
 
     protected override void OnEnable()
     {

@@ -19,6 +19,16 @@ public sealed class VisualRegistry
         }
     }
 
+    /// <summary>The shapes as a span, for a pass over all of them each frame; valid until a shape is enabled or disabled.</summary>
+    public ReadOnlySpan<ShapeVisual> ShapeSpan
+    {
+        get
+        {
+            if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shapes);
+        }
+    }
+
     public IReadOnlyList<WorldLabel> Labels
     {
         get
