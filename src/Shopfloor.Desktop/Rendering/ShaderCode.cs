@@ -272,7 +272,7 @@ public static class ShaderCode
             // A round shape is small next to the fog's reach: one amount at its centre will do.
             fogAmount = fogFactor(m[3].xyz);
             #ifdef POINT_SPRITE
-            // The point: a square upright on screen round the outline, a pixel wider each side for the rounding of its edges.
+            // The point: a square upright on screen round the outline, a hair larger.
             // A point whose centre is off the target is not drawn at all, so one cut by the edge is moved inside and widened
             // by as much. The fragment shader finds its pixel's ray entry from where in the point it lies.
             vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
@@ -282,7 +282,7 @@ public static class ShaderCode
             vec4 centre = mvp * vec4(m[3].xyz, 1.0);
             vec2 inside = clamp(centre.xy / centre.w, -0.999, 0.999);
             vec2 shift = (centre.xy / centre.w - inside) * 0.5 * viewport;
-            float halfSide = max(outline.x, outline.y) + 1.0 + max(abs(shift.x), abs(shift.y));
+            float halfSide = max(outline.x, outline.y) + max(abs(shift.x), abs(shift.y));
             gl_PointSize = 2.0 * halfSide;
             pointSpan = vec3(halfSide, shift);
             entryRight = vec3(dot(c0, right), dot(c1, right), dot(c2, right)) / (det * pixelsPerUnit.x);

@@ -246,7 +246,7 @@ public sealed class ShapeBatch : IDisposable
         float shift = MathF.Max(
             MathF.Max(MathF.Abs(clip.X) - 0.999f, 0f) * _pixelsPerClipUnit.X,
             MathF.Max(MathF.Abs(clip.Y) - 0.999f, 0f) * _pixelsPerClipUnit.Y);
-        return 2f * (1.002f * pixels + 1f + shift) + 1f <= MaxPointSize;
+        return 2f * (1.002f * pixels + shift) + 1f <= MaxPointSize;
     }
 
     /// <summary>Boxes whose largest side is below this many world units are traced rather than drawn as meshes, where the driver can.</summary>
