@@ -361,8 +361,9 @@ public static class ShaderCode
         float boxHit(vec3 o, vec3 d, out vec3 n)
         {
             vec3 safe = vec3(abs(d.x) < 1e-8 ? 1e-8 : d.x, abs(d.y) < 1e-8 ? 1e-8 : d.y, abs(d.z) < 1e-8 ? 1e-8 : d.z);
-            vec3 t0 = (-0.5 - o) / safe;
-            vec3 t1 = (0.5 - o) / safe;
+            vec3 inverse = 1.0 / safe;
+            vec3 t0 = (-0.5 - o) * inverse;
+            vec3 t1 = (0.5 - o) * inverse;
             vec3 near = min(t0, t1);
             vec3 far = max(t0, t1);
             float enter = max(max(near.x, near.y), near.z);
@@ -388,20 +389,31 @@ public static class ShaderCode
             return best;
         }
 
-        // Upright capsule: a segment from y = -0.5 to 0.5 swept by radius 0.5.
+        // Upright capsule: a segment from y = -0.5 to 0.5 swept by radius 0.5. The ray meets the side, or else the cap at the
+        // end beyond which it meets the side's endless cylinder: one cap is tried, not both.
         float capsuleHit(vec3 o, vec3 d, out vec3 n)
         {
-            float best = sideHit(o, d, n);
-            if (best == NONE)
+            vec3 below = o + vec3(0.0, 0.5, 0.0);
+            float a = 1.0 - d.y * d.y;
+            float b = dot(d, below) - below.y * d.y;
+            float c = dot(below, below) - below.y * below.y - 0.25;
+            float h = b * b - a * c;
+            if (h < 0.0) return NONE;
+            // A ray along the axis meets the cap it comes from.
+            float y = d.y < 0.0 ? 1.0 : 0.0;
+            if (a > 1e-8)
             {
-                for (int i = 0; i < 2; i++)
-                {
-                    vec3 c = vec3(0.0, i == 0 ? -0.5 : 0.5, 0.0);
-                    float t = sphereHit(o, d, c, 0.5);
-                    if (t < best) { best = t; n = o + t * d - c; }
-                }
+                float t = (-b - sqrt(h)) / a;
+                y = below.y + t * d.y;
+                if (y > 0.0 && y < 1.0) { n = vec3(o.x + t * d.x, 0.0, o.z + t * d.z); return t; }
             }
-            return best;
+            vec3 fromCap = y <= 0.0 ? below : o - vec3(0.0, 0.5, 0.0);
+            float bc = dot(d, fromCap);
+            float hc = bc * bc - (dot(fromCap, fromCap) - 0.25);
+            if (hc < 0.0) return NONE;
+            float t = -bc - sqrt(hc);
+            n = fromCap + t * d;
+            return t;
         }
 
         // Cone with its base of radius 0.5 at y = -0.5 and its tip at y = 0.5, with the base.
