@@ -135,12 +135,12 @@ public static class BenchRender
         }
 
         public Drawn Drawn() => new(_renderer.ShapesDrawn, _kit.Labels.Count, Characters(_session), Items(_session), _kit.Shapes.LastDrawCalls, _kit.Shapes.Culled,
-            _renderer.StillShapes, _kit.Still.Redraws, _kit.Still.PartRedraws, _kit.Labels.Pasted, _cpuFrames == 0 ? 0 : _cpuMs / _cpuFrames);
+            _renderer.StillShapes, _kit.Still.Redraws, _kit.Still.PartRedraws, _kit.Labels.Pasted, _kit.Shapes.LastPointShapes, _cpuFrames == 0 ? 0 : _cpuMs / _cpuFrames);
 
         public void Dispose() => _session.World.BeforeStep -= _session.World.Visuals.CapturePoses;
     }
 
-    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls, int OffScreen, int Still, int StillRedraws, int StillParts, int LabelsPasted, double CpuMs = 0);
+    private readonly record struct Drawn(int Shapes, int Labels, int Characters, int Items, int DrawCalls, int OffScreen, int Still, int StillRedraws, int StillParts, int LabelsPasted, int Points, double CpuMs = 0);
 
     // The shopkeeper and every customer in the store.
     private static int Characters(GameSession session) =>
@@ -161,7 +161,7 @@ public static class BenchRender
         var median = sorted[sorted.Count / 2];
         var p95 = sorted[(int)(sorted.Count * 0.95)];
         output.WriteLine($"{what}: median {median:0.00} ms ({1000 / median:0} fps), p95 {p95:0.00} ms, processor {d.CpuMs:0.00} ms per frame over {sorted.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
-                         $"drew {d.Shapes} shapes ({d.Still} of them pasted from the still picture, drawn {d.StillRedraws} times whole and {d.StillParts} times in part; {d.OffScreen} of the rest off screen, skipped) in {d.DrawCalls} shape draws, {d.Characters} characters, {d.Items} items, {d.Labels} labels ({d.LabelsPasted} pasted from their pictures)");
+                         $"drew {d.Shapes} shapes ({d.Still} of them pasted from the still picture, drawn {d.StillRedraws} times whole and {d.StillParts} times in part; {d.OffScreen} of the rest off screen, skipped; {d.Points} traced as points) in {d.DrawCalls} shape draws, {d.Characters} characters, {d.Items} items, {d.Labels} labels ({d.LabelsPasted} pasted from their pictures)");
     }
 
     private static void Ratio(TextWriter output, List<double> busy, List<double> empty, Drawn busyDrew, Drawn emptyDrew)
