@@ -468,6 +468,20 @@ public static class ShaderCode
             // Start well outside the unit shape so every surface ahead is found, whatever face of the box was entered.
             vec3 d = localRay;
             vec3 o = localEntry - d * 3.0;
+            // A ray passing wide of the shape leaves at once: the software renderer skips the rest of the shader for a block
+            // of pixels that all have. Round the centre within the shape's reach (a box's corners), or the axis within 0.5.
+            if (shape == 2 || shape == 0)
+            {
+                float along = dot(o, d);
+                if (dot(o, o) - along * along > (shape == 2 ? 0.25 : 0.75)) discard;
+            }
+            else
+            {
+                float a = dot(d.xz, d.xz);
+                float b = dot(o.xz, d.xz);
+                float c = dot(o.xz, o.xz) - 0.25;
+                if (a > 1e-8 ? b * b - a * c < 0.0 : c > 0.0) discard;
+            }
             vec3 n = vec3(0.0, 1.0, 0.0);
             float t = NONE;
             if (shape == 2) { t = sphereHit(o, d, vec3(0.0), 0.5); n = o + t * d; }
