@@ -129,7 +129,8 @@ public sealed class LitShader : IDisposable
         Material.Set(_lightColor, Lighting.Linear(lighting.SunColor, lighting.SunIntensity));
         Material.Set(_skyColor, Lighting.Linear(lighting.SkyColor, lighting.AmbientIntensity));
         Material.Set(_groundColor, Lighting.Linear(lighting.GroundColor, lighting.AmbientIntensity));
-        Material.Set(_wrap, Math.Clamp(lighting.Wrap, 0f, 1f));
+        float wrap = Math.Clamp(lighting.Wrap, 0f, 1f);
+        Material.Set(_wrap, new Vector2(1f / (1f + wrap), wrap / (1f + wrap)));
         Material.Set(_toCamera, -camera.Forward);
         Material.Set(_rim, new Vector4(Lighting.Linear(lighting.RimColor, 1f), lighting.RimStrength));
         Material.Set(_fogColor, Lighting.Display(lighting.FogColor));

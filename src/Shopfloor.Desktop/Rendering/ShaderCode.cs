@@ -61,13 +61,14 @@ public static class ShaderCode
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform float wrap;
+        // The wrapped light's (d + w) / (1 + w) as d * wrap.x + wrap.y, worked out once rather than at every pixel.
+        uniform vec2 wrap;
         uniform vec3 toCamera;
         uniform vec4 rim;
         vec3 shade(vec3 n, vec3 rgb)
         {
             vec3 albedo = rgb * rgb;
-            float diffuse = clamp((dot(n, toLight) + wrap) / (1.0 + wrap), 0.0, 1.0);
+            float diffuse = clamp(dot(n, toLight) * wrap.x + wrap.y, 0.0, 1.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 c = albedo * (ambient + lightColor * diffuse);
             float edge = 1.0 - clamp(dot(n, toCamera), 0.0, 1.0);
