@@ -56,6 +56,9 @@ public sealed class WorldRenderer
     // This frame's live shapes, and what the still picture holds and was drawn as.
     private FrameShape[] _frameShapes = new FrameShape[1024];
     private int _frameCount;
+    // Those of the frame's shapes that were out of the picture when collected: most of a busy store is in it.
+    private FrameShape[] _outside = new FrameShape[256];
+    private int _outsideCount;
     private int _frame;
     private int _framesSinceStillDrawn;
     // What the picture holds, with where each shape reaches in it; the picture's view-projection and size.
@@ -157,6 +160,7 @@ public sealed class WorldRenderer
         var pass = VisualRegistry.BeginPass();
         var n = 0;
         inPicture = 0;
+        _outsideCount = 0;
         settled = 0;
         changed = false;
         for (var i = 0; i < shapes.Length; i++)
@@ -200,6 +204,11 @@ public sealed class WorldRenderer
             else if (state.SameFrames >= SettleFrames && c.A == 255) settled++;
             if (n == _frameShapes.Length) Array.Resize(ref _frameShapes, n * 2);
             _frameShapes[n++] = new FrameShape(s, state);
+            if (!state.InPicture)
+            {
+                if (_outsideCount == _outside.Length) Array.Resize(ref _outside, _outsideCount * 2);
+                _outside[_outsideCount++] = new FrameShape(s, state);
+            }
         }
         _frameCount = n;
         return n;
@@ -328,10 +337,22 @@ public sealed class WorldRenderer
     // Live shapes go to the frame's batch; shapes in the pasted picture are already drawn.
     private void Route(bool paste)
     {
-        for (var i = 0; i < _frameCount; i++)
+        if (!paste)
         {
-            var f = _frameShapes[i];
-            if (!paste) f.State.InPicture = false;
+            for (var i = 0; i < _frameCount; i++)
+            {
+                var f = _frameShapes[i];
+                f.State.InPicture = false;
+                Queue(_kit.Shapes, _kit.Shadows, f.Shape, f.State);
+            }
+
+            return;
+        }
+
+        // Only a shape out of the picture when collected can be out of it now; one that joined it since is in it.
+        for (var i = 0; i < _outsideCount; i++)
+        {
+            var f = _outside[i];
             if (!f.State.InPicture) Queue(_kit.Shapes, _kit.Shadows, f.Shape, f.State);
         }
     }
