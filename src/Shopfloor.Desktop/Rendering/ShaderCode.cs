@@ -65,15 +65,19 @@ public static class ShaderCode
         uniform vec2 wrap;
         uniform vec3 toCamera;
         uniform vec4 rim;
-        vec3 shade(vec3 n, vec3 rgb)
+        // As shade, for an albedo already squared.
+        vec3 shadeAlbedo(vec3 n, vec3 albedo)
         {
-            vec3 albedo = rgb * rgb;
             float diffuse = clamp(dot(n, toLight) * wrap.x + wrap.y, 0.0, 1.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 c = albedo * (ambient + lightColor * diffuse);
             float edge = 1.0 - clamp(dot(n, toCamera), 0.0, 1.0);
             c += rim.rgb * (rim.a * edge * edge * edge);
             return sqrt(c);
+        }
+        vec3 shade(vec3 n, vec3 rgb)
+        {
+            return shadeAlbedo(n, rgb * rgb);
         }
         """;
 
@@ -229,9 +233,9 @@ public static class ShaderCode
         uniform vec3 toCamera;
         #ifdef POINT_SPRITE
         uniform vec2 viewport;
-        flat out vec3 entryRight;
-        flat out vec3 entryUp;
-        flat out vec3 pointSpan;
+        flat out vec3 rayStart;
+        flat out vec3 rayAcross;
+        flat out vec3 rayDown;
         #else
         out vec3 localEntry;
         #endif
@@ -255,6 +259,8 @@ public static class ShaderCode
         {
             mat4 m = instanceTransform;
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            // Squared once here, not at every pixel (see shadeAlbedo).
+            fragColor.rgb *= fragColor.rgb;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             mat3 l = mat3(m);
             // The rows of the inverse are these cross products over the determinant; as columns they carry normals out.
@@ -285,9 +291,13 @@ public static class ShaderCode
             vec2 shift = (centre.xy / centre.w - inside) * 0.5 * viewport;
             float halfSide = max(outline.x, outline.y) + max(abs(shift.x), abs(shift.y));
             gl_PointSize = 2.0 * halfSide;
-            pointSpan = vec3(halfSide, shift);
-            entryRight = vec3(dot(c0, right), dot(c1, right), dot(c2, right)) / (det * pixelsPerUnit.x);
-            entryUp = vec3(dot(c0, up), dot(c1, up), dot(c2, up)) / (det * pixelsPerUnit.y);
+            // A pixel's step right and up on screen in the shape's own space; from them, the start of the ray through the
+            // point's top left corner and its change across and down the point, started well outside the shape.
+            vec3 perRight = vec3(dot(c0, right), dot(c1, right), dot(c2, right)) / (det * pixelsPerUnit.x);
+            vec3 perUp = vec3(dot(c0, up), dot(c1, up), dot(c2, up)) / (det * pixelsPerUnit.y);
+            rayAcross = perRight * (2.0 * halfSide);
+            rayDown = perUp * (-2.0 * halfSide);
+            rayStart = perUp * (halfSide - shift.y) - perRight * (halfSide + shift.x) - localRay * 3.0;
             gl_Position = vec4(inside * centre.w, centre.zw);
             #else
             // The square: the corner (±1, ±1) of the vertex times the outline's half size, a hair larger. A long shape's square
@@ -317,10 +327,10 @@ public static class ShaderCode
 
     private const string TracedFragmentBody = """
         #ifdef POINT_SPRITE
-        flat in vec3 entryRight;
-        flat in vec3 entryUp;
-        // Half the point's side in pixels, then how far the shape's centre lies from the point's.
-        flat in vec3 pointSpan;
+        // The ray at the point's top left corner, and its change across and down the point.
+        flat in vec3 rayStart;
+        flat in vec3 rayAcross;
+        flat in vec3 rayDown;
         #else
         in vec3 localEntry;
         #endif
@@ -460,15 +470,14 @@ public static class ShaderCode
 
         void main()
         {
-            #ifdef POINT_SPRITE
-            // The point's coordinates run from its top left corner; the entry is found in pixels from the shape's centre.
-            vec2 corner = gl_PointCoord * 2.0 - 1.0;
-            vec2 pixels = vec2(corner.x, -corner.y) * pointSpan.x - pointSpan.yz;
-            vec3 localEntry = entryRight * pixels.x + entryUp * pixels.y;
-            #endif
             // Start well outside the unit shape so every surface ahead is found, whatever face of the box was entered.
             vec3 d = localRay;
+            #ifdef POINT_SPRITE
+            // The point's coordinates run from its top left corner.
+            vec3 o = rayStart + rayAcross * gl_PointCoord.x + rayDown * gl_PointCoord.y;
+            #else
             vec3 o = localEntry - d * 3.0;
+            #endif
             // A ray passing wide of the shape leaves at once: the software renderer skips the rest of the shader for a block
             // of pixels that all have. Round the centre within the shape's reach (a box's corners), or the axis within 0.5.
             if (shape == 2 || shape == 0)
@@ -494,7 +503,7 @@ public static class ShaderCode
             vec3 hit = o + t * d;
             gl_FragDepth = 0.5 * dot(depthRow, vec4(hit, 1.0)) + 0.5;
             vec3 normal = normalize(normalX * n.x + normalY * n.y + normalZ * n.z);
-            finalColor = vec4(mix(shade(normal, fragColor.rgb), fogColor, fogAmount), fragColor.a);
+            finalColor = vec4(mix(shadeAlbedo(normal, fragColor.rgb), fogColor, fogAmount), fragColor.a);
         }
         """;
 }
