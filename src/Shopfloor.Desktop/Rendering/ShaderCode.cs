@@ -275,7 +275,8 @@ public static class ShaderCode
             normalY = c1 * outward;
             normalZ = c2 * outward;
             mat4 full = mvp * m;
-            depthRow = vec4(full[0][2], full[1][2], full[2][2], full[3][2]);
+            // The depth a point of the shape's own space gets in the depth buffer (0..1 from clip space's -1..1).
+            depthRow = 0.5 * vec4(full[0][2], full[1][2], full[2][2], full[3][2]) + vec4(0.0, 0.0, 0.0, 0.5);
             // A round shape is small next to the fog's reach: one amount at its centre will do.
             fogAmount = fogFactor(m[3].xyz);
             #ifdef POINT_SPRITE
@@ -501,7 +502,7 @@ public static class ShaderCode
             else if (shape == 5) t = coneHit(o, d, n);
             if (t >= NONE) discard;
             vec3 hit = o + t * d;
-            gl_FragDepth = 0.5 * dot(depthRow, vec4(hit, 1.0)) + 0.5;
+            gl_FragDepth = dot(depthRow, vec4(hit, 1.0));
             vec3 normal = normalize(normalX * n.x + normalY * n.y + normalZ * n.z);
             finalColor = vec4(mix(shadeAlbedo(normal, fragColor.rgb), fogColor, fogAmount), fragColor.a);
         }
