@@ -302,11 +302,7 @@ public sealed class WorldRenderer
     // A square on the picture round the shape's bounding sphere (and its shadow's), a few pixels larger for the edges.
     private Rectangle BoundsInPicture(Engine.Rendering.ShapeVisual s, in Matrix4x4 m)
     {
-        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        float radius = 0.5f * MathF.Sqrt(x + (s.Shape == EngineShape.Capsule ? 4f * y : y) + z);
-        var bounds = Around(m.Translation, radius);
+        var bounds = Around(m.Translation, ShapeBatch.BoundingRadius((ShapeKind)(int)s.Shape, m));
         if (s.Shadow)
         {
             bounds = Union(bounds, Around(new Vector3(m.M41, 0, m.M43), ShadowRadius(s)));

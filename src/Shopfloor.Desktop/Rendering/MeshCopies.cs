@@ -25,6 +25,9 @@ public sealed unsafe class MeshCopies : IDisposable
     private const int NormalLocation = 2;
     private const int InitialCapacity = 256;
 
+    /// <summary>Most points one call draws.</summary>
+    public const int PointLimit = 65536;
+
     private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;
     private readonly Vector2[] _texCoords;
@@ -38,6 +41,10 @@ public sealed unsafe class MeshCopies : IDisposable
     private int _capacity;
     private Matrix4x4[] _matrices = [];
     private bool _disposed;
+    // Points: one corner per copy, drawn as a point its shader sizes from the target's size.
+    private readonly bool _points;
+    private uint _viewportShader;
+    private int _viewport = -1;
 
     /// <summary>Copies of a mesh uploaded with its data kept in memory (as <see cref="ShapeMeshes.Upload"/> does).</summary>
     public MeshCopies(in Mesh mesh)
@@ -65,13 +72,6 @@ public sealed unsafe class MeshCopies : IDisposable
         _points = true;
         Limit = PointLimit;
     }
-
-    /// <summary>Most points one call draws.</summary>
-    public const int PointLimit = 65536;
-
-    private readonly bool _points;
-    private uint _viewportShader;
-    private int _viewport = -1;
 
     /// <summary>Copies drawn as one point each, for a shader that sizes its points and reads its viewport size from "viewport".</summary>
     public static MeshCopies Points() => new();

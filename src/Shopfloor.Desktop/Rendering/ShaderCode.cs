@@ -279,12 +279,13 @@ public static class ShaderCode
             depthRow = 0.5 * vec4(full[0][2], full[1][2], full[2][2], full[3][2]) + vec4(0.0, 0.0, 0.0, 0.5);
             // A round shape is small next to the fog's reach: one amount at its centre will do.
             fogAmount = fogFactor(m[3].xyz);
+            // Right and up on screen.
+            vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
+            vec3 up = cross(right, forward);
             #ifdef POINT_SPRITE
             // The point: a square upright on screen round the outline, a hair larger.
             // A point whose centre is off the target is not drawn at all, so one cut by the edge is moved inside and widened
             // by as much. The fragment shader finds its pixel's ray entry from where in the point it lies.
-            vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
-            vec3 up = cross(right, forward);
             vec2 pixelsPerUnit = vec2(abs((mvp * vec4(right, 0.0)).x), abs((mvp * vec4(up, 0.0)).y)) * 0.5 * viewport;
             vec2 outline = 1.002 * vec2(halfExtent(transpose(l) * right), halfExtent(transpose(l) * up)) * pixelsPerUnit;
             vec4 centre = mvp * vec4(m[3].xyz, 1.0);
@@ -303,10 +304,12 @@ public static class ShaderCode
             #else
             // The square: the corner (±1, ±1) of the vertex times the outline's half size, a hair larger. A long shape's square
             // lies along its axis on screen, so a leg swinging across the screen covers few pixels it misses.
-            vec3 right = normalize(cross(forward, vec3(0.0, 1.0, 0.0)));
             vec3 along = l[1] - forward * dot(l[1], forward);
-            if (shape != 2 && dot(along, along) > 1e-8) right = normalize(along);
-            vec3 up = cross(right, forward);
+            if (shape != 2 && dot(along, along) > 1e-8)
+            {
+                right = normalize(along);
+                up = cross(right, forward);
+            }
             vec2 size = 1.002 * vec2(halfExtent(transpose(l) * right), halfExtent(transpose(l) * up));
             vec3 offset = right * (vertexPosition.x * size.x) + up * (vertexPosition.y * size.y);
             localEntry = vec3(dot(c0, offset), dot(c1, offset), dot(c2, offset)) / det;

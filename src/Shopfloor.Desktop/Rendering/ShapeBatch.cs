@@ -148,11 +148,7 @@ public sealed class ShapeBatch : IDisposable
             return false;
         }
 
-        // Rows 1..3 are the images of the unit axes; the unit meshes fit in a sphere of radius sqrt(3)/2 (the capsule is twice as tall).
-        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
-        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
-        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
-        radius = 0.5f * MathF.Sqrt(x + (kind == ShapeKind.Capsule ? 4f * y : y) + z);
+        radius = BoundingRadius(kind, world);
         clip = Vector4.Transform(new Vector4(world.M41, world.M42, world.M43, 1f), _view);
         if (MathF.Abs(clip.X) > 1f + radius * _viewScale.X || MathF.Abs(clip.Y) > 1f + radius * _viewScale.Y)
         {
@@ -232,6 +228,16 @@ public sealed class ShapeBatch : IDisposable
 
     /// <summary>Adds a shape from centre, size (world units of its unit mesh) and yaw.</summary>
     public void Add(ShapeKind kind, Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Add(kind, Transform(centre, size, yaw), color);
+
+    /// <summary>The radius of a sphere round a shape with this world matrix, about its centre.</summary>
+    /// <remarks>Rows 1..3 are the images of the unit axes; the unit meshes fit in a sphere of radius sqrt(3)/2 (the capsule is twice as tall).</remarks>
+    public static float BoundingRadius(ShapeKind kind, in Matrix4x4 world)
+    {
+        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
+        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
+        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
+        return 0.5f * MathF.Sqrt(x + (kind == ShapeKind.Capsule ? 4f * y : y) + z);
+    }
 
     // A point is no larger than the driver allows, and one cut by the edge of the target is moved inside and widened by
     // as much (the traced point shader does this): a shape large on the target, or far over its edge, is drawn as a square.

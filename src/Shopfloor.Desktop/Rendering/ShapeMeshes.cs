@@ -13,7 +13,7 @@ public sealed class ShapeMeshes : IDisposable
     public static readonly int SlotCount = KindCount * 2;
 
     private readonly Mesh[] _meshes;
-    private readonly Mesh[] _traced;
+    private readonly Mesh _tracedSquare;
     private bool _disposed;
 
     /// <summary>Builds and uploads every unit mesh; needs an open window.</summary>
@@ -26,21 +26,15 @@ public sealed class ShapeMeshes : IDisposable
             _meshes[Slot((ShapeKind)k, MeshDetail.Low)] = Upload(MeshBuilder.Build((ShapeKind)k, MeshDetail.Low));
         }
 
-        _traced = new Mesh[KindCount];
-        for (int k = 0; k < KindCount; k++)
-        {
-            if (IsTraced((ShapeKind)k))
-            {
-                _traced[k] = Upload(MeshBuilder.TracedSquare());
-            }
-        }
+        // Every traced kind shares the one square: its vertex shader sizes it to the kind's outline.
+        _tracedSquare = Upload(MeshBuilder.TracedSquare());
     }
 
     /// <summary>Kinds the traced shaders can draw in a square over their outline: the round ones, and small boxes (see <see cref="ShapeBatch.TraceBoxesBelow"/>).</summary>
     public static bool IsTraced(ShapeKind kind) => kind is ShapeKind.Box or ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cone;
 
     /// <summary>The square a round kind is traced in (see <see cref="IsTraced"/>).</summary>
-    public ref readonly Mesh Traced(ShapeKind kind) => ref _traced[(int)kind];
+    public ref readonly Mesh Traced(ShapeKind kind) => ref _tracedSquare;
 
     /// <summary>The uploaded full-detail mesh for a kind.</summary>
     public ref readonly Mesh this[ShapeKind kind] => ref _meshes[Slot(kind, MeshDetail.Full)];
@@ -84,12 +78,6 @@ public sealed class ShapeMeshes : IDisposable
             Raylib.UnloadMesh(_meshes[k]);
         }
 
-        for (int k = 0; k < _traced.Length; k++)
-        {
-            if (IsTraced((ShapeKind)k))
-            {
-                Raylib.UnloadMesh(_traced[k]);
-            }
-        }
+        Raylib.UnloadMesh(_tracedSquare);
     }
 }

@@ -128,13 +128,7 @@ public sealed class StillLayer : IDisposable
         }
 
         Raylib.BeginTextureMode(_target);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Raylib.BeginMode3D(Wide(camera, height).ToCamera3D());
-        lit.Apply(lighting, camera);
-        Shapes.DrawOpaque(camera.Forward);
-        Shadows.Draw(lighting);
-        Raylib.EndMode3D();
+        DrawQueued(lit, lighting, camera, Wide(camera, height));
         Raylib.EndTextureMode();
         _target0 = camera.Target;
         _key = KeyOf(camera, lighting, width, height);
@@ -169,18 +163,24 @@ public sealed class StillLayer : IDisposable
 
         Raylib.BeginTextureMode(_target);
         Raylib.BeginScissorMode(x, y, right - x, bottom - y);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Raylib.BeginMode3D(_pictureWide.ToCamera3D());
-        lit.Apply(lighting, _view);
-        Shapes.DrawOpaque(_view.Forward);
-        Shadows.Draw(lighting);
-        Raylib.EndMode3D();
+        DrawQueued(lit, lighting, _view, _pictureWide);
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         PartRedraws++;
         GlFinish.Wait();
         return true;
+    }
+
+    // Clears the picture (within any scissor) and draws the queued shapes and shadows lit for the camera, seen through its wider view.
+    private void DrawQueued(LitShader lit, Lighting lighting, OrthoCamera camera, OrthoCamera wide)
+    {
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginMode3D(wide.ToCamera3D());
+        lit.Apply(lighting, camera);
+        Shapes.DrawOpaque(camera.Forward);
+        Shadows.Draw(lighting);
+        Raylib.EndMode3D();
     }
 
     // The camera the picture was drawn for, and its wider view over the picture.
