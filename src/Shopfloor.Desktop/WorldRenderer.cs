@@ -50,6 +50,9 @@ public sealed class WorldRenderer
     /// <summary>Frames a shape must stay the same before it joins the still picture.</summary>
     public const int SettleFrames = 30;
 
+    /// <summary>Frames a shape in the picture stays the same before it is put to sleep (see <see cref="VisualRegistry.Sleep"/>).</summary>
+    public const int SleepFrames = 2 * SettleFrames;
+
     // Shapes that settled since the picture was drawn join it with the next drawing, at most this often.
     private const int JoinEvery = 60;
 
@@ -59,6 +62,8 @@ public sealed class WorldRenderer
     // Those of the frame's shapes that were out of the picture when collected: most of a busy store is in it.
     private FrameShape[] _outside = new FrameShape[256];
     private int _outsideCount;
+    private World? _world;
+    private readonly List<Engine.Rendering.ShapeVisual> _removedSleepers = new(64);
     private int _frame;
     private int _framesSinceStillDrawn;
     // What the picture holds, with where each shape reaches in it; the picture's view-projection and size.
@@ -74,6 +79,8 @@ public sealed class WorldRenderer
 
     public void Draw(World world, float alpha, int width, int height)
     {
+        if (_world != null && _world != world) LetSleepersGo(_world);
+        _world = world;
         _kit.Begin();
         var camera = _kit.Camera;
         // Whole-pixel panning lets the still picture slide under the camera (and nothing shimmers against it).
@@ -156,8 +163,17 @@ public sealed class WorldRenderer
     // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
     private int Collect(World world, float alpha, out int inPicture, out int settled, out bool changed)
     {
-        var shapes = world.Visuals.ShapeSpan;
+        var visuals = world.Visuals;
         var pass = VisualRegistry.BeginPass();
+        visuals.WakeMoved(pass);
+        // A shape disabled in its sleep was not seen this frame: the picture lets it go like any other gone shape.
+        visuals.TakeRemovedSleepers(_removedSleepers);
+        for (var i = 0; i < _removedSleepers.Count; i++)
+        {
+            if (_removedSleepers[i].RendererState is StillState gone) gone.Asleep = false;
+        }
+        _removedSleepers.Clear();
+        var shapes = visuals.AwakeSpan;
         var n = 0;
         inPicture = 0;
         _outsideCount = 0;
@@ -170,6 +186,12 @@ public sealed class WorldRenderer
             var live = s.ComputeWorld(pass);
             var state = s.RendererState as StillState;
             if (state == null) s.RendererState = state = new StillState();
+            if (state.Asleep)
+            {
+                // Woken: something may have changed since it fell asleep. Until now it was as if seen, unchanged, every frame.
+                state.Asleep = false;
+                state.Frame = _frame - 1;
+            }
             var c = s.Color;
             var rest = s.AtRest;
             var version = s.WorldVersion;
@@ -194,7 +216,16 @@ public sealed class WorldRenderer
             state.SameFrames = same ? state.SameFrames + 1 : 0;
             if (state.InPicture)
             {
-                if (same) inPicture++;
+                if (same)
+                {
+                    inPicture++;
+                    if (state.SameFrames >= SleepFrames && rest)
+                    {
+                        // Long still and in the picture: no need to look at it each frame until it or its parents change.
+                        visuals.Sleep(s, pass);
+                        state.Asleep = s.Asleep;
+                    }
+                }
                 else
                 {
                     state.InPicture = false;
@@ -211,7 +242,9 @@ public sealed class WorldRenderer
             }
         }
         _frameCount = n;
-        return n;
+        // Sleepers are in the picture and unchanged, by what put them to sleep and what wakes them.
+        inPicture += visuals.SleeperCount;
+        return n + visuals.SleeperCount;
     }
 
     /// <summary>Shapes of the last frame pasted from the still picture rather than drawn.</summary>
@@ -236,6 +269,13 @@ public sealed class WorldRenderer
             Queue(still.Shapes, still.Shadows, f.Shape, f.State);
             AddToPicture(f);
         }
+        var visuals = _world!.Visuals;
+        for (var i = 0; i < visuals.SleeperCount; i++)
+        {
+            var f = Sleeper(visuals, i);
+            Queue(still.Shapes, still.Shadows, f.Shape, f.State);
+            AddToPicture(f);
+        }
         if (!still.Draw(_kit.Lit, _kit.Lighting, camera, width, height)) return false;
         _stillDrawnAs = still.Redraws;
         _framesSinceStillDrawn = 0;
@@ -252,7 +292,7 @@ public sealed class WorldRenderer
         for (var i = 0; i < _pictureCount;)
         {
             ref var p = ref _picture[i];
-            if (p.State.Frame == seen && p.State.InPicture)
+            if ((p.State.Frame == seen || p.State.Asleep) && p.State.InPicture)
             {
                 i++;
                 continue;
@@ -342,6 +382,18 @@ public sealed class WorldRenderer
                 Queue(_kit.Shapes, _kit.Shadows, f.Shape, f.State);
             }
 
+            // Out of the picture, sleepers are drawn like the rest, and looked at again from the next frame.
+            var visuals = _world!.Visuals;
+            for (var i = 0; i < visuals.SleeperCount; i++)
+            {
+                var f = Sleeper(visuals, i);
+                f.State.InPicture = false;
+                f.State.Asleep = false;
+                f.State.Frame = _frame - 1;
+                Queue(_kit.Shapes, _kit.Shadows, f.Shape, f.State);
+            }
+
+            visuals.WakeAll();
             return;
         }
 
@@ -351,6 +403,20 @@ public sealed class WorldRenderer
             var f = _outside[i];
             if (!f.State.InPicture) Queue(_kit.Shapes, _kit.Shadows, f.Shape, f.State);
         }
+    }
+
+    // Another world's sleepers are not seen any more: woken, so the picture lets them go like any shape gone.
+    private static void LetSleepersGo(World world)
+    {
+        var visuals = world.Visuals;
+        for (var i = 0; i < visuals.SleeperCount; i++) Sleeper(visuals, i).State.Asleep = false;
+        visuals.WakeAll();
+    }
+
+    private static FrameShape Sleeper(VisualRegistry visuals, int index)
+    {
+        var s = visuals.SleeperAt(index);
+        return new FrameShape(s, (StillState)s.RendererState!);
     }
 
     private static void Queue(ShapeBatch batch, BlobShadows shadows, Engine.Rendering.ShapeVisual s, StillState state)
@@ -376,6 +442,8 @@ public sealed class WorldRenderer
         public bool InPicture;
         public bool Rest;
         public int Version;
+        // Put to sleep in the registry: in the picture, and not looked at each frame.
+        public bool Asleep;
     }
 
     private readonly record struct FrameShape(Engine.Rendering.ShapeVisual Shape, StillState State);

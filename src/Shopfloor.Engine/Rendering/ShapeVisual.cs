@@ -8,7 +8,18 @@ public sealed class ShapeVisual : Behaviour
 {
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            if (Asleep) World.Visuals.Wake(this);
+        }
+    }
+
+    private Rgba _color = Rgba.White;
 
     public Vector3 Offset
     {
@@ -36,6 +47,7 @@ public sealed class ShapeVisual : Behaviour
         {
             field = value;
             _localVersion++;
+            if (Asleep) World.Visuals.Wake(this);
         }
     }
 
@@ -62,6 +74,12 @@ public sealed class ShapeVisual : Behaviour
     internal bool HasPose;
     internal bool PoseSettled;
     internal int CapturedVersion;
+
+    /// <summary>True while put to sleep by <see cref="VisualRegistry.Sleep"/>: at rest, and left out of the per-frame passes.</summary>
+    public bool Asleep { get; internal set; }
+
+    internal int SleepIndex = -1;
+    internal int AwakeIndex = -1;
 
     /// <summary>Pose captured at the start of the last step (valid once HasCapturedPose).</summary>
     public Matrix4x4 CapturedPose => Curr;

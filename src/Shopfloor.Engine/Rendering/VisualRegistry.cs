@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Shopfloor.Engine.Rendering;
 
-/// <summary>What the renderer draws: live shapes and labels, with poses captured per step for interpolation.</summary>
+/// <summary>What the renderer draws: live shapes and labels, with poses captured per step for interpolation, and shapes long at rest put to sleep.</summary>
 public sealed class VisualRegistry
 {
     // Removal leaves a hole (O(1), order kept) that the next read compacts: pooled items come and go by the hundred.
@@ -19,16 +19,6 @@ public sealed class VisualRegistry
         }
     }
 
-    /// <summary>The shapes as a span, for a pass over all of them each frame; valid until a shape is enabled or disabled.</summary>
-    public ReadOnlySpan<ShapeVisual> ShapeSpan
-    {
-        get
-        {
-            if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
-            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shapes);
-        }
-    }
-
     public IReadOnlyList<WorldLabel> Labels
     {
         get
@@ -38,9 +28,26 @@ public sealed class VisualRegistry
         }
     }
 
-    internal void Add(ShapeVisual v) => Add(_shapes, v, ref _shapeHoles);
+    internal void Add(ShapeVisual v)
+    {
+        Add(_shapes, v, ref _shapeHoles);
+        AddAwake(v);
+    }
 
-    internal void Remove(ShapeVisual v) => Remove(_shapes, v, ref _shapeHoles);
+    internal void Remove(ShapeVisual v)
+    {
+        if (v.Asleep)
+        {
+            RemoveSleeper(v);
+            _removedSleepers.Add(v);
+        }
+        else
+        {
+            RemoveAwake(v);
+        }
+
+        Remove(_shapes, v, ref _shapeHoles);
+    }
 
     internal void AddLabel(WorldLabel l) => Add(_labels, l, ref _labelHoles);
 
@@ -77,17 +84,143 @@ public sealed class VisualRegistry
         holes = false;
     }
 
+    // The shapes awake are kept the same way, by their place in that list.
+    private void AddAwake(ShapeVisual s)
+    {
+        if (_awakeHoles && _awake.Count == _awake.Capacity) CompactAwake();
+        s.AwakeIndex = _awake.Count;
+        _awake.Add(s);
+    }
+
+    private void RemoveAwake(ShapeVisual s)
+    {
+        var i = s.AwakeIndex;
+        if ((uint)i >= (uint)_awake.Count || !ReferenceEquals(_awake[i], s)) return;
+        _awake[i] = null!;
+        s.AwakeIndex = -1;
+        _awakeHoles = true;
+    }
+
+    private void CompactAwake()
+    {
+        var w = 0;
+        for (var r = 0; r < _awake.Count; r++)
+        {
+            var s = _awake[r];
+            if (s == null) continue;
+            s.AwakeIndex = w;
+            _awake[w++] = s;
+        }
+        _awake.RemoveRange(w, _awake.Count - w);
+        _awakeHoles = false;
+    }
+
     /// <summary>Starts a pass over the shapes that moves nothing, such as drawing them: <see cref="ShapeVisual.ComputeWorld(int)"/> then works each parent's matrix out once.</summary>
     public static int BeginPass() => Core.Transform.NewPass();
 
-    /// <summary>Records every shape's pose; the host calls it after each step when it interpolates.</summary>
+    // Shapes put to sleep (see Sleep), with their transform and its chain stamp when they fell asleep.
+    private Sleeper[] _sleepers = new Sleeper[256];
+    private readonly List<ShapeVisual> _removedSleepers = new(64);
+
+    private struct Sleeper
+    {
+        public ShapeVisual Shape;
+        public Core.Transform Transform;
+        public long Stamp;
+    }
+
+    /// <summary>Shapes asleep: left out of <see cref="AwakeSpan"/> and of pose capture until they or a transform above them change.</summary>
+    public int SleeperCount { get; private set; }
+
+    /// <summary>The sleeping shape at an index below <see cref="SleeperCount"/>.</summary>
+    public ShapeVisual SleeperAt(int index) => _sleepers[index].Shape;
+
+    /// <summary>
+    /// The shapes that are awake, as a span for a pass over them each frame: valid until a shape is enabled, disabled,
+    /// put to sleep or woken. Every shape is in <see cref="Shapes"/>, asleep or not.
+    /// </summary>
+    public ReadOnlySpan<ShapeVisual> AwakeSpan
+    {
+        get
+        {
+            if (_awakeHoles) CompactAwake();
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_awake);
+        }
+    }
+
+    private readonly List<ShapeVisual> _awake = new();
+    private bool _awakeHoles;
+
+    /// <summary>
+    /// Puts a shape at rest to sleep: a renderer that keeps a picture of it stops looking at it each frame. It wakes when it
+    /// or a transform above it changes (see <see cref="WakeMoved"/>), and leaves the sleepers when it is disabled.
+    /// </summary>
+    public void Sleep(ShapeVisual s, int pass)
+    {
+        if (s.Asleep || !s.IsActiveAndEnabled || !s.AtRest) return;
+        RemoveAwake(s);
+        if (SleeperCount == _sleepers.Length) Array.Resize(ref _sleepers, SleeperCount * 2);
+        s.SleepIndex = SleeperCount;
+        _sleepers[SleeperCount++] = new Sleeper { Shape = s, Transform = s.Transform, Stamp = s.Transform.ChainStamp(pass) };
+        s.Asleep = true;
+    }
+
+    /// <summary>Wakes a sleeping shape (does nothing to one awake).</summary>
+    public void Wake(ShapeVisual s)
+    {
+        if (!s.Asleep) return;
+        RemoveSleeper(s);
+        if (s.IsActiveAndEnabled) AddAwake(s);
+    }
+
+    /// <summary>Wakes every sleeping shape.</summary>
+    public void WakeAll()
+    {
+        while (SleeperCount > 0) Wake(_sleepers[SleeperCount - 1].Shape);
+    }
+
+    /// <summary>Wakes the sleeping shapes a transform above which moved: looks only at their transforms' stamps.</summary>
+    public void WakeMoved(int pass)
+    {
+        for (var i = SleeperCount - 1; i >= 0; i--)
+        {
+            ref var z = ref _sleepers[i];
+            if (z.Transform.ChainStamp(pass) != z.Stamp) Wake(z.Shape);
+        }
+    }
+
+    /// <summary>Hands over the shapes disabled while asleep since the last call, and forgets them.</summary>
+    public void TakeRemovedSleepers(List<ShapeVisual> into)
+    {
+        into.AddRange(_removedSleepers);
+        _removedSleepers.Clear();
+    }
+
+    private void RemoveSleeper(ShapeVisual s)
+    {
+        var i = s.SleepIndex;
+        var last = --SleeperCount;
+        if (i != last)
+        {
+            _sleepers[i] = _sleepers[last];
+            _sleepers[i].Shape.SleepIndex = i;
+        }
+
+        _sleepers[last] = default;
+        s.SleepIndex = -1;
+        s.Asleep = false;
+    }
+
+    /// <summary>Records every awake shape's pose (sleeping ones are at rest); the host calls it before each step when it interpolates.</summary>
     public void CapturePoses()
     {
-        if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
         var pass = BeginPass();
-        for (var i = 0; i < _shapes.Count; i++)
+        // A sleeper the last step moved is captured with the rest: its kept pose is still the one it rested at.
+        WakeMoved(pass);
+        if (_awakeHoles) CompactAwake();
+        for (var i = 0; i < _awake.Count; i++)
         {
-            var s = _shapes[i];
+            var s = _awake[i];
             var m = s.ComputeWorld(pass);
             if (s.HasPose && s.WorldVersion == s.CapturedVersion)
             {

@@ -35,42 +35,121 @@ public class TransformTests
     // Each change a kept world matrix must notice, made after a pass has worked the matrices out.
     public static TheoryData<string> Changes => new() { "root moved", "root turned", "parent scaled", "item moved in world", "item reparented", "shape resized", "shape offset", "shape turned", "item turned in world" };
 
+    // A root with a shelf and another child; an item with a shape on the shelf.
+    private sealed class Chain
+    {
+        public readonly World World = new();
+        public readonly GameObject Root, Shelf, Other, Item;
+        public readonly ShapeVisual Shape;
+
+        public Chain()
+        {
+            Root = World.CreateObject("root");
+            Shelf = World.CreateObject("shelf", Root.Transform);
+            Other = World.CreateObject("other", Root.Transform);
+            Item = World.CreateObject("item", Shelf.Transform);
+            Other.Transform.LocalPosition = new Vector3(-3, 0, 1);
+            Shelf.Transform.LocalPosition = new Vector3(1, 0.5f, 3);
+            // The item moves last, so its own stamp is the chain's latest: a reparenting that stamped nothing would go unseen.
+            Item.Transform.LocalPosition = new Vector3(0, 1, 0);
+            Shape = Item.AddBehaviour(new ShapeVisual { Size = new Vector3(0.5f, 1, 0.5f), Offset = new Vector3(0, 0.5f, 0) });
+        }
+
+        public void Make(string change)
+        {
+            switch (change)
+            {
+                case "root moved": Root.Transform.LocalPosition = new Vector3(0, 0, 2); break;
+                case "root turned": Root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0); break;
+                case "parent scaled": Shelf.Transform.LocalScale = new Vector3(2, 1, 1); break;
+                case "item moved in world": Item.Transform.Position = new Vector3(7, 0, 7); break;
+                case "item turned in world": Item.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1f, 0, 0); break;
+                case "item reparented": Item.Transform.SetParent(Other.Transform, worldPositionStays: false); break;
+                case "shape resized": Shape.Size = new Vector3(1, 1, 1); break;
+                case "shape offset": Shape.Offset = Vector3.Zero; break;
+                case "shape turned": Shape.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0); break;
+                case "shape recoloured": Shape.Color = new Rgba(10, 20, 30); break;
+                default: throw new ArgumentException(change);
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Changes))]
     public void A_shape_sees_every_change_up_its_chain_and_of_its_own(string change)
     {
-        var w = new World();
-        var root = w.CreateObject("root");
-        var shelf = w.CreateObject("shelf", root.Transform);
-        var other = w.CreateObject("other", root.Transform);
-        var item = w.CreateObject("item", shelf.Transform);
-        other.Transform.LocalPosition = new Vector3(-3, 0, 1);
-        shelf.Transform.LocalPosition = new Vector3(1, 0.5f, 3);
-        // The item moves last, so its own stamp is the chain's latest: a reparenting that stamped nothing would go unseen.
-        item.Transform.LocalPosition = new Vector3(0, 1, 0);
-        var shape = item.AddBehaviour(new ShapeVisual { Size = new Vector3(0.5f, 1, 0.5f), Offset = new Vector3(0, 0.5f, 0) });
+        var c = new Chain();
+        var shape = c.Shape;
         var before = shape.ComputeWorld(Transform.NewPass());
         var version = shape.WorldVersion;
         Assert.Equal(before, shape.ComputeWorld(Transform.NewPass()));
         Assert.Equal(version, shape.WorldVersion);
 
-        switch (change)
-        {
-            case "root moved": root.Transform.LocalPosition = new Vector3(0, 0, 2); break;
-            case "root turned": root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0); break;
-            case "parent scaled": shelf.Transform.LocalScale = new Vector3(2, 1, 1); break;
-            case "item moved in world": item.Transform.Position = new Vector3(7, 0, 7); break;
-            case "item turned in world": item.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1f, 0, 0); break;
-            case "item reparented": item.Transform.SetParent(other.Transform, worldPositionStays: false); break;
-            case "shape resized": shape.Size = new Vector3(1, 1, 1); break;
-            case "shape offset": shape.Offset = Vector3.Zero; break;
-            case "shape turned": shape.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0); break;
-        }
-
+        c.Make(change);
         var after = shape.ComputeWorld(Transform.NewPass());
         Assert.NotEqual(before, after);
         Assert.Equal(shape.ComputeWorld(), after);
         Assert.NotEqual(version, shape.WorldVersion);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    [InlineData("shape recoloured")]
+    public void A_sleeping_shape_wakes_at_every_change_up_its_chain_and_of_its_own(string change)
+    {
+        var c = new Chain();
+        var visuals = c.World.Visuals;
+        visuals.CapturePoses();
+        visuals.CapturePoses();
+        visuals.Sleep(c.Shape, Transform.NewPass());
+        Assert.True(c.Shape.Asleep);
+
+        // A move beside it, under the same root, is none of its business.
+        c.Other.Transform.LocalPosition = new Vector3(-4, 0, 1);
+        visuals.WakeMoved(Transform.NewPass());
+        Assert.True(c.Shape.Asleep);
+
+        c.Make(change);
+        visuals.WakeMoved(Transform.NewPass());
+        Assert.False(c.Shape.Asleep);
+        Assert.Equal(0, visuals.SleeperCount);
+        Assert.Contains(c.Shape, visuals.AwakeSpan.ToArray());
+    }
+
+    [Fact]
+    public void Only_a_shape_at_rest_sleeps_and_one_disabled_asleep_is_handed_over_once()
+    {
+        var w = new World();
+        var go = w.CreateObject("box");
+        var shape = go.AddBehaviour(new ShapeVisual());
+        var visuals = w.Visuals;
+        // Never captured, so not known to be at rest.
+        visuals.Sleep(shape, Transform.NewPass());
+        Assert.False(shape.Asleep);
+
+        visuals.CapturePoses();
+        visuals.CapturePoses();
+        visuals.Sleep(shape, Transform.NewPass());
+        Assert.True(shape.Asleep);
+        Assert.Empty(visuals.AwakeSpan.ToArray());
+        Assert.Contains(shape, visuals.Shapes);
+        Assert.Same(shape, visuals.SleeperAt(0));
+        // Captures leave it be: both its poses are the one it rests at.
+        visuals.CapturePoses();
+        Assert.True(shape.AtRest);
+
+        go.SetActive(false);
+        Assert.False(shape.Asleep);
+        Assert.Equal(0, visuals.SleeperCount);
+        var gone = new List<ShapeVisual>();
+        visuals.TakeRemovedSleepers(gone);
+        Assert.Equal([shape], gone);
+        gone.Clear();
+        visuals.TakeRemovedSleepers(gone);
+        Assert.Empty(gone);
+
+        go.SetActive(true);
+        Assert.Equal([shape], visuals.AwakeSpan.ToArray());
     }
 
     [Fact]
