@@ -79,7 +79,6 @@ public sealed class ShapeVisual : Behaviour
     public bool Asleep { get; internal set; }
 
     internal int SleepIndex = -1;
-    internal int AwakeIndex = -1;
 
     /// <summary>Pose captured at the start of the last step (valid once HasCapturedPose).</summary>
     public Matrix4x4 CapturedPose => Curr;

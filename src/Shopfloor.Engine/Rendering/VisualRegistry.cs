@@ -6,16 +6,22 @@ namespace Shopfloor.Engine.Rendering;
 public sealed class VisualRegistry
 {
     // Removal leaves a hole (O(1), order kept) that the next read compacts: pooled items come and go by the hundred.
-    private readonly List<ShapeVisual> _shapes = new();
+    // A shape is either in the list of those awake or among the sleepers.
+    private readonly List<ShapeVisual> _awake = new();
     private readonly List<WorldLabel> _labels = new();
-    private bool _shapeHoles, _labelHoles;
+    private bool _awakeHoles, _labelHoles;
 
-    public IReadOnlyList<ShapeVisual> Shapes
+    /// <summary>Every enabled shape, awake or asleep.</summary>
+    public IEnumerable<ShapeVisual> Shapes
     {
         get
         {
-            if (_shapeHoles) Compact(_shapes, ref _shapeHoles);
-            return _shapes;
+            for (var i = 0; i < _awake.Count; i++)
+            {
+                if (_awake[i] is { } s) yield return s;
+            }
+
+            for (var i = 0; i < SleeperCount; i++) yield return _sleepers[i].Shape;
         }
     }
 
@@ -28,11 +34,7 @@ public sealed class VisualRegistry
         }
     }
 
-    internal void Add(ShapeVisual v)
-    {
-        Add(_shapes, v, ref _shapeHoles);
-        AddAwake(v);
-    }
+    internal void Add(ShapeVisual v) => Add(_awake, v, ref _awakeHoles);
 
     internal void Remove(ShapeVisual v)
     {
@@ -43,10 +45,8 @@ public sealed class VisualRegistry
         }
         else
         {
-            RemoveAwake(v);
+            Remove(_awake, v, ref _awakeHoles);
         }
-
-        Remove(_shapes, v, ref _shapeHoles);
     }
 
     internal void AddLabel(WorldLabel l) => Add(_labels, l, ref _labelHoles);
@@ -84,37 +84,6 @@ public sealed class VisualRegistry
         holes = false;
     }
 
-    // The shapes awake are kept the same way, by their place in that list.
-    private void AddAwake(ShapeVisual s)
-    {
-        if (_awakeHoles && _awake.Count == _awake.Capacity) CompactAwake();
-        s.AwakeIndex = _awake.Count;
-        _awake.Add(s);
-    }
-
-    private void RemoveAwake(ShapeVisual s)
-    {
-        var i = s.AwakeIndex;
-        if ((uint)i >= (uint)_awake.Count || !ReferenceEquals(_awake[i], s)) return;
-        _awake[i] = null!;
-        s.AwakeIndex = -1;
-        _awakeHoles = true;
-    }
-
-    private void CompactAwake()
-    {
-        var w = 0;
-        for (var r = 0; r < _awake.Count; r++)
-        {
-            var s = _awake[r];
-            if (s == null) continue;
-            s.AwakeIndex = w;
-            _awake[w++] = s;
-        }
-        _awake.RemoveRange(w, _awake.Count - w);
-        _awakeHoles = false;
-    }
-
     /// <summary>Starts a pass over the shapes that moves nothing, such as drawing them: <see cref="ShapeVisual.ComputeWorld(int)"/> then works each parent's matrix out once.</summary>
     public static int BeginPass() => Core.Transform.NewPass();
 
@@ -143,13 +112,10 @@ public sealed class VisualRegistry
     {
         get
         {
-            if (_awakeHoles) CompactAwake();
+            if (_awakeHoles) Compact(_awake, ref _awakeHoles);
             return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_awake);
         }
     }
-
-    private readonly List<ShapeVisual> _awake = new();
-    private bool _awakeHoles;
 
     /// <summary>
     /// Puts a shape at rest to sleep: a renderer that keeps a picture of it stops looking at it each frame. It wakes when it
@@ -158,7 +124,7 @@ public sealed class VisualRegistry
     public void Sleep(ShapeVisual s, int pass)
     {
         if (s.Asleep || !s.IsActiveAndEnabled || !s.AtRest) return;
-        RemoveAwake(s);
+        Remove(_awake, s, ref _awakeHoles);
         if (SleeperCount == _sleepers.Length) Array.Resize(ref _sleepers, SleeperCount * 2);
         s.SleepIndex = SleeperCount;
         _sleepers[SleeperCount++] = new Sleeper { Shape = s, Transform = s.Transform, Stamp = s.Transform.ChainStamp(pass) };
@@ -170,7 +136,7 @@ public sealed class VisualRegistry
     {
         if (!s.Asleep) return;
         RemoveSleeper(s);
-        if (s.IsActiveAndEnabled) AddAwake(s);
+        if (s.IsActiveAndEnabled) Add(_awake, s, ref _awakeHoles);
     }
 
     /// <summary>Wakes every sleeping shape.</summary>
@@ -217,7 +183,7 @@ public sealed class VisualRegistry
         var pass = BeginPass();
         // A sleeper the last step moved is captured with the rest: its kept pose is still the one it rested at.
         WakeMoved(pass);
-        if (_awakeHoles) CompactAwake();
+        if (_awakeHoles) Compact(_awake, ref _awakeHoles);
         for (var i = 0; i < _awake.Count; i++)
         {
             var s = _awake[i];
