@@ -33,7 +33,7 @@ public static class FloorPersistence
         {
             if (station.Role != "counter" || station.Object.GetBehaviour<CashierBehavior>() is not { } counter)
                 continue;
-            floor.counters.Add(new CounterFloorSave { idCounter = station.Id, bills = counter.collectMoneyFromCustomer.itemControllers.Count });
+            floor.counters.Add(new CounterFloorSave { idCounter = station.Id, bills = counter.collectMoneyFromCustomer.GetNumMoney() });
         }
         floor.machines.Clear();
         CaptureMachines(ctx.StoreRegistry.factoryBehaviors, floor);
@@ -84,17 +84,13 @@ public static class FloorPersistence
 
     private static void RestoreBills(GameContext ctx, CashierBehavior counter, int bills)
     {
-        var onPile = Math.Min(bills, FloorDataSave.MaxBillsOnCounter);
-        if (bills > onPile)
-        {
-            // More bills than a pile can show: the rest are paid in rather than lost.
-            ctx.Data!.Money.Add(bills - onPile);
-            ctx.Log.Info("FloorData : " + (bills - onPile) + " bills of a counter paid into the balance at load");
-        }
+        // The pile draws so many; the rest wait as a count, as they did before the restart.
         var pile = counter.collectMoneyFromCustomer;
+        var onPile = Math.Min(bills, pile.maxVisible);
         var at = counter.Transform.Position;
         for (var i = 0; i < onPile; i++)
             pile.AddItemFixPosition(ctx.World.Pool.Spawn(counter.cash, null, at, counter.Transform.Rotation).GetBehaviour<Stacking.StackElementRecycle>()!);
+        pile.banked = bills - onPile;
     }
 
     private static void RestoreMachines(GameContext ctx, List<IMachine> machines, StoreFloorSave floor)

@@ -110,27 +110,55 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
-    public void An_old_save_without_floor_data_opens_an_empty_floor_and_a_hostile_bill_count_is_paid_in()
+    public void An_old_save_without_floor_data_opens_an_empty_floor()
     {
         var s = Start();
         s.LoadStore("Sandbox");
-        s.Money!.SetForTests(0);
         Assert.True(s.Save());
-        var floor = s.Context.Data!.Save.floorDataRuntime;
-        floor.storeFloors.Clear();
+        s.Context.Data!.Save.floorDataRuntime.storeFloors.Clear();
         Assert.True(s.Save());
         var old = Start();
         old.LoadStore("Sandbox");
         Assert.Empty(old.Store!.Player!.collectIngredient.itemControllers);
+        Assert.Equal(0, old.Store.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!.collectMoneyFromCustomer.GetNumMoney());
+    }
 
-        var t = Start();
-        var entry = t.Context.Data!.Save.floorDataRuntime.GetOrAddStoreFloor("Sandbox");
-        entry.counters.Clear();
-        entry.counters.Add(new CounterFloorSave { idCounter = "counter-1", bills = 1_000_000 });
-        t.LoadStore("Sandbox");
-        var counter = t.Store!.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!;
-        Assert.Equal(FloorDataSave.MaxBillsOnCounter, counter.collectMoneyFromCustomer.GetNumMoney());
-        Assert.Equal(1_000_000 - FloorDataSave.MaxBillsOnCounter, t.Money!.Balance);
+    // Past the drawn pile the bills are only a count; the count is what a restart must keep.
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(175, false)]
+    [InlineData(8_524, false)]
+    [InlineData(1_000_000, true)]
+    public void Every_bill_on_a_counter_survives_a_restart_and_the_balance_stays_as_it_was(int bills, bool writtenInTheSave)
+    {
+        var s = Start();
+        s.LoadStore("Sandbox");
+        s.Money!.SetForTests(0);
+        var pile = s.Store!.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!.collectMoneyFromCustomer;
+        if (writtenInTheSave)
+        {
+            s.LeaveStore();
+            s.Context.Data!.Save.floorDataRuntime.GetOrAddStoreFloor("Sandbox").counters = [new CounterFloorSave { idCounter = "counter-1", bills = bills }];
+        }
+        else
+        {
+            var counter = s.Store.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!;
+            for (var i = 0; i < bills; i++)
+                pile.AddItem(s.World.Pool.Spawn(counter.cash, null, counter.Transform.Position).GetBehaviour<Stacking.StackElementRecycle>()!);
+            Assert.Equal(bills, pile.GetNumMoney());
+        }
+        Assert.True(s.Save());
+
+        for (var restart = 0; restart < 2; restart++)
+        {
+            var again = Start();
+            again.LoadStore("Sandbox");
+            var pile2 = again.Store!.Find("counter-1")!.Object.GetBehaviour<Checkout.CashierBehavior>()!.collectMoneyFromCustomer;
+            Assert.Equal(bills, pile2.GetNumMoney());
+            Assert.Equal(Math.Min(bills, pile2.maxVisible), pile2.itemControllers.Count);
+            Assert.Equal(0, again.Money!.Balance);
+            Assert.True(again.Save());
+        }
     }
 
     [Fact]

@@ -5,9 +5,6 @@ namespace Shopfloor.Game.Data;
 /// <summary>What lies on each store's floor between runs: bills, the carried pile, trays and products being made.</summary>
 public sealed class FloorDataSave : ISaveRecord<FloorDataSave>
 {
-    /// <summary>Bills beyond this on one counter are paid into the balance at load rather than piled up.</summary>
-    public const int MaxBillsOnCounter = 2000;
-
     public List<StoreFloorSave> storeFloors = [];
 
     public StoreFloorSave? GetStoreFloor(string idStore) => RecordLists.FindById(storeFloors, idStore, static e => e.idStore);
