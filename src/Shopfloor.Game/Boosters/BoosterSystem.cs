@@ -92,7 +92,8 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
         var delta = World.Time.DeltaTime;
         if (saveData != null && boosterUnlockController != null)
         {
-            if (saveData.timeLeftToStartBooster > 0) saveData.timeLeftToStartBooster -= delta;
+            // Stops at 0: the value is saved, and a load clamps (and logs) anything below.
+            if (saveData.timeLeftToStartBooster > 0) saveData.timeLeftToStartBooster = MathF.Max(0f, saveData.timeLeftToStartBooster - delta);
             if (!(saveData.timeLeftToStartBooster > 0))
             {
                 nonMoneyBoosterCountdown.Update(delta);
