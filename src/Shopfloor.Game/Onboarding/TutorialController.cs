@@ -46,8 +46,8 @@ public sealed class TutorialController : GameBehaviour
     {
         var v = Values;
         if (v == null) return;
-        Step = v.isFirstPlay ? 0 : 3;
-        if (v.isFirstPlay && posArrowFirst != null) arrowTut?.StartEFX(posArrowFirst);
+        // A restart goes on from the saved step; the arrow is placed once the heap is set up, as step 2 looks at it.
+        Step = v.isFirstPlay ? Math.Min(v.TutorialStep, Data.GameValueDataSave.TutorialDone - 1) : Data.GameValueDataSave.TutorialDone;
         if (!v.isCollectTutMoney)
         {
             if (moneyTutorialSpawn != null)
@@ -61,6 +61,15 @@ public sealed class TutorialController : GameBehaviour
             _padListening = true;
         }
         else moneyTutorialSpawn?.GameObject.SetActive(false);
+        if (Step == 0 && posArrowFirst != null) arrowTut?.StartEFX(posArrowFirst);
+        else if (Step == 1 && FirstOf(storeRegistry.shelveBehaviors) is { } shelf) arrowTut?.StartEFX(shelf);
+        else PointToCounter();
+    }
+
+    private void SetStep(int step)
+    {
+        Step = step;
+        if (Values != null) Values.TutorialStep = step;
     }
 
     protected override void OnEnable()
@@ -97,7 +106,7 @@ public sealed class TutorialController : GameBehaviour
     {
         if (Step != 0) return;
         Ctx.Channels.tutGrape.Unsubscribe(_onGrape!);
-        Step = 1;
+        SetStep(1);
         if (FirstOf(storeRegistry.shelveBehaviors) is { } shelf) arrowTut?.StartEFX(shelf);
     }
 
@@ -106,7 +115,7 @@ public sealed class TutorialController : GameBehaviour
     {
         if (Step != 1) return;
         Ctx.Channels.tutGrapeShelf.Unsubscribe(_onShelf!);
-        Step = 2;
+        SetStep(2);
         PointToCounter();
     }
 
@@ -124,7 +133,7 @@ public sealed class TutorialController : GameBehaviour
     public void CompleteTutCashier()
     {
         if (Step != 2) return;
-        Step = 3;
+        SetStep(3);
         arrowTut?.EndEfx();
         StopListening();
         if (Values != null) Values.isFirstPlay = false;

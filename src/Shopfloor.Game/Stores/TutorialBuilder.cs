@@ -26,6 +26,8 @@ internal sealed class TutorialBuilder(World w)
         if (data == null) return;
         var v = data.Save.gameValueSaveData_Runtime;
         if (!v.isFirstPlay && v.isCollectTutMoney) return;
+        // A saved step is a tutorial under way, not a save from before it.
+        if (v.TutorialStep > 0) return;
         var unlocks = data.Save.unlockData_Runtime;
         var played = false;
         foreach (var p in dto.pads)

@@ -11,6 +11,7 @@ public sealed class ClampTests
         { "SaveGameValue", "money", int.MinValue, "0", "SaveGameValue.money" },
         { "SaveGameValue", "timeLeftToStartBooster", "NaN", "0", "SaveGameValue.timeLeftToStartBooster" },
         { "SaveGameValue", "timeLeftToStartShipper", -5.5f, "0", "SaveGameValue.timeLeftToStartShipper" },
+        { "SaveGameValue", "tutorialStep", 7, "3", "SaveGameValue.tutorialStep" },
         { "UnlockData", "unlockInfos/0/price", -40, "0", "UnlockData.unlockInfos[U1].price" },
         { "UnlockData", "unlockInfos/0/price", 99999, "25", "UnlockData.unlockInfos[U1].price" },
         { "PlayerSaveData", "levelCapacity", 99, "3", "PlayerSaveData.levelCapacity" },

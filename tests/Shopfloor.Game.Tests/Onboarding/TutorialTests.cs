@@ -10,13 +10,14 @@ public class TutorialTests
     private const string CounterPad = "Fix_Counter";
 
     /// <summary>A grape vine, a grape shelf, a counter behind a pad, and the tutorial heap that pays for it.</summary>
-    private static (GameSession S, TutorialController T) Load(bool firstPlay, bool collected, int balance, bool padPaidBefore = false)
+    private static (GameSession S, TutorialController T) Load(bool firstPlay, bool collected, int balance, bool padPaidBefore = false, int savedStep = 0)
     {
         var s = TestGame.Session();
         var data = s.Context.Data!;
         var v = data.Save.gameValueSaveData_Runtime;
         v.isFirstPlay = firstPlay;
         v.isCollectTutMoney = collected;
+        v.TutorialStep = savedStep;
         s.Money!.SetForTests(balance);
         data.Save.unlockData_Runtime.unlockInfos.Add(new UnlockInfo { idUnlock = CounterPad, price = 40 });
         if (padPaidBefore) data.Save.unlockData_Runtime.unlockInfos.Add(new UnlockInfo { idUnlock = "Fix_Other", price = 0 });
@@ -100,6 +101,20 @@ public class TutorialTests
         Assert.False(t.moneyTutorialSpawn!.GameObject.ActiveSelf);
         if (oldSave) Assert.True(s.Store!.Find("Fix_Counterdesk")!.Object.ActiveInHierarchy, "the counter it always had stays open");
         else Assert.True(PadShown(s));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)] // another pad bought on the way: a tutorial under way, not a save from before it
+    public void A_saved_step_goes_on_from_there_with_the_arrow_where_it_was(int step, bool otherPadPaid)
+    {
+        var (s, t) = Load(firstPlay: true, collected: false, balance: 0, padPaidBefore: otherPadPaid, savedStep: step);
+        Assert.Equal(step, t.Step);
+        Assert.Same(step == 1 ? s.Store!.Find("Fix_Shelf")!.Object.Transform : t.moneyTutorialSpawn!.Transform, t.ArrowTarget);
+        Assert.True(t.moneyTutorialSpawn!.GameObject.ActiveSelf);
+        s.Context.Channels.tutGrape.Raise(); // a step already done does not come back
+        Assert.Equal(step, t.Step);
     }
 
     [Fact]

@@ -27,6 +27,14 @@ public sealed class GameValueDataSave : ISaveRecord<GameValueDataSave>
     /// <summary>The store-6 unlock repair has run for this save (kept here as well as in prefs).</summary>
     public bool isFixedStore6;
 
+    /// <summary>How far the first-play arrow got (0 grapes, 1 shelf, 2 counter, 3 done), so a restart goes on from there.
+    /// Older saves have none: they start at the grapes, as they always did.</summary>
+    [JsonPropertyName("tutorialStep")]
+    public int TutorialStep;
+
+    /// <summary>The tutorial's last step.</summary>
+    public const int TutorialDone = 3;
+
     public void CopyFrom(GameValueDataSave other)
     {
         money = other.money;
@@ -41,6 +49,7 @@ public sealed class GameValueDataSave : ISaveRecord<GameValueDataSave>
         canDisplayAppOpenAds = other.canDisplayAppOpenAds;
         dailyRewardLastSavedTime = other.dailyRewardLastSavedTime;
         isFixedStore6 = other.isFixedStore6;
+        TutorialStep = other.TutorialStep;
     }
 
     public void Normalize(ILogSink log)
@@ -58,5 +67,6 @@ public sealed class GameValueDataSave : ISaveRecord<GameValueDataSave>
         maxCustomer = clamp.NotNegative(maxCustomer, nameof(maxCustomer));
         timeLeftToStartBooster = clamp.Seconds(timeLeftToStartBooster, nameof(timeLeftToStartBooster));
         timeLeftToStartShipper = clamp.Seconds(timeLeftToStartShipper, nameof(timeLeftToStartShipper));
+        TutorialStep = clamp.Int(TutorialStep, 0, TutorialDone, "tutorialStep");
     }
 }
