@@ -50,8 +50,8 @@ public static class Program
             var log = new TextLog(Console.Error, TextLog.DebugRequested());
             session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
             if (options.EventOn) session.Holiday?.ForceOn(session.Context);
-            // A named store opens at once; otherwise the window opens on the loading screen.
-            if (options.Store != null) session.LoadStore(options.Store);
+            // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
+            if (options.Store != null) session.OpenStore(options.Store);
         }
         catch (ContentException e)
         {

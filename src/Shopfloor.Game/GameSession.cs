@@ -76,21 +76,17 @@ public sealed class GameSession
     public bool IsNewSave { get; private set; }
 
     /// <summary>
-    /// Opens a store by name at start: a store of the list becomes the current store, and a new save
-    /// starts there with the store's starting money.
+    /// Opens a store by name at start (--store): as any store of the list it becomes the current store, and a new
+    /// save starts there with the store's starting money.
     /// </summary>
     public LoadedStore OpenStore(string idOrPath, IContentSource? source = null)
     {
         var (layout, path) = ReadStore(idOrPath, source);
         var data = Context.Data;
-        if (data != null && data.Content.DataIDCache.IndexOfStore(layout.id) >= 0)
+        if (data != null && data.Content.DataIDCache.IndexOfStore(layout.id) >= 0 && IsNewSave && layout.startMoney > 0 && !_startMoneyGiven)
         {
-            data.Save.gameValueSaveData_Runtime.idCurrentStore = layout.id;
-            if (IsNewSave && layout.startMoney > 0 && !_startMoneyGiven)
-            {
-                _startMoneyGiven = true;
-                data.Money.Add(layout.startMoney);
-            }
+            _startMoneyGiven = true;
+            data.Money.Add(layout.startMoney);
         }
         if (Context.Store != null)
         {
@@ -474,6 +470,7 @@ public sealed class GameSession
     public LoadedStore BuildStore(Content.StoreLayoutDto layout, string path)
     {
         LoadedStore? loaded = null;
+        RecordOpenStore(layout.id);
         Context.Data?.UseEventStore(layout.id == StoreIds.Store_Noel);
         _ = Holiday; // the event store's gift table counts boxes on the track
         World.LoadScene(layout.id, w => loaded = StoreBuilder.Build(w, layout, path));
@@ -488,6 +485,29 @@ public sealed class GameSession
         Rewards.OnStoreOpened(loaded.Id);
         Connectivity.HandlePostConnectionChange();
         return loaded!;
+    }
+
+    /// <summary>
+    /// The store being opened is the one the save records, and it is open: its unlock and those of the stores
+    /// before it count as paid, however it was reached (the gate, a panel, --store on a new save).
+    /// </summary>
+    private void RecordOpenStore(string id)
+    {
+        var data = Context.Data;
+        if (data == null) return;
+        var stores = data.Content.DataIDCache;
+        var at = stores.IndexOfStore(id);
+        if (at < 0) return;
+        var values = data.Save.gameValueSaveData_Runtime;
+        // The first store stands in for a saved store this build has no layout for; the save keeps that id.
+        var saved = values.idCurrentStore;
+        if (at == 0 && !string.IsNullOrEmpty(saved) && saved != id && !Content.Exists(LayoutPath(saved))) return;
+        values.idCurrentStore = id;
+        var unlocks = data.Save.unlockData_Runtime;
+        for (var i = 0; i <= at; i++)
+        {
+            if (unlocks.GetUnlockInfo(stores.idStore[i]) is { price: > 0 } unlock) unlock.price = 0;
+        }
     }
 
     /// <summary>Time spent per store and every unlock with its store, across store changes.</summary>

@@ -111,20 +111,23 @@ public static class Program
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
         var clock = new SimClock(now);
+        var opened = 0;
         GameSession Open()
         {
-            var opened = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir }, headless: !visuals);
+            var game = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir }, headless: !visuals);
             // Nobody reads a throw-away folder: saving it every 30 simulated seconds was a sixth of a run's time.
-            if (dataDir == null && opened.Context.Data != null) opened.Context.Data.Autosave.Enabled = false;
-            if (eventOn == true) opened.Holiday?.ForceOn(opened.Context);
-            // A layout given by path is read from where it lies, anything else from the content folder.
-            if (store == null)
-                opened.LoadStore(opened.CurrentStoreId);
+            if (dataDir == null && game.Context.Data != null) game.Context.Data.Autosave.Enabled = false;
+            if (eventOn == true) game.Holiday?.ForceOn(game.Context);
+            // A restart opens the store the save is in, as a player coming back would; the first open of a store of
+            // the list recorded it there. A layout given by path is read from where it lies, anything else from the content folder.
+            if (store == null || (opened > 0 && IsListed(game, store)))
+                game.LoadStore(game.CurrentStoreId);
             else if (store.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && File.Exists(store))
-                opened.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
+                game.LoadStore(Path.GetFileName(store), new FolderContentSource(Path.GetDirectoryName(Path.GetFullPath(store))!));
             else
-                opened.OpenStore(store);
-            return opened;
+                game.OpenStore(store);
+            opened++;
+            return game;
         }
         var session = Open();
 

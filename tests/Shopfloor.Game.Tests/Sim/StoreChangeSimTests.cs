@@ -33,6 +33,8 @@ public class StoreChangeSimTests
             Assert.Equal("Store_4", again.GetProperty("store").GetString());
             var unlocks = again.GetProperty("unlocks");
             Assert.All(paid, id => Assert.Equal(0, unlocks.GetProperty(id).GetInt32()));
+            // The store it was opened in counts as open, and so do the ones before it.
+            Assert.All(new[] { "Store_2", "Store_3", "Store_4" }, id => Assert.Equal(0, unlocks.GetProperty(id).GetInt32()));
         }
         finally
         {

@@ -85,7 +85,7 @@ public sealed class SceneLoadingSystem
         var data = ctx.Data;
         if (data == null) return null;
         var ids = data.Content.DataIDCache.idStore;
-        // The store open now, not the saved one: a store opened by name (--store) leaves the save's id as it was.
+        // The store open now: a layout that is not in the list (a test store) leaves the save's id as it was.
         var current = ctx.Store?.Id ?? data.Save.gameValueSaveData_Runtime.idCurrentStore;
         // Only positions before the last: the last store has no next store.
         for (var i = 0; i < ids.Count - 1; i++)
