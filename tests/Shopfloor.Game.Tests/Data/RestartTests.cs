@@ -81,6 +81,25 @@ public sealed class RestartTests : IDisposable
     }
 
     [Fact]
+    public void A_save_from_before_the_tutorial_step_was_kept_loads_at_the_first_step_and_keeps_the_rest()
+    {
+        var game = new GameHarness();
+        game.Start();
+        var values = game.Main.gameValueSaveData_Runtime;
+        values.TutorialStep = 2;
+        values.idCurrentStore = "Store_3";
+        game.Pause();
+        game.EditSave(keys => Assert.True(((System.Text.Json.Nodes.JsonObject)keys["SaveGameValue"]!).Remove("tutorialStep")));
+
+        game.Start();
+
+        Assert.True(game.Data.AllKeysRead);
+        Assert.Equal(0, game.Main.gameValueSaveData_Runtime.TutorialStep);
+        Assert.Equal("Store_3", game.Main.gameValueSaveData_Runtime.idCurrentStore);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains(" was ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_test_store_opened_by_name_leaves_the_saved_store_as_it_was()
     {
         var s = Open();
