@@ -81,4 +81,29 @@ public class CounterChoiceTests
         Assert.DoesNotContain(near.positionPlaceHolder.positionWithFlags, p => p.isFull);
         Assert.DoesNotContain(s.World.Objects.Select(o => o.GetBehaviour<CustomerController>()), c => c != null && c.GameObject.ActiveInHierarchy && c.interactable == near);
     }
+
+    [Fact]
+    public void In_the_first_store_a_line_at_the_first_counter_moves_to_the_hired_cashier_at_the_second_while_the_shopkeeper_is_at_the_vines()
+    {
+        var s = TestGame.Session();
+        var store = s.LoadStore("Store_1");
+        var pads = s.Context.Data!.Content.Install.UnlockData.unlockInfos.Select(u => u.idUnlock).Where(u => u.StartsWith("Store_1_", StringComparison.Ordinal)).ToList();
+        foreach (var pad in pads.TakeWhile(p => p != "Store_1_Counter_2")) Assert.True(s.UnlockForTests(pad), pad);
+        store.Player!.Transform.Position = store.Find("Store_1_Source_Grape_1")!.InteractPoint!.Position;
+        var shelves = ((Stores.ShopMapManager)s.Context.StoreRegistry.curShop!).shelveBehaviors;
+        foreach (var shelf in shelves)
+            while (shelf.GameObject.ActiveInHierarchy && !shelf.IsFull())
+                Assert.True(shelf.AddIngredient(TestGame.Item(s, shelf.acceptedIngredient.acceptedIngredient[0], shelf.Transform.Position)));
+        var first = Counter(s, "Store_1_Counter_1");
+        s.Until(() => Waiting(first) >= 3, 180, "a line at the first counter");
+
+        Assert.True(s.UnlockForTests("Store_1_Counter_2"));
+        Assert.True(s.UnlockForTests("Store_1_Worker_Cashier_1"));
+        var second = Counter(s, "Store_1_Counter_2");
+        for (var i = 0; i < 11 * 60 * 50; i++) s.Frame(0.02f);
+        Assert.True(second.isHaveCashier);
+        Assert.Equal(0, first.Served);
+        Assert.Equal(0, Waiting(first));
+        Assert.True(second.Served >= 3, "the hired cashier served " + second.Served + " in eleven minutes");
+    }
 }
