@@ -462,6 +462,8 @@ public sealed class GameSession
         var path = LayoutPath(idOrPath);
         var layout = StoreBuilder.ReadLayout(src, path);
         StoreBuilder.Validate(layout, path, Context.Catalog, Context.Data?.Content.ShowByUnlockData);
+        // A store opened for play must work as it is sold: every shelf and worker has something to handle.
+        SupplyChecks.Check(layout, path, Context.Catalog, Context.Data?.Content.OrderCarRandomOrderValueRule);
         RequireRows(layout, path);
         return (layout, path);
     }

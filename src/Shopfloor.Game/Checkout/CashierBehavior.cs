@@ -63,6 +63,9 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
     // Customers.
     public bool CanInteractable() => true;
 
+    /// <summary>Somebody works the counter: the shopkeeper on its mat, or a hired cashier at its post or on the way there.</summary>
+    public bool IsWorked => isCanCashier || isHaveCashier || isWaittingCashier;
+
     /// <summary>The end of the queue; with every place taken the newcomer waits behind, unbooked.</summary>
     public Transform? GetPositionForCustomer(IShelfCustomer customer)
     {
@@ -123,6 +126,12 @@ public sealed class CashierBehavior : GameBehaviour, IFixedStep, ICharacterInter
         if (isHaveCashier) cashierStaff?.StopAnimCashier();
         // Counted for the first customers paid (the event table caps it).
         Ctx.Analytics.FirstTimeEvent(Services.EventId.FIRST_TIME_PAY_CUSTOMER);
+        LeaveQueue(c);
+    }
+
+    /// <summary>A customer that has not been served gives up its place (it goes to a counter somebody works).</summary>
+    public void LeaveQueue(CustomerController c)
+    {
         customerControllers.Remove(c);
         if (_booked.Remove(c, out var p) && p.occupant == c)
         {

@@ -89,13 +89,18 @@ public sealed class StoreRegistry
         return pos;
     }
 
-    /// <summary>Whether the store can make the kind: sources first, then factory machines (not chefs).</summary>
+    /// <summary>Whether the store can make the kind: a source, or a machine of any sort. Chef and self-feeding
+    /// machines count too, or a shelf of what only they make would never open.</summary>
     public bool CheckHasIngredient(IngredientType ingredientType)
     {
         for (var i = 0; i < treeBehaviors.Count; i++)
             if (treeBehaviors[i].ProductType == ingredientType) return true;
         for (var i = 0; i < factoryBehaviors.Count; i++)
             if (factoryBehaviors[i].ProductType == ingredientType) return true;
+        for (var i = 0; i < chefFactoryBehaviors.Count; i++)
+            if (chefFactoryBehaviors[i].ProductType == ingredientType) return true;
+        for (var i = 0; i < factoryAutoSpawnInputBehaviors.Count; i++)
+            if (factoryAutoSpawnInputBehaviors[i] is IMachine m && m.ProductType == ingredientType) return true;
         return false;
     }
 }

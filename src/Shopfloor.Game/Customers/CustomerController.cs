@@ -145,20 +145,31 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
         SetCash();
     }
 
-    /// <summary>Off to the nearest counter; with none open the customer waits here and asks again.</summary>
-    public void SetCash()
+    /// <summary>
+    /// The counter to pay at: the nearest one somebody works, else the nearest of all (the earlier one on a tie).
+    /// Queueing at an empty counter while a worked one stands idle would leave the customer there for good.
+    /// </summary>
+    public CashierBehavior? ChooseCounter()
     {
-        uiOrder.SetIconCash();
-        CashierBehavior? best = null;
-        var bestD = float.MaxValue;
+        CashierBehavior? nearest = null, worked = null;
+        float nearestD = float.MaxValue, workedD = float.MaxValue;
         var counters = storeRegistry.cashierBehaviors;
         var me = Transform.Position;
         for (var i = 0; i < counters.Count; i++)
         {
             if (counters[i] is not CashierBehavior c) continue;
             var d = Vector3.Distance(me, c.Transform.Position);
-            if (d < bestD) { bestD = d; best = c; }
+            if (d < nearestD) { nearestD = d; nearest = c; }
+            if (c.IsWorked && d < workedD) { workedD = d; worked = c; }
         }
+        return worked ?? nearest;
+    }
+
+    /// <summary>Off to a counter; with none open the customer waits here and asks again.</summary>
+    public void SetCash()
+    {
+        uiOrder.SetIconCash();
+        var best = ChooseCounter();
         if (best == null)
         {
             stateCustomer = StateCustomer.findTarget;
@@ -172,6 +183,23 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
     }
 
     private bool _waitingForCounter;
+
+    // How often a customer in line at a counter nobody works looks for one somebody does.
+    private const int CounterRecheckSteps = 25;
+
+    /// <summary>Not served yet at a counter nobody works while another is worked: leave the line and go there.</summary>
+    private void LeaveIdleCounter()
+    {
+        if (World.Time.StepCount % CounterRecheckSteps != 0) return;
+        if (interactable is not CashierBehavior current || current.IsWorked || boxControl != null) return;
+        var better = ChooseCounter();
+        if (better == null || better == current || !better.IsWorked) return;
+        current.LeaveQueue(this);
+        isFirstDetect = false;
+        endPos = better.posEndCus;
+        MoveToTarget(better);
+        stateCustomer = StateCustomer.movingcash;
+    }
 
     /// <summary>The counter moves the customer up the queue.</summary>
     public void SetNextCash(Transform traf)
@@ -239,13 +267,16 @@ public sealed class CustomerController : AIBehaviour, IShelfCustomer, IPoolReset
                     StopIdle();
                     DetectTarget();
                 }
+                else LeaveIdleCounter();
                 break;
             case StateCustomer.waitMoveCash:
                 TurnToward(place, 0.2f);
+                LeaveIdleCounter();
                 break;
             case StateCustomer.waitCash:
                 TurnToward(place, 0.2f);
                 if (now >= timeCount) interactable?.OnCustomerInteract(this);
+                if (stateCustomer == StateCustomer.waitCash) LeaveIdleCounter();
                 break;
             case StateCustomer.packingBox:
                 if (place != null) Transform.Rotation = place.Rotation;

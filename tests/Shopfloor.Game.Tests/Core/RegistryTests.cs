@@ -24,7 +24,7 @@ public class RegistryTests
     }
 
     [Fact]
-    public void Machines_register_by_type_and_only_factories_and_sources_answer_what_the_store_makes()
+    public void Machines_register_by_type_and_every_machine_answers_what_the_store_makes()
     {
         var s = TestGame.Session();
         var rt = s.Context.StoreRegistry;
@@ -36,9 +36,13 @@ public class RegistryTests
         rt.AddMachine(factory);
         Assert.Single(rt.factoryBehaviors);
         Assert.Single(rt.chefFactoryBehaviors);
-        Assert.False(rt.CheckHasIngredient(IngredientType.Ramen));
         Assert.False(rt.CheckHasIngredient(IngredientType.Beer));
+        // Self-feeding machines register on their own list; what they make counts like the rest.
+        rt.factoryAutoSpawnInputBehaviors.Add(auto);
+        Assert.True(rt.CheckHasIngredient(IngredientType.Ramen));
+        Assert.True(rt.CheckHasIngredient(IngredientType.Beer));
         Assert.True(rt.CheckHasIngredient(IngredientType.Honey));
+        Assert.False(rt.CheckHasIngredient(IngredientType.Grape));
 
         // The close-of-store copy visits factories and chef machines, not self-feeding ones.
         var gm = s.World.CreateObject("gm").AddBehaviour(new GameManager());

@@ -26,6 +26,9 @@ public sealed class PersistenceTests : IDisposable
         layout.machines.Add(new MachineDto { id = "Sandbox_Grapejam", product = "Grapejam" });
         layout.machines.Add(new MachineDto { id = "Sandbox_Honey", product = "Honey", chef = true, pos = new float[] { 0, 6 } });
         layout.shelves.Add(new ShelfDto { id = "mixed", kinds = new() { "Grape", "Honey" }, pos = new float[] { 6, 0 } });
+        // What the machines and the shelf need grows here, so the store opens as one that can work.
+        layout.sources.Add(new SourceDto { id = "vine", variant = "grape", kind = "Grape", pos = new float[] { -8, -8 } });
+        layout.sources.Add(new SourceDto { id = "hive", variant = "honeycomb", kind = "Honeycomb", pos = new float[] { -8, 8 } });
         Directory.CreateDirectory(Path.Combine(_dir, "layouts"));
         File.WriteAllText(Path.Combine(_dir, "layouts", "Persist.json"), JsonSerializer.Serialize(layout, LayoutJsonContext.Default.StoreLayoutDto));
         return new FolderContentSource(Path.Combine(_dir, "layouts"));

@@ -9,7 +9,7 @@ namespace Shopfloor.Game.Floor.Machines;
 /// The self-feeding machine: needs no ingredients. A batch of products arrives (the van drives in), they
 /// pass to the output one every 0.2 s while it has room, the van leaves, and the machine rests.
 /// </summary>
-public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacterInteractable, IMachineIngredient, IMachineControlData, IFocusCamera
+public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacterInteractable, IMachineIngredient, IMachineControlData, IFocusCamera, IMachine
 {
     /// <summary>The layout variant that builds one.</summary>
     public const string Variant = "van";
@@ -37,6 +37,9 @@ public sealed class FactoryAutoSpawnInput : GameBehaviour, IFixedStep, ICharacte
     private Action? _stopped;
 
     public IngredientType ProductType => machineInfo.productType;
+
+    // Workers and shelves find it by what it makes, as any machine.
+    public TypeMachine TypeMachine => TypeMachine.AutoSpawnInput;
 
     protected override void OnCreated()
     {
