@@ -13,8 +13,11 @@ public sealed class GuideSpot
 {
     private readonly Dictionary<long, string> _lines = new();
 
-    public GuideSpot(StationInfo station, Behaviour? behaviour, TreeBehavior? source)
+    /// <param name="reveals">For a pad: the first station it brings, which names it ("honey shelf").</param>
+    /// <param name="hires">For a pad: it hires a worker.</param>
+    public GuideSpot(StationInfo station, Behaviour? behaviour, TreeBehavior? source, StationInfo? reveals = null, bool hires = false)
     {
+        Hires = hires;
         Station = station;
         Source = source;
         Machine = behaviour as FactoryBehavior;
@@ -27,6 +30,7 @@ public sealed class GuideSpot
             "machine" => GuideTexts.Name(Kind) + " machine",
             "shelf" => GuideTexts.Name(Kind) + " shelf",
             "source" => GuideTexts.Name(Kind) + " plant",
+            "pad" when reveals != null && !hires => NameOf(reveals.Role, reveals.Kinds.Count > 0 ? reveals.Kinds[0] : default) ?? InSentence(station.Label),
             "pad" => InSentence(station.Label.Length > 0 ? station.Label : station.Id),
             "car" => "delivery car",
             "atm" => "cash machine",
@@ -35,6 +39,9 @@ public sealed class GuideSpot
     }
 
     public StationInfo Station { get; }
+
+    /// <summary>A pad that hires a worker.</summary>
+    public bool Hires { get; }
 
     public string Id => Station.Id;
 
@@ -71,6 +78,15 @@ public sealed class GuideSpot
         }
         return text;
     }
+
+    private static string? NameOf(string role, IngredientType kind) => role switch
+    {
+        "machine" => GuideTexts.Name(kind) + " machine",
+        "shelf" => GuideTexts.Name(kind) + " shelf",
+        "source" => GuideTexts.Name(kind) + " plant",
+        "counter" => "counter",
+        _ => null,
+    };
 
     // "Honey shelf" → "honey shelf"; a name in capitals ("ATM") keeps them.
     private static string InSentence(string label) =>

@@ -28,6 +28,9 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
     public SpawnTheftRuleSystem? theft;
     public PlayerController? player;
 
+    /// <summary>Pads that hire a worker.</summary>
+    public ICollection<string>? hiringPads;
+
     private readonly List<GuideSpot> _spots = new();
     private GuideSpot? _car, _gate;
     private int _wait;
@@ -78,11 +81,18 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
         {
             Ctx.StationObjects.TryGetValue(st.Object, out var b);
             Ctx.SourceInfos.TryGetValue(st.Object, out var src);
-            var spot = new GuideSpot(st, b, src);
+            var spot = st.Role == "pad" ? new GuideSpot(st, b, src, Revealed(st.Id), hiringPads?.Contains(st.Id) == true) : new GuideSpot(st, b, src);
             _spots.Add(spot);
             if (st.Role == "car") _car = spot;
             if (st.Role == "gate") _gate = spot;
         }
+    }
+
+    private StationInfo? Revealed(string padId)
+    {
+        foreach (var st in stations)
+            if (st.Unlock == padId && st.Role is "machine" or "shelf" or "source" or "counter") return st;
+        return null;
     }
 
     private void Set(GuideGoal goal, GuideSpot? spot, Transform? target, string? id, string text)

@@ -271,7 +271,7 @@ public sealed class StoreBuilder
         store.Guide = go.AddBehaviour(new Onboarding.StoreGuide
         {
             stations = store.Stations, arrow = store.Tutorial?.arrowTut ?? TutorialBuilder.BuildArrow(_w, root), tutorial = store.Tutorial,
-            delivery = store.Delivery, theft = store.Theft, player = store.Player,
+            delivery = store.Delivery, theft = store.Theft, player = store.Player, hiringPads = store.StaffReveals.Keys,
         });
         store.Hints = go.AddBehaviour(new Onboarding.FirstTimeHints
         {
