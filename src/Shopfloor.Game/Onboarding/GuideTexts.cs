@@ -50,7 +50,7 @@ public static class GuideTexts
         GuideGoal.TakeForShelf => "Take the " + Counted(kind, 2) + " from the " + spot.Name + " to their shelf",
         GuideGoal.FetchInput => "Bring " + count + " " + Counted(kind, count) + " to the " + spot.Name,
         GuideGoal.CarPayout => "The order is complete: collect the payout at the delivery car",
-        GuideGoal.CarWants => "The delivery car wants " + count + " " + Counted(kind, count),
+        GuideGoal.CarWants => "The delivery car is waiting for " + Counted(kind, 2),
         GuideGoal.SaveUp => "Save up " + count + (spot.Hires ? " to hire the " : " for the ") + spot.Name,
         GuideGoal.Travel => "Everything here is yours: travel on to the next store",
         _ => "",

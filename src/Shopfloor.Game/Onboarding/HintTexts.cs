@@ -16,7 +16,7 @@ public static class HintTexts
         "kiosk" => new(key, "The cash machine", "Stand on the cash machine until its bar fills: watch an advertisement and a sum of money is yours."),
         "worker:shipper" => new(key, "Your shipper", "A shipper carries produce to the machines and goods to the shelves, on their own."),
         "worker:farmer" => new(key, "Your farmer", "A farmer gathers produce and brings it to the machines that need it."),
-        "worker:chef" => new(key, "Your chef", "A chef keeps the machines fed and takes what they make to the shelves."),
+        "worker:chef" => new(key, "Your chef", "A chef fetches what the machines need and keeps them fed, on their own."),
         "worker:cashier" => new(key, "Your cashier", "A cashier serves the customers at the counter. The cash still waits there for you."),
         "booster" => new(key, "Boosters", "A booster is on offer on the panel: watch an advertisement for a short bonus, such as faster machines."),
         "car" => new(key, "Delivery car", "A delivery car waits with an order. Bring it what it lists before time runs out: it pays ten times their price."),

@@ -86,6 +86,43 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
             if (st.Role == "car") _car = spot;
             if (st.Role == "gate") _gate = spot;
         }
+        WarmLines();
+    }
+
+    /// <summary>Makes every line the store can need now, so play never builds a string.</summary>
+    private void WarmLines()
+    {
+        var kinds = new List<IngredientType>();
+        foreach (var st in stations)
+            foreach (var k in st.Kinds)
+                if (!kinds.Contains(k)) kinds.Add(k);
+        foreach (var spot in _spots)
+        {
+            if (spot.Machine is { } m)
+                foreach (var tray in m.trays)
+                {
+                    var kind = tray.acceptedIngredient.type;
+                    if (!kinds.Contains(kind)) kinds.Add(kind);
+                    spot.Line(GuideGoal.Feed, kind, 0);
+                    m.factory.recipeReference.recipe.productRecipe.TryGetValue(tray.acceptedIngredient, out var per);
+                    for (var n = 1; n <= per; n++) spot.Line(GuideGoal.FetchInput, kind, n);
+                }
+            switch (spot.Role)
+            {
+                case "machine": spot.Line(GuideGoal.TakeForShelf, spot.Kind, 0); break;
+                case "shelf": spot.Line(GuideGoal.Stock, default, 0); spot.Line(GuideGoal.PickForShelf, spot.Kind, 0); break;
+                case "counter": spot.Line(GuideGoal.Serve, default, 0); spot.Line(GuideGoal.Collect, default, 0); break;
+                case "gate": spot.Line(GuideGoal.Travel, default, 0); break;
+                case "car": spot.Line(GuideGoal.CarPayout, default, 0); break;
+            }
+        }
+        foreach (var spot in _spots)
+            if (spot.Role is "car" or "bin")
+                foreach (var k in kinds)
+                {
+                    spot.Line(spot.Role == "car" ? GuideGoal.HandToCar : GuideGoal.Bin, k, 0);
+                    if (spot.Role == "car") spot.Line(GuideGoal.CarWants, k, 0);
+                }
     }
 
     private StationInfo? Revealed(string padId)
@@ -180,7 +217,7 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
                 if (s.Shelf is not { } sh || !s.Live || !sh.acceptedIngredient.CheckType(kind)) continue;
                 taker = true;
                 if (sh.IsFull()) continue;
-                Set(GuideGoal.Stock, s, s, kind);
+                Set(GuideGoal.Stock, s, s);
                 return true;
             }
             for (var j = 0; j < _spots.Count; j++)
@@ -340,7 +377,7 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
         {
             var line = order.orderInfors[i];
             if (!d.ValidateAddToOrderList(line.type) || Supplier(line.type) is not { } from) continue;
-            Set(GuideGoal.CarWants, _car, from, line.type, line.numOrder - line.numCollect);
+            Set(GuideGoal.CarWants, _car, from, line.type);
             return true;
         }
         return false;

@@ -264,13 +264,13 @@ public sealed class StoreBuilder
         return store;
     }
 
-    /// <summary>The goal line with its arrow (the tutorial's, in a store that has one) and the first-time hints.</summary>
+    /// <summary>The goal line with an arrow of its own (the tutorial keeps its arrow while it runs) and the first-time hints.</summary>
     private void BuildGuide(GameObject root, LoadedStore store)
     {
         var go = _w.CreateObject("guide", root.Transform);
         store.Guide = go.AddBehaviour(new Onboarding.StoreGuide
         {
-            stations = store.Stations, arrow = store.Tutorial?.arrowTut ?? TutorialBuilder.BuildArrow(_w, root), tutorial = store.Tutorial,
+            stations = store.Stations, arrow = TutorialBuilder.BuildArrow(_w, root), tutorial = store.Tutorial,
             delivery = store.Delivery, theft = store.Theft, player = store.Player, hiringPads = store.StaffReveals.Keys,
         });
         store.Hints = go.AddBehaviour(new Onboarding.FirstTimeHints
