@@ -27,12 +27,41 @@ public sealed class GuideOverlay
     /// <summary>Where the goal pill was last drawn (the window tests check it keeps off the store's middle).</summary>
     public Rectangle GoalRect { get; private set; }
 
-    /// <summary>Draws both; top is the first free line under the balance.</summary>
+    /// <summary>Draws both, and a pointer at the window's edge while the arrow's target is out of view; top is the first free line under the balance.</summary>
     public void Draw(RenderKit kit, LoadedStore store, int w, int h, float scale, float top)
     {
+        DrawPointer(kit, store.Guide, w, h, scale);
         DrawGoal(kit, store.Guide, w, scale, top);
         DrawHint(kit, store.Hints, w, h, scale);
     }
+
+    /// <summary>An orange dot on the edge, its tip toward the target, when the arrow cannot be seen.</summary>
+    private static void DrawPointer(RenderKit kit, StoreGuide? guide, int w, int h, float scale)
+    {
+        if (guide?.Target is not { } target || string.IsNullOrEmpty(guide.Text)) return;
+        var at = kit.Camera.WorldToScreen(target.Position + new Vector3(0, 2f, 0), w, h);
+        var margin = 34 * scale;
+        if (at.X >= margin && at.X <= w - margin && at.Y >= margin && at.Y <= h - margin) return;
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        var d = at - centre;
+        if (d.LengthSquared() < 1f) return;
+        // Where the line from the middle to the target leaves the window, kept inside the margin.
+        var t = MathF.Min((w * 0.5f - margin) / MathF.Max(1e-3f, MathF.Abs(d.X)), (h * 0.5f - margin) / MathF.Max(1e-3f, MathF.Abs(d.Y)));
+        var p = centre + d * t;
+        var dir = Vector2.Normalize(d);
+        var side = new Vector2(-dir.Y, dir.X);
+        var r = 15 * scale;
+        kit.Ui.Circle(p, r + 2 * scale, UiPalette.Paper);
+        kit.Ui.Circle(p, r, UiPalette.Orange);
+        var tip = p + dir * (r + 12 * scale);
+        var a = p + dir * (r - 2 * scale) + side * (9 * scale);
+        var b = p + dir * (r - 2 * scale) - side * (9 * scale);
+        // Raylib wants the corners counter-clockwise on screen.
+        if (Cross(a - tip, b - tip) < 0) (a, b) = (b, a);
+        Raylib.DrawTriangle(tip, a, b, UiPalette.Orange);
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     private void DrawGoal(RenderKit kit, StoreGuide? guide, int w, float scale, float top)
     {

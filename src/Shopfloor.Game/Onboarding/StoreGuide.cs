@@ -292,7 +292,10 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
         return false;
     }
 
-    /// <summary>An empty shelf whose goods wait at hand: ripe at a source, or ready on a machine's tray.</summary>
+    /// <summary>
+    /// An empty shelf whose goods are at hand: at a source (a ripe one first; a growing one is worth the wait), or
+    /// ready on a machine's tray. A machine with nothing out is left to the machine's own goal.
+    /// </summary>
     private bool PickEmptyShelf()
     {
         for (var i = 0; i < _spots.Count; i++)
@@ -304,16 +307,16 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
             {
                 var s = _spots[j];
                 if (!s.Live || s.Kind != kind) continue;
-                if (s.Source is { ReadyCount: > 0 })
-                {
-                    Set(GuideGoal.PickForShelf, shelf, s, kind);
-                    return true;
-                }
                 if (s.Machine is { } m && m.outputContainer.AbleToTakeProduct() || s.Van is { } v && v.output.IsHaveItem())
                 {
                     Set(GuideGoal.TakeForShelf, s, s, kind);
                     return true;
                 }
+            }
+            if (Supplier(kind) is { Source: not null } source)
+            {
+                Set(GuideGoal.PickForShelf, shelf, source, kind);
+                return true;
             }
         }
         return false;

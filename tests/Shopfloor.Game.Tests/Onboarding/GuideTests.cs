@@ -76,6 +76,7 @@ public class GuidePriorityTests
         { "bills", "Fix_Counter", "Collect the cash on the counter" },
         { "bills,money", "Fix_Pad", "Buy the honey shelf: stand on its pad" },
         { "ripe", "Fix_Grape", "Pick grapes for the empty grape shelf" },
+        { "", "Fix_Grape", "Pick grapes for the empty grape shelf" },
         { "shelf-full", "Fix_Grape", "Bring 2 grapes to the grapejam machine" },
         { "shelf-full,tray-1", "Fix_Grape", "Bring 1 grape to the grapejam machine" },
         { "shelf-full,tray-2", "Fix_Pad", "Save up 50 for the honey shelf" },
