@@ -10,7 +10,7 @@ public static class HintTexts
         "source" => new(key, "Produce", "Produce grows here. Stand next to it and what is ripe jumps onto your pile."),
         "shelf" => new(key, "Shelves", "Customers take their goods from the shelves. Stand at a shelf to stock it from your pile."),
         "counter" => new(key, "The counter", "Customers pay here. Stand on the mat to pack their goods, then to pick up the cash."),
-        "customer" => new(key, "Customers", "The bubble over a customer shows what they want and how many. Keep those shelves stocked."),
+        "customer" => new(key, "Customers", "The bubble over a customer shows what they want: 0/2 is none yet of the 2 they came for. Keep that shelf stocked."),
         "bin" => new(key, "The bin", "Carrying something nothing takes? Stand at the bin to throw it away."),
         "pad" => new(key, "Pads", "Stand on a pad to pay into it. When its price reaches 0, what it shows is yours."),
         "kiosk" => new(key, "The cash machine", "Stand on the cash machine until its bar fills: watch an advertisement and a sum of money is yours."),
