@@ -40,24 +40,27 @@ public sealed class GuideOverlay
     {
         if (guide?.Target is not { } target || string.IsNullOrEmpty(guide.Text)) return;
         var at = kit.Camera.WorldToScreen(target.Position + new Vector3(0, 2f, 0), w, h);
-        var margin = 34 * scale;
-        if (at.X >= margin && at.X <= w - margin && at.Y >= margin && at.Y <= h - margin) return;
-        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        var seen = 20 * scale;
+        if (at.X >= seen && at.X <= w - seen && at.Y >= seen && at.Y <= h - seen) return;
+        // Kept clear of the balance and the goal line at the top, and of the walking hint at the bottom.
+        var box = new Rectangle(44 * scale, 160 * scale, w - 88 * scale, h - 160 * scale - 84 * scale);
+        if (box.Width <= 0 || box.Height <= 0) return;
+        var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
         var d = at - centre;
         if (d.LengthSquared() < 1f) return;
-        // Where the line from the middle to the target leaves the window, kept inside the margin.
-        var t = MathF.Min((w * 0.5f - margin) / MathF.Max(1e-3f, MathF.Abs(d.X)), (h * 0.5f - margin) / MathF.Max(1e-3f, MathF.Abs(d.Y)));
+        // Where the line from the middle to the target leaves the box.
+        var t = MathF.Min(box.Width * 0.5f / MathF.Max(1e-3f, MathF.Abs(d.X)), box.Height * 0.5f / MathF.Max(1e-3f, MathF.Abs(d.Y)));
         var p = centre + d * t;
         var dir = Vector2.Normalize(d);
         var side = new Vector2(-dir.Y, dir.X);
-        var r = 15 * scale;
-        kit.Ui.Circle(p, r + 2 * scale, UiPalette.Paper);
+        var r = 18 * scale;
+        kit.Ui.Circle(p, r + 3 * scale, UiPalette.Paper);
         kit.Ui.Circle(p, r, UiPalette.Orange);
-        var tip = p + dir * (r + 12 * scale);
-        var a = p + dir * (r - 2 * scale) + side * (9 * scale);
-        var b = p + dir * (r - 2 * scale) - side * (9 * scale);
+        var tip = p + dir * (r + 14 * scale);
+        var a = p + dir * (r - 3 * scale) + side * (11 * scale);
+        var b = p + dir * (r - 3 * scale) - side * (11 * scale);
         // Raylib wants the corners counter-clockwise on screen.
-        if (Cross(a - tip, b - tip) < 0) (a, b) = (b, a);
+        if (Cross(a - tip, b - tip) > 0) (a, b) = (b, a);
         Raylib.DrawTriangle(tip, a, b, UiPalette.Orange);
     }
 
