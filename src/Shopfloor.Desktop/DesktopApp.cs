@@ -20,6 +20,7 @@ public sealed class DesktopApp
     private readonly HostKeys _keys;
     private readonly Hud _hud;
     private readonly SaveNoticeBar _noticeBar = new();
+    private readonly GuideOverlay _guide = new();
     private float _topInset;
     private volatile string? _quitSignal;
     private bool _background;
@@ -156,6 +157,7 @@ public sealed class DesktopApp
                 {
                     delivery.Draw(kit, _session.Store.Delivery, w, h);
                     _hud.Draw(kit, w, h, scale, _input, _topInset);
+                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset));
                 }
                 if (_session.Store != null && !loader.Screen.Visible)
                 {

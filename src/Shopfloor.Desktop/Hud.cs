@@ -72,6 +72,9 @@ public sealed class Hud
         if (Debug) TextDraw.Draw(kit.Fonts.Regular, _debugText, new Vector2(10 * scale, 10 * scale), 18 * scale, UiPalette.Ink);
     }
 
+    /// <summary>The first line free under the balance and its "+N" (the goal line goes there).</summary>
+    public float GoalLineTop(float scale, float topInset) => 14 * scale + topInset + 56 * scale + 34 * scale;
+
     /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
     private void DrawMoney(RenderKit kit, int w, float scale, float topInset)
     {

@@ -133,6 +133,7 @@ public static class Snapshot
             BoosterSnapshot.WriteIncome(w, session);
             WriteDelivery(w, store?.Delivery);
             TutorialSnapshot.Write(w, store);
+            GuideSnapshot.Write(w, store);
             w.WritePropertyName("stations");
             w.WriteStartArray();
             if (store != null)

@@ -40,6 +40,8 @@ public sealed class ArrowTut : GameBehaviour, IFixedStep
     public void FixedStep()
     {
         if (!_bouncing) return;
+        // Targets move (a thief) and pop in scaled (a fresh pad): keep standing over them.
+        if (target != null) Transform.Position = target.Position + new Vector3(0, Height, 0);
         _t += GameTime.FixedStep;
         if (_t >= PassTime) _t -= PassTime;
         Place();

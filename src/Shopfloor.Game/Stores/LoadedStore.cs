@@ -55,6 +55,12 @@ public sealed class LoadedStore
     /// <summary>The first-play tutorial, in stores that have one.</summary>
     public Onboarding.TutorialController? Tutorial { get; set; }
 
+    /// <summary>The goal line and its arrow.</summary>
+    public Onboarding.StoreGuide? Guide { get; set; }
+
+    /// <summary>The first-time hint cards.</summary>
+    public Onboarding.FirstTimeHints? Hints { get; set; }
+
     /// <summary>The "+N" under the money counter.</summary>
     public Feedback.ScaleUpMoneyTextEffect? MoneyGain { get; set; }
 

@@ -32,6 +32,9 @@ public sealed class StationInfo
     /// <summary>The unlock id that reveals it, if any.</summary>
     public string? Unlock { get; set; }
 
+    /// <summary>What a pad brings, as its label says ("Honey shelf", "Cashier"); empty for other stations.</summary>
+    public string Label { get; set; } = "";
+
     /// <summary>Where a character stands to use it.</summary>
     public Transform? InteractPoint { get; set; }
 }

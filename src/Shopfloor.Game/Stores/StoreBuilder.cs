@@ -258,9 +258,25 @@ public sealed class StoreBuilder
         }
         foreach (var r in reveals) r.cameraController = cameraController;
         shows.cameraController = cameraController;
+        BuildGuide(root, store);
         PoolSizing.Prewarm(_w, _ctx.Catalog, dto, store.Spawner, sale.Box);
         _ctx.Store = store;
         return store;
+    }
+
+    /// <summary>The goal line with an arrow of its own (the tutorial keeps its arrow while it runs) and the first-time hints.</summary>
+    private void BuildGuide(GameObject root, LoadedStore store)
+    {
+        var go = _w.CreateObject("guide", root.Transform);
+        store.Guide = go.AddBehaviour(new Onboarding.StoreGuide
+        {
+            stations = store.Stations, arrow = TutorialBuilder.BuildArrow(_w, root), tutorial = store.Tutorial,
+            delivery = store.Delivery, theft = store.Theft, player = store.Player, hiringPads = store.StaffReveals.Keys,
+        });
+        store.Hints = go.AddBehaviour(new Onboarding.FirstTimeHints
+        {
+            guide = store.Guide, player = store.Player, staff = store.StaffSpawners, delivery = store.Delivery, theft = store.Theft,
+        });
     }
 
     /// <summary>The walking grid for customers and workers: the floor minus every solid.</summary>
@@ -306,6 +322,7 @@ public sealed class StoreBuilder
             store.Stations.Add(info);
             var hires = store.StaffReveals.ContainsKey(p.id);
             var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            info.Label = detail;
             if (detail.Length > 0 && area.priceLabel != null)
             {
                 // What the pad brings, under its price (it rises with the price over the shopkeeper's head).

@@ -38,6 +38,17 @@ internal sealed class TutorialBuilder(World w)
         if (t.counterPad != null && unlocks.GetUnlockInfo(t.counterPad) is { } counter) counter.price = 0;
     }
 
+    /// <summary>The bouncing arrow, hidden until something points it at a target.</summary>
+    public static ArrowTut BuildArrow(World w, GameObject root)
+    {
+        var arrowGo = w.CreateObject("tutorial-arrow", root.Transform, false);
+        var tip = Child(w, arrowGo, "arrow", Vector3.Zero);
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        Shape(tip, ShapeKind.Cone, new Vector3(0, 0.3f, 0), new Vector3(1.0f, 0.8f, 1.0f), Hex("#ff9f1c"), down);
+        Shape(tip, ShapeKind.Box, new Vector3(0, 1.05f, 0), new Vector3(0.4f, 0.8f, 0.4f), Hex("#ff9f1c"));
+        return arrowGo.AddBehaviour(new ArrowTut { arrow = tip.Transform });
+    }
+
     public void Build(GameObject root, StoreLayoutDto dto, LoadedStore store, string file)
     {
         var t = dto.tutorial!;
@@ -52,12 +63,7 @@ internal sealed class TutorialBuilder(World w)
             if (pad == null) throw new ContentException(file, "tutorial.counterPad", "names no pad " + t.counterPad);
         }
 
-        var arrowGo = w.CreateObject("tutorial-arrow", root.Transform, false);
-        var tip = Child(w, arrowGo, "arrow", Vector3.Zero);
-        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        Shape(tip, ShapeKind.Cone, new Vector3(0, 0.3f, 0), new Vector3(1.0f, 0.8f, 1.0f), Hex("#ff9f1c"), down);
-        Shape(tip, ShapeKind.Box, new Vector3(0, 1.05f, 0), new Vector3(0.4f, 0.8f, 0.4f), Hex("#ff9f1c"));
-        var arrow = arrowGo.AddBehaviour(new ArrowTut { arrow = tip.Transform });
+        var arrow = BuildArrow(w, root);
 
         var heapGo = w.CreateObject("tutorial-cash", root.Transform, false);
         heapGo.Transform.LocalPosition = new Vector3(t.heap[0], 0, t.heap[1]);
