@@ -110,7 +110,9 @@ public sealed class LoadingScreen
                 try
                 {
                     (_layout, _path) = _s.ReadStore(Target);
-                    TargetName = _layout.sign ?? _layout.name ?? _layout.id;
+                    var names = _s.Context.StoreNames;
+                    names?.Remember(_layout.id, _layout.name);
+                    TargetName = names?.Of(_layout.id) ?? _layout.name ?? _layout.id;
                     Phase = LoadPhase.Leave;
                     UpdateProgress(1f - _p + 0.3f * _p);
                 }
