@@ -131,7 +131,7 @@ public class IncomeTests
         Assert.Equal(0f, empty.Fill);
         Assert.True(one.IsUnlocked); // no unlock entry: the first store
         Assert.False(empty.IsUnlocked);
-        Assert.Equal("Opens from the gate of S1", empty.LockText); // stores with no layout keep their id as a name
+        Assert.Equal("Opens from S1", empty.LockText); // stores with no layout keep their id as a name
         Assert.False(missing.IsActive);
         Assert.Equal("S3 is coming soon", missing.LockText);
 

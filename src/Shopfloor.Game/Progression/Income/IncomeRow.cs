@@ -18,7 +18,7 @@ public sealed class IncomeRow
         Number = number;
         nameStore = name;
         LockText = !IsActive ? name + " is coming soon"
-            : openedFrom != null ? "Opens from the gate of " + openedFrom
+            : openedFrom != null ? "Opens from " + openedFrom
             : "Locked";
     }
 
