@@ -178,7 +178,7 @@ public sealed class StoreBuilder
         }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
-        var sale = new SaleBuilder(_w, _ctx);
+        var sale = new SaleBuilder(_w, _ctx) { MoneyIcon = Core.MoneySymbol.For(dto.id) };
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
         foreach (var c in dto.counters)
