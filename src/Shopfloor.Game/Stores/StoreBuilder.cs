@@ -305,7 +305,10 @@ public sealed class StoreBuilder
             var (info, area) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
             var hires = store.StaffReveals.ContainsKey(p.id);
-            var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            var isGate = dto.gate != null && dto.gate.unlock == p.id;
+            var (detail, _) = PadDetail.Describe(p, group, hires, isGate);
+            // The way on names the store it opens, as the loading screen and the income panel do.
+            if (isGate && string.IsNullOrWhiteSpace(p.label) && _ctx.StoreNames != null) detail = "To " + _ctx.StoreNames.Of(p.id);
             if (detail.Length > 0 && area.priceLabel != null)
             {
                 // What the pad brings, under its price (it rises with the price over the shopkeeper's head).

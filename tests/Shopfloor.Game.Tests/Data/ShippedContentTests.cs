@@ -106,6 +106,14 @@ public sealed class ShippedContentTests
         }
     }
 
+    private static List<string> Labels(Shopfloor.Engine.Core.GameObject go)
+    {
+        var texts = new List<string>();
+        if (go.GetBehaviour<Shopfloor.Engine.Rendering.WorldLabel>() is { } l && !string.IsNullOrEmpty(l.Text)) texts.Add(l.Text);
+        for (var i = 0; i < go.Transform.ChildCount; i++) texts.AddRange(Labels(go.Transform.GetChild(i).GameObject));
+        return texts;
+    }
+
     [Fact]
     public void Every_store_of_the_list_loads_with_its_rows_and_its_own_sign()
     {
@@ -136,6 +144,8 @@ public sealed class ShippedContentTests
             Assert.True(!string.IsNullOrWhiteSpace(dto.name) && names.Add(dto.name), id + " needs a name of its own");
             Assert.Equal(dto.name, s.Context.StoreNames!.Of(id));
             Assert.All(dto.decor.Where(d => d.label != null), d => Assert.Equal(dto.name, d.label));
+            if (dto.gate?.unlock is { } next)
+                Assert.Contains("To " + s.Context.StoreNames.Of(next), Labels(Assert.IsType<Shopfloor.Game.Stores.StationInfo>(store.Find(next)).Object));
         }
     }
 
