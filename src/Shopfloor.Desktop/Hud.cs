@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
+using Shopfloor.Engine.UI;
 using Shopfloor.Game;
+using Shopfloor.Game.Core;
 
 namespace Shopfloor.Desktop;
 
@@ -23,6 +25,8 @@ public sealed class Hud
     private bool _walked;
 
     public Hud(GameSession session) => _session = session;
+
+    private Ui.KitIconPainter? _icons;
 
     public bool Debug { get; set; }
 
@@ -75,7 +79,7 @@ public sealed class Hud
     /// <summary>The first line free under the balance and its "+N" (the goal line goes there).</summary>
     public float GoalLineTop(float scale, float topInset) => 14 * scale + topInset + 56 * scale + 34 * scale;
 
-    /// <summary>The balance at the top: a pill with a coin and the plain number; it pulses on gains and shakes when short.</summary>
+    /// <summary>The balance at the top: a pill with the money symbol and the plain number; it pulses on gains and shakes when short.</summary>
     private void DrawMoney(RenderKit kit, int w, float scale, float topInset)
     {
         var display = _session.Store?.MoneyDisplay;
@@ -93,8 +97,9 @@ public sealed class Hud
         var y = 14 * scale + topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
-        kit.Ui.Circle(coin, 19 * s, UiPalette.Gold);
-        kit.Ui.Circle(coin, 12 * s, new Color(255, 225, 120, 255));
+        // The same symbol as every price and payout (the bill; the market's coin in the holiday market).
+        _icons ??= new Ui.KitIconPainter(kit.Ui, kit.Fonts.Bold, null);
+        _icons.Draw(new UiRect(coin.X - 21 * s, coin.Y - 15 * s, 42 * s, 30 * s), MoneySymbol.For(_session.Store?.Id), UiColor.White);
         TextDraw.DrawAligned(kit.Fonts.Bold, _money, new Vector2(coin.X + 30 * s, y + height * 0.5f), new Vector2(0, 0.5f), size, UiPalette.Ink);
         var gain = _session.Store?.MoneyGain;
         if (gain is { Showing: true })

@@ -47,6 +47,7 @@ public sealed class GameSession
         var ctx = GameContext.Install(world, catalog);
         ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);
         var session = new GameSession(world, ctx, content) { _seed = seed };
+        ctx.StoreNames = new Stores.StoreNames(content);
         session.OpenData(content, storage ?? StorageOptions.Memory);
         ctx.Channels.unlock.Subscribe(id => session.Progress.Unlocked(ctx.Store?.Id ?? "", id, world.Time.TimeD));
         session.Loader = new SceneLoadingSystem(session) { AppOpenAds = session.Ads.AppOpen };
@@ -236,6 +237,10 @@ public sealed class GameSession
         Rating = new Services.RatingPrompt(prefs, log);
         Context.Rating = Rating;
         Connectivity = new Services.ConnectivityWatch(Context);
+        // One card at a time: each waits (or, for an advertisement, does not open) while another is up.
+        Ads.CardInFront = () => Rewards.Panel.IsShown || Rating.IsShown;
+        Rewards.Panel.Blocked = () => Ads.FreezesGame || Rating.IsShown;
+        Rating.Blocked = () => Ads.FreezesGame || Rewards.Panel.IsShown;
         UserTier.FetchUserTierDefinition(prefs);
         Tracking = new Services.TrackingEvent(new Services.EventLogFile(_files, _folder, World.Clock, log.Warn), Settings, UserTier,
             () => clock.UtcNow, () => Context.Data?.Save.firstTimeExperienceEventAsset_Runtime, Services.AnalyticsContent.Load(Content), log);
@@ -251,6 +256,9 @@ public sealed class GameSession
 
     /// <summary>A service panel waits for the player (a money panel, the rating prompt, the offline notice): the shopkeeper stays put.</summary>
     public bool ServicePanelOpen => Rewards.Panel.IsShown || Rating.IsShown || !Connectivity.IsConnected;
+
+    /// <summary>How many cards are on screen now (an advertisement, a money offer, the rating prompt); never more than one.</summary>
+    public int CardsShown => (Ads.FreezesGame ? 1 : 0) + (Rewards.Panel.IsShown ? 1 : 0) + (Rating.IsShown ? 1 : 0);
 
     /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
     public Services.LocalNotificationManager Notifications { get; private set; } = null!;

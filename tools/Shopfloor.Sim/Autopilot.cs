@@ -47,6 +47,9 @@ public sealed class Autopilot
     public void Step()
     {
         var w = _s.World;
+        // A player takes the money offered and closes the rating card, so neither holds back the next card.
+        if (_s.Rewards.Panel.IsShown) _s.Rewards.Panel.CollectMoney();
+        if (_s.Rating.IsShown) _s.Rating.Hide();
         var store = _s.Store;
         var player = store?.Player;
         // Pads paid since the last step count as purchases (in the store they were paid in).

@@ -220,6 +220,8 @@ public static class Snapshot
         w.WriteNumber("adsShown", totals.AdsShown(session));
         w.WriteNumber("adsRewarded", totals.AdsRewarded(session));
         w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
+        w.WriteNumber("ratingOpened", totals.RatingsOpened(session));
+        w.WriteNumber("cardsShown", session.CardsShown);
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
         w.WriteNumber("notificationsScheduled", session.Notifications.Scheduled.Count);

@@ -3,10 +3,10 @@ namespace Shopfloor.Desktop.Ui;
 /// <summary>Icon ids the painter draws itself; any other id goes to the item resolver, and unknown ones get a neutral badge.</summary>
 public static class IconIds
 {
-    /// <summary>A green bill.</summary>
+    /// <summary>A green bill: the one money symbol (Game.Core.MoneySymbol).</summary>
     public const string Cash = "cash";
 
-    /// <summary>A gold coin.</summary>
+    /// <summary>A gold coin with a star: the holiday market's own coins.</summary>
     public const string Coin = "coin";
 
     /// <summary>A padlock.</summary>

@@ -25,6 +25,9 @@ internal sealed class KitIconPainter
     private readonly Dictionary<string, (Color Color, IconShape Shape)?> _resolved = new(StringComparer.Ordinal);
     private readonly CachedText _dollar = new("$");
 
+    // The coin is the holiday market's own currency: a star, so it never reads as a second kind of money.
+    private readonly CachedText _star = new("★");
+
     public KitIconPainter(UiPainter ui, Font face, Func<string, (Color Color, IconShape Shape)?>? resolve)
     {
         _ui = ui;
@@ -181,7 +184,7 @@ internal sealed class KitIconPainter
         _ui.Circle(c, r, UiTint.Multiply(ColorMath.Darken(UiPalette.Gold, 0.22f), tint));
         _ui.Circle(c - new Vector2(0, r * 0.08f), r * 0.9f, UiTint.Multiply(UiPalette.Gold, tint));
         _ui.Circle(c - new Vector2(0, r * 0.08f), r * 0.66f, UiTint.Multiply(ColorMath.Darken(UiPalette.Gold, 0.08f), tint));
-        TextDraw.DrawCentered(_face, _dollar, c - new Vector2(0, r * 0.06f), MathF.Round(r * 0.95f), UiTint.Multiply(ColorMath.Lighten(UiPalette.Gold, 0.55f), tint));
+        TextDraw.DrawCentered(_face, _star, c - new Vector2(0, r * 0.06f), MathF.Round(r * 0.95f), UiTint.Multiply(ColorMath.Lighten(UiPalette.Gold, 0.55f), tint));
     }
 
     // A gold body with a keyhole under a grey shackle.

@@ -60,7 +60,10 @@ public sealed class AdsManager : IAdsService
 
     public int AdsRewarded { get; private set; }
 
-    public bool IsRewardedAvailable(string placement) => Rewarded.IsReady && !Card.IsShowing;
+    public bool IsRewardedAvailable(string placement) => Rewarded.IsReady && !Card.IsShowing && CardInFront?.Invoke() != true;
+
+    /// <summary>Another card (a money offer, the rating prompt) is on screen: no advertisement card opens over it.</summary>
+    public Func<bool>? CardInFront { get; set; }
 
     /// <summary>onRewarded when watched to the end; onClosed whenever it goes away (also after a reward).</summary>
     public void ShowRewarded(string placement, Action onRewarded, Action onClosed) =>
@@ -193,7 +196,7 @@ public sealed class AdsManager : IAdsService
     /// <summary>The game came back to the foreground: an app-open advertisement, unless a rewarded one is under way or this is the first change since install.</summary>
     public void OnAppStateChanged(bool foreground, Data.GameValueDataSave values, bool leftTheGame = true)
     {
-        if (foreground && leftTheGame && !isAdsPlaying && !AppOpen.IsShowingAds() && !Card.IsShowing && values.canDisplayAppOpenAds)
+        if (foreground && leftTheGame && !isAdsPlaying && !AppOpen.IsShowingAds() && !Card.IsShowing && CardInFront?.Invoke() != true && values.canDisplayAppOpenAds)
             AppOpen.ShowAdIfAvailable();
         if (!values.canDisplayAppOpenAds) values.canDisplayAppOpenAds = true;
     }

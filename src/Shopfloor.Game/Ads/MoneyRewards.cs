@@ -69,7 +69,11 @@ public sealed class MoneyRewards
         _ctx.Data?.Money.Add(sum);
     }
 
-    public void Update(float realDelta) => Popup.Update(realDelta);
+    public void Update(float realDelta)
+    {
+        Panel.Update();
+        Popup.Update(realDelta);
+    }
 
     // Arrival and daily money is in the balance as soon as Collect is pressed; the effect only shows it.
     private void CollectPaid(int money)
@@ -101,12 +105,18 @@ public sealed class MoneyRewards
     /// <summary>
     /// One gift per calendar day (UTC, so moving between time zones gives nothing), on the cheat-resistant
     /// clock, only when today is later than the day of the last gift. The day is recorded when the gift is
-    /// offered: leaving it unpressed forfeits it.
+    /// offered: leaving it unpressed forfeits it. A save with no date yet takes today's without a gift, so
+    /// the first play earns its first pads and the first gift waits for the next day.
     /// </summary>
     public bool CheckDailyGift(GameValueDataSave values)
     {
         var now = _utcNow();
-        if (values.dailyRewardLastSavedTime is { } last && now.Date <= last.Date) return false;
+        if (values.dailyRewardLastSavedTime is not { } last)
+        {
+            values.dailyRewardLastSavedTime = now;
+            return false;
+        }
+        if (now.Date <= last.Date) return false;
         values.dailyRewardLastSavedTime = now;
         DailyGiftsGiven++;
         Panel.Init(DailyTitle, DailyGift, null);

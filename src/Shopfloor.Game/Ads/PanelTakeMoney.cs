@@ -39,12 +39,24 @@ public sealed class PanelTakeMoney
 
     public bool IsShown => Root.Visible;
 
+    /// <summary>Another card is on screen: an offer waits until it has gone (never two cards at once).</summary>
+    public Func<bool>? Blocked { get; set; }
+
+    /// <summary>Offers waiting for their turn.</summary>
+    public int Waiting => _waiting.Count;
+
     /// <summary>The sum the panel pays.</summary>
     public int numMoney { get; private set; }
 
     public string Title => _title.Text;
 
-    /// <summary>Offers a sum; a panel already open keeps its place and this one follows.</summary>
+    /// <summary>Shows the next waiting offer once no other card is up.</summary>
+    public void Update()
+    {
+        if (!IsShown && _waiting.Count > 0) Next();
+    }
+
+    /// <summary>Offers a sum; a panel already open (or another card) keeps its place and this one follows.</summary>
     public void Init(string title, int money, Action? collectComplete)
     {
         _waiting.Enqueue((title, money, collectComplete));
@@ -76,7 +88,7 @@ public sealed class PanelTakeMoney
 
     private void Next()
     {
-        if (_waiting.Count == 0) return;
+        if (_waiting.Count == 0 || Blocked?.Invoke() == true) return;
         var (title, money, complete) = _waiting.Dequeue();
         _title.Text = title;
         numMoney = money;

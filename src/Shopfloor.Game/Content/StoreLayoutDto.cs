@@ -4,10 +4,8 @@ namespace Shopfloor.Game.Content;
 public sealed class StoreLayoutDto
 {
     public string id { get; set; } = "";
+    /// <summary>The store's one name, as players read it everywhere (loading screen, income panel, its sign).</summary>
     public string? name { get; set; }
-
-    /// <summary>The name on the store's sign and the loading screen ("Vendry 2").</summary>
-    public string? sign { get; set; }
 
     /// <summary>The balance a new save starts with when it opens in this store.</summary>
     public int startMoney { get; set; }

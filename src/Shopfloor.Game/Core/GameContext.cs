@@ -65,6 +65,9 @@ public sealed class GameContext
 
     public IRatingService? Rating { get; set; } = new NullRatingService();
 
+    /// <summary>The name players read for each store.</summary>
+    public Stores.StoreNames? StoreNames { get; set; }
+
     /// <summary>The shopkeeper of the loaded store, if any.</summary>
     public Floor.PlayerController? Player { get; set; }
 

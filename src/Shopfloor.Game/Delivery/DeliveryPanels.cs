@@ -76,7 +76,7 @@ public sealed class DeliveryPanels
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => CloseMenu();
         _rowList = Panel.Add(new UiNode("Rows") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(8) });
         var facts = Panel.Add(new UiNode("Facts") { Stretch = UiAxes.X, Size = new Vector2(0, 44), Layout = UiStackLayout.Horizontal(8, crossAlign: UiAlign.Center) });
-        facts.Add(new UiImage("Coin", "coin") { Size = new Vector2(36, 36) });
+        facts.Add(new UiImage("Coin", Core.MoneySymbol.Icon) { Size = new Vector2(36, 36) });
         _money = facts.Add(new UiText("Money", "0") { Stretch = UiAxes.X, FontSize = 30, Color = Ink });
         _time = facts.Add(new UiText("Time", "") { Size = new Vector2(150, 44), FontSize = 26, Color = Soft, HorizontalAlign = UiAlign.End });
         var buttons = Panel.Add(new UiNode("Buttons") { Stretch = UiAxes.X, Size = new Vector2(0, 64), Layout = UiStackLayout.Horizontal(12) });

@@ -18,7 +18,7 @@ public sealed class CustomizeMenuUi
     private readonly UiPanel _panel;
     private readonly UiScrollList _grid;
     private readonly UiPanel _dot;
-    private readonly List<(CustomizeCard Card, UiButton Button, UiText Footer)> _cards = [];
+    private readonly List<(CustomizeCard Card, UiButton Button, UiText Footer, UiImage Money)> _cards = [];
     private int _builtFor = -1;
 
     public CustomizeMenuUi(Wardrobe wardrobe, Func<Floor.PlayerController?> player, UiRoot root)
@@ -121,10 +121,13 @@ public sealed class CustomizeMenuUi
             var button = row!.Add(new UiButton(card.Id, "Card") { Size = new Vector2(162, 176), Layout = UiStackLayout.Vertical(4, crossAlign: UiAlign.Center), Padding = new UiInsets(8) });
             button.Add(new UiImage("Icon", "cosmetic:" + card.Id) { Size = new Vector2(84, 84), BlocksPointer = false });
             button.Add(new UiText("Name", Title(card.Id)) { Stretch = UiAxes.X, Size = new Vector2(0, 28), FontSize = 20, HorizontalAlign = UiAlign.Center, Color = new UiColor(74, 58, 66), BlocksPointer = false });
-            var footer = button.Add(new UiText("Footer", "") { Stretch = UiAxes.X, Size = new Vector2(0, 28), FontSize = 20, HorizontalAlign = UiAlign.Center, BlocksPointer = false });
+            // A price reads as everywhere else: the money symbol, then the amount.
+            var foot = button.Add(new UiNode("Foot") { Stretch = UiAxes.X, Size = new Vector2(0, 28), Layout = UiStackLayout.Horizontal(4, UiAlign.Center, UiAlign.Center), BlocksPointer = false });
+            var money = foot.Add(new UiImage("Money", Core.MoneySymbol.Icon) { Size = new Vector2(30, 22), Visible = false, BlocksPointer = false });
+            var footer = foot.Add(new UiText("Footer", "") { FitContent = UiAxes.Both, FontSize = 20, BlocksPointer = false });
             var id = card.Id;
             button.Clicked += _ => Click(id);
-            _cards.Add((card, button, footer));
+            _cards.Add((card, button, footer, money));
         }
         _builtFor = cards.Count;
     }
@@ -132,8 +135,9 @@ public sealed class CustomizeMenuUi
     private void Refresh()
     {
         if (_builtFor != _wardrobe.Menu.Cards.Count) Build();
-        foreach (var (card, button, footer) in _cards)
+        foreach (var (card, button, footer, money) in _cards)
         {
+            money.Visible = !card.Worn && !card.Owned && card.Entry.paymentType != PaymentType.Ads;
             if (card.Worn)
             {
                 footer.Text = "Wearing";
@@ -148,7 +152,7 @@ public sealed class CustomizeMenuUi
             }
             else
             {
-                footer.Text = card.Entry.paymentType == PaymentType.Ads ? "Watch " + card.PriceLabel : "$" + card.PriceLabel;
+                footer.Text = card.Entry.paymentType == PaymentType.Ads ? "Watch " + card.PriceLabel : card.PriceLabel;
                 footer.Color = card.Entry.paymentType == PaymentType.Ads ? new UiColor(128, 110, 240) : new UiColor(46, 138, 70);
                 button.StyleKey = "Card";
             }

@@ -218,6 +218,7 @@ public sealed class JourneyPanelUi
     private Reward RewardCell(UiNode row, string name, IReward? reward, int level, bool isFree)
     {
         var cell = row.Add(new UiNode(name) { Stretch = UiAxes.Both, Layout = UiStackLayout.Horizontal(8, crossAlign: UiAlign.Center) });
+        if (reward is MoneyReward) cell.Add(new UiImage("Money", Core.MoneySymbol.Icon) { Size = new Vector2(34, 24) });
         var label = cell.Add(new UiText("Reward", reward is null ? "" : Describe(reward)) { Stretch = UiAxes.X, FontSize = 22, Color = new UiColor(74, 58, 66) });
         var button = cell.Add(new UiButton("Claim", "UpgradeByCash", "Claim") { Size = new Vector2(120, 52), Visible = reward is not null });
         var id = reward?.Id;
@@ -227,7 +228,7 @@ public sealed class JourneyPanelUi
 
     private string Describe(IReward reward) => reward switch
     {
-        MoneyReward m => "$" + m.MoneyValue.ToString(CultureInfo.InvariantCulture),
+        MoneyReward m => m.MoneyValue.ToString("N0", CultureInfo.InvariantCulture),
         DecoratorReward d => d.DecoratorId == CustomizeIds.SantaClaus ? "Holiday suit" : _session.Wardrobe?.Catalog.Get(d.DecoratorId)?.Name ?? d.DecoratorId,
         _ => reward.Id,
     };

@@ -24,7 +24,7 @@ public sealed class ConnectivityWatch
         _ctx = ctx;
         var (cover, card) = ModalCard.Build(RootName, new Vector2(480, 200), dim: 170, spacing: 16);
         Root = cover;
-        _spinner = card.Add(new UiImage("Retry", "coin") { Size = new Vector2(64, 64) });
+        _spinner = card.Add(new UiImage("Retry", "logo") { Size = new Vector2(64, 64) });
         card.Add(ModalCard.Line("Text", Text, 440, 40, 28, ModalCard.Ink));
     }
 

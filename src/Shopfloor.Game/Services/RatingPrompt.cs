@@ -45,9 +45,25 @@ public sealed class RatingPrompt : IRatingService
 
     public bool Rated => _prefs.GetInt(RatedGameKey) != 0;
 
+    /// <summary>Another card is on screen: the prompt waits until it has gone (never two cards at once).</summary>
+    public Func<bool>? Blocked { get; set; }
+
+    /// <summary>Times the prompt was put on screen in this run.</summary>
+    public int Opened { get; private set; }
+
+    /// <summary>Asked for while another card was up; it opens once that one has gone.</summary>
+    public bool Waiting { get; private set; }
+
     public void OpenRate()
     {
         if (Rated || IsShown) return;
+        if (Blocked?.Invoke() == true)
+        {
+            Waiting = true;
+            return;
+        }
+        Waiting = false;
+        Opened++;
         _actionComplete = () => _prefs.SetInt(RatedGameKey, 1);
         _text.Text = Question;
         _rate.Visible = true;
@@ -75,6 +91,7 @@ public sealed class RatingPrompt : IRatingService
 
     public void Update(float realDelta)
     {
+        if (Waiting && Blocked?.Invoke() != true) OpenRate();
         if (_thanksLeft <= 0) return;
         _thanksLeft -= realDelta;
         if (_thanksLeft <= 0) Hide();

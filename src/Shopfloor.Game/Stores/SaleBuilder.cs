@@ -31,6 +31,9 @@ internal sealed class SaleBuilder
         _box = new Prefab("box", BuildBox);
     }
 
+    /// <summary>The symbol of the money pads take here (the holiday market's pads take its coins).</summary>
+    public string MoneyIcon { get; init; } = Core.MoneySymbol.Icon;
+
     /// <summary>The template of the boxes customers leave with.</summary>
     public Prefab Box => _box;
 
@@ -105,7 +108,7 @@ internal sealed class SaleBuilder
         Shape(marker, ShapeKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.55f, 0.02f, 0.55f), Hex("#5fb35c"));
         var ring = Child(_w, go, "fill-ring", Vector3.Zero).AddBehaviour(new PadFillRing());
         var labelGo = Child(_w, go, "price", AreaBehavior.LabelRest);
-        var label = labelGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Size = 22, Icon = "cash" });
+        var label = labelGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Size = 22, Icon = MoneyIcon });
         var ab = new AreaBehavior { idUnlock = pad.id, cash = _ctx.Catalog.Bill, priceLabel = label, pulseTarget = marker.Transform, unlockBehavior = reveal, fillRing = ring };
         go.AddBehaviour(ab);
         var trigger = Child(_w, go, "area", Vector3.Zero);
@@ -124,7 +127,7 @@ internal sealed class SaleBuilder
         var barGo = Child(_w, go, "bar", new Vector3(0.55f, 0.05f, -0.4f));
         Shape(barGo, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Hex("#7ccf7a"));
         barGo.Transform.LocalScale = new Vector3(1, 0.001f, 1);
-        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Icon = "cash", Size = 20 });
+        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Icon = MoneyIcon, Size = 20 });
         var sum = go.AddBehaviour(new Ads.ATMRewardMoney { storeId = storeId, label = label });
         foreach (var id in unlockIds) sum.unlockIds.Add(id);
         var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { sum = sum });

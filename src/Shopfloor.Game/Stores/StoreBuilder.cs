@@ -178,7 +178,7 @@ public sealed class StoreBuilder
         }
         foreach (var b in dto.bins) store.Stations.Add(stations.Bin(root, b, area));
         if (dto.holiday != null) stations.Holiday(root, dto.holiday, area, store);
-        var sale = new SaleBuilder(_w, _ctx);
+        var sale = new SaleBuilder(_w, _ctx) { MoneyIcon = Core.MoneySymbol.For(dto.id) };
         var exit = dto.customers != null ? new Vector3(dto.customers.exit[0], 0, dto.customers.exit[1]) : new Vector3(0, 0, hd - 0.5f);
         var counters = new Dictionary<string, Checkout.CashierBehavior>(StringComparer.Ordinal);
         foreach (var c in dto.counters)
@@ -321,7 +321,10 @@ public sealed class StoreBuilder
             var (info, area) = sale.Pad(root, p, padReveal);
             store.Stations.Add(info);
             var hires = store.StaffReveals.ContainsKey(p.id);
-            var (detail, _) = PadDetail.Describe(p, group, hires, dto.gate != null && dto.gate.unlock == p.id);
+            var isGate = dto.gate != null && dto.gate.unlock == p.id;
+            var (detail, _) = PadDetail.Describe(p, group, hires, isGate);
+            // The way on names the store it opens, as the loading screen and the income panel do.
+            if (isGate && string.IsNullOrWhiteSpace(p.label) && _ctx.StoreNames != null) detail = "To " + _ctx.StoreNames.Of(p.id);
             info.Label = detail;
             if (detail.Length > 0 && area.priceLabel != null)
             {

@@ -41,7 +41,6 @@ public class MoneyRewardsTests
     {
         var s = TestGame.Sandbox();
         var rewards = s.Rewards;
-        rewards.Panel.Clear(); // the day's gift panel of a fresh save
         rewards.PayReward(300);
         Assert.Equal(0, s.Money!.Balance);
         Assert.Equal("+300", rewards.Popup.AmountText);
@@ -89,12 +88,15 @@ public class MoneyRewardsTests
         Assert.False(rewards.Panel.IsShown);
     }
 
+    // The first opening of a new save only records its day.
     public static TheoryData<string[], int> DailyCases => new()
     {
-        { ["2026-12-20T23:59:00", "2026-12-21T00:01:00"], 2 },
-        { ["2026-12-20T08:00:00", "2026-12-20T12:00:00", "2026-12-20T23:00:00"], 1 },
-        { ["2026-12-20T10:00:00", "2026-12-18T10:00:00", "2026-12-19T23:00:00"], 1 }, // the clock set back gives nothing
-        { ["2026-12-20T10:00:00", "2026-12-27T10:00:00", "2026-12-27T23:59:59"], 2 },
+        { ["2026-12-20T10:00:00"], 0 },
+        { ["2026-12-20T10:00:00", "2026-12-20T23:59:00"], 0 },
+        { ["2026-12-19T10:00:00", "2026-12-20T23:59:00", "2026-12-21T00:01:00"], 2 },
+        { ["2026-12-19T10:00:00", "2026-12-20T08:00:00", "2026-12-20T12:00:00", "2026-12-20T23:00:00"], 1 },
+        { ["2026-12-19T10:00:00", "2026-12-20T10:00:00", "2026-12-18T10:00:00", "2026-12-19T23:00:00"], 1 }, // the clock set back gives nothing
+        { ["2026-12-19T10:00:00", "2026-12-20T10:00:00", "2026-12-27T10:00:00", "2026-12-27T23:59:59"], 2 },
     };
 
     [Theory]
@@ -114,14 +116,22 @@ public class MoneyRewardsTests
     }
 
     [Fact]
-    public void The_daily_gift_pays_1000_when_collected_and_is_forfeit_when_left()
+    public void A_new_save_opens_on_no_gift_and_the_next_day_s_gift_pays_1000_when_collected_or_is_forfeit_when_left()
     {
         var s = TestGame.Sandbox();
+        Assert.Equal(0, s.Rewards.DailyGiftsGiven);
+        Assert.False(s.Rewards.Panel.IsShown);
+        var values = s.Context.Data!.Save.gameValueSaveData_Runtime;
+        Assert.NotNull(values.dailyRewardLastSavedTime); // the first start's day
+
+        values.dailyRewardLastSavedTime = values.dailyRewardLastSavedTime!.Value.AddDays(-1);
+        s.LoadStore("Sandbox");
         Assert.Equal(1, s.Rewards.DailyGiftsGiven);
         Assert.True(s.Rewards.Panel.IsShown);
         Assert.Equal(MoneyRewards.DailyTitle, s.Rewards.Panel.Title);
+        var before = s.Money!.Balance;
         s.Rewards.Panel.CollectMoney();
-        Assert.Equal(1000, s.Money!.Balance);
+        Assert.Equal(before + 1000, s.Money.Balance);
         s.LoadStore("Sandbox"); // the same day
         Assert.Equal(1, s.Rewards.DailyGiftsGiven);
     }

@@ -106,11 +106,19 @@ public sealed class ShippedContentTests
         }
     }
 
+    private static List<string> Labels(Shopfloor.Engine.Core.GameObject go)
+    {
+        var texts = new List<string>();
+        if (go.GetBehaviour<Shopfloor.Engine.Rendering.WorldLabel>() is { } l && !string.IsNullOrEmpty(l.Text)) texts.Add(l.Text);
+        for (var i = 0; i < go.Transform.ChildCount; i++) texts.AddRange(Labels(go.Transform.GetChild(i).GameObject));
+        return texts;
+    }
+
     [Fact]
     public void Every_store_of_the_list_loads_with_its_rows_and_its_own_sign()
     {
         var c = Load();
-        var signs = new HashSet<string>();
+        var names = new HashSet<string>();
         foreach (var id in c.DataIDCache.idStore)
         {
             var layout = "stores/" + id + ".json";
@@ -132,7 +140,12 @@ public sealed class ShippedContentTests
             var dto = Shopfloor.Game.Stores.StoreBuilder.ReadLayout(TestGame.Content, layout);
             var map = Assert.IsType<Shopfloor.Game.Stores.ShopMapManager>(s.Context.StoreRegistry.curShop);
             Assert.Equal(dto.shelves.Select(x => x.id), map.shelveBehaviors.Select(x => x.idShelve));
-            if (id != "Store_1") Assert.True(dto.sign != null && signs.Add(dto.sign), id + " needs a sign of its own");
+            // One name per store, and the sign on its wall reads it as the loading screen and the income panel do.
+            Assert.True(!string.IsNullOrWhiteSpace(dto.name) && names.Add(dto.name), id + " needs a name of its own");
+            Assert.Equal(dto.name, s.Context.StoreNames!.Of(id));
+            Assert.All(dto.decor.Where(d => d.label != null), d => Assert.Equal(dto.name, d.label));
+            if (dto.gate?.unlock is { } next)
+                Assert.Contains("To " + s.Context.StoreNames.Of(next), Labels(Assert.IsType<Shopfloor.Game.Stores.StationInfo>(store.Find(next)).Object));
         }
     }
 

@@ -47,7 +47,7 @@ public class IncomeTests
             f.Income.UpgradeIncomeData();
             seen.Add((row.incomeInfo.level, row.incomeInfo.moneyLeft, row.ProgressText));
         }
-        Assert.Equal(new[] { (1, 100, "Vendry 1 - 50% completed"), (2, 250, "Vendry 1 - 100% completed"), (2, 250, "Vendry 1 - 100% completed") }, seen); // capped at the table's top
+        Assert.Equal(new[] { (1, 100, "S1 - 50% completed"), (2, 250, "S1 - 100% completed"), (2, 250, "S1 - 100% completed") }, seen); // capped at the table's top
         Assert.Equal(0, f.Income.Rows[1].incomeInfo.level);
 
         // Upgrades in store 2 raise store 2 only.
@@ -131,9 +131,9 @@ public class IncomeTests
         Assert.Equal(0f, empty.Fill);
         Assert.True(one.IsUnlocked); // no unlock entry: the first store
         Assert.False(empty.IsUnlocked);
-        Assert.Equal("Unlock Vendry1 Car", empty.LockText);
+        Assert.Equal("Opens from S1", empty.LockText); // stores with no layout keep their id as a name
         Assert.False(missing.IsActive);
-        Assert.Equal("Vendry 3  is coming soon ", missing.LockText);
+        Assert.Equal("S3 is coming soon", missing.LockText);
 
         f.Income.UpgradeIncomeData();
         Assert.Equal(70, one.incomeInfo.moneyLeft);

@@ -21,7 +21,7 @@ internal sealed class LayeredContent : IContentSource
     public LayeredContent Store(string id, string? gateUnlock = null)
     {
         var pads = gateUnlock == null ? "" : $$""","pads":[{"id":"{{gateUnlock}}","pos":[3,3]}],"gate":{"pos":[-3,-3],"unlock":"{{gateUnlock}}"}""";
-        return With("stores/" + id + ".json", $$"""{"id":"{{id}}","sign":"Sign {{id}}","size":[12,12],"player":{"pos":[0,0]},"startMoney":77{{pads}}}""");
+        return With("stores/" + id + ".json", $$"""{"id":"{{id}}","name":"Name {{id}}","size":[12,12],"player":{"pos":[0,0]},"startMoney":77{{pads}}}""");
     }
 
     public bool TryRead(string relativePath, out byte[] bytes, out string error)

@@ -42,7 +42,7 @@ public class LoadingTests
         s.Loader.BeginStartup(0);
         Settle(s);
         Assert.Equal("Store_2", s.Store!.Id);
-        Assert.Equal("Sign Store_2", s.Loader.Screen.TargetName);
+        Assert.Equal("Name Store_2", s.Loader.Screen.TargetName);
         // The screen fades out once the store is there.
         for (var i = 0; i < LoadingScreen.FadeFrames; i++) s.Frame(0.02f);
         Assert.False(s.Loader.Screen.Visible);
@@ -213,6 +213,29 @@ public class LoadingTests
         frames = Settle(stuck, 2000);
         Assert.Equal("Store_1", stuck.Store!.Id);
         Assert.InRange(frames * 0.02f, StartupLoader.AdTimeout, StartupLoader.AdTimeout + 2f);
+    }
+
+    [Theory]
+    [InlineData(false)] // the first launch: the wait alone
+    [InlineData(true)] // a later launch: an advertisement that never closes holds the load until its timeout
+    public void The_bar_moves_through_the_whole_start_up_wait_and_never_goes_back(bool adShown)
+    {
+        var s = Session(ThreeStores());
+        s.Context.Data!.Save.gameValueSaveData_Runtime.canDisplayAppOpenAds = adShown;
+        s.Loader.AppOpenAds = new FakeAppOpenAds();
+        s.Loader.BeginStartup(1f);
+        var last = 0f;
+        var still = 0;
+        for (var n = 0; s.Loader.Screen.Visible && n < 2000; n++)
+        {
+            s.Frame(0.02f);
+            var p = s.Loader.Screen.Progress;
+            Assert.True(p >= last, $"the bar went back from {last} to {p}");
+            still = p == last && p < 1f ? still + 1 : 0;
+            Assert.True(still < 10, $"the bar stood at {p} for {still} frames");
+            last = p;
+        }
+        Assert.Equal(1f, last);
     }
 
     [Fact]

@@ -22,19 +22,46 @@ public class UpgradeMenuTests
         return (s, root, menu);
     }
 
+    /// <summary>Every text shown under a node (hidden branches left out).</summary>
+    private static List<string> Shown(UiNode node)
+    {
+        var texts = new List<string>();
+        void Walk(UiNode n)
+        {
+            if (!n.Visible) return;
+            if (n is UiText t && t.Text.Length > 0) texts.Add(t.Text);
+            foreach (var c in n.Children) Walk(c);
+        }
+        Walk(node);
+        return texts;
+    }
+
     [Fact]
-    public void The_shopkeeper_row_reads_its_level_and_buying_by_its_button_raises_it()
+    public void The_shopkeeper_row_says_what_it_carries_now_and_next_with_its_price_and_buying_moves_it_on()
     {
         var (s, root, menu) = Menu();
+        var table = s.Context.Data!.Content.PlayerDataUpgrade;
+        string Carry(int level) => "Carry " + table.GetCapacity(level) + " → " + table.GetCapacity(level + 1);
         var player = menu.Items.First(i => i.Id == "Player");
-        Assert.Equal("Stack -Lvl.1", player.Rows.Single().Text.Text);
+        var row = player.Rows.Single();
+        Assert.Equal(Carry(0), row.Text.Text);
+        Assert.Equal(table.GetNextCapacityCost(0).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Price.Text);
+        Assert.Equal(Shopfloor.Game.Core.MoneySymbol.Icon, row.PriceIcon.IconId);
         Assert.False(root.Press("UpgradePanel/MachineList/Content/Player/Stats/Stack/Buy")); // closed panel
         root.Press("UpgradeButton");
         s.Money!.SetForTests(1000);
         Assert.True(root.Press("UpgradePanel/MachineList/Content/Player/Stats/Stack/Buy"));
         Assert.Equal(UpgradeResult.Bought, menu.LastResult);
-        Assert.Equal("Stack -Lvl.2", player.Rows.Single().Text.Text);
+        Assert.Equal(Carry(1), row.Text.Text);
         Assert.Equal(1, s.Context.Data!.Save.playerSaveData_Runtime.levelCapacity);
+
+        // At the top of the table: what it carries, no arrow, and the button says so.
+        var top = table.valueCapacityUpgrade.Count - 1;
+        s.Context.Data.Save.playerSaveData_Runtime.levelCapacity = top;
+        player.Refresh();
+        Assert.Equal("Carry " + table.GetCapacity(top) + UpgradeMenuItem.TopLevel, row.Text.Text);
+        Assert.Equal("MAX", row.Price.Text);
+        Assert.False(row.PriceIcon.Visible);
     }
 
     [Theory]
@@ -58,18 +85,22 @@ public class UpgradeMenuTests
     }
 
     [Fact]
-    public void A_locked_machine_shows_question_marks_without_buttons_until_bought_then_its_tab_gets_a_dot()
+    public void A_locked_machine_says_its_pad_buys_it_until_bought_then_reads_its_stats_and_its_tab_gets_a_dot()
     {
-        var (s, _, menu) = Menu();
+        var (s, root, menu) = Menu();
         var jam = menu.Items.First(i => i.Id == "Store_1_Machine_Grapejam");
         Assert.True(jam.Locked);
-        Assert.Equal("???", jam.Title.Text);
+        Assert.Equal(jam.Label, jam.Title.Text);
+        Assert.StartsWith("Unlock at its pad", jam.Rows[0].Text.Text);
         Assert.All(jam.Rows, r => Assert.False(r.Button.Visible));
         Assert.Equal(2, jam.Rows.Count); // capacity and speed
+        Assert.DoesNotContain(Shown(root.Find("UpgradePanel")!), t => t.Contains('?'));
         s.Context.Channels.unlock.Raise("Store_1_Machine_Grapejam");
         Assert.False(jam.Locked);
-        Assert.Equal("Grapejam machine", jam.Title.Text);
-        Assert.Equal("Speed -Lvl.1", jam.Rows.Single(r => !r.Entity.IsCapacity).Text.Text);
+        var table = s.Context.Data!.Content.MachineDataUpgrade.GetInfo("Store_1_Machine_Grapejam")!;
+        string Secs(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s";
+        Assert.Equal("Makes one in " + Secs(table.GetProduceTime(0)) + " → " + Secs(table.GetProduceTime(1)), jam.Rows.Single(r => !r.Entity.IsCapacity).Text.Text);
+        Assert.Equal("Holds " + table.GetCapacity(0).outputCap + " → " + table.GetCapacity(1).outputCap, jam.Rows.Single(r => r.Entity.IsCapacity).Text.Text);
         Assert.True(menu.MachinesDot);
         Assert.True(menu.ButtonDot, "the HUD's Upgrades button tells the player too");
         menu.Open(); // looking at the tab clears its dot
@@ -77,6 +108,33 @@ public class UpgradeMenuTests
         Assert.False(menu.ButtonDot);
         menu.Close();
         Assert.False(menu.ButtonDot);
+    }
+
+    [Fact]
+    public void After_a_hire_the_workers_tab_lists_the_hired_worker_first_and_says_how_to_hire_the_rest()
+    {
+        var (s, root, menu) = Menu();
+        const string shipper = "Store_1_Worker_Shipper_1";
+        s.Context.Data!.Save.unlockData_Runtime.GetUnlockInfo(shipper)!.price = 0;
+        s.Context.Channels.unlock.Raise(shipper);
+        menu.Open();
+        Assert.True(root.Press("UpgradePanel/Tabs/Workers"));
+        var list = root.Find("UpgradePanel/WorkerList/Content")!;
+        var texts = Shown(list);
+        Assert.DoesNotContain(texts, t => t.Contains('?'));
+        var hired = menu.Items.First(i => i.Id == shipper);
+        Assert.Same(hired.Panel, list.GetChild(0));
+        var table = s.Context.Data.Content.StaffDataUpgrade.GetInfo(shipper)!;
+        Assert.Equal("Carry " + table.GetCapacity(0) + " → " + table.GetCapacity(1), hired.Rows.Single(r => r.Entity.IsCapacity).Text.Text);
+        Assert.StartsWith("Walk speed ", hired.Rows.Single(r => !r.Entity.IsCapacity).Text.Text);
+        var locked = menu.Items.Where(i => i.Locked && list.Children.Contains(i.Panel)).ToList();
+        Assert.NotEmpty(locked);
+        Assert.All(locked, i =>
+        {
+            Assert.Equal(UpgradeMenuItem.LockedIcon, i.Image.IconId); // a padlock, not a black disc
+            Assert.Equal(new[] { i.Label, i.LockText }, Shown(i.Panel));
+            Assert.StartsWith("Hire at its pad", i.LockText);
+        });
     }
 
     [Fact]

@@ -25,6 +25,24 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void The_rating_card_stays_away_for_the_first_half_hour_and_no_two_cards_are_ever_up_together()
+    {
+        var s = TestGame.Session(1);
+        s.LoadStore("Store_1");
+        var pilot = new Autopilot(s);
+        for (var i = 0; i < 50 * 60 * 50; i++)
+        {
+            pilot.Step();
+            if (s.CardsShown > 1) Assert.Fail("two cards at once at " + s.World.Time.TimeD + " s");
+            if (i == 30 * 60 * 50) Assert.Equal(0, s.Rating.Opened);
+        }
+        Assert.Equal(0, s.Rewards.DailyGiftsGiven);
+        // Once the unlock that asks comes, the card does open (the autopilot closes it).
+        var asks = s.Progress.Timeline.Any(u => u.Id == "Store_2_Shelf_Popcorn");
+        Assert.Equal(asks ? 1 : 0, s.Rating.Opened);
+    }
+
+    [Fact]
     public void From_a_new_save_the_autopilot_opens_all_six_stores_each_in_25_to_60_minutes_and_finishes_the_last_within_six_hours()
     {
         var s = TestGame.Session(1);

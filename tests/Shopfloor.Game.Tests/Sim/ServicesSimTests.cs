@@ -62,20 +62,20 @@ public class ServicesSimTests
     }
 
     [Fact]
-    public void A_new_save_gets_one_daily_gift_a_day_later_restart_one_more_and_a_clock_set_back_none()
+    public void A_new_save_gets_no_daily_gift_on_its_first_day_one_the_next_day_and_none_for_a_clock_set_back()
     {
         var d = Run("""
             {"store": "Store_1", "steps": [
-              {"dump": "new"}, {"press": "RewardPanel/Card/Collect"}, {"press": "RewardPanel/Card/Collect"}, {"wait": 2}, {"dump": "collected"},
-              {"restart": true}, {"dump": "same-day"},
+              {"dump": "new"}, {"restart": true}, {"dump": "same-day"},
               {"clock": "+1d"}, {"restart": true}, {"dump": "next-day"},
+              {"press": "RewardPanel/Card/Collect"}, {"press": "RewardPanel/Card/Collect"}, {"wait": 2}, {"dump": "collected"},
               {"clock": "-2d"}, {"restart": true}, {"dump": "clock-back"}
             ]}
             """, "--now", "2026-12-20T10:00:00Z");
-        Assert.Equal([1, 1, 1, 2, 2], d.Select(x => Service(x, "dailyGiftGiven")));
-        Assert.Equal(1000, Money(d[1]));
-        Assert.Equal(1000, Money(d[4]));
-        Assert.True(d[4].GetProperty("time").GetDouble() >= 2);
+        Assert.Equal([0, 0, 1, 1, 1], d.Select(x => Service(x, "dailyGiftGiven")));
+        Assert.Equal(Money(d[0]), Money(d[2]));
+        Assert.Equal(Money(d[2]) + 1000, Money(d[3]));
+        Assert.Equal(Money(d[3]), Money(d[4]));
     }
 
     [Fact]

@@ -11,8 +11,6 @@ public static class DataConstant
 
     public const string PLAYER_ID = "Player";
 
-    public const string PRE_UNLOCK_TEXT = "???";
-
     /// <summary>A table cost is a price of 0 or more, or one of the two markers.</summary>
     public static bool IsValidCost(int cost) => cost >= 0 || cost == MAX_LEVEL || cost == UPGRADE_BY_ADS;
 }

@@ -17,4 +17,9 @@ public sealed class MachineDataUpgradeInfo : ICapacityDataUpgrade, ISpeedDataUpg
     public CapacityData GetCapacity(int level) => LevelTable.ValueAt(valueCapUpgrade, level);
 
     public float GetProduceTime(int level) => LevelTable.ValueAt(valueSpeedUpgrade, level);
+
+    /// <summary>The products it keeps ready (its output pile).</summary>
+    public int CapacityAt(int level) => GetCapacity(level).outputCap;
+
+    public float SpeedAt(int level) => GetProduceTime(level);
 }

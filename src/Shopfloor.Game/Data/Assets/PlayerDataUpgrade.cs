@@ -9,4 +9,6 @@ public sealed class PlayerDataUpgrade : DataUpgrade, ICapacityDataUpgrade
 
     /// <summary>Carrying capacity at a level, clamped to the table.</summary>
     public int GetCapacity(int level) => LevelTable.ValueAt(valueCapacityUpgrade, level);
+
+    public int CapacityAt(int level) => GetCapacity(level);
 }

@@ -14,4 +14,8 @@ public sealed class StaffDataUpgradeInfo : ICapacityDataUpgrade, ISpeedDataUpgra
     public int GetCapacity(int level) => LevelTable.ValueAt(valueCapacityUpgrade, level);
 
     public float GetSpeed(int level) => LevelTable.ValueAt(valueSpeedUpgrade, level);
+
+    public int CapacityAt(int level) => GetCapacity(level);
+
+    public float SpeedAt(int level) => GetSpeed(level);
 }

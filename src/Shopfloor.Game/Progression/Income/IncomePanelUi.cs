@@ -134,7 +134,7 @@ public sealed class IncomePanelUi
             _here = _panel.Add(new UiText("Here", "Here") { Size = new Vector2(92, 50), FontSize = 24, HorizontalAlign = UiAlign.Center, Color = new UiColor(80, 160, 80) });
             _go = _panel.Add(new UiButton("Go", "Default", "Go") { Size = new Vector2(92, 50) });
             _lock = _panel.Add(new UiImage("Lock", "lock") { Size = new Vector2(40, 40) });
-            _lockText = _panel.Add(new UiText("LockText", row.LockText) { Size = new Vector2(240, 50), FontSize = 20, Color = new UiColor(110, 92, 98) });
+            _lockText = _panel.Add(new UiText("LockText", row.LockText) { Size = new Vector2(240, 50), FontSize = 20, Color = new UiColor(110, 92, 98), ShrinkToFit = true });
             var income = owner._session.Income!;
             _collectPlain.Clicked += _ => income.Collect(row);
             _collectAds.Clicked += _ => income.CollectByAds(row);

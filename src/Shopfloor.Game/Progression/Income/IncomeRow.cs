@@ -8,16 +8,18 @@ public sealed class IncomeRow
 {
     private int _shownSeconds = -1;
 
-    public IncomeRow(IncomeInfo info, IncomeLevelInfo? table, UnlockInfo? unlock, int number)
+    /// <param name="name">The store's name as players read it everywhere.</param>
+    /// <param name="openedFrom">The name of the store whose gate opens this one (the row before), or null.</param>
+    public IncomeRow(IncomeInfo info, IncomeLevelInfo? table, UnlockInfo? unlock, int number, string name, string? openedFrom)
     {
         incomeInfo = info;
         incomeLevelInfo = table;
         unlockInfo = unlock;
         Number = number;
-        nameStore = "Vendry " + number.ToString(CultureInfo.InvariantCulture);
-        LockText = IsActive
-            ? "Unlock Vendry" + (number - 1).ToString(CultureInfo.InvariantCulture) + " Car"
-            : "Vendry " + number.ToString(CultureInfo.InvariantCulture) + "  is coming soon ";
+        nameStore = name;
+        LockText = !IsActive ? name + " is coming soon"
+            : openedFrom != null ? "Opens from " + openedFrom
+            : "Locked";
     }
 
     public readonly IncomeInfo incomeInfo;
@@ -53,7 +55,7 @@ public sealed class IncomeRow
         }
     }
 
-    /// <summary>"Vendry 1 - 50% completed".</summary>
+    /// <summary>"Grape & Honey - 50% completed".</summary>
     public string ProgressText => nameStore + " - " + (Fill * 100).ToString("0", CultureInfo.InvariantCulture) + "% completed";
 
     public string PayoutText => incomeInfo.moneyLeft.ToString(CultureInfo.InvariantCulture);

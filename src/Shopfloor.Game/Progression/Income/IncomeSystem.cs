@@ -58,9 +58,13 @@ public sealed class IncomeSystem
         {
             var info = infos[i];
             var table = data.Content.IncomeLevelData.GetInfo(info.idStore);
-            _rows.Add(new IncomeRow(info, table, data.Save.unlockData_Runtime.GetUnlockInfo(info.idStore), i + 1));
+            var name = Name(info.idStore);
+            var before = i > 0 ? Name(infos[i - 1].idStore) : null;
+            _rows.Add(new IncomeRow(info, table, data.Save.unlockData_Runtime.GetUnlockInfo(info.idStore), i + 1, name, before));
         }
     }
+
+    private string Name(string idStore) => _ctx.StoreNames?.Of(idStore) ?? Stores.StoreNames.Fallback(idStore);
 
     public bool IsHere(IncomeRow row) => row.IdStore == _ctx.Store?.Id;
 

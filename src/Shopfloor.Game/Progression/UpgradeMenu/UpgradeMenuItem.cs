@@ -1,4 +1,6 @@
+using System.Globalization;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Progression.Upgrades;
 
 namespace Shopfloor.Game.Progression.UpgradeMenu;
@@ -6,10 +8,11 @@ namespace Shopfloor.Game.Progression.UpgradeMenu;
 /// <summary>One item of the menu: the shopkeeper, a machine or a worker, with a row per upgradable stat.</summary>
 public sealed class UpgradeMenuItem
 {
-    public const string SPEED = "Speed";
-    public const string STACK = "Stack";
-    public const string LEVEL = " -Lvl.";
-    public const string PRE_UNLOCK_TEXT = "???";
+    public const string Arrow = " → ";
+    public const string TopLevel = " (top level)";
+
+    /// <summary>The icon a locked item shows in place of its picture.</summary>
+    public const string LockedIcon = "lock";
 
     public UpgradeMenuItem(string id, string label, string icon, string? unlockId, UiPanel panel, UiImage image, UiText title)
     {
@@ -38,31 +41,46 @@ public sealed class UpgradeMenuItem
 
     public bool Locked { get; private set; }
 
+    /// <summary>What a locked item says in place of its rows: what buys it.</summary>
+    public string LockText { get; set; } = "";
+
     public readonly List<Row> Rows = new();
 
     /// <summary>Icons of what a worker serves, by unlock id; each shows once its unlock is bought.</summary>
     public readonly Dictionary<string, UiImage> FunctionIcons = new(StringComparer.Ordinal);
+
+    /// <summary>The strip the function icons sit in; a locked item folds it away.</summary>
+    public UiNode? FunctionStrip { get; set; }
 
     public void EnableIcon(string unlockId)
     {
         if (FunctionIcons.TryGetValue(unlockId, out var icon)) icon.Visible = !Locked;
     }
 
-    /// <summary>A stat row: its level text and its price button.</summary>
+    /// <summary>A stat row: what it does now and next, and its price button (money symbol and amount).</summary>
     public sealed class Row
     {
-        public Row(UpgradableEntity entity, UiText text, UiButton button)
+        public Row(UpgradableEntity entity, UiNode node, UiText text, UiButton button, UiImage priceIcon, UiText price)
         {
             Entity = entity;
+            Node = node;
             Text = text;
             Button = button;
+            PriceIcon = priceIcon;
+            Price = price;
         }
 
         public UpgradableEntity Entity { get; }
 
+        public UiNode Node { get; }
+
         public UiText Text { get; }
 
         public UiButton Button { get; }
+
+        public UiImage PriceIcon { get; }
+
+        public UiText Price { get; }
 
         public string statValueText = "";
 
@@ -81,73 +99,107 @@ public sealed class UpgradeMenuItem
 
     public const float DimmedAlpha = 0.5f;
 
-    /// <summary>"Speed -Lvl.1" / "Stack -Lvl.3" (levels shown from 1), and the button's state and price.</summary>
+    /// <summary>"Carry 5 → 7" / "Makes one in 3 s → 2.5 s", and the button's state and price.</summary>
     public void Refresh()
     {
         foreach (var r in Rows)
         {
-            var name = r.Entity.upgradedStat.type switch
-            {
-                UpgradedStatType.Speed => SPEED,
-                UpgradedStatType.Capacity => STACK,
-                _ => "",
-            };
-            r.statValueText = name + LEVEL + (r.Entity.upgradedStat.GetCurrentLevel() + 1);
             var cost = r.Entity.GetNextCost();
             r.State = UpgradeButtonStates.For(cost);
             r.Cost = cost;
+            r.statValueText = StatText(r.Entity, r.State != UpgradeButtonState.Max);
             var b = r.Button;
             switch (r.State)
             {
                 case UpgradeButtonState.Max:
                     b.StyleKey = "MaxLevel";
                     b.Enabled = false;
-                    if (b.Label != null) b.Label.Text = "MAX";
+                    r.PriceIcon.Visible = false;
+                    r.Price.Text = "MAX";
                     break;
                 case UpgradeButtonState.Ads:
                     b.StyleKey = "UpgradeByAds";
                     b.Enabled = true;
-                    if (b.Label != null) b.Label.Text = "Free";
+                    r.PriceIcon.Visible = true;
+                    r.PriceIcon.IconId = "ad";
+                    r.Price.Text = "Free";
                     break;
                 case UpgradeButtonState.Unavailable:
                     b.StyleKey = "MaxLevel";
                     b.Enabled = false;
-                    if (b.Label != null) b.Label.Text = "-";
+                    r.PriceIcon.Visible = false;
+                    r.Price.Text = "-";
                     break;
                 default:
                     b.StyleKey = "UpgradeByCash";
                     b.Enabled = true;
-                    b.Label?.SetNumber(cost);
+                    r.PriceIcon.Visible = true;
+                    r.PriceIcon.IconId = MoneySymbol.Icon;
+                    r.Price.SetNumber(cost);
                     break;
             }
             if (!Locked) r.Text.Text = r.statValueText;
         }
     }
 
-    /// <summary>Not bought yet: a black picture, "???" everywhere, no buttons.</summary>
+    /// <summary>What the stat does at this level and, when there is one, at the next: "Carry 5 → 7".</summary>
+    public static string StatText(UpgradableEntity entity, bool hasNext)
+    {
+        var stat = entity.upgradedStat;
+        var level = stat.GetCurrentLevel();
+        var machine = entity.Kind == UpgradableKind.Machine;
+        var (name, unit) = stat.type switch
+        {
+            UpgradedStatType.Capacity => (machine ? "Holds" : "Carry", ""),
+            UpgradedStatType.Speed => machine ? ("Makes one in", " s") : ("Walk speed", ""),
+            _ => ("", ""),
+        };
+        var now = Number(stat.ValueAt(level)) + unit;
+        return hasNext
+            ? name + " " + now + Arrow + Number(stat.ValueAt(level + 1)) + unit
+            : name + " " + now + TopLevel;
+    }
+
+    private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>Not bought yet: a padlock for a picture, its name, one line saying what buys it, no buttons.</summary>
     public void SetPreUnlock()
     {
         Locked = true;
-        Image.Tint = UiColor.Black;
-        Title.Text = PRE_UNLOCK_TEXT;
-        foreach (var r in Rows)
+        Image.IconId = LockedIcon;
+        Image.Tint = UiColor.White;
+        Title.Text = Label;
+        for (var i = 0; i < Rows.Count; i++)
         {
-            r.Text.Text = PRE_UNLOCK_TEXT;
+            var r = Rows[i];
+            r.Node.Visible = i == 0;
+            r.Text.Text = LockText;
             r.Button.Visible = false;
         }
         foreach (var icon in FunctionIcons.Values) icon.Visible = false;
+        if (FunctionStrip != null) FunctionStrip.Visible = false;
+    }
+
+    /// <summary>The lock line changed (the pad was partly paid, or came onto the floor).</summary>
+    public void ShowLockText(string text)
+    {
+        LockText = text;
+        if (Locked && Rows.Count > 0) Rows[0].Text.Text = text;
     }
 
     public void SetDataPostUnlock(Func<string, bool>? isUnlocked = null)
     {
         Locked = false;
+        Image.IconId = Icon;
         Image.Tint = UiColor.White;
         Title.Text = Label;
         foreach (var r in Rows)
         {
+            r.Node.Visible = true;
             r.Text.Text = r.statValueText;
             r.Button.Visible = true;
         }
         foreach (var kv in FunctionIcons) kv.Value.Visible = isUnlocked?.Invoke(kv.Key) ?? true;
+        if (FunctionStrip != null) FunctionStrip.Visible = true;
     }
 }

@@ -117,6 +117,7 @@ public sealed class UpgradeMenuUi
             foreach (var w in list)
                 if (_session.Store?.Id is { } id && w.idCharacter.StartsWith(id + "_", StringComparison.Ordinal))
                     AddItem(_workers, w.idCharacter, WorkerLabel(w.idCharacter), "worker", w.idCharacter, dao);
+        SortLists();
     }
 
     private void AddItem(UiScrollList list, string id, string label, string icon, string? unlockId, UpgradeDAO dao)
@@ -133,6 +134,7 @@ public sealed class UpgradeMenuUi
         if (_session.Store != null && _session.Store.WorkerFunctions.TryGetValue(id, out var functions))
         {
             var strip = column.Add(new UiNode("Functions") { Stretch = UiAxes.X, Size = new Vector2(0, 30), Layout = UiStackLayout.Horizontal(6) });
+            item.FunctionStrip = strip;
             foreach (var f in functions)
             {
                 if (item.FunctionIcons.ContainsKey(f))
@@ -152,16 +154,59 @@ public sealed class UpgradeMenuUi
         foreach (var e in entities)
         {
             var row = column.Add(new UiNode(e.IsCapacity ? "Stack" : "Speed") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
-            var text = row.Add(new UiText("Level", "") { Stretch = UiAxes.X, FontSize = 22, Color = new UiColor(110, 92, 98) });
-            var button = row.Add(new UiButton("Buy", "UpgradeByCash", "") { Size = new Vector2(150, 50) });
-            var r = new UpgradeMenuItem.Row(e, text, button);
+            var text = row.Add(new UiText("Level", "") { Stretch = UiAxes.X, FontSize = 22, Color = new UiColor(110, 92, 98), ShrinkToFit = true });
+            // The price reads as everywhere else: the money symbol, then the amount.
+            var button = row.Add(new UiButton("Buy", "UpgradeByCash")
+            {
+                Size = new Vector2(150, 50), Padding = new UiInsets(0, 0, 0, 4), Layout = UiStackLayout.Horizontal(6, UiAlign.Center, UiAlign.Center),
+            });
+            var priceIcon = button.Add(new UiImage("Icon", MoneySymbol.Icon) { Size = new Vector2(34, 24), BlocksPointer = false });
+            var price = button.Add(new UiText("Price", "") { FitContent = UiAxes.Both, FontSize = 24, BlocksPointer = false });
+            var r = new UpgradeMenuItem.Row(e, row, text, button, priceIcon, price);
             button.Clicked += _ => Press(item, r);
             item.Rows.Add(r);
         }
         item.Refresh();
-        if (unlockId != null && !dao.IsUnlock(unlockId)) item.SetPreUnlock();
+        if (unlockId != null && !dao.IsUnlock(unlockId))
+        {
+            item.LockText = LockText(unlockId, list == _workers);
+            item.SetPreUnlock();
+        }
         Items.Add(item);
     }
+
+    /// <summary>What buys a locked item: its pad, with what is left to pay once the pad is on the floor.</summary>
+    private string LockText(string unlockId, bool worker)
+    {
+        var verb = worker ? "Hire at its pad" : "Unlock at its pad";
+        var pad = _session.Store?.Find(unlockId);
+        var info = _session.Context.Data?.Records.Unlocks.GetUnlockInfo(unlockId);
+        if (pad == null || !pad.Object.ActiveInHierarchy || info == null || info.price <= 0)
+            return verb + ", once it shows in the store";
+        return verb + ": " + info.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " left";
+    }
+
+    /// <summary>Items that can be upgraded come first in each list; the locked ones follow, each saying what buys it.</summary>
+    private void SortLists()
+    {
+        foreach (var list in new[] { _machines, _workers })
+        {
+            var content = list.Content;
+            _sorted.Clear();
+            foreach (var item in Items)
+                if (!item.Locked && item.Panel.Parent == content) _sorted.Add(item.Panel);
+            foreach (var item in Items)
+                if (item.Locked && item.Panel.Parent == content) _sorted.Add(item.Panel);
+            for (var i = 0; i < _sorted.Count; i++)
+            {
+                if (ReferenceEquals(content.GetChild(i), _sorted[i])) continue;
+                content.Remove(_sorted[i]);
+                content.Insert(i, _sorted[i]);
+            }
+        }
+    }
+
+    private readonly List<UiNode> _sorted = new();
 
     private void Press(UpgradeMenuItem item, UpgradeMenuItem.Row row)
     {
@@ -204,6 +249,7 @@ public sealed class UpgradeMenuUi
             if (item.UnlockId != unlockId) continue;
             item.SetDataPostUnlock(id => dao?.IsUnlock(id) ?? true);
             item.Refresh();
+            SortLists();
             var isWorker = _workers.Content.Children.Contains(item.Panel);
             var dot = isWorker ? _workersDot : _machinesDot;
             // The dot shows only when that tab is not the page being looked at.
@@ -220,7 +266,12 @@ public sealed class UpgradeMenuUi
 
     public void Open()
     {
-        foreach (var i in Items) i.Refresh();
+        foreach (var i in Items)
+        {
+            i.Refresh();
+            if (i.Locked && i.UnlockId != null) i.ShowLockText(LockText(i.UnlockId, _workers.Content.Children.Contains(i.Panel)));
+        }
+        SortLists();
         _panel.Visible = true;
         ShowTab(_workersOpen);
         _session.Context.Analytics.LogEvent("C_Click_UpgradeButton");

@@ -20,6 +20,9 @@ public class UpgradedStat
     public virtual int GetCurrentLevel() => 0;
 
     public virtual int GetNextCost() => 0;
+
+    /// <summary>What the stat is worth at a level (carried items, walking speed, seconds per product).</summary>
+    public virtual float ValueAt(int level) => 0;
 }
 
 public sealed class UpgradedCapacity : UpgradedStat
@@ -40,6 +43,8 @@ public sealed class UpgradedCapacity : UpgradedStat
     public override int GetCurrentLevel() => _holder.GetCurrentCapacity();
 
     public override int GetNextCost() => _table.GetNextCapacityCost(GetCurrentLevel());
+
+    public override float ValueAt(int level) => _table.CapacityAt(level);
 }
 
 public sealed class UpgradedSpeed : UpgradedStat
@@ -60,4 +65,6 @@ public sealed class UpgradedSpeed : UpgradedStat
     public override int GetCurrentLevel() => _holder.GetCurrentSpeed();
 
     public override int GetNextCost() => _table.GetNextSpeedCost(GetCurrentLevel());
+
+    public override float ValueAt(int level) => _table.SpeedAt(level);
 }

@@ -35,7 +35,7 @@ public sealed class LoadingScreen
     /// <summary>The store (or event store) being opened.</summary>
     public string Target { get; private set; } = "";
 
-    /// <summary>The store's shown name once its layout is read ("" before).</summary>
+    /// <summary>The name of the store being opened ("" when not known).</summary>
     public string TargetName { get; private set; } = "";
 
     /// <summary>Set when the store could not be read and there was no store to stay in.</summary>
@@ -63,7 +63,7 @@ public sealed class LoadingScreen
         Built = false;
         Failure = null;
         Target = SetSceneIdCurrentStore();
-        TargetName = "";
+        TargetName = _s.Context.StoreNames?.Of(Target) ?? "";
         // What the bar still has to fill (the start-up wait may have filled some).
         _p = 1f - Progress;
         Phase = LoadPhase.Read;
@@ -110,7 +110,9 @@ public sealed class LoadingScreen
                 try
                 {
                     (_layout, _path) = _s.ReadStore(Target);
-                    TargetName = _layout.sign ?? _layout.name ?? _layout.id;
+                    var names = _s.Context.StoreNames;
+                    names?.Remember(_layout.id, _layout.name);
+                    TargetName = names?.Of(_layout.id) ?? _layout.name ?? _layout.id;
                     Phase = LoadPhase.Leave;
                     UpdateProgress(1f - _p + 0.3f * _p);
                 }
@@ -171,10 +173,11 @@ public sealed class LoadingScreen
         Finish();
     }
 
-    /// <summary>Starts the screen from an empty bar (before a new request).</summary>
-    internal void Reset()
+    /// <summary>Starts the screen from an empty bar (before a new request), naming the store it will open.</summary>
+    internal void Reset(string storeId)
     {
         Progress = 0;
         _fade = 0;
+        TargetName = _s.Context.StoreNames?.Of(storeId) ?? "";
     }
 }

@@ -39,7 +39,7 @@ public sealed class SceneLoadingSystem
     public void BeginStartup(float waitSeconds = StartupLoader.DefaultWait)
     {
         if (IsLoading) return;
-        Screen.Reset();
+        Screen.Reset(_s.CurrentStoreId);
         _startup = new StartupLoader(this, waitSeconds);
         Screen.HeldOpen = true;
         _saveAfterLoad = true;
@@ -121,7 +121,7 @@ public sealed class SceneLoadingSystem
     public void ShowLoadScene()
     {
         if (IsLoading) return;
-        Screen.Reset();
+        Screen.Reset(_s.CurrentStoreId);
         Screen.StartLoading(null);
     }
 

@@ -11,12 +11,16 @@ public sealed class StartupLoader
     /// <summary>An advertisement that never closes (or never shows) does not hold the game longer than this.</summary>
     public const float AdTimeout = 8f;
 
+    /// <summary>The part of the bar the start-up wait fills before the store is read.</summary>
+    public const float WaitShare = 0.3f;
+
     private readonly SceneLoadingSystem _loader;
     private readonly float _timeWaitAOA;
     private readonly Action _onDismissed;
     private float _now;
     private float _timeCount;
     private float _adDeadline;
+    private float _adFrom;
     private bool _waitAOADone;
     private readonly bool _firstLaunch;
 
@@ -47,12 +51,18 @@ public sealed class StartupLoader
                 Start(ShowAd);
                 return;
             }
-            _loader.Screen.UpdateProgress(_timeWaitAOA <= 0 ? 0.3f : 0.3f - (_timeCount - _now) / _timeWaitAOA);
+            _loader.Screen.UpdateProgress(_timeWaitAOA <= 0 ? WaitShare : WaitShare * _now / _timeWaitAOA);
             _waitAOADone = CheckAds();
-            if (_waitAOADone) _adDeadline = _now + AdTimeout;
+            if (_waitAOADone)
+            {
+                _adDeadline = _now + AdTimeout;
+                _adFrom = _loader.Screen.Progress;
+            }
             return;
         }
-        // An advertisement ended the wait: the load comes with its dismissal, or after the timeout.
+        // An advertisement ended the wait: the load comes with its dismissal, or after the timeout; the bar
+        // goes on filling its share meanwhile, so it never stands still.
+        _loader.Screen.UpdateProgress(_adFrom + (WaitShare - _adFrom) * (1f - (_adDeadline - _now) / AdTimeout));
         if (_now >= _adDeadline) Start(null);
     }
 
