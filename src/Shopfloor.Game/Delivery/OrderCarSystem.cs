@@ -35,6 +35,9 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     public readonly OrderCarUnlockCondition orderCarUnlockCondition = new();
     public readonly OrderCarOrderInfoFactory orderFactory = new();
     public readonly OrderWorkEstimate workEstimate = new();
+
+    /// <summary>Orders are cut to what can be brought within the wait; fixtures testing the clocks with waits too short for any trip turn it off.</summary>
+    public bool fitOrdersToWait = true;
     public OrderHandler? orderHandler;
 
     public Prefab carPrefab = null!;
@@ -293,7 +296,7 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         var num = orderFactory.GetNumOrderByShelve(shelves.Count, World.Random);
         // Only what the shopkeeper can make and bring within the wait, as the store stands now.
         workEstimate.Refresh(storeRegistry);
-        orderFactory.workEstimate = workEstimate;
+        orderFactory.workEstimate = fitOrdersToWait ? workEstimate : null;
         orderFactory.capacity = Capacity;
         orderFactory.secondsBudget = (d.timeIntervalToCompleteOrder - ArrivalSeconds) * FillShare;
         var order = orderFactory.Fill(_liveOrder, num, storeId, _shelfKinds, World.Random);

@@ -131,6 +131,81 @@ public class OrderCompositionTests
     }
 }
 
+public class OrderFitTests
+{
+    // Grape grows, grapejam is two grapes through a 3 s machine; nothing here makes honey.
+    private static (OrderCarOrderInfoFactory, OrderWorkEstimate) Store(int capacity, float budget)
+    {
+        var estimate = new OrderWorkEstimate();
+        estimate.SetMaker(IngredientType.Grape, null, 0f);
+        var jam = new Recipe();
+        jam.productRecipe[new IngredientData { type = IngredientType.Grape }] = 2;
+        estimate.SetMaker(IngredientType.Grapejam, jam, 3f);
+        var f = new OrderCarOrderInfoFactory { workEstimate = estimate, capacity = capacity, secondsBudget = budget };
+        var prices = new ItemPriceTable();
+        prices.Set(IngredientType.Grape, 5);
+        prices.Set(IngredientType.Grapejam, 16);
+        prices.Set(IngredientType.Honey, 20);
+        f.ingredientProductOrderDictionary = prices;
+        var rule = new OrderValueRule { storeID = "S", orderAmount = 3 };
+        rule.items.Add(new OrderValueRuleItem { type = IngredientType.Grape, min = 1, max = 6 });
+        rule.items.Add(new OrderValueRuleItem { type = IngredientType.Grapejam, min = 1, max = 4 });
+        rule.items.Add(new OrderValueRuleItem { type = IngredientType.Honey, min = 1, max = 3 });
+        f.randomOrderValueRule.rules.Add(rule);
+        return (f, estimate);
+    }
+
+    public static TheoryData<int, float, int> Budgets => new()
+    {
+        // Room for everything the table allows: the whole range is still drawn.
+        { 5, 1000f, 6 },
+        // Six grapes are two trips of five; a grapejam line is a trip of its three carries plus its cycle.
+        { 5, 50f, 6 },
+        { 10, 25f, 6 },
+        { 5, 30f, 5 },
+        // Not even one trip fits: no line at all, so no car comes.
+        { 5, 10f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Budgets))]
+    public void An_order_asks_only_what_the_store_makes_and_what_fits_the_wait(int capacity, float budget, int mostGrapes)
+    {
+        var (f, estimate) = Store(capacity, budget);
+        var grapes = 0;
+        for (ulong seed = 1; seed <= 60; seed++)
+        {
+            var order = f.GetListOrder(3, "S", [IngredientType.Grape, IngredientType.Grapejam, IngredientType.Honey], new SeededRandom(seed));
+            Assert.DoesNotContain(order.orderInfors, l => l.type == IngredientType.Honey);
+            Assert.True(estimate.SecondsToFill(order, capacity) <= budget, $"seed {seed}: {estimate.SecondsToFill(order, capacity)} s for a {budget} s budget");
+            foreach (var l in order.orderInfors)
+                if (l.type == IngredientType.Grape) grapes = Math.Max(grapes, l.numOrder);
+        }
+        Assert.Equal(mostGrapes, grapes);
+    }
+
+    [Fact]
+    public void A_shelf_open_in_a_store_that_cannot_make_its_kind_is_never_asked_for_and_every_car_can_be_filled_in_its_wait()
+    {
+        const float wait = 200f;
+        var s = DeliveryFixture.Session(complete: wait, next: 5f);
+        var layout = DeliveryFixture.Layout();
+        layout.sources.RemoveAll(src => src.kind == "Honeycomb");
+        var system = DeliveryFixture.Load(s, layout, fitToWait: true);
+        for (var car = 0; car < 4; car++)
+        {
+            var c = s.WaitForCar(30f);
+            var order = c.carOrderInfor!;
+            Assert.NotEmpty(order.orderInfors);
+            Assert.DoesNotContain(order.orderInfors, l => l.type == IngredientType.Honeycomb);
+            Assert.True(system.SecondsToFill() <= (wait - OrderCarSystem.ArrivalSeconds) * OrderCarSystem.FillShare);
+            s.Fill(c);
+            Assert.True(system.Collect());
+            s.Seconds(8f);
+        }
+    }
+}
+
 public class ShippedDeliveryTests
 {
     [Fact]
