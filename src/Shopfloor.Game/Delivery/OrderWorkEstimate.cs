@@ -42,8 +42,15 @@ public sealed class OrderWorkEstimate
         for (var i = 0; i < registry.factoryAutoSpawnInputBehaviors.Count; i++)
             if (registry.factoryAutoSpawnInputBehaviors[i] is FactoryAutoSpawnInput van && !_makers.ContainsKey(van.machineInfo.productType))
                 _makers[van.machineInfo.productType] = new Maker(null, van.timeToProduceProduct);
-        for (var i = 0; i < registry.factoryBehaviors.Count; i++)
-            if (registry.factoryBehaviors[i] is FactoryBehavior m && !_makers.ContainsKey(m.ProductType))
+        AddMachines(registry.factoryBehaviors);
+        AddMachines(registry.chefFactoryBehaviors);
+    }
+
+    // Machines a chef may work are listed apart, but the shopkeeper runs them all the same.
+    private void AddMachines(List<IMachine> machines)
+    {
+        for (var i = 0; i < machines.Count; i++)
+            if (machines[i] is FactoryBehavior m && !_makers.ContainsKey(m.ProductType))
                 _makers[m.ProductType] = new Maker(m.factory.recipeReference.recipe, m.timeToProduceProduct);
     }
 

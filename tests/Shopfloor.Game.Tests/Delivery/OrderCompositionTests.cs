@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Core;
+using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Customers;
 using Shopfloor.Game.Data;
@@ -184,25 +185,36 @@ public class OrderFitTests
         Assert.Equal(mostGrapes, grapes);
     }
 
-    [Fact]
-    public void A_shelf_open_in_a_store_that_cannot_make_its_kind_is_never_asked_for_and_every_car_can_be_filled_in_its_wait()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_car_asks_only_what_the_open_sources_and_machines_make_and_can_be_filled_in_its_wait(bool chefJam)
     {
         const float wait = 200f;
         var s = DeliveryFixture.Session(complete: wait, next: 5f);
+        // The honeycomb shelf is open but no hive is; a chef's jam machine is still the shopkeeper's to run.
         var layout = DeliveryFixture.Layout();
         layout.sources.RemoveAll(src => src.kind == "Honeycomb");
+        if (chefJam)
+        {
+            layout.machines.Add(new MachineDto { id = "Store_1_Fix_Jam", product = "Grapejam", chef = true, pos = new float[] { 0, 4 } });
+            layout.shelves.Add(new ShelfDto { id = "Store_1_Fix_Grapejam", kinds = { "Grapejam" }, pos = new float[] { -8, 8 } });
+        }
         var system = DeliveryFixture.Load(s, layout, fitToWait: true);
-        for (var car = 0; car < 4; car++)
+        var asked = new HashSet<IngredientType>();
+        for (var car = 0; car < 8; car++)
         {
             var c = s.WaitForCar(30f);
             var order = c.carOrderInfor!;
             Assert.NotEmpty(order.orderInfors);
-            Assert.DoesNotContain(order.orderInfors, l => l.type == IngredientType.Honeycomb);
+            foreach (var l in order.orderInfors) asked.Add(l.type);
             Assert.True(system.SecondsToFill() <= (wait - OrderCarSystem.ArrivalSeconds) * OrderCarSystem.FillShare);
             s.Fill(c);
             Assert.True(system.Collect());
             s.Seconds(8f);
         }
+        Assert.DoesNotContain(IngredientType.Honeycomb, asked);
+        Assert.Equal(chefJam, asked.Contains(IngredientType.Grapejam));
     }
 }
 
