@@ -70,6 +70,8 @@ public sealed class Autopilot
         }
         if (store == null || player == null || _s.Loader.IsLoading || !player.GameObject.ActiveInHierarchy) { _s.Frame(0.02f); return; }
         _boosters.Step();
+        // A full order is paid at once, as a player at the car presses collect on its panel.
+        if (store.Delivery is { CanCollect: true } delivery) delivery.Collect();
         if (Chasing(store, player))
         {
             _s.Frame(0.02f);
@@ -212,6 +214,13 @@ public sealed class Autopilot
         // In the event store, spare money goes on gift boxes and every reward reached is claimed.
         if (HolidayStep(store, pad, padPrice, money)) return;
 
+        // 2b. A car whose time is running short comes even before the counter.
+        if (DeliveryPilot.Urgent(store))
+        {
+            if (_delivery.Serve(store, player, _go)) return;
+            if (FetchForCar(store, player)) return;
+        }
+
         // 3. Serve and collect at a counter that needs it.
         foreach (var st in store.Stations)
         {
@@ -237,6 +246,9 @@ public sealed class Autopilot
             if (bin != null) { Go(bin, () => player.IsEmpty(), 5, "bin"); return; }
         }
 
+        // 5a. A car whose order can still be filled in time comes before the shelves.
+        if (DeliveryPilot.Worth(store) && FetchForCar(store, player)) return;
+
         // 5. Supply the neediest shelf.
         var shelf = NeediestShelf(store);
         if (shelf != null && Supply(store, player, shelf)) return;
@@ -247,6 +259,39 @@ public sealed class Autopilot
         // 6. Nothing pressing: collect whatever is on the counter.
         var counter = Find(store, "counter", null);
         if (counter != null) Go(counter, () => true, 2, "wait");
+    }
+
+    // Goes for the first kind the car still wants that the store can make now.
+    private bool FetchForCar(LoadedStore store, Game.Floor.PlayerController player)
+    {
+        var order = store.Delivery?.OpenOrder;
+        if (order == null) return false;
+        // Full of things the car does not want: put them into a machine that uses them rather than binning them.
+        if (player.IsFull() && FeedCarried(store, player)) return true;
+        foreach (var line in order.orderInfors)
+        {
+            if (!store.Delivery!.ValidateAddToOrderList(line.type) || !CanMake(store, line.type)) continue;
+            if (Fetch(store, player, line.type, 0)) return true;
+        }
+        return false;
+    }
+
+    private bool FeedCarried(LoadedStore store, Game.Floor.PlayerController player)
+    {
+        foreach (var st in store.Stations)
+        {
+            if (st.Role != "machine" || !st.Object.ActiveInHierarchy) continue;
+            var m = Behaviour<FactoryBehavior>(st);
+            if (m == null) continue;
+            foreach (var tray in m.trays)
+            {
+                var ing = tray.acceptedIngredient.type;
+                if (tray.GetLeftCapacity() <= 0 || !player.DoesContainItem(ing)) continue;
+                Go(st, () => !player.DoesContainItem(ing) || tray.GetLeftCapacity() <= 0, 6, "feed " + ing);
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool HolidayStep(LoadedStore store, StationInfo? pad, int padPrice, long money)
@@ -371,6 +416,7 @@ public sealed class Autopilot
         if (depth > 4) return false;
         if (player.IsFull())
         {
+            if (FeedCarried(store, player)) return true;
             var bin = Find(store, "bin", null);
             if (bin != null) { Go(bin, () => player.IsEmpty(), 5, "bin (full)"); return true; }
             return false;

@@ -26,6 +26,28 @@ internal sealed class DeliveryPilot
         return true;
     }
 
+    /// <summary>
+    /// The open order can still be filled before the car leaves, by the game's own estimate of the work left: then it
+    /// comes before stocking shelves (it pays ten times its value); one that cannot is left to run out.
+    /// </summary>
+    public static bool Worth(LoadedStore store)
+    {
+        var system = store.Delivery;
+        if (system?.OpenOrder == null || system.orderCarControllerInstance is not { isReadyToGetItem: true }) return false;
+        return system.SecondsToFill() <= system.SecondsLeft;
+    }
+
+    /// <summary>Worth filling, with little time to spare: one more trip's delay would lose it.</summary>
+    public static bool Urgent(LoadedStore store)
+    {
+        var system = store.Delivery;
+        if (!Worth(store)) return false;
+        return system!.SecondsLeft < system.SecondsToFill() + SpareSeconds;
+    }
+
+    // About two trips' worth of the counter and other chores.
+    private const float SpareSeconds = 40f;
+
     /// <summary>A kind the open order still needs, to fetch when the shelves need nothing.</summary>
     public static Game.Core.IngredientType? Wanted(LoadedStore store)
     {

@@ -154,11 +154,13 @@ public static class Program
                     session.Save();
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
+                    runner.Totals.Close(session);
                     session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir }, headless: !visuals);
                     // Coming back opens the store the save is in (the autopilot may have moved on).
                     session.LoadStore(store == null || IsListed(session, store) ? session.CurrentStoreId : store);
+                    runner.Totals.Watch(session);
                 }
-                output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                output.WriteLine(Snapshot.Write(session, "end", withTimeline: true, totals: runner.Totals));
                 return 0;
             }
             if (autopilot)
@@ -166,7 +168,7 @@ public static class Program
                 var pilot = new Autopilot(session);
                 var total = (long)Math.Round(seconds / Engine.Core.GameTime.FixedStep);
                 for (long i = 0; i < total; i++) pilot.Step();
-                output.WriteLine(Snapshot.Write(session, "end", withTimeline: true));
+                output.WriteLine(Snapshot.Write(session, "end", withTimeline: true, totals: runner.Totals));
                 stderr.WriteLine("autopilot: longest idle per store (s): " + string.Join(", ", pilot.LongestIdle.Select(kv => $"{kv.Key} {kv.Value:0}")));
                 stderr.WriteLine("autopilot: longest without a purchase per store (s): " + string.Join(", ", pilot.LongestWithoutPurchase.Select(kv => $"{kv.Key} {kv.Value:0}")));
                 // A kept data folder gets the progress, so a window can open where the autopilot stopped.

@@ -7,9 +7,15 @@ public sealed class ServiceTotals
 {
     private int _adsShown, _adsRewarded, _dailyGifts, _ratings;
 
+    public DeliveryTotals Delivery { get; } = new();
+
+    /// <summary>Starts counting a newly opened session.</summary>
+    public void Watch(GameSession session) => Delivery.Watch(session);
+
     /// <summary>Folds in a session that is about to close.</summary>
     public void Close(GameSession session)
     {
+        Delivery.Close(session);
         _adsShown += session.Ads.AdsShown;
         _adsRewarded += session.Ads.AdsRewarded;
         _dailyGifts += session.Rewards.DailyGiftsGiven;

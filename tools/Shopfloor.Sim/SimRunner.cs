@@ -31,6 +31,7 @@ public sealed class SimRunner
         _reopen = reopen;
         // Headless runs finish every advertisement on their own unless a script says otherwise.
         session.Ads.Autoplay = Shopfloor.Game.Ads.AdAutoplay.Watch;
+        Totals.Watch(session);
         AttachUi();
     }
 
@@ -194,6 +195,7 @@ public sealed class SimRunner
         Totals.Close(_session);
         _timeBefore += World.Time.TimeD;
         _session = _reopen();
+        Totals.Watch(_session);
         _session.Ads.Autoplay = mode;
         AttachUi();
     }

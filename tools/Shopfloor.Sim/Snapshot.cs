@@ -131,7 +131,7 @@ public static class Snapshot
             w.WriteEndObject();
             BoosterSnapshot.WriteBoosters(w, session);
             BoosterSnapshot.WriteIncome(w, session);
-            WriteDelivery(w, store?.Delivery);
+            WriteDelivery(w, store?.Delivery, (totals ?? new ServiceTotals()).Delivery.ByStore(session));
             TutorialSnapshot.Write(w, store);
             GuideSnapshot.Write(w, store);
             w.WritePropertyName("stations");
@@ -188,7 +188,7 @@ public static class Snapshot
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    private static void WriteDelivery(Utf8JsonWriter w, Shopfloor.Game.Delivery.OrderCarSystem? d)
+    private static void WriteDelivery(Utf8JsonWriter w, Shopfloor.Game.Delivery.OrderCarSystem? d, SortedDictionary<string, (int Completed, int TimedOut)> byStore)
     {
         w.WritePropertyName("delivery");
         w.WriteStartObject();
@@ -210,6 +210,17 @@ public static class Snapshot
         w.WriteNumber("reward", (long)(order?.totalCash ?? 0) * Shopfloor.Game.Delivery.OrderCarSystem.surplusValueCollect);
         w.WriteNumber("completed", d?.Completed ?? 0);
         w.WriteNumber("timedOut", d?.TimedOut ?? 0);
+        w.WritePropertyName("byStore");
+        w.WriteStartObject();
+        foreach (var (id, t) in byStore)
+        {
+            w.WritePropertyName(id);
+            w.WriteStartObject();
+            w.WriteNumber("completed", t.Completed);
+            w.WriteNumber("timedOut", t.TimedOut);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 

@@ -23,10 +23,21 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
     public const float timeIntervalStartNewOrderCarPostChangeScene = 120f;
 
     public const int surplusValueCollect = 10, surplusValueAds = 3;
+
+    /// <summary>Share of the car's wait an order may need, leaving the rest for the shopkeeper's other chores.</summary>
+    public const float FillShare = 0.7f;
+
+    /// <summary>The car's drive in and the camera's visit, counted against the wait before items can be handed over.</summary>
+    public const float ArrivalSeconds = 3f;
+
     public const string AdsPlacement = "Reward_Shipper";
 
     public readonly OrderCarUnlockCondition orderCarUnlockCondition = new();
     public readonly OrderCarOrderInfoFactory orderFactory = new();
+    public readonly OrderWorkEstimate workEstimate = new();
+
+    /// <summary>Orders are cut to what can be brought within the wait; fixtures testing the clocks with waits too short for any trip turn it off.</summary>
+    public bool fitOrdersToWait = true;
     public OrderHandler? orderHandler;
 
     public Prefab carPrefab = null!;
@@ -283,6 +294,11 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         for (var i = 0; i < shelves.Count; i++)
             if (shelves[i] is ShelfBehavior sh && sh.acceptedIngredient.acceptedIngredient.Count > 0) _shelfKinds.Add(sh.acceptedIngredient.acceptedIngredient[0]);
         var num = orderFactory.GetNumOrderByShelve(shelves.Count, World.Random);
+        // Only what the shopkeeper can make and bring within the wait, as the store stands now.
+        workEstimate.Refresh(storeRegistry);
+        orderFactory.workEstimate = fitOrdersToWait ? workEstimate : null;
+        orderFactory.capacity = Capacity;
+        orderFactory.secondsBudget = (d.timeIntervalToCompleteOrder - ArrivalSeconds) * FillShare;
         var order = orderFactory.Fill(_liveOrder, num, storeId, _shelfKinds, World.Random);
         if (order.orderInfors.Count == 0)
         {
@@ -309,6 +325,16 @@ public sealed class OrderCarSystem : GameBehaviour, IFixedStep
         else arrive();
         // The next autosave carries the new order: a crash before it only loses an order nobody worked on yet.
         return true;
+    }
+
+    private int Capacity => Ctx.Store?.Player?.collectIngredient.maxCollect ?? 5;
+
+    /// <summary>Seconds the shopkeeper needs to bring what the open order still lacks; infinity when the store cannot make it.</summary>
+    public float SecondsToFill()
+    {
+        if (orderHandler == null) return float.PositiveInfinity;
+        workEstimate.Refresh(storeRegistry);
+        return workEstimate.SecondsToFill(orderHandler.carOrderInfor, Capacity);
     }
 
     /// <summary>The open order still needs an item of the kind.</summary>

@@ -10,7 +10,7 @@ using Shopfloor.Game.Tests.Floor;
 
 namespace Shopfloor.Game.Tests.Delivery;
 
-/// <summary>A small store with a delivery bay, a grape and a honeycomb shelf, and short delivery clocks.</summary>
+/// <summary>A small store with a delivery bay, grape and honeycomb sources and shelves, and short delivery clocks.</summary>
 internal static class DeliveryFixture
 {
     public const string Store = "Store_1";
@@ -28,6 +28,9 @@ internal static class DeliveryFixture
         var l = StoreFixture.Layout(id);
         l.shelves.Add(new ShelfDto { id = id + "_Fix_Grape", kinds = { "Grape" }, pos = new float[] { -8, -8 } });
         l.shelves.Add(new ShelfDto { id = id + "_Fix_Honeycomb", kinds = { "Honeycomb" }, pos = new float[] { 8, -8 } });
+        // Orders ask only what the store can make: each shelf's kind has its source.
+        l.sources.Add(new SourceDto { id = id + "_Fix_Vine", variant = "grape", kind = "Grape", pos = new float[] { -8, 0 } });
+        l.sources.Add(new SourceDto { id = id + "_Fix_Hive", kind = "Honeycomb", pos = new float[] { 8, 0 } });
         l.pads.Add(new PadDto { id = id + "_Delivery", pos = new float[] { 0, -12 } });
         l.delivery = new DeliveryDto
         {
@@ -51,10 +54,12 @@ internal static class DeliveryFixture
         return s;
     }
 
-    public static OrderCarSystem Load(GameSession s, StoreLayoutDto? layout = null)
+    /// <summary>Loads the store; its clocks are too short for any trip, so orders are not cut to the wait unless asked.</summary>
+    public static OrderCarSystem Load(GameSession s, StoreLayoutDto? layout = null, bool fitToWait = false)
     {
         StoreFixture.Load(layout ?? Layout(), s);
-        return s.Store!.Delivery!;
+        s.Store!.Delivery!.fitOrdersToWait = fitToWait;
+        return s.Store.Delivery;
     }
 
     public static void Seconds(this GameSession s, float seconds) => s.World.RunSteps((int)MathF.Round(seconds / 0.02f));

@@ -1,4 +1,5 @@
 using Shopfloor.Engine.Core;
+using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Customers;
 using Shopfloor.Game.Data;
@@ -128,6 +129,92 @@ public class OrderCompositionTests
         Assert.Equal([1, 2, 0], order.orderInfors.Select(l => l.numCollect));
         Assert.True(h.isEnough);
         Assert.False(new OrderHandler(new CarOrderInfor()).isEnough); // nothing to fill pays nothing
+    }
+}
+
+public class OrderFitTests
+{
+    // Grape grows, grapejam is two grapes through a 3 s machine; nothing here makes honey.
+    private static (OrderCarOrderInfoFactory, OrderWorkEstimate) Store(int capacity, float budget)
+    {
+        var estimate = new OrderWorkEstimate();
+        estimate.SetMaker(IngredientType.Grape, null, 0f);
+        var jam = new Recipe();
+        jam.productRecipe[new IngredientData { type = IngredientType.Grape }] = 2;
+        estimate.SetMaker(IngredientType.Grapejam, jam, 3f);
+        var f = new OrderCarOrderInfoFactory { workEstimate = estimate, capacity = capacity, secondsBudget = budget };
+        var prices = new ItemPriceTable();
+        prices.Set(IngredientType.Grape, 5);
+        prices.Set(IngredientType.Grapejam, 16);
+        prices.Set(IngredientType.Honey, 20);
+        f.ingredientProductOrderDictionary = prices;
+        var rule = new OrderValueRule { storeID = "S", orderAmount = 3 };
+        rule.items.Add(new OrderValueRuleItem { type = IngredientType.Grape, min = 1, max = 6 });
+        rule.items.Add(new OrderValueRuleItem { type = IngredientType.Grapejam, min = 1, max = 4 });
+        rule.items.Add(new OrderValueRuleItem { type = IngredientType.Honey, min = 1, max = 3 });
+        f.randomOrderValueRule.rules.Add(rule);
+        return (f, estimate);
+    }
+
+    public static TheoryData<int, float, int> Budgets => new()
+    {
+        // Room for everything the table allows: the whole range is still drawn.
+        { 5, 1000f, 6 },
+        // Six grapes are two trips of five; a grapejam line is a trip of its three carries plus its cycle.
+        { 5, 50f, 6 },
+        { 10, 25f, 6 },
+        { 5, 30f, 5 },
+        // Not even one trip fits: no line at all, so no car comes.
+        { 5, 10f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Budgets))]
+    public void An_order_asks_only_what_the_store_makes_and_what_fits_the_wait(int capacity, float budget, int mostGrapes)
+    {
+        var (f, estimate) = Store(capacity, budget);
+        var grapes = 0;
+        for (ulong seed = 1; seed <= 60; seed++)
+        {
+            var order = f.GetListOrder(3, "S", [IngredientType.Grape, IngredientType.Grapejam, IngredientType.Honey], new SeededRandom(seed));
+            Assert.DoesNotContain(order.orderInfors, l => l.type == IngredientType.Honey);
+            Assert.True(estimate.SecondsToFill(order, capacity) <= budget, $"seed {seed}: {estimate.SecondsToFill(order, capacity)} s for a {budget} s budget");
+            foreach (var l in order.orderInfors)
+                if (l.type == IngredientType.Grape) grapes = Math.Max(grapes, l.numOrder);
+        }
+        Assert.Equal(mostGrapes, grapes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_car_asks_only_what_the_open_sources_and_machines_make_and_can_be_filled_in_its_wait(bool chefJam)
+    {
+        const float wait = 200f;
+        var s = DeliveryFixture.Session(complete: wait, next: 5f);
+        // The honeycomb shelf is open but no hive is; a chef's jam machine is still the shopkeeper's to run.
+        var layout = DeliveryFixture.Layout();
+        layout.sources.RemoveAll(src => src.kind == "Honeycomb");
+        if (chefJam)
+        {
+            layout.machines.Add(new MachineDto { id = "Store_1_Fix_Jam", product = "Grapejam", chef = true, pos = new float[] { 0, 4 } });
+            layout.shelves.Add(new ShelfDto { id = "Store_1_Fix_Grapejam", kinds = { "Grapejam" }, pos = new float[] { -8, 8 } });
+        }
+        var system = DeliveryFixture.Load(s, layout, fitToWait: true);
+        var asked = new HashSet<IngredientType>();
+        for (var car = 0; car < 8; car++)
+        {
+            var c = s.WaitForCar(30f);
+            var order = c.carOrderInfor!;
+            Assert.NotEmpty(order.orderInfors);
+            foreach (var l in order.orderInfors) asked.Add(l.type);
+            Assert.True(system.SecondsToFill() <= (wait - OrderCarSystem.ArrivalSeconds) * OrderCarSystem.FillShare);
+            s.Fill(c);
+            Assert.True(system.Collect());
+            s.Seconds(8f);
+        }
+        Assert.DoesNotContain(IngredientType.Honeycomb, asked);
+        Assert.Equal(chefJam, asked.Contains(IngredientType.Grapejam));
     }
 }
 

@@ -69,7 +69,9 @@ public class AutopilotTests
         var dir = Path.Combine(Path.GetTempPath(), "shopfloor-soak-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var poolHigh = 0;
+            // Stores differ in what they pool, and a quicker run reaches a bigger store sooner: each store's
+            // sessions are held to the first one that ended there.
+            var poolHigh = new Dictionary<string, int>(StringComparer.Ordinal);
             for (var hour = 0; hour < 8; hour++)
             {
                 var log = new MemoryLog();
@@ -83,8 +85,10 @@ public class AutopilotTests
                 }
                 Assert.True(s.Save());
                 Assert.Equal(0, log.Errors);
-                if (hour == 1) poolHigh = s.World.Pool.TotalCreated;
-                if (hour > 1) Assert.True(s.World.Pool.TotalCreated <= poolHigh + 60, $"hour {hour}: pools {s.World.Pool.TotalCreated} vs {poolHigh}");
+                var created = s.World.Pool.TotalCreated;
+                if (hour == 0) continue;
+                if (!poolHigh.TryGetValue(s.Store!.Id, out var high)) poolHigh[s.Store.Id] = created;
+                else Assert.True(created <= high + 60, $"hour {hour} in {s.Store.Id}: pools {created} vs {high}");
             }
         }
         finally

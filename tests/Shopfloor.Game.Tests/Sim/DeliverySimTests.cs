@@ -53,6 +53,30 @@ public class DeliverySimTests
     }
 
     [Fact]
+    public void By_store_totals_keep_what_the_scenes_before_a_restart_counted()
+    {
+        var snaps = Run("""
+            {"store": "Store_1", "seed": 1, "steps": [
+            """ + Arrive + """
+              {"repeat": 3, "steps": [{"goto": "source:Grape"}, {"wait": 5}, {"goto": "car"}, {"wait": 1}]},
+              {"press": "OrderPanel/Buttons/Collect"}, {"restart": true}, {"dump": "reopened"},
+              {"goto": "counter"}, {"wait": 440}, {"dump": "ran out"}
+            ]}
+            """, 1000);
+        static (int, int) Totals(JsonElement snap, string store)
+        {
+            var t = snap.GetProperty("delivery").GetProperty("byStore").GetProperty(store);
+            return (t.GetProperty("completed").GetInt32(), t.GetProperty("timedOut").GetInt32());
+        }
+        // This scene counts from nothing again; the totals carry the paid order over.
+        Assert.Equal(0, snaps[1].GetProperty("delivery").GetProperty("completed").GetInt32());
+        Assert.Equal((1, 0), Totals(snaps[1], "Store_1"));
+        Assert.Equal(1, snaps[2].GetProperty("delivery").GetProperty("timedOut").GetInt32());
+        Assert.Equal((1, 1), Totals(snaps[2], "Store_1"));
+        Assert.Single(snaps[2].GetProperty("delivery").GetProperty("byStore").EnumerateObject());
+    }
+
+    [Fact]
     public void A_car_left_to_run_out_changes_the_balance_by_nothing()
     {
         var snaps = Run("""
