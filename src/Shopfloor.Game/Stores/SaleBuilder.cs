@@ -132,8 +132,7 @@ internal sealed class SaleBuilder
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.2f, 1.5f, 1.0f), Center = new Vector3(0, 0.5f, 0.2f) });
-        // A store without cash-machine rows has no sum to pay: no machine at all.
-        go.SetActive(_ctx.Data?.Content.ATMRewardMoneyData.HasRows(storeId) ?? false);
+        // Hidden until the booster system's money offer brings it up (and never in a store without cash-machine rows).
         return new StationInfo("atm", "atm", go) { InteractPoint = go.Transform };
     }
 
