@@ -13,7 +13,8 @@ internal static class PoolSizing
 {
     // Room for what is in flight and in hands besides what the stations hold.
     private const int ItemsPerMachine = 10;
-    private const int BillsPerCounter = 60;
+    // The pet doubles every bill, and a double-money booster doubles that again.
+    private const int BillsPerCounter = 160;
     private const int Spare = 4;
 
     public static void Prewarm(World w, ItemCatalog catalog, StoreLayoutDto dto, CustomerSpawn? spawn, Prefab box)

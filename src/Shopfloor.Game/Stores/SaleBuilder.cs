@@ -63,6 +63,9 @@ internal sealed class SaleBuilder
         var pileGo = Child(_w, go, "cash", new Vector3(-1.0f, 0.95f, 0.05f));
         var pile = pileGo.AddBehaviour(new StackingControl { data = new StackData { numCol = 2, numRow = 2, numStack = 40, distanceCol = 0.22f, distanceRow = 0.26f, distanceStack = 0.055f } });
         cashier.collectMoneyFromCustomer = pileGo.AddBehaviour(new CollectMoneyFromCustomer { stackingControl = pile, timeDelayCollect = 0.1f });
+        // Room for a full pile from the start: with doubled bills it fills in a busy minute, and growing it then allocates.
+        cashier.collectMoneyFromCustomer.itemControllers.EnsureCapacity(cashier.collectMoneyFromCustomer.maxVisible);
+        pile.stackElements.EnsureCapacity(cashier.collectMoneyFromCustomer.maxVisible);
         // The shopkeeper works from the back (-z); customers queue in front (+z) in a line away from the desk.
         var matGo = Child(_w, go, "mat", new Vector3(0, 0, -1.0f));
         Shape(matGo, ShapeKind.Box, new Vector3(0, 0.012f, 0), new Vector3(1.8f, 0.024f, 0.9f), Hex("#f2d16b"));
