@@ -29,7 +29,7 @@ public sealed class EventStoreTests
             var gift = table.Object.GetBehaviour<Shopfloor.Game.Event.GiftTableBehavior>()!;
             for (var i = 0; i < 3; i++) gift.OnInteract(s.Store.Player!);
             Assert.Equal((250, 2), (s.Money.Balance, s.Holiday!.GiftBoxes));
-            Assert.Equal((2, 0), (s.Holiday.Journey.CurrentLevel, s.Holiday.Journey.Progress.CurrentBoxAmount)); // level 2 takes two boxes
+            Assert.Equal((1, 2), (s.Holiday.Journey.CurrentLevel, s.Holiday.Journey.Progress.CurrentBoxAmount)); // level 2 takes five boxes
             s.Save();
 
             var again = Open(dir, eventOn: true);
