@@ -38,6 +38,19 @@ public sealed class GameData
         Money.Bind(Records.Values);
     }
 
+    /// <summary>Adds to the main stores' balance, also while the event store (with its own coins) is played.</summary>
+    public void AddMainMoney(int amount)
+    {
+        if (!InEventStore)
+        {
+            Money.Add(amount);
+            return;
+        }
+        if (amount <= 0) return;
+        var values = Main.Values;
+        values.money = (int)Math.Min(int.MaxValue, (long)values.money + amount);
+    }
+
     /// <summary>The event store's own records.</summary>
     public DataGameEventSystem EventSystem { get; }
 

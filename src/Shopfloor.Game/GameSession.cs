@@ -373,6 +373,11 @@ public sealed class GameSession
         }
     }
 
+    private Event.PetSystem? _pets;
+
+    /// <summary>The pet: it follows the shopkeeper in every store and doubles the counters' bills.</summary>
+    public Event.PetSystem? Pets => _pets ??= Wardrobe is { } wardrobe ? new Event.PetSystem(Context, wardrobe.Catalog) : null;
+
     /// <summary>Cosmetics owned and worn, kept across stores (built on first use).</summary>
     public Event.Wardrobe? Wardrobe => _wardrobe ??= Context.Data is { } data ? Event.Wardrobe.Load(Content, data, Context.Ads) : null;
 
@@ -488,7 +493,7 @@ public sealed class GameSession
         FloorPersistence.Restore(Context, loaded!);
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
-        Holiday?.Pets.OnStoreLoaded(loaded);
+        Pets?.OnStoreLoaded(loaded);
         Event.MoodBubbleSystem.Install(World, loaded);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);

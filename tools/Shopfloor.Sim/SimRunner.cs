@@ -241,7 +241,9 @@ public sealed class SimRunner
                 World.Log.Warn("Sim: no booster of kind " + kind);
                 return;
             }
-            sys.Panel.ShowOffer(data, sys.MoneyValue());
+            // A money offer goes up as the clock puts it, with the cash machine in the store.
+            if (type == Shopfloor.Game.Data.BoosterType.Money) sys.InvokeBoosterMoneyUI();
+            else sys.Panel.ShowOffer(data, sys.MoneyValue());
             return;
         }
         var slot = sys.Panel.CurrentOffer ?? sys.OfferOf(Shopfloor.Game.Data.BoosterType.Money);

@@ -271,17 +271,16 @@ public static class Snapshot
         w.WriteEndArray();
         w.WriteString("worn", wardrobe?.Worn.WornId ?? "");
         w.WriteEndObject();
+        var pets = session.Pets;
+        w.WritePropertyName("pet");
+        w.WriteStartObject();
+        w.WriteBoolean("present", pets?.Pet != null);
+        w.WriteNumber("billsPerUnit", pets?.BillsPerUnit ?? 0);
+        w.WriteEndObject();
     }
 
-    private static int AtmSum(GameSession session)
-    {
-        foreach (var o in session.World.Objects)
-        {
-            var atm = o.GetBehaviour<Shopfloor.Game.Ads.ATMRewardMoney>();
-            if (atm != null && o.ActiveInHierarchy) return atm.GetMoneyValue();
-        }
-        return 0;
-    }
+    // The sum the cash machine and the money offer pay now, whether or not the machine stands in the store.
+    private static int AtmSum(GameSession session) => session.Boosters?.MoneyValue() ?? 0;
 
     private static void WriteMachine(Utf8JsonWriter w, FactoryBehavior fb)
     {

@@ -148,6 +148,11 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
         var money = data.boosterType == BoosterType.Money ? MoneyValue() : 0;
         // A store without cash machine rows has nothing to pay.
         if (data.boosterType == BoosterType.Money && money <= 0) return;
+        if (data.boosterType == BoosterType.Money)
+        {
+            CashMachineUp = true;
+            ApplyCashMachine();
+        }
         Panel.ShowOffer(data, money);
         boosterOffer.Raise(data);
     }
@@ -252,6 +257,21 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     {
         Panel.PostUseMoneyBooster();
         ResetCountdownMoneyBooster();
+        CashMachineUp = false;
+        ApplyCashMachine();
+    }
+
+    /// <summary>
+    /// The cash machine pad stands in the store from a money offer until a money reward is taken (there or on the
+    /// panel), so it pays once per money wait like the offer does, never on every visit.
+    /// </summary>
+    public bool CashMachineUp { get; private set; }
+
+    private void ApplyCashMachine()
+    {
+        if (Ctx.Store?.Find("atm") is not { } atm) return;
+        var hasRows = atm.Object.GetBehaviour<Ads.ATMRewardMoney>()?.HasRows ?? false;
+        atm.Object.SetActive(CashMachineUp && hasRows);
     }
 
     /// <summary>A lasting double money starts (the pet): a running double-money booster gives way at once.</summary>
@@ -266,6 +286,7 @@ public sealed class BoosterSystem : SingletonBindAlive<BoosterSystem>, IFrameSte
     {
         foreach (var cb in _running) cb.Rebind();
         RefreshMoneyOffer();
+        ApplyCashMachine();
     }
 
     private void RebindWorkers()

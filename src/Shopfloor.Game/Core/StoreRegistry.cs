@@ -10,7 +10,8 @@ public sealed class StoreRegistry
 
     public StoreRegistry(Engine.Diagnostics.ILog log) => _log = log;
 
-    public readonly List<QueuedMove> elementsMove = new();
+    // Sized for the busiest moments (doubled bills from several counters at once) so it never grows in play.
+    public readonly List<QueuedMove> elementsMove = new(1024);
     public readonly List<ITreeSource> treeBehaviors = new();
     public readonly List<IMachine> factoryBehaviors = new();
     public readonly List<IMachine> chefFactoryBehaviors = new();

@@ -42,6 +42,9 @@ public sealed class CustomizeMenu
     /// <summary>Raised when a card costs more than the balance (the money display shakes).</summary>
     public event Action? NotEnoughMoney;
 
+    /// <summary>Raised when a card changed on its own (an advertisement's reward came in, a cosmetic was granted).</summary>
+    public event Action? CardsChanged;
+
     /// <summary>Raised on closing with the id to wear.</summary>
     public event Action<string>? WearChosen;
 
@@ -123,6 +126,7 @@ public sealed class CustomizeMenu
             return;
         InsertHoliday(id);
         RedDot = true;
+        CardsChanged?.Invoke();
     }
 
     private void OnAdWatched(SkinData entry)
@@ -131,6 +135,7 @@ public sealed class CustomizeMenu
             entry.value++;
         if (entry.IsAlreadyPurchased())
             Choose(entry);
+        CardsChanged?.Invoke();
     }
 
     private void Choose(SkinData entry)
@@ -186,6 +191,10 @@ public sealed class CustomizeMenu
         _data.defaultHatSkinData.id = CustomizeIds.DefaultHat;
         _data.defaultHatSkinData.paymentType = PaymentType.Default;
         _data.cowLadySkinData.id = CustomizeIds.CowLady;
+        // Every player owns the cow suit; older installs sold it for advertisements.
+        _data.cowLadySkinData.paymentType = PaymentType.Default;
+        _data.cowLadySkinData.value = 0;
+        _data.cowLadySkinData.maxValue = 0;
         var anyWorn = _data.noneSkinData.isUsing || _data.defaultHatSkinData.isUsing || _data.cowLadySkinData.isUsing;
         foreach (var s in _data.skinData)
             anyWorn |= s.isUsing;

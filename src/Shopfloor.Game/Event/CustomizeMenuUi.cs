@@ -48,6 +48,16 @@ public sealed class CustomizeMenuUi
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(52, 52) }).Clicked += _ => Close();
         _grid = _panel.Add(new UiScrollList("Cards", 12) { Stretch = UiAxes.Both });
         wardrobe.Menu.NotEnoughMoney += OnNotEnoughMoney;
+        _onCardsChanged = OnCardsChanged;
+        wardrobe.Menu.CardsChanged += _onCardsChanged;
+    }
+
+    private readonly Action _onCardsChanged;
+
+    // An advertisement's reward arrives after the click, once the card is gone: the footers catch up then.
+    private void OnCardsChanged()
+    {
+        if (IsOpen) Refresh();
     }
 
     public UiButton OpenButton { get; }
@@ -94,6 +104,7 @@ public sealed class CustomizeMenuUi
     {
         Close();
         _wardrobe.Menu.NotEnoughMoney -= OnNotEnoughMoney;
+        _wardrobe.Menu.CardsChanged -= _onCardsChanged;
         _root.Remove(_panel);
         _root.Remove(OpenButton);
     }

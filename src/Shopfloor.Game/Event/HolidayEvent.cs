@@ -13,29 +13,15 @@ public sealed class HolidayEvent
         Window = new RemoteConfigEventWindow(ctx);
         var repository = new JourneyRewardRepository(data.Content.ChristmasJourneyReward.levels, catalog.Rewards);
         Journey = new ChristmasJourneyManager(repository, data.Save.christmasJourneyDataRuntime, AddMainMoney, Window, ctx.Log);
-        Pets = new PetSystem(ctx, data, catalog);
         Journey.CustomizeGranted += wardrobe.Menu.Grant;
-        Journey.CustomizeGranted += Pets.Granted;
         Journey.CashUpdated += ctx.Channels.moneyChanged.Raise;
         Data = data;
     }
 
     public IEventWindow Window { get; }
 
-    /// <summary>The pet won on the track, set up in each store.</summary>
-    public PetSystem Pets { get; }
-
     // Track money is main-game money, wherever the reward is claimed.
-    private void AddMainMoney(int amount)
-    {
-        if (!Data.InEventStore)
-        {
-            Data.Money.Add(amount);
-            return;
-        }
-        var values = Data.Main.Values;
-        values.money = (int)Math.Min(int.MaxValue, (long)values.money + amount);
-    }
+    private void AddMainMoney(int amount) => Data.AddMainMoney(amount);
 
     public ChristmasJourneyManager Journey { get; }
 

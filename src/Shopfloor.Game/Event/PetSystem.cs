@@ -8,19 +8,17 @@ using Shopfloor.Game.Stores;
 namespace Shopfloor.Game.Event;
 
 /// <summary>
-/// A pet won on the holiday track: set up anew in every store it is owned in, it follows the shopkeeper and
-/// keeps the counters paying double for as long as the store is open.
+/// The pet every player has: set up anew in every store, it follows the shopkeeper and keeps the counters
+/// paying double for as long as the store is open.
 /// </summary>
 public sealed class PetSystem
 {
     private readonly GameContext _ctx;
-    private readonly GameData _data;
     private readonly CosmeticCatalog _catalog;
 
-    public PetSystem(GameContext ctx, GameData data, CosmeticCatalog catalog)
+    public PetSystem(GameContext ctx, CosmeticCatalog catalog)
     {
         _ctx = ctx;
-        _data = data;
         _catalog = catalog;
     }
 
@@ -30,14 +28,26 @@ public sealed class PetSystem
     /// <summary>The pet's lasting double money in the store being played.</summary>
     public DoubleMoneyTimedBuff? DoubleMoney { get; private set; }
 
-    /// <summary>The owned pet's id, or null.</summary>
+    /// <summary>The pet's id (the first pet of the catalogue), or null when the catalogue has none.</summary>
     public string? OwnedPet
     {
         get
         {
-            foreach (var d in _data.Save.christmasJourneyDataRuntime.christmasDecoratorData)
-                if (d.available && _catalog.IsPet(d.christmasDecoratorId)) return d.christmasDecoratorId;
+            foreach (var c in _catalog.All)
+                if (c.Pet) return c.Id;
             return null;
+        }
+    }
+
+    /// <summary>Bills per unit of value the counters hand out now (2 with the pet on a plain counter).</summary>
+    public int BillsPerUnit
+    {
+        get
+        {
+            if (_ctx.Store is not { } store) return 0;
+            foreach (var st in store.Stations)
+                if (st.Role == "counter" && st.Object.GetBehaviour<Checkout.CashierBehavior>() is { } c) return c.cashAmountData.GetAmount();
+            return 0;
         }
     }
 
@@ -56,12 +66,6 @@ public sealed class PetSystem
         DoubleMoney = new DoubleMoneyTimedBuff(_ctx);
         DoubleMoney.SaveCurrentData();
         DoubleMoney.ApplyEffect();
-    }
-
-    /// <summary>A pet won while playing arrives at once.</summary>
-    public void Granted(string id)
-    {
-        if (_catalog.IsPet(id) && Pet is null && _ctx.Store is { } store) OnStoreLoaded(store);
     }
 
     // A small reindeer: body, head, antlers and a red nose.

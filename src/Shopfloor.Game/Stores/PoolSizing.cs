@@ -13,7 +13,9 @@ internal static class PoolSizing
 {
     // Room for what is in flight and in hands besides what the stations hold.
     private const int ItemsPerMachine = 10;
-    private const int BillsPerCounter = 60;
+    // Bills on the piles and in flight: the pet doubles every bill and a double-money booster doubles that again. The same
+    // for every store, so moving on to a store with more counters builds none.
+    private const int Bills = 300;
     private const int Spare = 4;
 
     public static void Prewarm(World w, ItemCatalog catalog, StoreLayoutDto dto, CustomerSpawn? spawn, Prefab box)
@@ -44,6 +46,6 @@ internal static class PoolSizing
         }
         if (spawn != null) pool.Prewarm(spawn.customerPref, cap * 3 / 2 + Spare);
         pool.Prewarm(box, places + dto.counters.Count * 2);
-        pool.Prewarm(catalog.Bill, dto.counters.Count * BillsPerCounter + Spare);
+        pool.Prewarm(catalog.Bill, Bills + Spare);
     }
 }

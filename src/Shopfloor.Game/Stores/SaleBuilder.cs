@@ -66,6 +66,9 @@ internal sealed class SaleBuilder
         var pileGo = Child(_w, go, "cash", new Vector3(-1.0f, 0.95f, 0.05f));
         var pile = pileGo.AddBehaviour(new StackingControl { data = new StackData { numCol = 2, numRow = 2, numStack = 40, distanceCol = 0.22f, distanceRow = 0.26f, distanceStack = 0.055f } });
         cashier.collectMoneyFromCustomer = pileGo.AddBehaviour(new CollectMoneyFromCustomer { stackingControl = pile, timeDelayCollect = 0.1f });
+        // Room for a full pile from the start: with doubled bills it fills in a busy minute, and growing it then allocates.
+        cashier.collectMoneyFromCustomer.itemControllers.EnsureCapacity(cashier.collectMoneyFromCustomer.maxVisible);
+        pile.stackElements.EnsureCapacity(cashier.collectMoneyFromCustomer.maxVisible);
         // The shopkeeper works from the back (-z); customers queue in front (+z) in a line away from the desk.
         var matGo = Child(_w, go, "mat", new Vector3(0, 0, -1.0f));
         Shape(matGo, ShapeKind.Box, new Vector3(0, 0.012f, 0), new Vector3(1.8f, 0.024f, 0.9f), Hex("#f2d16b"));
@@ -135,8 +138,7 @@ internal sealed class SaleBuilder
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.2f, 1.5f, 1.0f), Center = new Vector3(0, 0.5f, 0.2f) });
-        // A store without cash-machine rows has no sum to pay: no machine at all.
-        go.SetActive(_ctx.Data?.Content.ATMRewardMoneyData.HasRows(storeId) ?? false);
+        // Hidden until the booster system's money offer brings it up (and never in a store without cash-machine rows).
         return new StationInfo("atm", "atm", go) { InteractPoint = go.Transform };
     }
 

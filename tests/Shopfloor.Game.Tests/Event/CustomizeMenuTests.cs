@@ -23,7 +23,11 @@ public sealed class CustomizeMenuTests
         noneSkinData = { id = "None", paymentType = PaymentType.Default },
         defaultHatSkinData = { id = "DefaultHat", paymentType = PaymentType.Default, isUsing = true },
         cowLadySkinData = { id = "Cow_Lady", maxValue = 3, paymentType = PaymentType.Ads },
-        skinData = [new SkinData { id = "Captain", maxValue = 500, paymentType = PaymentType.Money }],
+        skinData =
+        [
+            new SkinData { id = "Captain", maxValue = 500, paymentType = PaymentType.Money },
+            new SkinData { id = "Bunny", maxValue = 3, paymentType = PaymentType.Ads },
+        ],
     };
 
     private static bool IsHat(string id) => id is "Captain" or "Elf_Hat";
@@ -37,17 +41,62 @@ public sealed class CustomizeMenuTests
         var labels = new List<string>();
         for (var i = 0; i < 3; i++)
         {
-            menu.Click("Cow_Lady");
-            labels.Add(menu.Find("Cow_Lady")!.PriceLabel);
+            menu.Click("Bunny");
+            labels.Add(menu.Find("Bunny")!.PriceLabel);
         }
         Assert.Equal(["1/3", "2/3", ""], labels);
-        Assert.Equal("Customize Cow_Lady", ads.Placements[0]);
+        Assert.Equal("Customize Bunny", ads.Placements[0]);
         string? worn = null;
         menu.WearChosen += id => worn = id;
         menu.Close();
-        Assert.Equal("Cow_Lady", worn);
-        Assert.True(menu.Find("Cow_Lady")!.Worn);
+        Assert.Equal("Bunny", worn);
+        Assert.True(menu.Find("Bunny")!.Worn);
         Assert.False(menu.Find("Default_Hat")!.Worn);
+    }
+
+    [Fact]
+    public void The_cow_suit_is_owned_from_the_start_also_in_a_save_that_sold_it_for_advertisements()
+    {
+        var menu = new CustomizeMenu(Data(), new ChristmasJourneyData(), new MoneyService(new GameValueDataSave()), new NoAdsService(), IsHat);
+        Assert.True(menu.Find("Cow_Lady")!.Owned);
+        Assert.Equal("", menu.Find("Cow_Lady")!.PriceLabel);
+
+        var fresh = TestGame.Session();
+        Assert.True(fresh.Wardrobe!.Menu.Find("Cow_Lady")!.Owned);
+        Assert.Equal(PaymentType.Default, fresh.Context.Data!.Save.customizeDataRuntime.cowLadySkinData.paymentType);
+    }
+
+    // The advertisement's reward comes after the click, when the card has gone: the footer must follow it then.
+    [Fact]
+    public void An_advertisement_card_shows_its_count_as_soon_as_each_advertisement_is_watched()
+    {
+        var s = TestGame.Session();
+        s.LoadStore("Store_1");
+        var root = new Shopfloor.Engine.UI.UiRoot(new Shopfloor.Sim.SimTextMeasurer(), new System.Numerics.Vector2(1280, 720));
+        s.AttachUi(root);
+        var ui = new CustomizeMenuUi(s.Wardrobe!, () => s.Store?.Player, root);
+        var entry = s.Wardrobe!.Menu.Find("Headphone")!.Entry;
+        Assert.Equal((PaymentType.Ads, 2), (entry.paymentType, entry.maxValue));
+        ui.Open();
+        var footers = new List<string>();
+        for (var i = 0; i < 2; i++)
+        {
+            ui.Click("Headphone");
+            Assert.True(s.Ads.Card.IsShowing);
+            for (var f = 0; f < 400 && s.Ads.Card.IsShowing; f++) s.Frame(0.02f);
+            footers.Add(Footer(root, "Headphone"));
+            s.Frame(0.02f); // the next advertisement loads
+        }
+        Assert.Equal(["Watch 1/2", "Wearing"], footers);
+        Assert.True(entry.isUsing);
+    }
+
+    private static string Footer(Shopfloor.Engine.UI.UiNode node, string id)
+    {
+        if (node.Name == id && node.Find<Shopfloor.Engine.UI.UiText>("Footer") is { } t) return t.Text;
+        foreach (var c in node.Children)
+            if (Footer(c, id) is { Length: > 0 } found) return found;
+        return "";
     }
 
     [Theory]

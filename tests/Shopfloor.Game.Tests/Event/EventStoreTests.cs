@@ -29,7 +29,7 @@ public sealed class EventStoreTests
             var gift = table.Object.GetBehaviour<Shopfloor.Game.Event.GiftTableBehavior>()!;
             for (var i = 0; i < 3; i++) gift.OnInteract(s.Store.Player!);
             Assert.Equal((250, 2), (s.Money.Balance, s.Holiday!.GiftBoxes));
-            Assert.Equal((2, 0), (s.Holiday.Journey.CurrentLevel, s.Holiday.Journey.Progress.CurrentBoxAmount)); // level 2 takes two boxes
+            Assert.Equal((1, 2), (s.Holiday.Journey.CurrentLevel, s.Holiday.Journey.Progress.CurrentBoxAmount)); // level 2 takes five boxes
             s.Save();
 
             var again = Open(dir, eventOn: true);
@@ -58,26 +58,45 @@ public sealed class EventStoreTests
 
 public sealed class PetTests
 {
-    [Fact]
-    public void A_won_pet_follows_the_shopkeeper_and_doubles_the_bills_from_their_plain_count()
+    // Every player has the pet from a new save: it is there in every store and the counters pay double.
+    [Theory]
+    [InlineData("Store_1")]
+    [InlineData("Store_2")]
+    [InlineData("Store_3")]
+    [InlineData("Store_4")]
+    [InlineData("Store_5")]
+    [InlineData("Store_6")]
+    [InlineData(StoreIds.Store_Noel)]
+    public void A_new_save_has_the_pet_in_every_store_and_every_counter_pays_double(string store)
     {
         var s = TestGame.Session();
-        var holiday = s.Holiday!;
-        var journey = holiday.Journey;
-        foreach (var d in journey.Data.christmasDecoratorData)
-            if (d.christmasDecoratorId == "Pet_Reindeer") d.available = true;
-        s.LoadStore("Store_1");
-        var pet = holiday.Pets.Pet;
-        Assert.NotNull(pet);
-        var counter = s.Store!.Stations.First(st => st.Role == "counter").Object.GetBehaviour<Shopfloor.Game.Checkout.CashierBehavior>()!;
-        Assert.Equal(2f, counter.cashAmountData.amount.Value);
+        if (store == StoreIds.Store_Noel) s.Holiday!.ForceOn(s.Context);
+        s.LoadStore(store);
+        Assert.Equal(store, s.Store!.Id);
+        Assert.NotNull(s.Pets!.Pet);
+        var counters = s.Store.Stations.Where(st => st.Role == "counter").Select(st => st.Object.GetBehaviour<Shopfloor.Game.Checkout.CashierBehavior>()!).ToList();
+        Assert.NotEmpty(counters);
+        Assert.All(counters, c => Assert.Equal(2, c.cashAmountData.GetAmount()));
+        Assert.Equal(2, s.Pets.BillsPerUnit);
+    }
 
-        // The pet trots after the shopkeeper and idles once close.
-        s.Store.Player!.Transform.Position += new System.Numerics.Vector3(4, 0, 0);
+    [Fact]
+    public void The_pet_follows_the_shopkeeper_and_is_neither_a_card_nor_a_track_reward()
+    {
+        var s = TestGame.Session();
+        s.LoadStore("Store_1");
+        var pet = s.Pets!.Pet!;
+        s.Store!.Player!.Transform.Position += new System.Numerics.Vector3(4, 0, 0);
         for (var i = 0; i < 10; i++) s.World.Frame(0.02f);
-        Assert.True(pet!.Running);
+        Assert.True(pet.Running);
         for (var i = 0; i < 400; i++) s.World.Frame(0.02f);
         Assert.False(pet.Running);
         Assert.DoesNotContain(s.Wardrobe!.Menu.Cards, c => c.Id == "Pet_Reindeer");
+        Assert.DoesNotContain(s.Wardrobe.Catalog.Rewards, r => s.Wardrobe.Catalog.IsPet(r.value));
+
+        // Set up anew with the next store.
+        s.LoadStore("Store_2");
+        Assert.NotNull(s.Pets.Pet);
+        Assert.Equal(2, s.Pets.BillsPerUnit);
     }
 }

@@ -26,7 +26,7 @@ public sealed class JourneyPanelTests
         var (s, panel, root) = Panel();
         var journey = s.Holiday!.Journey;
         journey.Data.levelDefinition.currentLevel = 1;
-        for (var i = 0; i < 5; i++) journey.UpdateGiftBoxAmount(1); // 2 boxes to level 2, 3 more to level 3
+        for (var i = 0; i < 13; i++) journey.UpdateGiftBoxAmount(1); // 5 boxes to level 2, 8 more to level 3
         Assert.Equal(3, journey.CurrentLevel);
         panel.Open();
         root.UpdateLayout();

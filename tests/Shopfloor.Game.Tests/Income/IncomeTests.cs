@@ -147,3 +147,32 @@ public class IncomeTests
         Assert.Equal(TimeSpan.FromHours(3), f.Income.TimeLeft(one));
     }
 }
+
+public class IncomeInEventStoreTests
+{
+    // Income is main-store money: collected inside the holiday market it must not turn into market coins.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Income_collected_in_the_market_goes_to_the_main_balance(bool withAds)
+    {
+        var s = TestGame.Session();
+        s.Holiday!.ForceOn(s.Context);
+        s.OpenStore("Store_1");
+        s.Money!.SetForTests(1000);
+        var info = s.Income!.Find("Store_1")!.incomeInfo;
+        (info.level, info.moneyLeft, info.timeNextCollect) = (3, 410, "");
+        s.LoadStore(StoreIds.Store_Noel);
+        s.Money.SetForTests(70);
+        var row = s.Income.Find("Store_1")!;
+        Assert.True(withAds ? s.Income.CollectByAds(row) : s.Income.Collect(row));
+        for (var f = 0; f < 400 && s.Ads.Card.IsShowing; f++) s.Frame(0.02f);
+        s.Rewards.FinishEffects();
+        Assert.Equal(70, s.Money.Balance);
+        var paid = withAds ? 615 : 410;
+        Assert.Equal(1000 + paid, s.Context.Data!.Main.Values.money);
+
+        s.LoadStore("Store_1");
+        Assert.Equal(1000 + paid, s.Money.Balance);
+    }
+}

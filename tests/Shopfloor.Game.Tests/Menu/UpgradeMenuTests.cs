@@ -65,14 +65,14 @@ public class UpgradeMenuTests
     }
 
     [Theory]
-    [InlineData(59, true)]  // a coin short of the 60: dimmed, still pressable (it says "not enough money")
-    [InlineData(60, false)]
+    [InlineData(119, true)]  // a coin short of the 120: dimmed, still pressable (it says "not enough money")
+    [InlineData(120, false)]
     public void Prices_the_balance_cannot_pay_look_dimmed_and_the_panel_stays_inside_a_small_window(int balance, bool dimmed)
     {
         var (s, root, menu) = Menu();
         menu.Open();
         var row = menu.Items.First(i => i.Id == "Player").Rows.Single();
-        Assert.Equal(60, row.Cost);
+        Assert.Equal(120, row.Cost);
         menu.ShowAffordable(balance);
         Assert.Equal(dimmed ? UpgradeMenuItem.DimmedAlpha : 1f, row.Button.Alpha);
         Assert.True(row.Button.Enabled);

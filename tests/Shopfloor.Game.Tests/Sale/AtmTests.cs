@@ -71,3 +71,57 @@ public class AtmTests
         Assert.Equal(60, s.Money.Balance);
     }
 }
+
+public class KioskInStoreTests
+{
+    /// <summary>
+    /// The first use of the cash machine in a fresh run, through the real advertisement card: the balance may rise
+    /// only after a card that was on screen for its whole countdown.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_use_of_a_run_pays_only_after_a_card_watched_to_the_end(bool watch)
+    {
+        var s = TestGame.Session();
+        var root = new Shopfloor.Engine.UI.UiRoot(new Shopfloor.Sim.SimTextMeasurer(), new System.Numerics.Vector2(1280, 720));
+        s.AttachUi(root);
+        s.LoadStore("Store_2");
+        if (s.Rewards.Panel.IsShown) s.Rewards.Panel.CollectMoney(); // the day's gift, out of the way
+        s.Rewards.FinishEffects();
+        var atm = s.Store!.Find("atm")!;
+        Assert.False(atm.Object.ActiveInHierarchy); // no money offer yet: no cash machine
+
+        s.Boosters!.InvokeBoosterMoneyUI();
+        Assert.True(atm.Object.ActiveInHierarchy);
+        var sum = atm.Object.GetBehaviour<ATMRewardMoney>()!.GetMoneyValue();
+        Assert.True(sum > 0);
+        var start = s.Money!.Balance;
+        s.Store.Player!.Transform.Position = atm.InteractPoint!.Position;
+        var shownFor = 0f;
+        var paidAfter = -1f;
+        for (var f = 0; f < 1000; f++)
+        {
+            if (s.Ads.Card.IsShowing && s.Ads.Card.IsVisible)
+            {
+                shownFor += 0.02f;
+                if (!watch && shownFor > 1f) s.Ads.Close();
+            }
+            s.Frame(0.02f);
+            if (paidAfter < 0 && s.Money.Balance != start) paidAfter = shownFor;
+        }
+        s.Rewards.FinishEffects();
+        Assert.True(shownFor > 0, "no card was shown");
+        if (watch)
+        {
+            Assert.Equal(start + sum, s.Money.Balance);
+            Assert.True(paidAfter >= AdCard.Seconds - 0.05f, "paid after " + paidAfter + " s of card");
+            Assert.False(atm.Object.ActiveInHierarchy); // paid: the machine goes until the next money offer
+        }
+        else
+        {
+            Assert.Equal(start, s.Money.Balance);
+            Assert.True(atm.Object.ActiveInHierarchy);
+        }
+    }
+}

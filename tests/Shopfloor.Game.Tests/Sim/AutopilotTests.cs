@@ -69,9 +69,8 @@ public class AutopilotTests
         var dir = Path.Combine(Path.GetTempPath(), "shopfloor-soak-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // Stores differ in what they pool, and a quicker run reaches a bigger store sooner: each store's
-            // sessions are held to the first one that ended there.
-            var poolHigh = new Dictionary<string, int>(StringComparer.Ordinal);
+            // Stores differ in what their pools hold, so each is measured against the first hour that ended in it.
+            var poolsByStore = new Dictionary<string, int>();
             for (var hour = 0; hour < 8; hour++)
             {
                 var log = new MemoryLog();
@@ -85,10 +84,11 @@ public class AutopilotTests
                 }
                 Assert.True(s.Save());
                 Assert.Equal(0, log.Errors);
-                var created = s.World.Pool.TotalCreated;
+                var pools = s.World.Pool.TotalCreated;
                 if (hour == 0) continue;
-                if (!poolHigh.TryGetValue(s.Store!.Id, out var high)) poolHigh[s.Store.Id] = created;
-                else Assert.True(created <= high + 60, $"hour {hour} in {s.Store.Id}: pools {created} vs {high}");
+                if (poolsByStore.TryGetValue(s.Store!.Id, out var first))
+                    Assert.True(pools <= first + 60, $"hour {hour} in {s.Store.Id}: pools {pools} vs {first}");
+                else poolsByStore[s.Store.Id] = pools;
             }
         }
         finally

@@ -28,7 +28,7 @@ public class BoosterSimTests
     {
         var s = Run("""
             {"store": "Store_1", "seed": 3, "steps": [
-              {"set": {"money": 200}}, {"goto": "pad:Store_1_Source_Grape_2"}, {"wait": 4}, {"goto": "pad:Store_1_Source_Honeycomb_1"}, {"wait": 4},
+              {"set": {"money": 405}}, {"goto": "pad:Store_1_Source_Grape_2"}, {"wait": 4}, {"goto": "pad:Store_1_Source_Honeycomb_1"}, {"wait": 4},
               {"goto": "pad:Store_1_Shelf_Honeycomb"}, {"wait": 4}, {"goto": "pad:Store_1_Machine_Grapejam"}, {"wait": 6},
               {"goto": "pad:Store_1_Shelf_Grapejam"}, {"wait": 6}, {"dump": "a"}, {"stick": [1, 0], "for": 0.5}, {"dump": "b"},
               {"booster": "offer", "kind": "MainCharacter"}, {"booster": "take"},
@@ -67,7 +67,7 @@ public class BoosterSimTests
     {
         var s = Run("""
             {"store": "Store_1", "seed": 3, "steps": [
-              {"set": {"money": 20}}, {"goto": "pad:Store_1_Source_Grape_2"}, {"wait": 3}, {"dump": "paid"},
+              {"set": {"money": 40}}, {"goto": "pad:Store_1_Source_Grape_2"}, {"wait": 3}, {"dump": "paid"},
               {"income": "collect"}, {"income": "collect"}, {"dump": "first"},
               {"clock": "+3h"}, {"wait": 1}, {"dump": "later"},
               {"income": "collect"}, {"income": "collect"}, {"dump": "second"}

@@ -29,8 +29,10 @@ public class ServicesSimTests
     {
         var d = Run("""
             {"store": "Store_1", "steps": [
+              {"booster": "offer", "kind": "Money"},
               {"ads": "close"}, {"goto": "atm"}, {"wait": 4}, {"stick": [0, -1], "for": 0.6}, {"dump": "closed"},
               {"ads": "watch"}, {"goto": "atm"}, {"wait": 9}, {"stick": [0, -1], "for": 0.6}, {"dump": "watched"},
+              {"booster": "offer", "kind": "Money"},
               {"ads": "none"}, {"goto": "atm"}, {"wait": 4}, {"dump": "none"}
             ]}
             """);

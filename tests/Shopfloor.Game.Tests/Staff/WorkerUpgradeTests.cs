@@ -24,11 +24,11 @@ public class WorkerUpgradeTests
             var w = Shipper(s);
             Assert.Equal(3, w.collectIngredient.maxCollect);
             Assert.Equal(2.5f, w.moveByAgent.agent.Speed, 3);
-            s.Money!.SetForTests(1000);
+            s.Money!.SetForTests(3000);
             Assert.Equal(UpgradeResult.Bought, s.BuyUpgrade(Id, true));
             Assert.Equal(UpgradeResult.Bought, s.BuyUpgrade(Id, false));
             Assert.Equal(UpgradeResult.Bought, s.BuyUpgrade(Id, false));
-            Assert.Equal(1000 - 150 - 150 - 300, s.Money.Balance);
+            Assert.Equal(3000 - 340 - 340 - 690, s.Money.Balance);
             Assert.Equal(4, w.collectIngredient.maxCollect);
             Assert.Equal(3.1f, w.moveByAgent.agent.Speed, 3);
             // The camera after an upgrade finds the worker under its id.

@@ -34,6 +34,14 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
         currentTime = timeToUnlock;
     }
 
+    // The pad goes away with the reward it paid, often with the shopkeeper still on it: back, it starts afresh.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _waitForLeave = false;
+        Restart();
+    }
+
     public GameObject GetOwnerObject() => GameObject;
 
     public void PreInteract(ICharacter character) { }

@@ -154,8 +154,10 @@ public sealed class IncomeSystem
         row.incomeInfo.SetNextCollect(_now() + Wait);
         var data = _ctx.Data;
         if (data == null) return;
-        // In the balance at once; the bills flying to the counter only show it.
-        data.Money.Add(amount);
+        // Income is main-store money, also when collected in the event store; in the balance at once, the bills
+        // flying to the counter only show it (not in the event store, whose counter shows its own coins).
+        data.AddMainMoney(amount);
+        if (data.InEventStore) return;
         if (_ctx.MoneyRewards is { } rewards) rewards.Popup.StartEffect(amount, _pulse);
         else _pulse();
     }
