@@ -93,7 +93,7 @@ public sealed class CustomizeMenuTests
 
     private static string Footer(Shopfloor.Engine.UI.UiNode node, string id)
     {
-        if (node.Name == id && node.Find<Shopfloor.Engine.UI.UiText>("Footer") is { } t) return t.Text;
+        if (node.Name == id && node.Find<Shopfloor.Engine.UI.UiText>("Foot/Footer") is { } t) return t.Text;
         foreach (var c in node.Children)
             if (Footer(c, id) is { Length: > 0 } found) return found;
         return "";
