@@ -48,6 +48,7 @@ public sealed class DesktopApp
         Raylib.InitWindow(_options.Width, _options.Height, "Shopfloor");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         Raylib.SetTargetFPS(60);
         RenderKit kit;
         try
@@ -109,11 +110,12 @@ public sealed class DesktopApp
                     // Escape (or a pad's back) is the card's close button: closed early, no reward.
                     if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
                 }
-                var onUi = bridge.Update(ui);
+                _keys.ClickButtons(ui);
+                var onUi = bridge.Update(ui, _keys.Input);
                 _keys.PressButtons(ui);
                 menus.Update(_hud.MoneyHalfWidth);
                 var scale = ui.UiScale;
-                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(_keys.Input, world.Input, scale, onUi || busy || menus.AnyOpen);
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
                 if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
@@ -123,7 +125,7 @@ public sealed class DesktopApp
                 {
                     cam.viewAspect = w / (float)Math.Max(1, h);
                     cam.hudInsets = menus.HudInsets;
-                    var wheel = Raylib.GetMouseWheelMove();
+                    var wheel = _keys.Input.Wheel;
                     if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
                 }
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
