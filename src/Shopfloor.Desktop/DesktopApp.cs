@@ -137,6 +137,7 @@ public sealed class DesktopApp
                 outfits?.Update();
                 holiday?.Update(dt);
                 menus.HideHudUnderPanels();
+                if (_options.Report != null) NoteTopPanel(menus.Stack.Top);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
                     return ContentErrorScreen.Show(kit, _options, failure.Message);
@@ -186,7 +187,8 @@ public sealed class DesktopApp
             }
             if (_options.Report != null)
                 HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
-                    _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                    _session.Money?.Balance ?? 0, _topPanels);
         }
         finally
         {
@@ -201,6 +203,17 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private readonly List<string> _topPanels = new();
+    private string? _lastTop;
+
+    // For --report: which panel was on top from which frame ("-" for none), so a test sees every tap act.
+    private void NoteTopPanel(string? top)
+    {
+        if (top == _lastTop) return;
+        _lastTop = top;
+        _topPanels.Add(_keys.Frame + ":" + (top ?? "-"));
     }
 
     /// <summary>A store is on screen: its music, and on the first one the menu asked for on the command line.</summary>
