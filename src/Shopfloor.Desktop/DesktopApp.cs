@@ -125,6 +125,7 @@ public sealed class DesktopApp
                 {
                     cam.viewAspect = w / (float)Math.Max(1, h);
                     cam.hudInsets = menus.HudInsets;
+                    if (_options.KeepInView != null) KeepStationInView(cam);
                     var wheel = _keys.Input.Wheel;
                     if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
                 }
@@ -168,6 +169,9 @@ public sealed class DesktopApp
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
+                var last = _options.Frames.HasValue && frames >= _options.Frames.Value;
+                if (_options.Report != null && _session.Store != null && (_keys.Frame == _layoutDue || last))
+                    TakeLayout(ui, menus, renderer, w, h);
                 _hud.CountFrame(world.Time.StepsLastFrame, _frameMs, renderer.ShapesDrawn);
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -188,7 +192,7 @@ public sealed class DesktopApp
             if (_options.Report != null)
                 HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
                     _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                    _session.Money?.Balance ?? 0, _topPanels);
+                    _session.Money?.Balance ?? 0, _topPanels, _layout.Snapshots);
         }
         finally
         {
@@ -208,12 +212,38 @@ public sealed class DesktopApp
     private readonly List<string> _topPanels = new();
     private string? _lastTop;
 
-    // For --report: which panel was on top from which frame ("-" for none), so a test sees every tap act.
+    private readonly LayoutReport _layout = new();
+    private int _layoutDue = -1;
+
+    // For --report: which panel was on top from which frame ("-" for none), so a test sees every tap act; the
+    // layout is taken a few frames later, once the HUD has hidden or come back.
     private void NoteTopPanel(string? top)
     {
         if (top == _lastTop) return;
         _lastTop = top;
         _topPanels.Add(_keys.Frame + ":" + (top ?? "-"));
+        _layoutDue = _keys.Frame + LayoutSettleFrames;
+    }
+
+    private const int LayoutSettleFrames = 3;
+
+    private void TakeLayout(Engine.UI.UiRoot ui, HostMenus menus, WorldRenderer renderer, int w, int h)
+    {
+        var store = _session.Store!;
+        Vector2? player = null, kept = null;
+        // The shopkeeper's middle, not its feet: that is what a button would hide.
+        if (store.Player is { } p) player = renderer.Camera.WorldToScreen(p.Transform.Position + new Vector3(0, 0.9f, 0), w, h);
+        if (store.CameraController?.KeepInView is { } k) kept = renderer.Camera.WorldToScreen(k, w, h);
+        _layout.Take(_keys.Frame, menus.Stack.Top, ui, new Vector2(w, h), player, kept, _hud.MoneyRect);
+    }
+
+    // --keep-in-view: the named station, found again once a store is up.
+    private void KeepStationInView(Game.Progression.Camera.CameraController cam)
+    {
+        var store = _session.Store;
+        if (store == null || _session.Loader.IsLoading) return;
+        var st = store.ResolveTarget(_options.KeepInView!, store.Player?.Transform.Position ?? Vector3.Zero);
+        cam.KeepInView = st?.Object.Transform.Position;
     }
 
     /// <summary>A store is on screen: its music, and on the first one the menu asked for on the command line.</summary>

@@ -7,7 +7,7 @@ namespace Shopfloor.Desktop;
 public static class HostReport
 {
     public static void Write(string path, double gameTime, bool pauseOpen, bool settingsOpen, bool upgradesOpen, int fullscreenToggles, bool audio, float moneyTextPixels, int width, int height,
-        long balance, IReadOnlyList<string> topPanels)
+        long balance, IReadOnlyList<string> topPanels, IReadOnlyList<string> layouts)
     {
         var sb = new StringBuilder();
         sb.Append('{');
@@ -23,6 +23,8 @@ public static class HostReport
         Add(sb, "balance", balance.ToString(CultureInfo.InvariantCulture)).Append(',');
         sb.Append("\"topPanels\":[");
         for (var i = 0; i < topPanels.Count; i++) sb.Append(i > 0 ? "," : "").Append('"').Append(topPanels[i]).Append('"');
+        sb.Append("],\"layouts\":[");
+        for (var i = 0; i < layouts.Count; i++) sb.Append(i > 0 ? "," : "").Append(layouts[i]);
         sb.Append(']');
         sb.Append('}');
         File.WriteAllText(path, sb.ToString());
