@@ -501,12 +501,16 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
 
     /// <summary>
     /// One more world point the follow view keeps inside what the HUD leaves free, with the shopkeeper (what a goal
-    /// points at); null for none. The view moves, then widens up to the zoomed-out size, to show both.
+    /// points at); null for none. The view moves, then widens up to <see cref="KeepInViewMaxSize"/>, to show both;
+    /// where even that is too little, the shopkeeper stays in view.
     /// </summary>
     public System.Numerics.Vector3? KeepInView { get; set; }
 
     /// <summary>The narrowest view across, as a width-to-height ratio: a tall window is seen wider, not cut at the sides.</summary>
     public const float MinViewAspect = 4f / 3f;
+
+    /// <summary>The widest the follow view opens to show the kept point (half the view's height, in world units): a little past the zoomed-out look, enough for a store's far corners.</summary>
+    public const float KeepInViewMaxSize = 14f;
 
     // Room left round the shopkeeper and the kept point, in world units (their height, labels and bars).
     private const float ViewMargin = 2.2f;
@@ -545,7 +549,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
             dx = d.X * right.X + d.Z * right.Y;
             dy = (d.X * ahead.X + d.Z * ahead.Y) * sinPitch + d.Y * cosPitch;
             var need = Math.Max((MathF.Abs(dx) + 2f * ViewMargin) / (2f * freeW * aspect), (MathF.Abs(dy) + 2f * ViewMargin) / (2f * freeH));
-            size = Math.Max(size, Math.Min(need, Math.Max(size, camSizeZoomOut * narrow)));
+            size = Math.Max(size, Math.Min(need, Math.Max(size, KeepInViewMaxSize * narrow)));
         }
         if (!snap && cam.OrthoSize > 0f && float.IsFinite(cam.OrthoSize)) size = cam.OrthoSize + (size - cam.OrthoSize) * SizeFollow;
         cam.OrthoSize = size;
