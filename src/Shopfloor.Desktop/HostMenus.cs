@@ -142,6 +142,7 @@ public sealed class HostMenus
         Upgrades.FitTo(area);
         Settings.FitTo(area);
         _session.IncomeUi?.FitTo(area);
+        _holiday?.FitTo(area);
         LayOutHud(area, moneyHalfWidth);
         if (Upgrades.IsOpen) Upgrades.ShowAffordable(_session.Money?.Balance ?? 0);
         Stack.Update();

@@ -49,7 +49,7 @@ public sealed class LayoutReport
             var r = ui.WindowRect(node);
             var name = node.Name;
             // A card on a cover that dims the whole window: the card is the panel.
-            if (r.Width >= size.X - 1 && r.Height >= size.Y - 1)
+            if (node.Stretch == UiAxes.Both)
                 foreach (var child in node.Children)
                     if (child.Visible)
                     {
