@@ -49,6 +49,7 @@ public sealed class DesktopApp
         Raylib.InitWindow(_options.Width, _options.Height, "Shopfloor");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonLatch.Install();
         Raylib.SetTargetFPS(60);
         RenderKit kit;
         try
@@ -110,11 +111,12 @@ public sealed class DesktopApp
                     // Escape (or a pad's back) is the card's close button: closed early, no reward.
                     if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
                 }
-                var onUi = bridge.Update(ui);
+                _keys.ClickButtons(ui);
+                var onUi = bridge.Update(ui, _keys.Input);
                 _keys.PressButtons(ui);
                 menus.Update(_hud.MoneyHalfWidth);
                 var scale = ui.UiScale;
-                var screenStick = frozen ? Vector2.Zero : _input.Sample(world.Input, scale, onUi || busy || menus.AnyOpen);
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(_keys.Input, world.Input, scale, onUi || busy || menus.AnyOpen);
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
                 if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
@@ -124,7 +126,8 @@ public sealed class DesktopApp
                 {
                     cam.viewAspect = w / (float)Math.Max(1, h);
                     cam.hudInsets = menus.HudInsets;
-                    var wheel = Raylib.GetMouseWheelMove();
+                    if (_options.KeepInView != null) KeepStationInView(cam);
+                    var wheel = _keys.Input.Wheel;
                     if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
                 }
                 var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
@@ -136,6 +139,7 @@ public sealed class DesktopApp
                 outfits?.Update();
                 holiday?.Update(dt);
                 menus.HideHudUnderPanels();
+                if (_options.Report != null) NoteTopPanel(menus.Stack.Top);
                 _frameMs = (float)sw.Elapsed.TotalMilliseconds;
                 if (loader.Screen.Failure is { } failure)
                     return ContentErrorScreen.Show(kit, _options, failure.Message);
@@ -167,6 +171,9 @@ public sealed class DesktopApp
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
                 frames++;
+                var last = _options.Frames.HasValue && frames >= _options.Frames.Value;
+                if (_options.Report != null && _session.Store != null && (_keys.Frame == _layoutDue || last))
+                    TakeLayout(ui, menus, renderer, w, h);
                 _hud.CountFrame(world.Time.StepsLastFrame, _frameMs, renderer.ShapesDrawn);
                 if (_options.Frames.HasValue && frames >= _options.Frames.Value)
                 {
@@ -186,7 +193,8 @@ public sealed class DesktopApp
             }
             if (_options.Report != null)
                 HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
-                    _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                    _session.Money?.Balance ?? 0, _topPanels, _layout.Snapshots);
         }
         finally
         {
@@ -201,6 +209,43 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private readonly List<string> _topPanels = new();
+    private string? _lastTop;
+
+    private readonly LayoutReport _layout = new();
+    private int _layoutDue = -1;
+
+    // For --report: which panel was on top from which frame ("-" for none), so a test sees every tap act; the
+    // layout is taken a few frames later, once the HUD has hidden or come back.
+    private void NoteTopPanel(string? top)
+    {
+        if (top == _lastTop) return;
+        _lastTop = top;
+        _topPanels.Add(_keys.Frame + ":" + (top ?? "-"));
+        _layoutDue = _keys.Frame + LayoutSettleFrames;
+    }
+
+    private const int LayoutSettleFrames = 3;
+
+    private void TakeLayout(Engine.UI.UiRoot ui, HostMenus menus, WorldRenderer renderer, int w, int h)
+    {
+        var store = _session.Store!;
+        Vector2? player = null, kept = null;
+        // The shopkeeper's middle, not its feet: that is what a button would hide.
+        if (store.Player is { } p) player = renderer.Camera.WorldToScreen(p.Transform.Position + new Vector3(0, 0.9f, 0), w, h);
+        if (store.CameraController?.KeepInView is { } k) kept = renderer.Camera.WorldToScreen(k, w, h);
+        _layout.Take(_keys.Frame, menus.Stack.Top, ui, new Vector2(w, h), player, kept, _hud.MoneyRect);
+    }
+
+    // --keep-in-view: the named station, found again once a store is up.
+    private void KeepStationInView(Game.Progression.Camera.CameraController cam)
+    {
+        var store = _session.Store;
+        if (store == null || _session.Loader.IsLoading) return;
+        var st = store.ResolveTarget(_options.KeepInView!, store.Player?.Transform.Position ?? Vector3.Zero);
+        cam.KeepInView = st?.Object.Transform.Position;
     }
 
     /// <summary>A store is on screen: its music, and on the first one the menu asked for on the command line.</summary>

@@ -25,11 +25,11 @@ public sealed class DesktopInput
     };
 
     /// <summary>Samples keys and pointer; returns the stick in screen axes (x right, y up), before clamping.</summary>
-    public Vector2 Sample(InputState input, float uiScale, bool pointerOnUi)
+    public Vector2 Sample(FrameInput frame, InputState input, float uiScale, bool pointerOnUi)
     {
-        foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk), Raylib.IsKeyPressed(rk));
-        var mouse = Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk), frame.KeyPressed(rk));
+        var mouse = frame.Mouse;
+        var down = frame.MouseDown;
         input.SetPointer(mouse, down);
         Radius = 70f * uiScale;
 
@@ -40,7 +40,7 @@ public sealed class DesktopInput
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) stick.X += 1;
 
         // A press that lands on a button belongs to the button, not the joystick.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pointerOnUi)
+        if (frame.MousePressed && !pointerOnUi)
         {
             Dragging = true;
             DragOrigin = mouse;

@@ -15,6 +15,7 @@ public sealed class DesktopOptions
     public string? ExtraContentDir;
     public ulong Seed = 1;
     public string? Goto;
+    public string? KeepInView;
     /// <summary>Demo set-up: an unlock id (or "all") run as if paid once the store is open.</summary>
     public string? Unlock;
     public bool OpenMenu;
@@ -47,6 +48,7 @@ public sealed class DesktopOptions
           --seed N            random seed (default 1)
           --goto TARGET       walk the shopkeeper to a station (an id or role:kind, as in the Sim's goto),
                               or "thief" to chase each thief that comes
+          --keep-in-view TARGET  a station the camera keeps in view with the shopkeeper (as --goto names it)
           --unlock ID|all     run an unlock (or every one) as if paid, charging nothing (demos)
           --open-upgrades     open the upgrade menu at start
           --open MENU         open pause, settings or upgrades at start
@@ -74,6 +76,7 @@ public sealed class DesktopOptions
                 case "--content": o.ContentDir = Next(); break;
                 case "--extra-content": o.ExtraContentDir = Next(); break;
                 case "--goto": o.Goto = Next(); break;
+                case "--keep-in-view": o.KeepInView = Next(); break;
                 case "--unlock": o.Unlock = Next(); break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;

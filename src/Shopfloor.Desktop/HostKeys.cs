@@ -5,13 +5,19 @@ namespace Shopfloor.Desktop;
 
 /// <summary>
 /// The host's own keys (menus, fullscreen, overlay): read as edges of the rendered frame, so each press is seen
-/// exactly once whether or not a fixed step ran. A script (--keys "30:Escape,90:F11") adds presses at given frames.
+/// exactly once whether or not a fixed step ran. A script (--keys "30:Escape,90:F11") taps keys at given frames
+/// (down and up inside the frame, as a quick tap), "40:@Path/To/Button" presses a button by its path and
+/// "40:click@Path/To/Button" clicks the middle of it, press and release inside the frame, as the mouse would.
 /// </summary>
 public sealed class HostKeys
 {
     private readonly List<(int Frame, KeyboardKey Key)> _script = new();
     private readonly List<(int Frame, string Path)> _presses = new();
+    private readonly List<(int Frame, string Path)> _clicks = new();
     private int _frame;
+
+    /// <summary>This frame's mouse and keys, taps included.</summary>
+    public FrameInput Input { get; } = new();
 
     public HostKeys(string? script)
     {
@@ -24,25 +30,37 @@ public sealed class HostKeys
             var what = part[(colon + 1)..];
             // "@Path/To/Button" presses a UI button by its path.
             if (what.StartsWith('@')) _presses.Add((frame, what[1..]));
+            else if (what.StartsWith("click@", StringComparison.Ordinal)) _clicks.Add((frame, what["click@".Length..]));
             else if (Enum.TryParse<KeyboardKey>(what, true, out var key)) _script.Add((frame, key));
             else throw new ArgumentException("--keys: unknown key " + what + " (a raylib key name, or @Path/To/Button)");
         }
     }
 
-    /// <summary>Call once at the start of each rendered frame.</summary>
-    public void NextFrame() => _frame++;
+    /// <summary>Call once at the start of each rendered frame: samples the input and adds the taps due.</summary>
+    public void NextFrame()
+    {
+        _frame++;
+        Input.Sample();
+        foreach (var (f, k) in _script)
+            if (f == _frame) Input.Tap(k);
+    }
 
     public int Frame => _frame;
 
-    public bool Pressed(KeyboardKey key)
-    {
-        if (Raylib.IsKeyPressed(key)) return true;
-        foreach (var (f, k) in _script)
-            if (f == _frame && k == key) return true;
-        return false;
-    }
+    public bool Pressed(KeyboardKey key) => Input.KeyPressed(key);
 
-    public static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
+    public static bool Down(KeyboardKey key) => FrameInput.KeyDown(key);
+
+    /// <summary>Moves the scripted clicks due this frame onto their buttons; call before the UI reads the mouse.</summary>
+    public void ClickButtons(Engine.UI.UiRoot ui)
+    {
+        foreach (var (f, path) in _clicks)
+        {
+            if (f != _frame) continue;
+            if (ui.Find(path) is { IsEffectivelyVisible: true } node) Input.Click(ui.WindowRect(node).Center);
+            else Console.Error.WriteLine("Shopfloor: --keys found nothing to click at " + path);
+        }
+    }
 
     /// <summary>Presses the scripted UI buttons due this frame.</summary>
     public void PressButtons(Engine.UI.UiRoot ui)

@@ -140,6 +140,9 @@ public sealed class HostMenus
     {
         var area = Ui.WindowSize / MathF.Max(0.01f, Ui.UiScale);
         Upgrades.FitTo(area);
+        Settings.FitTo(area);
+        _session.IncomeUi?.FitTo(area);
+        _holiday?.FitTo(area);
         LayOutHud(area, moneyHalfWidth);
         if (Upgrades.IsOpen) Upgrades.ShowAffordable(_session.Money?.Balance ?? 0);
         Stack.Update();

@@ -6,7 +6,8 @@ namespace Shopfloor.Desktop;
 /// <summary>--report PATH: a few facts about the run, written as JSON at exit, for the window tests.</summary>
 public static class HostReport
 {
-    public static void Write(string path, double gameTime, bool pauseOpen, bool settingsOpen, bool upgradesOpen, int fullscreenToggles, bool audio, float moneyTextPixels, int width, int height)
+    public static void Write(string path, double gameTime, bool pauseOpen, bool settingsOpen, bool upgradesOpen, int fullscreenToggles, bool audio, float moneyTextPixels, int width, int height,
+        long balance, IReadOnlyList<string> topPanels, IReadOnlyList<string> layouts)
     {
         var sb = new StringBuilder();
         sb.Append('{');
@@ -18,7 +19,13 @@ public static class HostReport
         Add(sb, "audio", audio ? "\"device\"" : "\"silent\"").Append(',');
         Add(sb, "moneyTextPixels", moneyTextPixels.ToString("R", CultureInfo.InvariantCulture)).Append(',');
         Add(sb, "width", width.ToString(CultureInfo.InvariantCulture)).Append(',');
-        Add(sb, "height", height.ToString(CultureInfo.InvariantCulture));
+        Add(sb, "height", height.ToString(CultureInfo.InvariantCulture)).Append(',');
+        Add(sb, "balance", balance.ToString(CultureInfo.InvariantCulture)).Append(',');
+        sb.Append("\"topPanels\":[");
+        for (var i = 0; i < topPanels.Count; i++) sb.Append(i > 0 ? "," : "").Append('"').Append(topPanels[i]).Append('"');
+        sb.Append("],\"layouts\":[");
+        for (var i = 0; i < layouts.Count; i++) sb.Append(i > 0 ? "," : "").Append(layouts[i]);
+        sb.Append(']');
         sb.Append('}');
         File.WriteAllText(path, sb.ToString());
     }

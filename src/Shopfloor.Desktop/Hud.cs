@@ -33,6 +33,9 @@ public sealed class Hud
     /// <summary>Half the balance pill's width last drawn, in reference units (the HUD's top corners keep clear of it).</summary>
     public float MoneyHalfWidth { get; private set; }
 
+    /// <summary>The balance pill last drawn, in window pixels.</summary>
+    public (float X, float Y, float W, float H) MoneyRect { get; private set; }
+
     /// <summary>Height in pixels of the balance text last drawn (the window tests compare it across sizes).</summary>
     public float MoneyTextPixels { get; private set; }
 
@@ -96,6 +99,7 @@ public sealed class Hud
         var x = w * 0.5f - width * 0.5f + shake.X;
         var y = 14 * scale + topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
+        MoneyRect = (x, y, width, height);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
         // The same symbol as every price and payout (the bill; the market's coin in the holiday market).
         _icons ??= new Ui.KitIconPainter(kit.Ui, kit.Fonts.Bold, null);

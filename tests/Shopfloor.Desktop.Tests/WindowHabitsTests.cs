@@ -69,6 +69,100 @@ public class WindowHabitsTests
         Assert.False(r.GetProperty("pauseOpen").GetBoolean());
     }
 
+    // Each step is tapped or clicked with press and release inside one frame, as a touchpad tap or a quick key tap comes.
+    [Fact]
+    public void Clicks_and_key_taps_inside_one_frame_each_act()
+    {
+        if (!HasDisplay) return;
+        var (code, err, r) = Run("--frames 130 --keys 20:click@" + Shopfloor.Game.Ads.PanelTakeMoney.CollectPath
+            + ",30:U,40:click@UpgradePanel/Header/Close,50:click@UpgradeButton,60:Escape"
+            + ",70:click@OutfitButton,80:Escape,85:click@OutfitButton,90:click@OutfitPanel/Header/Close,100:Escape,110:Escape");
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        Assert.DoesNotContain("found nothing to click", err);
+        Assert.Equal(1000, r.GetProperty("balance").GetInt64());
+        var tops = new List<string>();
+        foreach (var t in r.GetProperty("topPanels").EnumerateArray()) tops.Add(t.GetString()!);
+        // The daily gift is up from the first frames; then every tap opens or closes what it should, on its frame.
+        Assert.Equal(
+            new[] { "20:-", "30:Upgrades", "40:-", "50:Upgrades", "60:-", "70:Outfits", "80:-", "85:Outfits", "90:-", "100:Pause", "110:-" },
+            tops.Skip(1));
+        Assert.EndsWith(":Reward", tops[0]);
+    }
+
+    // A real X click and key tap (xdotool sends press and release back to back): the window's own latch must see them.
+    [Fact]
+    public void Real_quick_clicks_and_key_taps_reach_the_game()
+    {
+        if (!HasDisplay || !OnPath("xdotool")) return;
+        var dir = Path.Combine(Path.GetTempPath(), "shopfloor-xclick-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "report.json");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var psi = new ProcessStartInfo("dotnet", $"\"{HostDll}\" --data-dir \"{dir}/data\" --report \"{report}\" --mute --size 1280x720 --frames 100000")
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            };
+            using var p = Process.Start(psi)!;
+            var err = new System.Text.StringBuilder();
+            var playing = new ManualResetEventSlim();
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (err) err.AppendLine(e.Data);
+                if (e.Data.Contains(" loaded in ", StringComparison.Ordinal)) playing.Set();
+            };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            try
+            {
+                Assert.True(playing.Wait(TimeSpan.FromSeconds(90)), "the store never opened: " + err);
+                Thread.Sleep(500);
+                var window = Xdotool("search --sync --pid " + p.Id).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+                // The daily gift's Collect, in the middle of the window a little below centre.
+                Xdotool($"mousemove --window {window} 640 463 click 1");
+                Thread.Sleep(300);
+                Xdotool($"key --window {window} u");
+                Thread.Sleep(300);
+                Xdotool($"key --window {window} Escape");
+                Thread.Sleep(300);
+                Xdotool($"key --window {window} Escape");
+                Thread.Sleep(300);
+            }
+            finally
+            {
+                using (var kill = Process.Start("kill", $"-s TERM {p.Id}")) kill.WaitForExit();
+                if (!p.WaitForExit(60_000)) p.Kill(true);
+            }
+            var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+            Assert.Equal(1000, r.GetProperty("balance").GetInt64());
+            var tops = new List<string>();
+            foreach (var t in r.GetProperty("topPanels").EnumerateArray()) tops.Add(t.GetString()![(t.GetString()!.IndexOf(':') + 1)..]);
+            Assert.Equal(new[] { "Reward", "-", "Upgrades", "-", "Pause" }, tops);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    private static bool OnPath(string tool)
+    {
+        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (d.Length > 0 && File.Exists(Path.Combine(d, tool))) return true;
+        return false;
+    }
+
+    private static string Xdotool(string args)
+    {
+        var psi = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var x = Process.Start(psi)!;
+        var output = x.StandardOutput.ReadToEnd();
+        x.WaitForExit();
+        Assert.True(x.ExitCode == 0, "xdotool " + args + ": " + x.StandardError.ReadToEnd());
+        return output;
+    }
+
     [Fact]
     public void F11_and_alt_enter_toggle_fullscreen_without_a_crash()
     {

@@ -80,9 +80,15 @@ public static class UiDemoRunner
         return 0;
     }
 
+    private static readonly FrameInput Input = new();
+
     private static void Frame(RenderKit kit, KitUiPainter painter, UiDemo demo, UiInputBridge? bridge, string? shot)
     {
-        bridge?.Update(demo.Root);
+        if (bridge is not null)
+        {
+            Input.Sample();
+            bridge.Update(demo.Root, Input);
+        }
         Raylib.BeginDrawing();
         demo.DrawFrame(kit, painter, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (shot is not null && !Screenshot.Save(shot))

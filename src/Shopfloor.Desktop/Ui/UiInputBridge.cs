@@ -6,7 +6,7 @@ namespace Shopfloor.Desktop.Ui;
 
 /// <summary>Feeds the mouse into a <see cref="UiRoot"/> once per frame and tells whether the UI owns the pointer, so the joystick can ignore presses on the UI.</summary>
 /// <remarks>
-/// raylib reports press and release as edges per frame, so a tap that goes down and up within one frame still clicks.
+/// <see cref="FrameInput"/> keeps every press and release of the frame, so a tap that goes down and up within one frame still clicks.
 /// Call <see cref="Update"/> before sampling the game's input, and pass <see cref="PointerOnUi"/> to it.
 /// </remarks>
 public sealed class UiInputBridge
@@ -20,18 +20,13 @@ public sealed class UiInputBridge
     /// <summary>True when the pointer is over a node that blocks it, pressed or not.</summary>
     public bool OverUi { get; private set; }
 
-    /// <summary>Sizes the root to the window, reads raylib's mouse and routes it; returns <see cref="PointerOnUi"/>.</summary>
-    public bool Update(UiRoot root)
+    /// <summary>Sizes the root to the window and routes the frame's mouse; returns <see cref="PointerOnUi"/>.</summary>
+    public bool Update(UiRoot root, FrameInput frame)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(frame);
         root.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return Route(
-            root,
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.GetMouseWheelMove());
+        return Route(root, frame.Mouse, frame.MouseDown, frame.MousePressed, frame.MouseReleased, frame.Wheel);
     }
 
     /// <summary>Routes one frame of pointer input (window pixels; wheel in notches, positive away from the user); returns <see cref="PointerOnUi"/>.</summary>

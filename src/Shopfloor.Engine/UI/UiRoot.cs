@@ -159,6 +159,17 @@ public sealed class UiRoot : UiNode
         return HitNode(this, windowPosition, new UiTransform(UiScale, Vector2.Zero), false, default);
     }
 
+    /// <summary>A node's rectangle in window pixels, with the animated scale and offset of it and its ancestors.</summary>
+    public UiRect WindowRect(UiNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        UpdateLayout();
+        return TransformOf(node).Apply(node.Rect);
+    }
+
+    private UiTransform TransformOf(UiNode? node) =>
+        node is null ? new UiTransform(UiScale, Vector2.Zero) : TransformOf(node.Parent).Child(node);
+
     /// <summary>Raised after any button of the tree was clicked or pressed by path (a click sound, for one).</summary>
     public event Action<UiButton>? ButtonClicked;
 

@@ -101,6 +101,13 @@ public sealed class JourneyPanelUi
 
     public UiButton OpenButton { get; }
 
+    /// <summary>Keeps the panel inside the window's area (reference units); the levels' list scrolls in what is left.</summary>
+    public void FitTo(Vector2 area)
+    {
+        var size = new Vector2(MathF.Min(720, MathF.Max(200, area.X - 24)), MathF.Min(620, MathF.Max(200, area.Y - 24)));
+        if (_panel.Size != size) _panel.Size = size;
+    }
+
     public bool IsOpen => _panel.Visible;
 
     public bool PopupShown => _popup.Visible;

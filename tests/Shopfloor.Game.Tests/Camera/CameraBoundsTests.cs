@@ -87,4 +87,63 @@ public class CameraBoundsTests
         s.World.RunSteps(10);
         Assert.True(float.IsFinite(view.target.X) && float.IsFinite(view.orthoSize));
     }
+
+    // Where a point shows on the window: x from the left edge, y from the bottom, both 0..1, for an orthographic view.
+    private static Vector2 ScreenAt(Shopfloor.Game.Stores.StoreCamera view, Vector3 p, float aspect)
+    {
+        var yaw = view.yaw * MathF.PI / 180f;
+        var pitch = view.pitch * MathF.PI / 180f;
+        var d = p - view.target;
+        var r = d.X * MathF.Cos(yaw) - d.Z * MathF.Sin(yaw);
+        var f = -d.X * MathF.Sin(yaw) - d.Z * MathF.Cos(yaw);
+        var up = f * MathF.Sin(pitch) + d.Y * MathF.Cos(pitch);
+        return new Vector2(0.5f + 0.5f * r / (view.orthoSize * aspect), 0.5f + 0.5f * up / view.orthoSize);
+    }
+
+    public static TheoryData<float, float, float> Windows => new()
+    {
+        // aspect, left and right HUD columns
+        { 16f / 9f, 0f, 0.17f },
+        { 4f / 3f, 0f, 0.3f },
+        { 1f, 0f, 0.28f },
+        { 1f, 0.25f, 0.28f },
+        { 0.75f, 0f, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_follow_view_keeps_the_shopkeeper_and_the_kept_point_inside_what_the_hud_leaves_free(float aspect, float left, float right)
+    {
+        var s = TestGame.Session();
+        s.LoadStore("Store_1");
+        s.World.Input.SetStick(new Vector2(0, 1));
+        s.World.RunSteps(10);
+        s.World.Input.SetStick(Vector2.Zero);
+        var player = s.Store!.Player!;
+        var cam = s.Store.CameraController!;
+        var view = s.Store.Camera!;
+        var b = s.Store.WalkArea.Bounds;
+        var counter = s.Store.ResolveTarget("counter", Vector3.Zero)!.Object.Transform.Position;
+        var insets = new ScreenInsets(left, right, 0.1f, 0.05f);
+        cam.viewAspect = aspect;
+        cam.hudInsets = insets;
+        cam.KeepInView = counter;
+        foreach (var at in new[] { new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f), new Vector3(b.MinX + 1, 0, b.MinZ + 1), new Vector3(b.MaxX - 1, 0, b.MinZ + 1) })
+        {
+            player.Transform.Position = at;
+            s.World.RunSteps(300);
+            foreach (var (what, p) in new[] { ("shopkeeper", at), ("kept point", counter) })
+            {
+                var q = ScreenAt(view, p, aspect);
+                Assert.True(q.X >= left - 0.01f && q.X <= 1f - right + 0.01f && q.Y >= insets.Bottom - 0.01f && q.Y <= 1f - insets.Top + 0.01f,
+                    $"the {what} shows at {q} with the shopkeeper at {at}");
+            }
+        }
+
+        // Let go of the point: the shopkeeper is centred in the free part again.
+        cam.KeepInView = null;
+        player.Transform.Position = new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f);
+        s.World.RunSteps(300);
+        Assert.Equal(left + (1f - left - right) * 0.5f, ScreenAt(view, player.Transform.Position, aspect).X, 1);
+    }
 }

@@ -146,19 +146,19 @@ public class SettingsTests
         var root = new UiRoot(new FixedMeasurer(), new System.Numerics.Vector2(780, 720), UiScaleMode.Fit);
         var panel = new SettingsPanelUi(root, session.Options);
         panel.Open();
-        var slider = root.Find<UiSlider>("SettingsPanel/Effects/Slider")!;
+        var slider = root.Find<UiSlider>("SettingsPanel/Rows/Content/Effects/Slider")!;
         slider.Value = 0.3f;
         Assert.Equal(0.3f, session.Options.Data.soundEFXValue);
-        Assert.True(root.Press("SettingsPanel/Effects/Mute"));
+        Assert.True(root.Press("SettingsPanel/Rows/Content/Effects/Mute"));
         Assert.Equal(0f, session.Options.Data.soundEFXValue);
         Assert.Equal(0f, slider.Value);
-        Assert.True(root.Press("SettingsPanel/Effects/Mute"));
+        Assert.True(root.Press("SettingsPanel/Rows/Content/Effects/Mute"));
         Assert.Equal(1f, slider.Value);
 
         var extra = 0;
         panel.AddToggleRow("Offers", () => "Offers " + extra, () => extra++);
-        Assert.True(root.Press("SettingsPanel/Extra/Offers"));
-        Assert.Equal("Offers 1", root.Find<UiButton>("SettingsPanel/Extra/Offers")!.Label!.Text);
+        Assert.True(root.Press("SettingsPanel/Rows/Content/Extra/Offers"));
+        Assert.Equal("Offers 1", root.Find<UiButton>("SettingsPanel/Rows/Content/Extra/Offers")!.Label!.Text);
     }
 
     private sealed class FixedMeasurer : ITextMeasurer

@@ -130,7 +130,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         if (view != null) view.follow = null; // this controller drives the view from now on
         _followSize = camvirtual[CamPlayer].OrthoSize / _zoom;
         camvirtual[CamPlayer].FollowTransform(playerTranf);
-        KeepFollowInBounds();
+        KeepFollowInBounds(snap: true);
         mixCam.Cut(CamPlayer);
         mixCam.Snap();
         PushView(1f);
@@ -141,7 +141,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     {
         if (_stepped) return;
         // The bounds arrive after the enable: start on the view they give.
-        KeepFollowInBounds();
+        KeepFollowInBounds(snap: true);
         if (openingPoints.Count == 0)
         {
             if (_state == CameraState.idle) mixCam.Snap();
@@ -173,7 +173,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     {
         if (!float.IsFinite(notches) || notches == 0f) return;
         _zoom = Math.Clamp(_zoom * MathF.Pow(0.9f, notches), MinZoom, MaxZoom);
-        camvirtual[CamPlayer].OrthoSize = _followSize * _zoom;
+        KeepFollowInBounds(snap: true);
     }
 
     public void FixedStep()
@@ -422,13 +422,10 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         cam.Yaw = v.Yaw;
         var (right, ahead, sinPitch) = Axes(v.Pitch, v.Yaw);
         float r0 = float.MaxValue, r1 = float.MinValue, f0 = float.MaxValue, f1 = float.MinValue;
-        foreach (var p in openingPoints)
-        {
-            var r = p.X * right.X + p.Z * right.Y;
-            var f = p.X * ahead.X + p.Z * ahead.Y;
-            r0 = Math.Min(r0, r); r1 = Math.Max(r1, r);
-            f0 = Math.Min(f0, f); f1 = Math.Max(f1, f);
-        }
+        foreach (var p in openingPoints) Include(p, right, ahead, ref r0, ref r1, ref f0, ref f1);
+        // The shopkeeper and the kept point belong in the first look too.
+        if (playerTranf != null) Include(playerTranf.Position, right, ahead, ref r0, ref r1, ref f0, ref f1);
+        if (KeepInView is { } q && float.IsFinite(q.X) && float.IsFinite(q.Z)) Include(q, right, ahead, ref r0, ref r1, ref f0, ref f1);
         const float margin = 2.6f; // room for the objects' own size and their labels
         const float headroom = 0.9f; // screen units kept free at the top for tall objects and the balance
         // The points fit the part of the window the HUD leaves free, centred in it.
@@ -436,7 +433,8 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         var freeW = 1f - inset.Left - inset.Right;
         var freeH = 1f - inset.Top - inset.Bottom;
         var aspect = Math.Max(0.2f, viewAspect);
-        var halfH = Math.Max(((f1 - f0) * 0.5f * sinPitch + headroom) / freeH, (r1 - r0) * 0.5f / (aspect * freeW)) + margin;
+        // The margin is kept inside the free part too, so nothing framed ends up under the HUD's edge.
+        var halfH = Math.Max(((f1 - f0) * 0.5f * sinPitch + headroom + margin) / freeH, ((r1 - r0) * 0.5f + margin) / (aspect * freeW));
         halfH = Math.Max(_followSize, halfH);
         var rc = (r0 + r1) * 0.5f - halfH * aspect * (inset.Left - inset.Right);
         var fc = (f0 + f1) * 0.5f + headroom / sinPitch - halfH / sinPitch * (inset.Bottom - inset.Top);
@@ -444,6 +442,14 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         var centre = new System.Numerics.Vector3(rc * right.X + fc * ahead.X, 0, rc * right.Y + fc * ahead.Y);
         cam.OrthoSize = halfH;
         cam.LookAt(centre, false);
+    }
+
+    private static void Include(System.Numerics.Vector3 p, System.Numerics.Vector2 right, System.Numerics.Vector2 ahead, ref float r0, ref float r1, ref float f0, ref float f1)
+    {
+        var r = p.X * right.X + p.Z * right.Y;
+        var f = p.X * ahead.X + p.Z * ahead.Y;
+        r0 = Math.Min(r0, r); r1 = Math.Max(r1, r);
+        f0 = Math.Min(f0, f); f1 = Math.Max(f1, f);
     }
 
     private void EndOpening(float blend)
@@ -493,24 +499,86 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         return (Math.Min(x0, x1) + Math.Min(z0, z1), Math.Max(x0, x1) + Math.Max(z0, z1));
     }
 
+    /// <summary>
+    /// One more world point the follow view keeps inside what the HUD leaves free, with the shopkeeper (what a goal
+    /// points at); null for none. The view moves, then widens up to <see cref="KeepInViewMaxSize"/>, to show both;
+    /// where even that is too little, the shopkeeper stays in view.
+    /// </summary>
+    public System.Numerics.Vector3? KeepInView { get; set; }
+
+    /// <summary>The narrowest view across, as a width-to-height ratio: a tall window is seen wider, not cut at the sides.</summary>
+    public const float MinViewAspect = 4f / 3f;
+
+    /// <summary>The widest the follow view opens to show the kept point (half the view's height, in world units): a little past the zoomed-out look, enough for a store's far corners.</summary>
+    public const float KeepInViewMaxSize = 14f;
+
+    // Room left round the shopkeeper and the kept point, in world units (their height, labels and bars).
+    private const float ViewMargin = 2.2f;
+
+    // How much of the way to its wanted size the follow view goes each step.
+    private const float SizeFollow = 0.12f;
+
     /// <summary>The follow view leans back from the store's edges: its offset is what keeps the shopkeeper's view over the floor.
     /// Trips look at their targets as asked.</summary>
-    private void KeepFollowInBounds()
+    private void KeepFollowInBounds(bool snap = false)
     {
         var cam = camvirtual[CamPlayer];
+        var inset = hudInsets.Clamped();
+        var aspect = Math.Max(0.2f, viewAspect);
+        var baseSize = _followSize * _zoom;
+        if (baseSize <= 0f) baseSize = cam.OrthoSize;
+        var narrow = aspect < MinViewAspect ? MinViewAspect / aspect : 1f;
+        var size = baseSize * narrow;
         if (playerTranf == null || bounds == null)
         {
             cam.Offset = System.Numerics.Vector3.Zero;
+            cam.OrthoSize = size;
             return;
         }
         var p = playerTranf.Position;
-        // The shopkeeper stands in the middle of what the HUD leaves free.
-        var inset = hudInsets.Clamped();
         var (right, ahead, sinPitch) = Axes(cam.Pitch, cam.Yaw);
-        var dr = -cam.OrthoSize * Math.Max(0.2f, viewAspect) * (inset.Left - inset.Right);
-        var df = -cam.OrthoSize / sinPitch * (inset.Bottom - inset.Top);
-        var centre = p + new System.Numerics.Vector3(dr * right.X + df * ahead.X, 0, dr * right.Y + df * ahead.Y);
-        cam.Offset = ClampToBounds(centre, cam.OrthoSize, cam.Pitch, cam.Yaw) - p;
+        var cosPitch = MathF.Sqrt(Math.Max(0f, 1f - sinPitch * sinPitch));
+        var freeW = 1f - inset.Left - inset.Right;
+        var freeH = 1f - inset.Top - inset.Bottom;
+        // The kept point relative to the shopkeeper, in view units (x right, y up).
+        var dx = 0f;
+        var dy = 0f;
+        if (KeepInView is { } q && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z))
+        {
+            var d = q - p;
+            dx = d.X * right.X + d.Z * right.Y;
+            dy = (d.X * ahead.X + d.Z * ahead.Y) * sinPitch + d.Y * cosPitch;
+            var need = Math.Max((MathF.Abs(dx) + 2f * ViewMargin) / (2f * freeW * aspect), (MathF.Abs(dy) + 2f * ViewMargin) / (2f * freeH));
+            size = Math.Max(size, Math.Min(need, Math.Max(size, KeepInViewMaxSize * narrow)));
+        }
+        if (!snap && cam.OrthoSize > 0f && float.IsFinite(cam.OrthoSize)) size = cam.OrthoSize + (size - cam.OrthoSize) * SizeFollow;
+        cam.OrthoSize = size;
+
+        var halfW = size * aspect;
+        // The free area in view units, round the view's centre.
+        float x0 = -halfW + 2f * halfW * inset.Left, x1 = halfW - 2f * halfW * inset.Right;
+        float y0 = -size + 2f * size * inset.Bottom, y1 = size - 2f * size * inset.Top;
+        // The shopkeeper stands in the middle of what the HUD leaves free, unless the kept point needs the view moved.
+        var cx = -(x0 + x1) * 0.5f;
+        var cy = -(y0 + y1) * 0.5f;
+        if (KeepInView.HasValue)
+        {
+            cx = ClampAxis(cx, dx - x1 + ViewMargin, dx - x0 - ViewMargin);
+            cy = ClampAxis(cy, dy - y1 + ViewMargin, dy - y0 - ViewMargin);
+        }
+        var centre = p + new System.Numerics.Vector3(cx * right.X + cy / sinPitch * ahead.X, 0, cx * right.Y + cy / sinPitch * ahead.Y);
+        var clamped = ClampToBounds(centre, size, cam.Pitch, cam.Yaw);
+        if (KeepInView.HasValue)
+        {
+            // Over the floor if it can be, but never so far that the shopkeeper or the kept point leave the free area.
+            var off = clamped - p;
+            cx = off.X * right.X + off.Z * right.Y;
+            cy = (off.X * ahead.X + off.Z * ahead.Y) * sinPitch;
+            cx = ClampAxis(ClampAxis(cx, dx - x1 + ViewMargin, dx - x0 - ViewMargin), -x1 + ViewMargin, -x0 - ViewMargin);
+            cy = ClampAxis(ClampAxis(cy, dy - y1 + ViewMargin, dy - y0 - ViewMargin), -y1 + ViewMargin, -y0 - ViewMargin);
+            clamped = p + new System.Numerics.Vector3(cx * right.X + cy / sinPitch * ahead.X, 0, cx * right.Y + cy / sinPitch * ahead.Y);
+        }
+        cam.Offset = clamped - p;
     }
 
     private void PushView(float alpha)

@@ -47,6 +47,13 @@ public sealed class IncomePanelUi
 
     public UiButton OpenButton { get; }
 
+    /// <summary>Keeps the panel inside the window's area (reference units); the stores' list scrolls in what is left.</summary>
+    public void FitTo(Vector2 area)
+    {
+        var size = new Vector2(MathF.Min(780, MathF.Max(200, area.X - 24)), MathF.Min(560, MathF.Max(200, area.Y - 24)));
+        if (_panel.Size != size) _panel.Size = size;
+    }
+
     public bool IsOpen => _panel.Visible;
 
     public bool RedDot => _dot.Visible;

@@ -13,6 +13,8 @@ public sealed class SettingsPanelUi
     private readonly GameSettings _settings;
     private readonly UiPanel _panel;
     private readonly UiNode _extra;
+    private readonly UiScrollList _rows;
+    private Vector2 _wanted = new(560, 540);
     private readonly UiSlider _music, _effects;
     private readonly UiButton _musicMute, _effectsMute, _haptics, _fullscreen;
     private readonly UiText _uiScaleText;
@@ -25,21 +27,25 @@ public sealed class SettingsPanelUi
     {
         _settings = settings;
         _isFullscreen = isFullscreen;
-        _panel = root.Add(MenuLook.Panel("SettingsPanel", new Vector2(560, 540)));
+        _panel = root.Add(MenuLook.Panel("SettingsPanel", _wanted));
         _panel.Layout = UiStackLayout.Vertical(10, crossAlign: UiAlign.Center);
         _panel.Add(MenuLook.Title("Settings"));
+        // The title and Done stay put; the rows between them scroll when the window is too short for them all.
+        _rows = _panel.Add(new UiScrollList("Rows", 10) { Stretch = UiAxes.Both });
+        _rows.ContentStack.CrossAlign = UiAlign.Center;
+        var rows = _rows.Content;
 
         (_musicMute, _music) = VolumeRow("Music", () => settings.Music);
         (_effectsMute, _effects) = VolumeRow("Effects", () => settings.Effects);
 
-        _haptics = _panel.Add(new UiButton("Haptics", "Default", settings.Haptics.Text) { Size = new Vector2(300, 60) });
+        _haptics = rows.Add(new UiButton("Haptics", "Default", settings.Haptics.Text) { Size = new Vector2(300, 60) });
         _haptics.Clicked += _ =>
         {
             settings.Haptics.ChangeHapticsStatusButtonClicked();
             Refresh();
         };
 
-        var scaleRow = _panel.Add(MenuLook.Row("UiSize"));
+        var scaleRow = rows.Add(MenuLook.Row("UiSize"));
         scaleRow.Add(MenuLook.Label("Label", "UI size", 130));
         scaleRow.Add(new UiButton("Smaller", "Default", "-") { Size = new Vector2(60, 52) }).Clicked += _ =>
         {
@@ -53,7 +59,7 @@ public sealed class SettingsPanelUi
             Refresh();
         };
 
-        _fullscreen = _panel.Add(new UiButton("Fullscreen", "Default", "Fullscreen") { Size = new Vector2(300, 60), Visible = toggleFullscreen != null });
+        _fullscreen = rows.Add(new UiButton("Fullscreen", "Default", "Fullscreen") { Size = new Vector2(300, 60), Visible = toggleFullscreen != null });
         if (toggleFullscreen != null)
             _fullscreen.Clicked += _ =>
             {
@@ -61,7 +67,7 @@ public sealed class SettingsPanelUi
                 Refresh();
             };
 
-        _extra = _panel.Add(new UiNode("Extra") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(10, crossAlign: UiAlign.Center) });
+        _extra = rows.Add(new UiNode("Extra") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(10, crossAlign: UiAlign.Center) });
         _panel.Add(new UiButton("Close", "Primary", "Done") { Size = new Vector2(220, 64) }).Clicked += _ => Close();
         Refresh();
     }
@@ -90,7 +96,7 @@ public sealed class SettingsPanelUi
     public UiNode AddRow(string name)
     {
         var row = _extra.Add(MenuLook.Row(name));
-        _panel.Size += new Vector2(0, 66);
+        Grow(66);
         return row;
     }
 
@@ -98,7 +104,7 @@ public sealed class SettingsPanelUi
     public UiButton AddToggleRow(string name, Func<string> text, Action press)
     {
         var b = _extra.Add(new UiButton(name, "Default", text()) { Size = new Vector2(420, 60) });
-        _panel.Size += new Vector2(0, 70);
+        Grow(70);
         _toggles.Add((b, text));
         b.Clicked += _ =>
         {
@@ -106,6 +112,20 @@ public sealed class SettingsPanelUi
             Refresh();
         };
         return b;
+    }
+
+    private void Grow(float height)
+    {
+        _wanted += new Vector2(0, height);
+        _panel.Size = _wanted;
+    }
+
+    /// <summary>Keeps the panel inside the window's area (reference units): shorter than it would be, its rows scroll.</summary>
+    public void FitTo(Vector2 area)
+    {
+        const float edge = 16f;
+        var size = new Vector2(MathF.Min(_wanted.X, MathF.Max(200, area.X - 2 * edge)), MathF.Min(_wanted.Y, MathF.Max(200, area.Y - 2 * edge)));
+        if (_panel.Size != size) _panel.Size = size;
     }
 
     /// <summary>Shows the stored values.</summary>
@@ -122,7 +142,7 @@ public sealed class SettingsPanelUi
 
     private (UiButton, UiSlider) VolumeRow(string name, Func<VolumeControl> control)
     {
-        var row = _panel.Add(MenuLook.Row(name));
+        var row = _rows.Content.Add(MenuLook.Row(name));
         row.Add(MenuLook.Label("Label", name, 110));
         var mute = row.Add(new UiButton("Mute", "Primary", "On") { Size = new Vector2(84, 52) });
         var slider = row.Add(new UiSlider("Slider") { Size = new Vector2(260, 36) });

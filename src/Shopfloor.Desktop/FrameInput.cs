@@ -1,0 +1,57 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Shopfloor.Desktop;
+
+/// <summary>
+/// The mouse and keys of one rendered frame, read once at its start. Every press and release since the last frame
+/// counts, even a tap that went down and up inside one poll: such a press shows as pressed and released together,
+/// a key tapped that way as pressed though it is no longer down. Scripted taps and clicks land here too.
+/// </summary>
+public sealed class FrameInput
+{
+    private readonly bool[] _pressed = new bool[512];
+
+    public Vector2 Mouse { get; private set; }
+
+    public bool MouseDown { get; private set; }
+
+    public bool MousePressed { get; private set; }
+
+    public bool MouseReleased { get; private set; }
+
+    public float Wheel { get; private set; }
+
+    /// <summary>Reads raylib's state and the edges latched since the previous frame.</summary>
+    public void Sample()
+    {
+        Array.Clear(_pressed);
+        // raylib queues every key press of the poll, even one released again before it ended.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if ((uint)key < (uint)_pressed.Length) _pressed[key] = true;
+        Mouse = Raylib.GetMousePosition();
+        MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var (presses, releases) = MouseButtonLatch.Take();
+        MousePressed = presses > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        MouseReleased = releases > 0 || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        Wheel = Raylib.GetMouseWheelMove();
+    }
+
+    public bool KeyPressed(KeyboardKey key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key] || Raylib.IsKeyPressed(key);
+
+    public static bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    /// <summary>A key pressed and let go inside this frame.</summary>
+    public void Tap(KeyboardKey key)
+    {
+        if ((uint)key < (uint)_pressed.Length) _pressed[(int)key] = true;
+    }
+
+    /// <summary>A left click pressed and let go inside this frame, at a window position.</summary>
+    public void Click(Vector2 at)
+    {
+        Mouse = at;
+        MouseDown = false;
+        MousePressed = MouseReleased = true;
+    }
+}
