@@ -27,6 +27,8 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
     public OrderCarSystem? delivery;
     public SpawnTheftRuleSystem? theft;
     public PlayerController? player;
+    /// <summary>Keeps what the goal points at on screen beside the shopkeeper.</summary>
+    public Progression.Camera.CameraController? camera;
 
     /// <summary>Pads that hire a worker.</summary>
     public ICollection<string>? hiringPads;
@@ -70,6 +72,7 @@ public sealed class StoreGuide : GameBehaviour, IFixedStep
                 || PickEmptyShelf() || PickMachineInput() || PickCar() || PickCollect(1) || PickPad(false) || PickTravel()))
             Set(GuideGoal.None, null, null, null, "");
         if (!tutorialRuns) AimArrow();
+        if (camera != null) camera.KeepInView = Target?.Position;
     }
 
     private bool TutorialRuns => tutorial is { Step: < 3 } && Ctx.Data?.Save.gameValueSaveData_Runtime.isFirstPlay == true;

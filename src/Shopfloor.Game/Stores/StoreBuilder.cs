@@ -272,6 +272,7 @@ public sealed class StoreBuilder
         {
             stations = store.Stations, arrow = TutorialBuilder.BuildArrow(_w, root), tutorial = store.Tutorial,
             delivery = store.Delivery, theft = store.Theft, player = store.Player, hiringPads = store.StaffReveals.Keys,
+            camera = store.CameraController,
         });
         store.Hints = go.AddBehaviour(new Onboarding.FirstTimeHints
         {

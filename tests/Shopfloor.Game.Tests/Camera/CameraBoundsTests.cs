@@ -10,6 +10,7 @@ public class CameraBoundsTests
     {
         var s = TestGame.Session();
         s.LoadStore("Store_1");
+        WithoutGuide(s);
         s.World.RunSteps(5);
         var cam = s.Store!.CameraController!;
         Assert.True(cam.IsOpening);
@@ -27,6 +28,7 @@ public class CameraBoundsTests
     {
         var s = TestGame.Session();
         s.LoadStore("Store_1");
+        WithoutGuide(s);
         s.World.Input.SetStick(new Vector2(0, 1));
         s.World.RunSteps(10);
         s.World.Input.SetStick(Vector2.Zero);
@@ -60,6 +62,7 @@ public class CameraBoundsTests
     {
         var s = TestGame.Session();
         s.LoadStore("Store_1");
+        WithoutGuide(s);
         s.World.Input.SetStick(new Vector2(0, 1));
         s.World.RunSteps(10);
         s.World.Input.SetStick(Vector2.Zero);
@@ -116,6 +119,7 @@ public class CameraBoundsTests
     {
         var s = TestGame.Session();
         s.LoadStore("Store_1");
+        WithoutGuide(s);
         s.World.Input.SetStick(new Vector2(0, 1));
         s.World.RunSteps(10);
         s.World.Input.SetStick(Vector2.Zero);
@@ -145,5 +149,12 @@ public class CameraBoundsTests
         player.Transform.Position = new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f);
         s.World.RunSteps(300);
         Assert.Equal(left + (1f - left - right) * 0.5f, ScreenAt(view, player.Transform.Position, aspect).X, 1);
+    }
+
+    // These cases frame the shopkeeper alone or a point they name; the guide would keep its own goal in view.
+    private static void WithoutGuide(GameSession s)
+    {
+        s.Store!.Guide!.camera = null;
+        s.Store.CameraController!.KeepInView = null;
     }
 }

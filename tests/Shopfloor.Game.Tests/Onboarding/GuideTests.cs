@@ -24,6 +24,8 @@ public class GuideTests(ITestOutputHelper output)
             var st = s.Store.Stations.Find(x => x.Id == guide.TargetId);
             Assert.True(st != null && st.Object.ActiveInHierarchy, $"at {i / 50} s the goal points at {guide.TargetId ?? "nothing"} ({guide.Text})");
             Assert.False(string.IsNullOrEmpty(guide.Text));
+            // The camera is asked to keep the goal on screen beside the shopkeeper.
+            Assert.Equal(guide.Target!.Position, s.Store.CameraController!.KeepInView);
         }
     }
 }
