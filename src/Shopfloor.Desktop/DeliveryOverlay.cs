@@ -44,7 +44,7 @@ public sealed class DeliveryOverlay
             var text = _texts[shown++];
             text.Set(row.Text);
             var icon = new Vector2(box.X + 24 * scale, y);
-            kit.Ui.IconBadge(icon, 11 * scale, _iconColor(row.icon) ?? UiPalette.Gold);
+            kit.Ui.ItemBadge(icon, 13 * scale, kit.Ui.Pictures.IndexOf(row.icon), _iconColor(row.icon) ?? UiPalette.Gold);
             TextDraw.DrawAligned(kit.Fonts.Bold, text, new Vector2(icon.X + 20 * scale, y), new Vector2(0, 0.5f), 22 * scale, UiPalette.Ink);
             y += RowHeight * scale;
         }

@@ -62,6 +62,7 @@ public sealed class DesktopApp
         }
         var audio = RaylibAudio.TryOpen(SoundClips.AllEffects, Console.Error, _options.Mute);
         if (audio != null) _session.Options.Attach(audio, new GamepadHaptics());
+        ItemPictureSetup.AddItems(kit.Ui.Pictures, _session.Context.Catalog, _session.Context.DataCache);
         var renderer = new WorldRenderer(kit, IconColor);
         var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
