@@ -144,6 +144,8 @@ public sealed class DesktopApp
 
                 Raylib.BeginDrawing();
                 renderer.LabelScale = scale;
+                Vector2? pointer = Raylib.IsCursorOnScreen() && !menus.AnyOpen && !frozen ? Raylib.GetMousePosition() : null;
+                renderer.Pointer = pointer;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
                 if (_session.Store != menuStore)
@@ -155,7 +157,7 @@ public sealed class DesktopApp
                 }
                 if (_session.Store != null)
                 {
-                    delivery.Draw(kit, _session.Store.Delivery, w, h);
+                    delivery.Draw(kit, _session.Store.Delivery, w, h, pointer);
                     _hud.Draw(kit, w, h, scale, _input, _topInset);
                 }
                 if (_session.Store != null && !loader.Screen.Visible)

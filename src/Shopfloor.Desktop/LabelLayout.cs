@@ -91,6 +91,12 @@ public sealed class LabelLayout
     /// <summary>Pixels label i is raised by.</summary>
     public float Lift(int i) => _lift[i];
 
+    /// <summary>The top of label i's box as noted, before its lift.</summary>
+    public float Top(int i) => _top[i];
+
+    /// <summary>Whether a point lies in label i's box as noted (before its lift).</summary>
+    public bool Contains(int i, float x, float y) => x >= _left[i] && x <= _right[i] && y >= _top[i] && y <= _bottom[i];
+
     private bool Before(int a, int b) => _rank[a] < _rank[b] || _rank[a] == _rank[b] && a < b;
 
     private bool Across(int i, int j) => _right[i] + Gap > _left[j] && _left[i] < _right[j] + Gap;

@@ -142,18 +142,36 @@ public sealed class WorldRenderer
             _layout.Place(i, at.X + g.Pill.X, at.X + g.Pill.X + g.Pill.Width, at.Y + g.Pill.Y, at.Y + g.Pill.Y + g.Pill.Height, RankOf(l));
         }
         _layout.Solve();
+        var tip = -1;
+        var tipAt = Vector2.Zero;
         for (var i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
             if (!_layout.IsPlaced(i)) continue;
             var style = StyleOf(l);
             var lift = _layout.Lift(i);
-            _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift), IconOf(l, pictures));
+            var icon = IconOf(l, pictures);
+            _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift), icon);
+            if (icon.HasPicture && Pointer is { } p && _layout.Contains(i, p.X, p.Y + lift))
+            {
+                tip = icon.Picture - 1;
+                tipAt = new Vector2(p.X, _layout.Top(i) - lift);
+            }
         }
         // Label pictures are drawn before the frame's own drawing starts, so switching targets splits nothing.
         _kit.Labels.Prepare(_kit.Ui, camera, width, height);
         _kit.DrawWorld(width, height, _pasteStill);
+        if (tip >= 0)
+        {
+            _tip.Set(pictures.NameOf(tip));
+            ItemTip.Draw(_kit.Ui, _tip, tipAt, LabelScale, width);
+        }
     }
+
+    /// <summary>Where the mouse is on screen, or null when it is away; the item a label shows is named under it.</summary>
+    public Vector2? Pointer { get; set; }
+
+    private readonly CachedText _tip = new();
 
     // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
     private int Collect(World world, float alpha, out int inPicture, out int settled, out bool changed)
