@@ -144,7 +144,8 @@ public sealed class DesktopApp
 
                 Raylib.BeginDrawing();
                 renderer.LabelScale = scale;
-                Vector2? pointer = Raylib.IsCursorOnScreen() && !menus.AnyOpen && !frozen ? Raylib.GetMousePosition() : null;
+                // Names under the pointer only while it hovers: a drag is walking.
+                Vector2? pointer = Raylib.IsCursorOnScreen() && !Raylib.IsMouseButtonDown(MouseButton.Left) && !menus.AnyOpen && !frozen ? Raylib.GetMousePosition() : null;
                 renderer.Pointer = pointer;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
