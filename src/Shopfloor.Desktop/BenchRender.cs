@@ -46,6 +46,8 @@ public static class BenchRender
         Raylib.SetTargetFPS(0);
         var busyKit = RenderKit.Create();
         var emptyKit = RenderKit.Create();
+        // The busy store's bubbles and tray counts show their goods' pictures, as in the game.
+        ItemPictureSetup.AddItems(busyKit.Ui.Pictures, session.Context.Catalog, session.Context.DataCache);
         try
         {
             var busy = new Scene(session, pilot.Step, busyKit);

@@ -22,7 +22,8 @@ public sealed class DeliveryOverlay
         for (var i = 0; i < _texts.Length; i++) _texts[i] = new CachedText();
     }
 
-    public void Draw(RenderKit kit, OrderCarSystem? system, int width, int height)
+    /// <summary>Draws the list; the good of the row under the pointer is named above the list.</summary>
+    public void Draw(RenderKit kit, OrderCarSystem? system, int width, int height, Vector2? pointer = null)
     {
         var car = system?.orderCarControllerInstance;
         if (car == null || !car.uiOrderList.Shown || !car.uiOrderList.BackgroundVisible) return;
@@ -37,6 +38,7 @@ public sealed class DeliveryOverlay
         kit.Ui.Circle(new Vector2(at.X, at.Y + 2 * scale), 6 * scale, UiPalette.Panel);
         var y = box.Y + (h - list.VisibleRows * RowHeight * scale) * 0.5f + RowHeight * scale * 0.5f;
         var shown = 0;
+        var tip = -1;
         for (var i = 0; i < list.Rows.Count && shown < _texts.Length; i++)
         {
             var row = list.Rows[i];
@@ -44,9 +46,18 @@ public sealed class DeliveryOverlay
             var text = _texts[shown++];
             text.Set(row.Text);
             var icon = new Vector2(box.X + 24 * scale, y);
-            kit.Ui.IconBadge(icon, 11 * scale, _iconColor(row.icon) ?? UiPalette.Gold);
+            var picture = kit.Ui.Pictures.IndexOf(row.icon);
+            kit.Ui.ItemBadge(icon, 13 * scale, picture, _iconColor(row.icon) ?? UiPalette.Gold);
+            if (pointer is { } p && picture >= 0 && p.X >= box.X && p.X <= box.X + w && MathF.Abs(p.Y - y) <= RowHeight * scale * 0.5f) tip = picture;
             TextDraw.DrawAligned(kit.Fonts.Bold, text, new Vector2(icon.X + 20 * scale, y), new Vector2(0, 0.5f), 22 * scale, UiPalette.Ink);
             y += RowHeight * scale;
         }
+        if (tip >= 0)
+        {
+            _tip.Set(kit.Ui.Pictures.NameOf(tip));
+            ItemTip.Draw(kit.Ui, _tip, new Vector2(at.X, box.Y), scale, width);
+        }
     }
+
+    private readonly CachedText _tip = new();
 }

@@ -64,6 +64,7 @@ public sealed class DesktopApp
         }
         var audio = RaylibAudio.TryOpen(SoundClips.AllEffects, Console.Error, _options.Mute);
         if (audio != null) _session.Options.Attach(audio, new GamepadHaptics());
+        ItemPictureSetup.AddItems(kit.Ui.Pictures, _session.Context.Catalog, _session.Context.DataCache);
         var renderer = new WorldRenderer(kit, IconColor);
         var delivery = new DeliveryOverlay(IconColor);
         var painter = new Ui.KitUiPainter(kit, IconBadge);
@@ -148,6 +149,9 @@ public sealed class DesktopApp
 
                 Raylib.BeginDrawing();
                 renderer.LabelScale = scale;
+                // Names under the pointer only while it hovers: a drag is walking.
+                Vector2? pointer = Raylib.IsCursorOnScreen() && !Raylib.IsMouseButtonDown(MouseButton.Left) && !menus.AnyOpen && !frozen ? Raylib.GetMousePosition() : null;
+                renderer.Pointer = pointer;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
                 if (_session.Store != menuStore)
@@ -159,7 +163,7 @@ public sealed class DesktopApp
                 }
                 if (_session.Store != null)
                 {
-                    delivery.Draw(kit, _session.Store.Delivery, w, h);
+                    delivery.Draw(kit, _session.Store.Delivery, w, h, pointer);
                     _hud.Draw(kit, w, h, scale, _input, _topInset);
                     _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset));
                 }

@@ -81,6 +81,8 @@ public sealed class WorldRenderer
     {
         if (_world != null && _world != world) LetSleepersGo(_world);
         _world = world;
+        // Item pictures are drawn once, outside any target, before they are first pasted.
+        _kit.Ui.Pictures.Prepare();
         _kit.Begin();
         var camera = _kit.Camera;
         // Whole-pixel panning lets the still picture slide under the camera (and nothing shimmers against it).
@@ -120,6 +122,7 @@ public sealed class WorldRenderer
         ShapesDrawn = n;
         var labels = world.Visuals.Labels;
         var viewProjection = _kit.Camera.ViewProjection(width, height);
+        var pictures = _kit.Ui.Pictures;
         _layout.Begin(labels.Count);
         for (var i = 0; i < labels.Count; i++)
         {
@@ -132,33 +135,43 @@ public sealed class WorldRenderer
             }
             if (l.Number >= 0) text.Set(l.Number); else text.Set(l.Text);
             var style = StyleOf(l);
-            var size = style.Size * LabelScale;
+            style = style.WithSize(style.Size * LabelScale);
+            var icon = IconOf(l, pictures);
             var at = OrthoCamera.WorldToScreen(l.WorldPosition, viewProjection, width, height);
-            var half = text.IsEmpty ? 0f : TextDraw.Measure(_kit.Fonts.Get(style.Bold), text, size).X * 0.5f + size * 0.45f;
-            var left = at.X - half;
-            var right = at.X + half;
-            if (l.Icon != null)
-            {
-                // The badge (radius 16 at 720p) sits left of the text, or alone at the anchor.
-                var badge = text.IsEmpty ? at.X : at.X - 34f * LabelScale;
-                left = MathF.Min(left, badge - 16f * LabelScale);
-                right = MathF.Max(right, badge + 16f * LabelScale);
-            }
-            _layout.Place(i, left, right, at.Y, size * 1.35f, l.Kind != LabelKind.Alert);
+            var g = WorldLabels.Measure(_kit.Ui, text, style, icon);
+            _layout.Place(i, at.X + g.Pill.X, at.X + g.Pill.X + g.Pill.Width, at.Y + g.Pill.Y, at.Y + g.Pill.Y + g.Pill.Height, RankOf(l));
         }
+        _layout.Solve();
+        var tip = -1;
+        var tipAt = Vector2.Zero;
         for (var i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
             if (!_layout.IsPlaced(i)) continue;
             var style = StyleOf(l);
             var lift = _layout.Lift(i);
-            var icon = l.Icon == null ? default : new LabelIcon(_iconColor(l.Icon) ?? UiPalette.Gold, l.Icon == "cash" ? IconShape.Square : IconShape.None, LabelScale);
+            var icon = IconOf(l, pictures);
             _kit.Labels.Add(l.WorldPosition, _texts[l], style.WithSize(style.Size * LabelScale).WithOffset(0, -lift), icon);
+            if (icon.HasPicture && Pointer is { } p && _layout.Contains(i, p.X, p.Y + lift))
+            {
+                tip = icon.Picture - 1;
+                tipAt = new Vector2(p.X, _layout.Top(i) - lift);
+            }
         }
         // Label pictures are drawn before the frame's own drawing starts, so switching targets splits nothing.
         _kit.Labels.Prepare(_kit.Ui, camera, width, height);
         _kit.DrawWorld(width, height, _pasteStill);
+        if (tip >= 0)
+        {
+            _tip.Set(pictures.NameOf(tip));
+            ItemTip.Draw(_kit.Ui, _tip, tipAt, LabelScale, width);
+        }
     }
+
+    /// <summary>Where the mouse is on screen, or null when it is away; the item a label shows is named under it.</summary>
+    public Vector2? Pointer { get; set; }
+
+    private readonly CachedText _tip = new();
 
     // Works out every live shape's matrix and colour, and which have stayed the same long enough to be still.
     private int Collect(World world, float alpha, out int inPicture, out int settled, out bool changed)
@@ -450,20 +463,45 @@ public sealed class WorldRenderer
 
     private readonly record struct PictureShape(Engine.Rendering.ShapeVisual Shape, StillState State, Rectangle Bounds);
 
+    // Alerts stay put for everything; prices (pads, signs) for counts and bubbles.
+    private static int RankOf(WorldLabel l) => l.Kind switch
+    {
+        LabelKind.Alert => 0,
+        LabelKind.Price => 1,
+        _ => 2,
+    };
+
+    private LabelIcon IconOf(WorldLabel l, ItemPictures pictures)
+    {
+        if (l.Icon == null) return default;
+        var picture = pictures.Ready ? pictures.IndexOf(l.Icon) + 1 : 0;
+        return new LabelIcon(_iconColor(l.Icon) ?? UiPalette.Gold, l.Icon == "cash" ? IconShape.Square : IconShape.None, LabelScale, picture);
+    }
+
     private static LabelStyle StyleOf(WorldLabel l)
     {
         var style = l.Kind switch
         {
             LabelKind.Alert => LabelStyle.Max,
             LabelKind.Price => LabelStyle.Price,
+            _ when l.Plate => LabelStyle.Bubble,
             _ => LabelStyle.Counter,
         };
-        // A counter label may bring its own colour (rising upgrade words fade out through it).
         if (l.Kind == LabelKind.Counter && l.Color != Engine.Rendering.Rgba.White)
         {
             var c = l.Color;
-            var e = style.EffectColor;
-            style = style with { Color = new Color(c.R, c.G, c.B, c.A), EffectColor = new Color(e.R, e.G, e.B, (byte)(e.A * c.A / 255)) };
+            if (l.Plate)
+            {
+                // On its plate a count keeps its own colour, kept dark enough to read on white; the plate fades with it.
+                var b = style.Background;
+                style = style with { Color = ColorMath.WithAlpha(ColorMath.Darken(new Color(c.R, c.G, c.B, (byte)255), 0.15f), c.A), Background = new Color(b.R, b.G, b.B, (byte)(b.A * c.A / 255)) };
+            }
+            else
+            {
+                // A floating word may bring its own colour (rising upgrade words fade out through it).
+                var e = style.EffectColor;
+                style = style with { Color = new Color(c.R, c.G, c.B, c.A), EffectColor = new Color(e.R, e.G, e.B, (byte)(e.A * c.A / 255)) };
+            }
         }
         return style.WithSize(l.Size);
     }

@@ -2,29 +2,73 @@ namespace Shopfloor.Desktop.Tests;
 
 public class LabelLayoutTests
 {
+    private readonly record struct Box(float Left, float Right, float Top, float Bottom, int Rank);
+
+    // A corner of a busy first store at 1280×720 as it was drawn: five "0/1" bubbles of shoppers queueing at one
+    // shelf, each a little higher and to the side of the last; the shelf's own count; a pad's price; and the
+    // shopkeeper's MAX badge, whose label comes last, standing right over the queue.
+    private static readonly Box[] BusyCorner =
+    [
+        new(905, 975, 592, 622, 2),
+        new(912, 982, 600, 630, 2),
+        new(938, 1008, 620, 650, 2),
+        new(930, 1000, 606, 636, 2),
+        new(918, 988, 585, 615, 2),
+        new(900, 968, 560, 590, 2),   // the shelf's count
+        new(940, 1040, 640, 676, 1),  // a pad's price pill
+        new(300, 360, 200, 230, 2),   // far off: stays where it is
+        new(915, 975, 598, 626, 0),   // MAX
+    ];
+
     [Fact]
-    public void Bubbles_at_one_spot_stack_upwards_until_each_is_clear_and_fixed_labels_stay_put()
+    public void In_a_busy_corner_no_two_labels_overlap_MAX_stays_over_the_shopkeeper_and_a_lone_label_stays_put()
+    {
+        var layout = Solve(BusyCorner);
+        for (var a = 0; a < BusyCorner.Length; a++)
+        {
+            Assert.True(layout.Lift(a) >= 0f);
+            for (var b = a + 1; b < BusyCorner.Length; b++)
+                Assert.False(Overlap(BusyCorner[a], layout.Lift(a), BusyCorner[b], layout.Lift(b)), $"labels {a} and {b} overlap");
+        }
+        Assert.Equal(0f, layout.Lift(8));
+        Assert.Equal(0f, layout.Lift(6));
+        Assert.Equal(0f, layout.Lift(7));
+        Assert.False(layout.IsPlaced(20));
+    }
+
+    [Fact]
+    public void A_label_takes_the_lowest_free_place_even_between_two_others()
+    {
+        // Two fixed labels with a 40 px gap between them; a third of 30 px over the lower one fits in the gap.
+        var layout = Solve([new(100, 160, 200, 230, 0), new(100, 160, 130, 160, 0), new(110, 170, 205, 235, 2)]);
+        var lifted = 235 - layout.Lift(2);
+        Assert.InRange(lifted, 160 + LabelLayout.Gap + 30, 200 - LabelLayout.Gap + 0.1f);
+    }
+
+    [Fact]
+    public void The_same_labels_give_the_same_layout_in_any_order_they_are_noted()
+    {
+        var forward = Solve(BusyCorner);
+        var layout = new LabelLayout();
+        layout.Begin(BusyCorner.Length);
+        for (var i = BusyCorner.Length - 1; i >= 0; i--)
+        {
+            var b = BusyCorner[i];
+            layout.Place(i, b.Left, b.Right, b.Top, b.Bottom, b.Rank);
+        }
+        layout.Solve();
+        for (var i = 0; i < BusyCorner.Length; i++) Assert.Equal(forward.Lift(i), layout.Lift(i));
+    }
+
+    private static LabelLayout Solve(Box[] boxes)
     {
         var layout = new LabelLayout();
-        layout.Begin(5);
-        // Three "0/1" bubbles of a queue at almost the same point, 30 px tall each.
-        layout.Place(0, 100, 160, 200, 30, movable: true);
-        layout.Place(1, 104, 164, 204, 30, movable: true);
-        layout.Place(2, 98, 158, 198, 30, movable: true);
-        // Beside them, clear already: untouched.
-        layout.Place(3, 400, 460, 200, 30, movable: true);
-        // A badge that must not wander (MAX over the shopkeeper).
-        layout.Place(4, 100, 160, 200, 30, movable: false);
-
-        Assert.Equal(0f, layout.Lift(0));
-        Assert.True(layout.Lift(1) > 0);
-        Assert.True(layout.Lift(2) > layout.Lift(1));
-        float Top(int i, float y) => y - 15 - layout.Lift(i);
-        float Bottom(int i, float y) => y + 15 - layout.Lift(i);
-        Assert.True(Bottom(1, 204) <= Top(0, 200) + 0.01f);
-        Assert.True(Bottom(2, 198) <= Top(1, 204) + 0.01f);
-        Assert.Equal(0f, layout.Lift(3));
-        Assert.Equal(0f, layout.Lift(4));
-        Assert.False(layout.IsPlaced(7));
+        layout.Begin(boxes.Length);
+        for (var i = 0; i < boxes.Length; i++) layout.Place(i, boxes[i].Left, boxes[i].Right, boxes[i].Top, boxes[i].Bottom, boxes[i].Rank);
+        layout.Solve();
+        return layout;
     }
+
+    private static bool Overlap(Box a, float liftA, Box b, float liftB) =>
+        a.Left < b.Right && b.Left < a.Right && a.Top - liftA < b.Bottom - liftB && b.Top - liftB < a.Bottom - liftA;
 }

@@ -282,14 +282,18 @@ public readonly struct LabelKey(CachedText text, LabelStyle style, LabelIcon ico
     public bool Same(in LabelKey o) =>
         ReferenceEquals(Text, o.Text) && Version == o.Version && Style.Size == o.Style.Size && Style.Effect == o.Style.Effect
         && Style.Bold == o.Style.Bold && Same(Style.Color, o.Style.Color) && Same(Style.EffectColor, o.Style.EffectColor)
-        && Same(Style.Background, o.Style.Background) && Icon.Scale == o.Icon.Scale && Icon.Shape == o.Icon.Shape && Same(Icon.Color, o.Icon.Color);
+        && Same(Style.Background, o.Style.Background) && Icon.Scale == o.Icon.Scale && Icon.Shape == o.Icon.Shape && Icon.Picture == o.Icon.Picture && Same(Icon.Color, o.Icon.Color);
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }
 
-/// <summary>A round item badge drawn left of a label's text (or alone at its anchor); Scale 0 means none.</summary>
-public readonly record struct LabelIcon(Color Color, IconShape Shape, float Scale)
+/// <summary>A round badge drawn left of a label's text (or alone at its anchor); Scale 0 means none.</summary>
+/// <param name="Picture">One more than the number of the item picture shown on the badge (see <see cref="ItemPictures"/>); 0 for a plain badge.</param>
+public readonly record struct LabelIcon(Color Color, IconShape Shape, float Scale, int Picture = 0)
 {
     /// <summary>True when the label has a badge.</summary>
     public bool Present => Scale > 0f;
+
+    /// <summary>True when the badge shows an item's picture.</summary>
+    public bool HasPicture => Present && Picture > 0;
 }

@@ -16,6 +16,9 @@ public readonly record struct LabelStyle(
     /// <summary>White bold outlined text, e.g. a shelf's "3/10".</summary>
     public static LabelStyle Counter => new(26f, Color.White, TextEffect.Outline, UiPalette.LabelOutline, default, true, Vector2.Zero);
 
+    /// <summary>Dark text on a white pill, e.g. a customer's "0/1" or a machine's "2/6".</summary>
+    public static LabelStyle Bubble => new(22f, UiPalette.Ink, TextEffect.None, default, UiPalette.Panel, true, Vector2.Zero);
+
     /// <summary>Dark text on a white pill, e.g. a price "$12".</summary>
     public static LabelStyle Price => new(24f, UiPalette.Ink, TextEffect.None, default, UiPalette.Panel, true, Vector2.Zero);
 

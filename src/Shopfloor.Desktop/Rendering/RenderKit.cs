@@ -167,6 +167,7 @@ public sealed class RenderKit : IDisposable
         _disposed = true;
         ReleaseBatchBuffers();
         _atlas.Dispose();
+        Ui.Pictures.Dispose();
         Labels.Dispose();
         Fonts.Dispose();
         Still.Dispose();

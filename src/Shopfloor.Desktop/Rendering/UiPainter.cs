@@ -26,6 +26,24 @@ public sealed class UiPainter
     /// <summary>The fonts buttons and badges use.</summary>
     public Fonts Fonts => _fonts;
 
+    /// <summary>Pictures of the item kinds, for badges wherever an item is named.</summary>
+    public ItemPictures Pictures { get; } = new();
+
+    /// <summary>An item's picture on a white disc with a soft shadow; the colour badge while the pictures are not drawn yet.</summary>
+    public void ItemBadge(Vector2 centre, float radius, int picture, Color fallback)
+    {
+        if (picture < 0 || !Pictures.Ready)
+        {
+            IconBadge(centre, radius, fallback);
+            return;
+        }
+
+        Circle(centre + new Vector2(0, radius * 0.14f), radius * 1.06f, ColorMath.Fade(UiPalette.Shadow, 0.2f));
+        Circle(centre, radius, Color.White);
+        float side = radius * 1.75f;
+        Pictures.Paste(picture, new Rectangle(centre.X - side * 0.5f, centre.Y - side * 0.5f, side, side), Color.White);
+    }
+
     /// <summary>A textured quad from a region of the atlas (in texels).</summary>
     public void Quad(Rectangle dest, Rectangle source, Color color)
     {

@@ -72,6 +72,8 @@ public sealed class WorldLabels : IDisposable
             e.Centre = OrthoCamera.WorldToScreen(e.World, viewProjection, width, height) + e.Style.Offset;
             float margin = e.Style.Size * 4f;
             e.Visible = !(e.Centre.X < -margin || e.Centre.Y < -margin || e.Centre.X > width + margin || e.Centre.Y > height + margin);
+            LabelGeometry g = Measure(ui, e.Text, e.Style, e.Icon);
+            e.Bottom = g.Pill.Y + g.Pill.Height;
             e.Image = e.Visible && images ? Images.Track(new LabelKey(e.Text, e.Style.WithOffset(0, 0), e.Icon), e.Centre) : null;
         }
 
@@ -81,7 +83,7 @@ public sealed class WorldLabels : IDisposable
             ref Entry e = ref _entries[i];
             if (e.Image is { Wanted: true } image)
             {
-                Images.Draw(image, ui, e.Centre, Extent(ui, e.Text, e.Style, e.Icon));
+                Images.Draw(image, ui, e.Centre, Measure(ui, e.Text, e.Style, e.Icon).Reach(e.Style, e.Icon));
             }
         }
 
@@ -105,6 +107,7 @@ public sealed class WorldLabels : IDisposable
             Place(ui, camera, width, height, images: false);
         }
 
+        DrawLeaders(ui, _entries.AsSpan(0, _count));
         Pasted = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -129,11 +132,16 @@ public sealed class WorldLabels : IDisposable
             Raylib.EndBlendMode();
         }
 
-        // Every pill first, then every text, then every badge: the pills and badges come from the UI atlas and the glyphs
-        // from the font, and each switch between the two textures would cost a draw call of its own. Labels are laid out
-        // apart, so nothing shows the order.
-        for (int layer = 0; layer < 3; layer++)
+        // Every pill first, then every text, then every badge and every picture: the pills and badges come from the UI
+        // atlas, the glyphs from the font and the pictures from theirs, and each switch between textures would cost a draw
+        // call of its own. Labels are laid out apart, so nothing shows the order.
+        for (int layer = 0; layer < Layers; layer++)
         {
+            if (layer == PictureLayer)
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            }
+
             for (int i = 0; i < _count; i++)
             {
                 ref readonly Entry e = ref _entries[i];
@@ -144,98 +152,114 @@ public sealed class WorldLabels : IDisposable
 
                 DrawLayer(ui, layer, e.Text, e.Centre, e.Style, e.Icon);
             }
+
+            if (layer == PictureLayer)
+            {
+                Raylib.EndBlendMode();
+            }
+        }
+    }
+
+    private const int Layers = 4;
+    private const int PictureLayer = 3;
+
+    // A label lifted clear of others keeps a thin line down to the point it stands for, so it is clear whose it is.
+    private const float LeaderAfter = 3f;
+
+    private static readonly Color LeaderColor = new(74, 63, 92, 200);
+
+    private static void DrawLeaders(UiPainter ui, ReadOnlySpan<Entry> entries)
+    {
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly Entry e = ref entries[i];
+            if (!e.Visible || e.Style.Offset.Y > -LeaderAfter)
+            {
+                continue;
+            }
+
+            Vector2 anchor = e.Centre - e.Style.Offset;
+            float foot = e.Centre.Y + e.Bottom;
+            if (foot >= anchor.Y - 1f)
+            {
+                continue;
+            }
+
+            float width = MathF.Max(1.5f, e.Style.Size * 0.09f);
+            Raylib.DrawLineEx(new Vector2(anchor.X, foot), anchor, width + 2f, new Color(255, 255, 255, 170));
+            Raylib.DrawLineEx(new Vector2(anchor.X, foot), anchor, width, LeaderColor);
+            ui.Circle(anchor, width * 1.6f + 1f, Color.White);
+            ui.Circle(anchor, width * 1.6f, LeaderColor);
         }
     }
 
     /// <summary>Draws one label centred on a screen point: its pill if the style has one, its text, its badge if any.</summary>
     public static void DrawOne(UiPainter ui, CachedText text, Vector2 centre, in LabelStyle style, in LabelIcon icon = default)
     {
-        for (int layer = 0; layer < 3; layer++)
+        for (int layer = 0; layer < Layers; layer++)
         {
+            if (layer == PictureLayer && icon.HasPicture)
+            {
+                // Premultiplied into a premultiplied target, or over the screen: the same blending either way.
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                DrawLayer(ui, layer, text, centre, style, icon);
+                Raylib.EndBlendMode();
+                continue;
+            }
+
             DrawLayer(ui, layer, text, centre, style, icon);
         }
     }
 
+    /// <summary>Where the parts of a label go, measured with the style's font.</summary>
+    public static LabelGeometry Measure(UiPainter ui, CachedText text, in LabelStyle style, in LabelIcon icon) =>
+        LabelGeometry.Of(text.IsEmpty ? Vector2.Zero : TextDraw.Measure(ui.Fonts.Get(style.Bold), text, style.Size), style, icon);
+
     private static void DrawLayer(UiPainter ui, int layer, CachedText text, Vector2 centre, in LabelStyle style, in LabelIcon icon)
     {
+        if (layer == 1 && text.IsEmpty || layer >= 2 && !icon.Present || layer == PictureLayer && !icon.HasPicture)
+        {
+            return;
+        }
+
+        LabelGeometry g = Measure(ui, text, style, icon);
         switch (layer)
         {
             case 0:
-                DrawPill(ui, text, centre, style);
+                if (style.Background.A > 0 && g.HasText)
+                {
+                    var pill = new Rectangle(centre.X + g.Pill.X, centre.Y + g.Pill.Y, g.Pill.Width, g.Pill.Height);
+                    ui.SoftShadow(pill, pill.Height * 0.5f, style.Size * 0.4f, 0.2f);
+                    ui.RoundedRect(pill, pill.Height * 0.5f, style.Background);
+                }
+
                 break;
             case 1:
-                if (!text.IsEmpty)
-                {
-                    TextDraw.DrawCentered(ui.Fonts.Get(style.Bold), text, centre, style.Size, style.Color, style.Effect, style.EffectColor);
-                }
-
+                TextDraw.DrawCentered(ui.Fonts.Get(style.Bold), text, centre + g.TextCentre, style.Size, style.Color, style.Effect, style.EffectColor);
+                break;
+            case 2:
+                DrawBadge(ui, centre + g.BadgeCentre, g.BadgeRadius, icon);
                 break;
             default:
-                if (icon.Present)
-                {
-                    DrawBadge(ui, BadgeCentre(text, centre, icon), icon);
-                }
-
+                float side = g.BadgeRadius * 2.1f;
+                Vector2 at = centre + g.BadgeCentre;
+                ui.Pictures.DrawRaw(icon.Picture - 1, new Rectangle(at.X - side * 0.5f, at.Y - side * 0.5f, side, side), Color.White);
                 break;
         }
     }
 
-    // The badge (radius 16 at 720p) sits left of the text, or alone at the anchor.
-    private static Vector2 BadgeCentre(CachedText text, Vector2 centre, in LabelIcon icon) =>
-        text.IsEmpty ? centre : new Vector2(centre.X - 34f * icon.Scale, centre.Y);
-
-    private static void DrawBadge(UiPainter ui, Vector2 at, in LabelIcon icon)
+    private static void DrawBadge(UiPainter ui, Vector2 at, float r, in LabelIcon icon)
     {
-        float r = 13f * icon.Scale;
-        ui.Circle(at, r + 3f * icon.Scale, UiPalette.Paper);
+        ui.Circle(at, r + LabelGeometry.Rim * icon.Scale, UiPalette.Paper);
+        if (icon.HasPicture)
+        {
+            // The picture goes on a white disc with a thin ring of the item's colour.
+            ui.Circle(at, r, icon.Color);
+            ui.Circle(at, r - 1.5f * icon.Scale, Color.White);
+            return;
+        }
+
         ui.IconBadge(at, r, icon.Color, icon.Shape);
-    }
-
-    private static void DrawPill(UiPainter ui, CachedText text, Vector2 centre, in LabelStyle style)
-    {
-        if (style.Background.A > 0 && !text.IsEmpty)
-        {
-            Font font = ui.Fonts.Get(style.Bold);
-            Rectangle pill = Pill(font, text, centre, style);
-            ui.SoftShadow(pill, pill.Height * 0.5f, style.Size * 0.4f, 0.2f);
-            ui.RoundedRect(pill, pill.Height * 0.5f, style.Background);
-        }
-    }
-
-    private static Rectangle Pill(Font font, CachedText text, Vector2 centre, in LabelStyle style)
-    {
-        Vector2 box = TextDraw.Measure(font, text, style.Size);
-        float padX = style.Size * 0.45f;
-        float padY = style.Size * 0.16f;
-        return new Rectangle(centre.X - box.X * 0.5f - padX, centre.Y - box.Y * 0.5f - padY, box.X + 2 * padX, box.Y + 2 * padY);
-    }
-
-    // How far a label's pixels reach from its centre (left, up, right, down): text and its effect, pill and its shadow, badge and its shadow.
-    private static Vector4 Extent(UiPainter ui, CachedText text, in LabelStyle style, in LabelIcon icon)
-    {
-        float left = 0, up = 0, right = 0, down = 0;
-        if (!text.IsEmpty)
-        {
-            Rectangle r = Pill(ui.Fonts.Get(style.Bold), text, Vector2.Zero, style);
-            float effect = TextDraw.EffectWidth(style.Size) + 1f;
-            float shadow = style.Background.A > 0 ? style.Size * 0.4f : 0f;
-            left = -r.X + shadow;
-            right = r.X + r.Width + shadow;
-            up = -r.Y + shadow + effect;
-            down = r.Y + r.Height + shadow + effect;
-        }
-
-        if (icon.Present)
-        {
-            Vector2 c = BadgeCentre(text, Vector2.Zero, icon);
-            float reach = 17f * icon.Scale + 2f;
-            left = MathF.Max(left, -c.X + reach);
-            right = MathF.Max(right, c.X + reach);
-            up = MathF.Max(up, reach);
-            down = MathF.Max(down, reach + 3f * icon.Scale);
-        }
-
-        return new Vector4(left, up, right, down);
     }
 
     /// <summary>Frees the label atlas; call before the window closes.</summary>
@@ -248,6 +272,7 @@ public sealed class WorldLabels : IDisposable
         public LabelStyle Style;
         public LabelIcon Icon;
         public Vector2 Centre;
+        public float Bottom;
         public bool Visible;
         public LabelImage? Image;
         public bool Pasted;

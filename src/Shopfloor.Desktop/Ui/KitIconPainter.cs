@@ -69,6 +69,13 @@ internal sealed class KitIconPainter
                 return;
         }
 
+        int picture = _ui.Pictures.Ready ? _ui.Pictures.IndexOf(id) : -1;
+        if (picture >= 0)
+        {
+            Picture(c, half * 0.92f, picture, tint);
+            return;
+        }
+
         (Color Color, IconShape Shape)? look = Resolve(id);
         if (look.HasValue)
         {
@@ -121,6 +128,15 @@ internal sealed class KitIconPainter
         look = _resolve(id);
         _resolved[id] = look;
         return look;
+    }
+
+    // An item's picture on the badge's white disc, the tint folded in (a black tint gives a locked item's silhouette).
+    private void Picture(Vector2 c, float r, int picture, UiColor tint)
+    {
+        _ui.Circle(c + new Vector2(0, r * 0.14f), r * 1.06f, UiTint.FadeBy(ColorMath.Fade(UiPalette.Shadow, 0.2f), tint));
+        _ui.Circle(c, r, UiTint.Multiply(Color.White, tint));
+        float side = r * 1.8f;
+        _ui.Pictures.Paste(picture, new Rectangle(c.X - side * 0.5f, c.Y - side * 0.5f, side, side), UiTint.Multiply(Color.White, tint));
     }
 
     // The kit's item badge with the tint folded into every colour.

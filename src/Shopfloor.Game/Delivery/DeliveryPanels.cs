@@ -31,6 +31,7 @@ public sealed class DeliveryPanels
     {
         public UiPanel Panel = null!;
         public UiImage Icon = null!;
+        public UiText Name = null!;
         public UiBar Bar = null!;
         public UiText Amount = null!;
         public OrderInfor? Line;
@@ -186,6 +187,7 @@ public sealed class DeliveryPanels
             var line = order.orderInfors[i];
             row.Line = line;
             row.Icon.IconId = _session.Context.DataCache.GetIngredientDataInf((int)line.type)?.icon ?? line.type.ToString();
+            row.Name.Text = Content.ItemNames.Of(line.type);
             row.Panel.Visible = true;
             ShowProgress(row);
         }
@@ -205,6 +207,7 @@ public sealed class DeliveryPanels
         {
             Panel = panel,
             Icon = panel.Add(new UiImage("Picture", "") { Size = new Vector2(44, 44) }),
+            Name = panel.Add(new UiText("Name", "") { Size = new Vector2(150, 44), FontSize = 22, Color = Ink, ShrinkToFit = true }),
             Bar = panel.Add(new UiBar("Bar") { Stretch = UiAxes.X, Size = new Vector2(0, 22), CornerRadius = 11, BackgroundColor = new UiColor(226, 212, 196), FillColor = new UiColor(92, 196, 92) }),
             Amount = panel.Add(new UiText("Amount", "") { Size = new Vector2(84, 44), FontSize = 26, Color = Ink, HorizontalAlign = UiAlign.End }),
         };

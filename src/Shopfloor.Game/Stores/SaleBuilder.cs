@@ -192,8 +192,8 @@ internal sealed class SaleBuilder
         var pileGo = Child(w, go, "carried", new Vector3(0, 0.82f, 0.4f));
         var pile = pileGo.AddBehaviour(new StackingControl { data = new StackData { numCol = 1, numRow = 1, numStack = 30, distanceStack = 0.28f } });
         var holder = pileGo.AddBehaviour(new CollectIngredient { stackingControl = pile, maxCollect = 99 });
-        // Bubbles sit at one of three heights so a crowd at one shelf stays readable.
-        var bubbleGo = Child(w, go, "bubble", new Vector3(0, 2.0f + (go.Id % 3) * 0.32f, 0));
+        // Over the head; where a crowd's bubbles meet, the window lifts them apart and keeps a line down to each.
+        var bubbleGo = Child(w, go, "bubble", new Vector3(0, 2.0f, 0));
         var bubble = bubbleGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Size = 20, Plate = true });
         var boxPos = Child(w, go, "box-pos", new Vector3(0, 0.8f, 0.45f));
         var agent = new NavAgent(nav, Vector3.Zero) { Speed = speed, StoppingDistance = 0.3f, AngularSpeed = 0 };

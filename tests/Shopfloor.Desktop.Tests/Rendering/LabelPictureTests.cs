@@ -99,6 +99,8 @@ public class LabelPictureTests(ITestOutputHelper output)
         {
             _kit = kit;
             Renderer = new WorldRenderer(kit, icon => icon == "apple" ? new Color(220, 60, 50, 255) : null);
+            // The apple badges carry the item's picture, pasted into the label pictures as well as drawn directly.
+            kit.Ui.Pictures.Add(new ItemPictureLook(Desktop.Rendering.ShapeKind.Sphere, new Color(220, 60, 50, 255), 0.3f, 0.95f, Desktop.Rendering.ShapeKind.Cylinder, new Color(107, 74, 43, 255), 0.35f), "Apple", "apple");
             var floor = _world.CreateObject("floor");
             floor.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
             floor.AddBehaviour(new ShapeVisual { Shape = EngineShape.Box, Size = new Vector3(30, 0.2f, 30), Color = new Rgba(235, 225, 210, 255), Ground = true });

@@ -42,6 +42,8 @@ public class PanelTests
         car.OnInteract(s.Store.Player!);
         Assert.Equal("1/" + first.numOrder, ((UiText)root.Find("OrderPanel/Rows/Row0/Amount")!).Text);
         Assert.Equal(1f / first.numOrder, ((UiBar)root.Find("OrderPanel/Rows/Row0/Bar")!).Fill, 3);
+        // The row names the good beside its picture.
+        Assert.Equal(Shopfloor.Game.Content.ItemNames.Of(first.type), ((UiText)root.Find("OrderPanel/Rows/Row0/Name")!).Text);
         s.Fill(car);
         Assert.True(panels.Ads.Visible);
         var before = s.Money();
