@@ -12,13 +12,14 @@ public class WindowHabitsTests
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the host with a fresh data folder and answers its exit code, stderr and report.</summary>
-    private static (int Code, string Err, JsonElement Report) Run(string args, bool mute = true)
+    private static (int Code, string Err, JsonElement Report) Run(string args, bool mute = true, bool giftDue = false)
     {
         var dir = Path.Combine(Path.GetTempPath(), "shopfloor-habits-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var report = Path.Combine(dir, "report.json");
         try
         {
+            if (giftDue) PlayedYesterday(dir + "/data");
             var psi = new ProcessStartInfo("dotnet", $"\"{HostDll}\" --data-dir \"{dir}/data\" --report \"{report}\"{(mute ? " --mute" : "")} {args}")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -40,7 +41,24 @@ public class WindowHabitsTests
         }
     }
 
-    // A fresh data folder is offered the daily gift first; Escape would collect it rather than pause.
+    /// <summary>A save last played yesterday (written by the Sim at yesterday's clock), so the window opens on the daily gift.</summary>
+    private static void PlayedYesterday(string data)
+    {
+        var script = Path.Combine(Path.GetDirectoryName(data)!, "yesterday.json");
+        File.WriteAllText(script, "{\"store\":\"Store_1\",\"steps\":[{\"wait\":1},{\"save\":true}]}");
+        var now = DateTime.UtcNow.AddDays(-1).ToString("yyyy-MM-dd'T'12:00:00'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var sim = Path.Combine(AppContext.BaseDirectory, "Shopfloor.Sim.dll");
+        var psi = new ProcessStartInfo("dotnet", $"\"{sim}\" --data-dir \"{data}\" --now {now} --script \"{script}\" --seconds 5")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000) && p.ExitCode == 0, "the Sim could not write yesterday's save: " + err);
+    }
+
+    // A data folder last played on an earlier day is offered the daily gift first; Escape would collect it rather than pause.
     private const string TakeGift = "10:@" + Shopfloor.Game.Ads.PanelTakeMoney.CollectPath;
 
     [Fact]
@@ -76,7 +94,7 @@ public class WindowHabitsTests
         if (!HasDisplay) return;
         var (code, err, r) = Run("--frames 130 --keys 20:click@" + Shopfloor.Game.Ads.PanelTakeMoney.CollectPath
             + ",30:U,40:click@UpgradePanel/Header/Close,50:click@UpgradeButton,60:Escape"
-            + ",70:click@OutfitButton,80:Escape,85:click@OutfitButton,90:click@OutfitPanel/Header/Close,100:Escape,110:Escape");
+            + ",70:click@OutfitButton,80:Escape,85:click@OutfitButton,90:click@OutfitPanel/Header/Close,100:Escape,110:Escape", giftDue: true);
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.DoesNotContain("found nothing to click", err);
         Assert.Equal(1000, r.GetProperty("balance").GetInt64());
@@ -99,6 +117,7 @@ public class WindowHabitsTests
         try
         {
             Directory.CreateDirectory(dir);
+            PlayedYesterday(dir + "/data");
             var psi = new ProcessStartInfo("dotnet", $"\"{HostDll}\" --data-dir \"{dir}/data\" --report \"{report}\" --mute --size 1280x720 --frames 100000")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
