@@ -9,8 +9,8 @@ namespace Shopfloor.Game.Floor;
 public sealed class MatHighlight
 {
     public const float Border = 0.09f;
-    public static readonly Rgba NearColor = new(255, 250, 205);
-    public static readonly Rgba ActColor = new(255, 196, 0);
+    public static readonly Rgba NearColor = new(255, 226, 140);
+    public static readonly Rgba ActColor = new(255, 170, 0);
 
     private readonly GameObject _root;
     private readonly ShapeVisual[] _bars = new ShapeVisual[4];

@@ -193,8 +193,8 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     /// <summary>Radius of a customer's body, for walking round the ones waiting at shelves and counters.</summary>
     public const float CustomerRadius = 0.3f;
 
-    /// <summary>Sliding round a customer must keep this share of the step, or he walks through.</summary>
-    public const float MinSlideShare = 0.35f;
+    /// <summary>Sliding round a customer must keep this share of the step's way on, or he walks through.</summary>
+    public const float MinSlideShare = 0.6f;
 
     // Waiting customers stand still in rows: he slides round them instead of through or against them.
     private Vector3 RoundWaitingCustomers(Vector3 from, Vector3 p)
@@ -216,12 +216,12 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
             for (var j = 0; j < queue.Count; j++) moved = WalkArea.SlideRound(from, moved, queue[j].Transform.Position, reach);
         }
         if (moved == p) return p;
-        // A customer makes way rather than jam him: squeezed against a wall, or walking head-on
-        // with little left of the step, he passes.
+        // A customer makes way rather than jam him: squeezed against a wall, or walked into so
+        // squarely that sliding round would not carry him on his way, he passes.
         if (walkArea != null && (walkArea.Blocked(moved, bodyRadius) || walkArea.Resolve(moved, moved, bodyRadius) != moved)) return p;
-        var wanted = new Vector2(p.X - from.X, p.Z - from.Z).Length();
-        var got = new Vector2(moved.X - from.X, moved.Z - from.Z).Length();
-        return got < wanted * MinSlideShare ? p : moved;
+        var wanted = new Vector2(p.X - from.X, p.Z - from.Z);
+        var got = new Vector2(moved.X - from.X, moved.Z - from.Z);
+        return Vector2.Dot(got, wanted) < wanted.LengthSquared() * MinSlideShare ? p : moved;
     }
 
     private void BlendRotation(Vector3 look, float t)

@@ -56,7 +56,7 @@ public class MatReachTests
             c.Transform.Position = centre;
             shelf.customerWait.Add(c);
             keepOff = p.bodyRadius + PlayerController.CustomerRadius;
-            p.Transform.Position = new Vector3(4.8f, 0, 3.2f);
+            p.Transform.Position = new Vector3(4.5f, 0, 3.2f);
         }
         // Mostly into it (+z), a little along it (+x).
         var stick = obstacle == "machine back" ? new Vector2(0.35f, 1) : new Vector2(-0.2f, 1);
