@@ -414,14 +414,15 @@ public sealed class Autopilot
     private bool Fetch(LoadedStore store, Game.Floor.PlayerController player, IngredientType kind, int depth)
     {
         if (depth > 4) return false;
-        if (player.IsFull())
+        var src = Find(store, "source", kind);
+        // Full: what is carried may still feed the machine on the way; only a pick needs room first.
+        if (player.IsFull() && (src != null || depth == 0 && !FeedsOnTheWay(store, player, kind)))
         {
             if (FeedCarried(store, player)) return true;
             var bin = Find(store, "bin", null);
             if (bin != null) { Go(bin, () => player.IsEmpty(), 5, "bin (full)"); return true; }
             return false;
         }
-        var src = Find(store, "source", kind);
         if (src != null)
         {
             var tree = _s.Context.SourceInfos[src.Object];
@@ -459,6 +460,17 @@ public sealed class Autopilot
             if (tray.GetLeftCapacity() > lackRoom) { lackRoom = tray.GetLeftCapacity(); lack = ing; }
         }
         return lack != null && Fetch(store, player, lack.Value, depth + 1);
+    }
+
+    // The machine making the kind has a tray for something carried.
+    private bool FeedsOnTheWay(LoadedStore store, Game.Floor.PlayerController player, IngredientType kind)
+    {
+        var mSt = Find(store, "machine", kind);
+        var m = mSt != null ? Behaviour<FactoryBehavior>(mSt) : null;
+        if (m == null) return false;
+        foreach (var tray in m.trays)
+            if (tray.GetLeftCapacity() > 0 && player.DoesContainItem(tray.acceptedIngredient.type)) return true;
+        return false;
     }
 
     private static int Count(Game.Floor.PlayerController p, IngredientType k) => p.collectIngredient.CountOf(k);

@@ -21,9 +21,22 @@ public sealed class DetectObjectComponent
     public ICharacterInteractable? characterInteractable;
     public readonly List<Collider> hitColliders = new(16); // sized for a crowd, so overlap queries never grow it
     public Collider? hitCollider;
-    public float radius = 0.6f;
+    /// <summary>How far round a station's area it counts as near (lit up, not yet acting).</summary>
+    public float radius = NearReach;
     public bool isDetected;
     public bool isFirstDetected;
+
+    /// <summary>Near reach: a mat lights up this far before standing on it acts.</summary>
+    public const float NearReach = 0.5f;
+
+    /// <summary>Standing on the area acts, its very edge included; a rounding hair is allowed.</summary>
+    public const float ActReach = 0.01f;
+
+    /// <summary>The nearest station area within <see cref="radius"/>, whether or not it acts yet.</summary>
+    public Collider? nearCollider;
+
+    /// <summary>The near station's area is the one acting now.</summary>
+    public bool nearActs;
 
     public void DetectLayerMask()
     {
@@ -38,14 +51,18 @@ public sealed class DetectObjectComponent
             var c = hitColliders[i];
             var s = c.GameObject.GetBehaviourInParent<ICharacterInteractable>();
             if (s == null || !((Behaviour)s).IsActiveAndEnabled) continue;
-            var d = Vector3.Distance(pos, c.ClosestPoint(pos));
+            var d = FloorDistance(c, pos);
             if (d <= best) { best = d; nearest = c; station = s; }
         }
-        if (station == null)
+        // Near lights the area up; only standing on it acts.
+        if (station == null || best > ActReach)
         {
             StopDetect();
+            nearCollider = nearest;
             return;
         }
+        nearCollider = nearest;
+        nearActs = true;
         hitCollider = nearest;
         if (characterInteractable == null || characterInteractable.GetOwnerObject() != station.GetOwnerObject())
         {
@@ -54,6 +71,15 @@ public sealed class DetectObjectComponent
             characterInteractable = station;
         }
         isDetected = true;
+    }
+
+    // Areas are judged on the floor: how high the box stands or the body's feet sit does not matter.
+    private static float FloorDistance(Collider c, Vector3 pos)
+    {
+        var q = c.ClosestPoint(new Vector3(pos.X, c.WorldCenter.Y, pos.Z));
+        var dx = q.X - pos.X;
+        var dz = q.Z - pos.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     public void DetectedInteract()
@@ -77,6 +103,8 @@ public sealed class DetectObjectComponent
         ResetOldDetect();
         characterInteractable = null;
         hitCollider = null;
+        nearCollider = null;
+        nearActs = false;
         isDetected = false;
         isFirstDetected = false;
     }

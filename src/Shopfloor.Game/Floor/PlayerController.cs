@@ -33,6 +33,9 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     public WalkArea? walkArea;
     public float bodyRadius = 0.35f;
 
+    /// <summary>The frame lit round the station area he is near or on.</summary>
+    public MatHighlight? matHighlight;
+
     private MoveBlock _blocks;
     private Action<object>? _onCatch;
     private Action? _onCatchEnd;
@@ -55,6 +58,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         base.OnCreated();
         detectObjectComponent ??= new DetectObjectComponent(World, Transform);
         detectObjectComponent.character = this;
+        matHighlight ??= new MatHighlight(World, Transform.Parent);
         if (txtMax != null) vtMax = txtMax.Offset;
         _onCatch = OnCatchTheft;
         _onCatchEnd = CatchFall;
@@ -84,6 +88,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         ch.nextStore.Unsubscribe(_onNextStore!);
         if (txtMax != null) storeRegistry.lookatObjectFixUpdate.Remove(txtMax.Transform);
         detectObjectComponent.StopDetect();
+        matHighlight?.Show(null, false);
     }
 
     protected override void OnDestroy()
@@ -122,6 +127,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
         {
             detectObjectComponent.DetectLayerMask();
             timeCountCheckDetect = now + timeDelayCheckDetect;
+            matHighlight?.Show(detectObjectComponent.nearCollider, detectObjectComponent.nearActs);
         }
         var station = detectObjectComponent.characterInteractable;
         if (station != null && now >= timeCountDetected - 1e-4f)
@@ -158,7 +164,8 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
             var speed = unitCharacter.moveComponent.GetSpeed();
             var from = tr.Position;
             var to = from + d * (World.Time.TimeScale * speed);
-            tr.Position = walkArea != null ? walkArea.Resolve(from, to, bodyRadius) : to;
+            var p = walkArea != null ? walkArea.Resolve(from, to, bodyRadius) : to;
+            tr.Position = RoundWaitingCustomers(from, p);
             BlendRotation(vtVelocity, 0.1f);
             vtVelocity = new Vector3(speed * stick.X, unitCharacter.velocity.Y, speed * stick.Y);
             if (vtVelocity.X != 0 || vtVelocity.Z != 0)
@@ -181,6 +188,40 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
             playerAnim.ChangeAnimIdle(true);
             efxRun?.SetActive(false);
         }
+    }
+
+    /// <summary>Radius of a customer's body, for walking round the ones waiting at shelves and counters.</summary>
+    public const float CustomerRadius = 0.3f;
+
+    /// <summary>Sliding round a customer must keep this share of the step's way on, or he walks through.</summary>
+    public const float MinSlideShare = 0.6f;
+
+    // Waiting customers stand still in rows: he slides round them instead of through or against them.
+    private Vector3 RoundWaitingCustomers(Vector3 from, Vector3 p)
+    {
+        var reach = bodyRadius + CustomerRadius;
+        var reg = storeRegistry;
+        var moved = p;
+        for (var i = 0; i < reg.shelveBehaviors.Count; i++)
+        {
+            if (reg.shelveBehaviors[i] is not Shelves.ShelfBehavior shelf) continue;
+            var wait = shelf.customerWait;
+            for (var j = 0; j < wait.Count; j++)
+                if (wait[j] is Behaviour b) moved = WalkArea.SlideRound(from, moved, b.Transform.Position, reach);
+        }
+        for (var i = 0; i < reg.cashierBehaviors.Count; i++)
+        {
+            if (reg.cashierBehaviors[i] is not Checkout.CashierBehavior counter) continue;
+            var queue = counter.customerControllers;
+            for (var j = 0; j < queue.Count; j++) moved = WalkArea.SlideRound(from, moved, queue[j].Transform.Position, reach);
+        }
+        if (moved == p) return p;
+        // A customer makes way rather than jam him: squeezed against a wall, or walked into so
+        // squarely that sliding round would not carry him on his way, he passes.
+        if (walkArea != null && (walkArea.Blocked(moved, bodyRadius) || walkArea.Resolve(moved, moved, bodyRadius) != moved)) return p;
+        var wanted = new Vector2(p.X - from.X, p.Z - from.Z);
+        var got = new Vector2(moved.X - from.X, moved.Z - from.Z);
+        return Vector2.Dot(got, wanted) < wanted.LengthSquared() * MinSlideShare ? p : moved;
     }
 
     private void BlendRotation(Vector3 look, float t)
@@ -236,6 +277,7 @@ public sealed class PlayerController : GameBehaviour, IFixedStep, ICharacter
     private void OnCatchTheft(object caught)
     {
         detectObjectComponent.StopDetect();
+        matHighlight?.Show(null, false);
         if (!playerCatchTheft.TakeThief(caught))
         {
             // Nothing to catch: keep carrying as before.

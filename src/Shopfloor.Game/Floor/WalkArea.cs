@@ -77,6 +77,27 @@ public sealed class WalkArea
         return from;
     }
 
+    /// <summary>Keeps a move out of a round body at the centre (reach = both radii): the body is slid round it, not stopped.</summary>
+    public static Vector3 SlideRound(Vector3 from, Vector3 to, Vector3 centre, float reach)
+    {
+        var dx = to.X - centre.X;
+        var dz = to.Z - centre.Z;
+        var len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len >= reach) return to;
+        // Already overlapping (it stepped onto him): any move that does not go deeper is free.
+        var fx = from.X - centre.X;
+        var fz = from.Z - centre.Z;
+        var fromLen = MathF.Sqrt(fx * fx + fz * fz);
+        if (fromLen < reach && len >= fromLen) return to;
+        if (len < 1e-5f)
+        {
+            if (fromLen < 1e-5f) return from;
+            dx = fx; dz = fz; len = fromLen;
+        }
+        // Out to the rim along the line from the centre: the sideways part of the move is kept.
+        return new Vector3(centre.X + dx / len * reach, to.Y, centre.Z + dz / len * reach);
+    }
+
     public bool Blocked(Vector3 p, float radius)
     {
         for (var i = 0; i < _solids.Count; i++)

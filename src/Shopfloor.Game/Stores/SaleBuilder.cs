@@ -116,7 +116,8 @@ internal sealed class SaleBuilder
         go.AddBehaviour(ab);
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
-        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.4f, 1.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
+        // The whole green square pays, its rim included.
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.5f, 1.5f, 1.5f), Center = new Vector3(0, 0.5f, 0) });
         return (new StationInfo(pad.id, "pad", go) { InteractPoint = go.Transform }, ab);
     }
 

@@ -341,7 +341,10 @@ internal sealed partial class StationBuilder
         var stand = Child(_w, go, "stand", new Vector3(0, 0, 0.75f));
         bin.posAi = stand.Transform;
         go.AddBehaviour(bin);
-        Trigger(go, new Vector3(1.3f, 2f, 1.3f), new Vector3(0, 1f, 0));
+        // A ring of mat round the bin: standing anywhere on it empties the pile.
+        Shape(go, ShapeKind.Box, new Vector3(0, 0.012f, 0), new Vector3(BinTrashBehavior.MatSide, 0.024f, BinTrashBehavior.MatSide), Hex("#cfd8d2"));
+        Child(_w, go, "label", Vector3.Zero).AddBehaviour(new WorldLabel { Text = BinTrashBehavior.LabelText, Kind = LabelKind.Price, Size = 20, Offset = new Vector3(0, 1.35f, 0) });
+        Trigger(go, new Vector3(BinTrashBehavior.MatSide, 2f, BinTrashBehavior.MatSide), new Vector3(0, 1f, 0));
         var solid = Solid(area, go, 0.7f, 0.7f);
         go.SetActive(true);
         _ctx.StationObjects[go] = bin;

@@ -392,7 +392,7 @@ public sealed class StoreBuilder
         shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = car });
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
-        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.4f, 1.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.6f, 1.5f, 1.6f), Center = new Vector3(0, 0.5f, 0) });
         shows.showByUnlocks.Add(new ShowByUnlock { idUnlockToShow = g.unlock, show = go, isCamEfx = true });
         store.Stations.Add(new StationInfo("gate", "gate", go) { InteractPoint = go.Transform });
     }
@@ -670,7 +670,8 @@ public sealed class StoreBuilder
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         // Picking happens in front of the source, so walking past its sides or back takes nothing.
-        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(footprint.X, 2f, 0.9f), Center = new Vector3(0, 1, footprint.Y * 0.5f + 0.35f) });
+        // Deep enough that a body stopping short of the standing point is still on it.
+        trigger.AddBehaviour(new BoxCollider { Size = new Vector3(footprint.X, 2f, 1.2f), Center = new Vector3(0, 1, footprint.Y * 0.5f + 0.5f) });
         var p0 = go.Transform.Position;
         // A quarter-turned source blocks with its sides swapped.
         var fx = footprint.X;

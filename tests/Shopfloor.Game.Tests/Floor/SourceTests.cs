@@ -19,6 +19,8 @@ public class SourceTests
             player = new PlayerDto { pos = new float[] { 10, 10 }, capacity = 2 },
         };
         layout.sources.Add(new SourceDto { id = "src", variant = variant, kind = "Grape", pos = new float[] { 0, 0 }, max = max, time = time });
+        // Something open must take grapes, or the source gives the shopkeeper none.
+        layout.shelves.Add(new ShelfDto { id = "grapes", kinds = { "Grape" }, pos = new float[] { 8, 8 } });
         s.World.LoadScene("Fixture", w => StoreBuilder.Build(w, layout, "fixture.json"));
         var tb = s.Context.SourceInfos.Values.Single();
         var player = s.Store!.Player!;

@@ -25,21 +25,22 @@ public class StationFinderTests
         var s = TestGame.Session();
         var w = s.World;
         var log = new List<string>();
-        TestGame.Station(w, new Recorder { Log = log, Name = "a" }, new Vector3(-1, 0, 0), Vector3.One);
-        TestGame.Station(w, new Recorder { Log = log, Name = "b" }, new Vector3(1, 0, 0), Vector3.One);
+        // Both areas reach the origin, where they meet edge to edge.
+        TestGame.Station(w, new Recorder { Log = log, Name = "a" }, new Vector3(-0.5f, 0, 0), Vector3.One);
+        TestGame.Station(w, new Recorder { Log = log, Name = "b" }, new Vector3(0.5f, 0, 0), Vector3.One);
         // A collider on the station layer that belongs to no station is ignored.
         var stray = w.CreateObject("stray");
         stray.Layer = Layers.Station;
         stray.AddBehaviour(new SphereCollider { Radius = 0.2f });
         var me = w.CreateObject("me");
-        var finder = new DetectObjectComponent(w, me.Transform) { radius = 0.6f, character = null };
+        var finder = new DetectObjectComponent(w, me.Transform) { character = null };
         finder.DetectLayerMask();
         Assert.Equal("b", ((Recorder)finder.characterInteractable!).Name);
 
         finder.character = new NullCharacter(me);
         finder.DetectedInteract();
         finder.DetectedInteract();
-        me.Transform.Position = new Vector3(-1.2f, 0, 0);
+        me.Transform.Position = new Vector3(-0.8f, 0, 0);
         finder.DetectLayerMask();
         finder.DetectedInteract();
         me.Transform.Position = new Vector3(0, 0, 5);

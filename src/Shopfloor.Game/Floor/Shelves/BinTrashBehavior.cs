@@ -5,9 +5,17 @@ using Shopfloor.Game.Staff;
 
 namespace Shopfloor.Game.Floor.Shelves;
 
-/// <summary>The trash bin: swallows a character's pile from the top, one item per 0.1 s.</summary>
+/// <summary>The trash bin: swallows a character's pile from the top, the top item's kind a handful at a time.</summary>
 public sealed class BinTrashBehavior : GameBehaviour, ICharacterInteractable, IMachineIngredient
 {
+    /// <summary>Items of the top kind taken per exchange (one exchange per 0.1 s): 40 a second.</summary>
+    public const int ItemsPerExchange = 4;
+
+    /// <summary>Side of the square mat round the bin, which is its standing area.</summary>
+    public const float MatSide = 2.3f;
+
+    public const string LabelText = "Trash";
+
     public Transform? posAi;
     private Action<Tween>? _swallow;
 
@@ -32,8 +40,21 @@ public sealed class BinTrashBehavior : GameBehaviour, ICharacterInteractable, IM
 
     public void OnInteract(ICharacter character)
     {
+        // One piece at a time took seconds for a full pile: a handful of the top kind goes per exchange.
         var item = character.PopItemStack();
         if (item == null) return;
+        var kind = item.Type;
+        DropIn(item);
+        for (var i = 1; i < ItemsPerExchange; i++)
+        {
+            var more = character.ThrowItem(kind);
+            if (more == null) break;
+            DropIn(more);
+        }
+    }
+
+    private void DropIn(Ingredient item)
+    {
         item.Transform.SetParent(null, true);
         World.Tweens.Move(item.Transform, Transform.Position, 0.1f).SetEase(Ease.Linear).OnComplete(_swallow);
     }

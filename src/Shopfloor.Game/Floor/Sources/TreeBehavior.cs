@@ -68,6 +68,8 @@ public class TreeBehavior : GameBehaviour, IFixedStep, ICharacterInteractable, I
     public virtual void OnInteract(ICharacter character)
     {
         if (character.IsFull() || tree.IsEmpty()) return;
+        // Goods nothing open takes would only clog the pile and block what is needed.
+        if (!SourceDemand.AnyTakes(Ctx, productType)) return;
         var item = TakeProduct();
         if (item == null) return;
         character.TakeItem(item);
