@@ -7,7 +7,7 @@ public class AutopilotTests
 {
     private static List<(string Id, double Time)> Play(ulong seed, int minutes)
     {
-        var s = TestGame.Session(seed);
+        var s = TestGame.Session((ulong)seed);
         s.LoadStore("Store_1");
         var pilot = new Autopilot(s);
         for (var i = 0; i < minutes * 60 * 50; i++) pilot.Step();
@@ -42,25 +42,37 @@ public class AutopilotTests
         Assert.Equal(asks ? 1 : 0, s.Rating.Opened);
     }
 
-    [Fact]
-    public void From_a_new_save_the_autopilot_opens_all_six_stores_each_in_25_to_60_minutes_and_finishes_the_last_within_six_hours()
+    // Each store takes 25-60 minutes from its gate to its last pad, and its delivery cars can be filled: at least one
+    // order paid and no more than twice as many run out.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void From_a_new_save_the_autopilot_finishes_every_store_in_25_to_60_minutes_and_fills_its_delivery_cars(int seed)
     {
-        var s = TestGame.Session(1);
+        var s = TestGame.Session((ulong)seed);
         s.LoadStore("Store_1");
         var pilot = new Autopilot(s);
+        var totals = new DeliveryTotals();
+        totals.Watch(s);
         var ids = s.Context.Data!.Content.DataIDCache.idStore;
         var last = ids[^1];
         bool Finished() => s.Store?.Id == last && s.Context.Data!.Save.unlockData_Runtime.unlockInfos.TrueForAll(u => !u.idUnlock.StartsWith(last + "_", StringComparison.Ordinal) || u.price <= 0);
         for (var i = 0; i < 6 * 3600 * 50 && !Finished(); i++) pilot.Step();
         Assert.True(Finished(), "the last store was not finished in six hours; reached " + s.Store?.Id);
+        // The last store's cars come once it is all open: play on to eight hours.
+        while (s.World.Time.TimeD < 8 * 3600) pilot.Step();
         var entered = 0.0;
-        for (var k = 1; k < ids.Count; k++)
+        for (var k = 0; k < ids.Count; k++)
         {
-            var gate = s.Progress.Timeline.Single(u => u.Id == ids[k]);
-            Assert.Equal(ids[k - 1], gate.Store);
-            Assert.InRange((gate.Time - entered) / 60, 25, 60);
-            entered = gate.Time;
+            // A store is done when its last pad is paid (for all but the last, the gate on to the next store).
+            var done = s.Progress.Timeline.Last(u => u.Store == ids[k]).Time;
+            Assert.InRange((done - entered) / 60, 25, 60);
+            entered = done;
         }
+        foreach (var (store, (completed, timedOut)) in totals.ByStore(s))
+            Assert.True(completed >= 1 && completed * 2 >= timedOut, $"{store}: {completed} orders paid, {timedOut} ran out");
+        Assert.Equal(ids.Count, totals.ByStore(s).Count);
     }
 
     [Fact]
