@@ -32,7 +32,7 @@ public sealed class GuideOverlay
     {
         DrawPointer(kit, store.Guide, w, h, scale);
         DrawGoal(kit, store.Guide, w, scale, top);
-        DrawHint(kit, store.Hints, w, h, scale);
+        DrawHint(kit, store, w, h, scale, top);
     }
 
     /// <summary>An orange dot on the edge, its tip toward the target, when the arrow cannot be seen.</summary>
@@ -64,6 +64,14 @@ public sealed class GuideOverlay
         Raylib.DrawTriangle(tip, a, b, UiPalette.Orange);
     }
 
+    private static bool Covers(RenderKit kit, Rectangle r, Vector3? world, int w, int h, float scale)
+    {
+        if (world is not { } p) return false;
+        var at = kit.Camera.WorldToScreen(p + new Vector3(0, 0.8f, 0), w, h);
+        var m = 40 * scale;
+        return at.X > r.X - m && at.X < r.X + r.Width + m && at.Y > r.Y - m && at.Y < r.Y + r.Height + m;
+    }
+
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     private void DrawGoal(RenderKit kit, StoreGuide? guide, int w, float scale, float top)
@@ -90,8 +98,9 @@ public sealed class GuideOverlay
         TextDraw.DrawAligned(kit.Fonts.Bold, _goal, new Vector2(c.X + dot * 0.5f + 10 * scale, c.Y), new Vector2(0, 0.5f), size, UiPalette.Ink);
     }
 
-    private void DrawHint(RenderKit kit, FirstTimeHints? hints, int w, int h, float scale)
+    private void DrawHint(RenderKit kit, LoadedStore store, int w, int h, float scale, float top)
     {
+        var hints = store.Hints;
         var card = hints?.Current;
         if (card == null) return;
         var width = MathF.Min(400 * scale, w - 32 * scale);
@@ -108,6 +117,9 @@ public sealed class GuideOverlay
         var line = textSize * 1.3f;
         var height = 20 * scale + titleSize * 1.3f + line * _lineCount + 8 * scale;
         var r = new Rectangle(16 * scale, h - height - 56 * scale, width, height);
+        // Never over the shopkeeper or what the goal points at: then the card goes up under the goal line.
+        if (Covers(kit, r, store.Player?.Transform.Position, w, h, scale) || Covers(kit, r, store.Guide?.Target?.Position, w, h, scale))
+            r.Y = top + 56 * scale;
         var fill = UiPalette.Panel;
         fill.A = (byte)(fill.A * alpha);
         kit.Ui.Panel(r, fill, 18 * scale, 14f * alpha);

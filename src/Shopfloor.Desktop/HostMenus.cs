@@ -150,6 +150,8 @@ public sealed class HostMenus
 
     // The HUD in reference units: a column down each side under a top row, the Upgrades and Outfits buttons at the bottom right.
     private const float Edge = 24, ButtonWidth = 190, ButtonHeight = 64, Gap = 12, MoneyTop = 14, MoneyHeight = 56;
+    // Where the goal line sits under the balance (see Hud.GoalLineTop) and how tall its pill is at most.
+    private const float GoalLineGap = 34, GoalLineHeight = 40;
 
     /// <summary>
     /// Top corners: Holiday (gift counter under it) on the left, Income (booster cards under it) on the right; when the
@@ -217,6 +219,8 @@ public sealed class HostMenus
         if (_holiday != null && _session.Holiday?.IsRunning == true) left = Edge + ButtonWidth + clear;
         if (_session.Store?.Delivery?.IconShown == true && _session.DeliveryPanels is { } d) left = MathF.Max(left, 20 + d.Icon.Size.X + clear);
         var top = (MoneyTop + MoneyHeight + clear) / area.Y;
+        // The goal line hangs under the balance and its "+N": what it points at must not sit behind it.
+        if (!string.IsNullOrEmpty(_session.Store?.Guide?.Text)) top = (MoneyTop + MoneyHeight + GoalLineGap + GoalLineHeight + clear) / area.Y;
         // The walking hint and the bottom buttons' lower edge.
         var bottom = (Edge + clear) / area.Y;
         return new Game.Progression.Camera.ScreenInsets(left / area.X, right, top, bottom);
