@@ -157,7 +157,7 @@ public sealed class DesktopApp
                 {
                     delivery.Draw(kit, _session.Store.Delivery, w, h);
                     _hud.Draw(kit, w, h, scale, _input, _topInset);
-                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset));
+                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset), _session.HintUi);
                 }
                 if (_session.Store != null && !loader.Screen.Visible)
                 {
@@ -237,6 +237,7 @@ public sealed class DesktopApp
     private Color? IconColor(string icon)
     {
         if (icon == "cash") return UiPalette.Green;
+        if (icon == "ad") return new Color(111, 91, 181, 255); // the cash machine's purple, never the pads' green
         if (Enum.TryParse<Game.Core.IngredientType>(icon, out var kind) && Enum.IsDefined(kind))
         {
             var c = _session.Context.Catalog.Get(kind).look.color;

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Shopfloor.Engine.UI;
+using Shopfloor.Game.Services;
+
+namespace Shopfloor.Game.Onboarding;
+
+/// <summary>
+/// The pressable part of the first-time hint card: the window paints the card at the bottom left, this
+/// covers it (so a press on it never starts the joystick) and holds its close button.
+/// </summary>
+public sealed class HintCardUi
+{
+    public const string RootName = "HintCard";
+    public const string ClosePath = RootName + "/Close";
+
+    /// <summary>The card's size in reference units when the window has not said otherwise.</summary>
+    public static readonly Vector2 DefaultSize = new(400, 130);
+
+    /// <summary>Where the card sits: left edge and the gap under it, in reference units.</summary>
+    public const float Left = 16f, Bottom = 56f;
+
+    private readonly GameSession _session;
+
+    public HintCardUi(GameSession session, UiRoot root)
+    {
+        _session = session;
+        Root = root.Add(new UiPanel(RootName)
+        {
+            Anchor = new Vector2(0, 1), Pivot = new Vector2(0, 1), Offset = new Vector2(Left, -Bottom), Size = DefaultSize,
+            Color = new UiColor(0, 0, 0, 0), BlocksPointer = true, Visible = false,
+        });
+        Close = Root.Add(ModalCard.CloseButton(34));
+        Close.Offset = new Vector2(-8, 8);
+        Close.Clicked += _ => _session.Store?.Hints?.Dismiss();
+    }
+
+    public UiPanel Root { get; }
+
+    public UiButton Close { get; }
+
+    /// <summary>The window's card size in reference units, so the cover matches what is painted.</summary>
+    public void Fit(Vector2 size)
+    {
+        if (Root.Size != size) Root.Size = size;
+    }
+
+    /// <summary>Shown while a hint is up and no modal card covers it; call once per frame.</summary>
+    public void Update()
+    {
+        var show = _session.Store?.Hints?.Current != null && _session.CardsShown == 0;
+        if (Root.Visible != show) Root.Visible = show;
+    }
+}
