@@ -26,6 +26,7 @@ public sealed class WelcomeBack
     private readonly UiText _income;
     private readonly UiText _bills;
     private readonly UiText _truck;
+    private readonly UiPanel _card;
     private bool _pending;
     private TimeSpan _awayFor;
 
@@ -34,6 +35,7 @@ public sealed class WelcomeBack
         _session = session;
         var (cover, card) = ModalCard.Build(RootName, new Vector2(520, 420), spacing: 10);
         Root = cover;
+        _card = card;
         card.Add(ModalCard.Line("Title", Title, 460, 50, 38, ModalCard.Ink));
         _away = card.Add(ModalCard.Line("Away", "", 460, 34, 24, new UiColor(110, 96, 104)));
         _income = card.Add(ModalCard.Line("Income", "", 460, 36, 26, new UiColor(70, 150, 80)));
@@ -97,6 +99,10 @@ public sealed class WelcomeBack
         _truck.Visible = TruckWaiting;
         _truck.Text = "A delivery truck waits for its order";
         Collect.Visible = IncomeReady > 0;
+        // The card holds what it says and no more.
+        var lines = (_income.Visible ? 1 : 0) + (_bills.Visible ? 1 : 0) + (_truck.Visible ? 1 : 0);
+        var children = 4 + lines + (Collect.Visible ? 1 : 0);
+        _card.Size = new Vector2(520, 52 + 50 + 34 + 36 * lines + (Collect.Visible ? 60 : 0) + 54 + 10 * (children - 2));
         Root.Visible = true;
         TimesShown++;
     }
