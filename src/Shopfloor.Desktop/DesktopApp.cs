@@ -237,7 +237,6 @@ public sealed class DesktopApp
     private Color? IconColor(string icon)
     {
         if (icon == "cash") return UiPalette.Green;
-        if (icon == "ad") return new Color(111, 91, 181, 255); // the cash machine's purple, never the pads' green
         if (Enum.TryParse<Game.Core.IngredientType>(icon, out var kind) && Enum.IsDefined(kind))
         {
             var c = _session.Context.Catalog.Get(kind).look.color;
@@ -297,12 +296,19 @@ public sealed class DesktopApp
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>
+    private bool _moneyOffered;
+
     private void AutoWalk()
     {
         if (_options.Unlock != null && !_unlocked && _session.Store != null)
         {
             _unlocked = true;
             _session.UnlockForTests(_options.Unlock);
+        }
+        if (_options.MoneyOffer && !_moneyOffered && _session.Boosters != null && _session.Store != null)
+        {
+            _moneyOffered = true;
+            _session.Boosters.InvokeBoosterMoneyUI();
         }
         if (_options.Goto == "thief")
         {

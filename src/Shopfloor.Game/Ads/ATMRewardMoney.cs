@@ -18,9 +18,6 @@ public sealed class ATMRewardMoney : GameBehaviour
 
     public int moneyValue { get; private set; }
 
-    /// <summary>The label's mark: an advertisement, not the money icon of the pads.</summary>
-    public const string LabelIcon = "ad";
-
     public const string LabelPrefix = "Watch: +";
 
     private Action<string>? _onUnlock;

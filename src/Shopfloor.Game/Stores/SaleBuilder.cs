@@ -130,9 +130,9 @@ internal sealed class SaleBuilder
         var barGo = Child(_w, go, "bar", new Vector3(0.55f, 0.05f, -0.4f));
         Shape(barGo, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Hex("#7ccf7a"));
         barGo.Transform.LocalScale = new Vector3(1, 0.001f, 1);
-        // The advertisement's mark and "Watch: +sum", so it never reads as a pad that takes money.
-        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Icon = Ads.ATMRewardMoney.LabelIcon, Size = 20 });
-        var ring = Child(_w, go, "hold-ring", Vector3.Zero).AddBehaviour(new PadFillRing { radius = 0.72f, filled = Hex("#6f5bb5") });
+        // "Watch: +sum" with no money mark, so it never reads as a pad that takes money.
+        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Size = 20 });
+        var ring = Child(_w, go, "hold-ring", Vector3.Zero).AddBehaviour(new PadFillRing { radius = 0.72f, filled = Hex("#ffd23f") });
         var sum = go.AddBehaviour(new Ads.ATMRewardMoney { storeId = storeId, label = label });
         foreach (var id in unlockIds) sum.unlockIds.Add(id);
         var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { sum = sum });
