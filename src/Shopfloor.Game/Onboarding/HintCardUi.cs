@@ -29,8 +29,8 @@ public sealed class HintCardUi
             Anchor = new Vector2(0, 1), Pivot = new Vector2(0, 1), Offset = new Vector2(Left, -Bottom), Size = DefaultSize,
             Color = new UiColor(0, 0, 0, 0), BlocksPointer = true, Visible = false,
         });
-        Close = Root.Add(ModalCard.CloseButton(34));
-        Close.Offset = new Vector2(-8, 8);
+        Close = Root.Add(ModalCard.CloseButton(28));
+        Close.Offset = new Vector2(-8, 6); // beside the title, clear of the text under it
         Close.Clicked += _ => _session.Store?.Hints?.Dismiss();
     }
 
