@@ -165,7 +165,7 @@ public sealed class DesktopApp
                 {
                     delivery.Draw(kit, _session.Store.Delivery, w, h, pointer);
                     _hud.Draw(kit, w, h, scale, _input, _topInset);
-                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset));
+                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset), _session.HintUi);
                 }
                 if (_session.Store != null && !loader.Screen.Visible)
                 {
@@ -345,12 +345,19 @@ public sealed class DesktopApp
     }
 
     /// <summary>--goto: walks the shopkeeper to a station on its own (demos and screenshots).</summary>
+    private bool _moneyOffered;
+
     private void AutoWalk()
     {
         if (_options.Unlock != null && !_unlocked && _session.Store != null)
         {
             _unlocked = true;
             _session.UnlockForTests(_options.Unlock);
+        }
+        if (_options.MoneyOffer && !_moneyOffered && _session.Boosters != null && _session.Store != null)
+        {
+            _moneyOffered = true;
+            _session.Boosters.InvokeBoosterMoneyUI();
         }
         if (_options.Goto == "thief")
         {

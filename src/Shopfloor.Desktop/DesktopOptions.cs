@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public string? KeepInView;
     /// <summary>Demo set-up: an unlock id (or "all") run as if paid once the store is open.</summary>
     public string? Unlock;
+    /// <summary>Demo set-up: the money offer up once the store is open, so the cash machine stands there.</summary>
+    public bool MoneyOffer;
     public bool OpenMenu;
     /// <summary>A menu to show from the start: "pause" or "settings" (screenshots).</summary>
     public string? Open;
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                               or "thief" to chase each thief that comes
           --keep-in-view TARGET  a station the camera keeps in view with the shopkeeper (as --goto names it)
           --unlock ID|all     run an unlock (or every one) as if paid, charging nothing (demos)
+          --money-offer       put the money offer up at once (the cash machine stands in the store; demos)
           --open-upgrades     open the upgrade menu at start
           --open MENU         open pause, settings or upgrades at start
           --event-on          force the holiday event on
@@ -78,6 +81,7 @@ public sealed class DesktopOptions
                 case "--goto": o.Goto = Next(); break;
                 case "--keep-in-view": o.KeepInView = Next(); break;
                 case "--unlock": o.Unlock = Next(); break;
+                case "--money-offer": o.MoneyOffer = true; break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;
                 case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;

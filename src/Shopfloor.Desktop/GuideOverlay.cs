@@ -28,11 +28,11 @@ public sealed class GuideOverlay
     public Rectangle GoalRect { get; private set; }
 
     /// <summary>Draws both, and a pointer at the window's edge while the arrow's target is out of view; top is the first free line under the balance.</summary>
-    public void Draw(RenderKit kit, LoadedStore store, int w, int h, float scale, float top)
+    public void Draw(RenderKit kit, LoadedStore store, int w, int h, float scale, float top, HintCardUi? hintUi = null)
     {
         DrawPointer(kit, store.Guide, w, h, scale);
         DrawGoal(kit, store.Guide, w, scale, top);
-        DrawHint(kit, store, w, h, scale, top);
+        DrawHint(kit, store, w, h, scale, top, hintUi);
     }
 
     /// <summary>An orange dot on the edge, its tip toward the target, when the arrow cannot be seen.</summary>
@@ -98,7 +98,7 @@ public sealed class GuideOverlay
         TextDraw.DrawAligned(kit.Fonts.Bold, _goal, new Vector2(c.X + dot * 0.5f + 10 * scale, c.Y), new Vector2(0, 0.5f), size, UiPalette.Ink);
     }
 
-    private void DrawHint(RenderKit kit, LoadedStore store, int w, int h, float scale, float top)
+    private void DrawHint(RenderKit kit, LoadedStore store, int w, int h, float scale, float top, HintCardUi? hintUi)
     {
         var hints = store.Hints;
         var card = hints?.Current;
@@ -116,10 +116,12 @@ public sealed class GuideOverlay
         var titleSize = 19 * scale;
         var line = textSize * 1.3f;
         var height = 20 * scale + titleSize * 1.3f + line * _lineCount + 8 * scale;
-        var r = new Rectangle(16 * scale, h - height - 56 * scale, width, height);
+        var r = new Rectangle(HintCardUi.Left * scale, h - height - HintCardUi.Bottom * scale, width, height);
         // Never over the shopkeeper or what the goal points at: then the card goes up under the goal line.
-        if (Covers(kit, r, store.Player?.Transform.Position, w, h, scale) || Covers(kit, r, store.Guide?.Target?.Position, w, h, scale))
-            r.Y = top + 56 * scale;
+        var up = Covers(kit, r, store.Player?.Transform.Position, w, h, scale) || Covers(kit, r, store.Guide?.Target?.Position, w, h, scale);
+        if (up) r.Y = top + 56 * scale;
+        // The card's pressable cover and close button sit exactly over what is painted here.
+        hintUi?.Fit(new Vector2(width / scale, height / scale), up ? r.Y / scale : null);
         var fill = UiPalette.Panel;
         fill.A = (byte)(fill.A * alpha);
         kit.Ui.Panel(r, fill, 18 * scale, 14f * alpha);

@@ -145,6 +145,8 @@ public sealed class GameSession
         }
         var limits = new ContentSaveLimits(gameContent);
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };
+        // Read before the clock moves it on: the latest time the last run saw is when the player left.
+        var lastSeen = ReadLastSeen(folder.Prefs);
         TrustedClock = new TrustedClock(World.Clock, folder.Prefs);
         Context.TrustedClock = TrustedClock;
         Prefs = folder.Prefs;
@@ -165,7 +167,26 @@ public sealed class GameSession
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
         Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);
+        // A new save is a first start: nothing to come back to.
+        if (!IsNewSave && lastSeen is { } left) WelcomeBack.Returned(clock.UtcNow - left);
     }
+
+    private static DateTime? ReadLastSeen(PrefsStore prefs)
+    {
+        var text = prefs.GetString(TrustedClock.LatestSeenKey);
+        return long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ticks)
+            && ticks > DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Utc)
+            : null;
+    }
+
+    /// <summary>The card that sums up what waits after a long absence.</summary>
+    public Onboarding.WelcomeBack WelcomeBack { get; private set; } = null!;
+
+    /// <summary>The pressable cover of the first-time hint card, once a host attached the UI.</summary>
+    public Onboarding.HintCardUi? HintUi { get; private set; }
+
+    private DateTime? _backgroundSince;
 
     /// <summary>The preferences of the data folder.</summary>
     public PrefsStore? Prefs { get; private set; }
@@ -188,6 +209,8 @@ public sealed class GameSession
         root.Add(Connectivity.Root);
         root.Add(Rewards.Panel.Root);
         root.Add(Rewards.Popup.Root);
+        root.Add(WelcomeBack.Root);
+        HintUi = new Onboarding.HintCardUi(this, root);
         AdCard = new Ads.AdCardUi(Ads, root);
         DeliveryPanels = new Delivery.DeliveryPanels(this, root);
     }
@@ -237,10 +260,11 @@ public sealed class GameSession
         Rating = new Services.RatingPrompt(prefs, log);
         Context.Rating = Rating;
         Connectivity = new Services.ConnectivityWatch(Context);
+        WelcomeBack = new Onboarding.WelcomeBack(this);
         // One card at a time: each waits (or, for an advertisement, does not open) while another is up.
-        Ads.CardInFront = () => Rewards.Panel.IsShown || Rating.IsShown;
-        Rewards.Panel.Blocked = () => Ads.FreezesGame || Rating.IsShown;
-        Rating.Blocked = () => Ads.FreezesGame || Rewards.Panel.IsShown;
+        Ads.CardInFront = () => Rewards.Panel.IsShown || Rating.IsShown || WelcomeBack.IsShown;
+        Rewards.Panel.Blocked = () => Ads.FreezesGame || Rating.IsShown || WelcomeBack.IsShown;
+        Rating.Blocked = () => Ads.FreezesGame || Rewards.Panel.IsShown || WelcomeBack.IsShown;
         UserTier.FetchUserTierDefinition(prefs);
         Tracking = new Services.TrackingEvent(new Services.EventLogFile(_files, _folder, World.Clock, log.Warn), Settings, UserTier,
             () => clock.UtcNow, () => Context.Data?.Save.firstTimeExperienceEventAsset_Runtime, Services.AnalyticsContent.Load(Content), log);
@@ -255,10 +279,10 @@ public sealed class GameSession
     public Services.TrackingEvent Tracking { get; private set; } = null!;
 
     /// <summary>A service panel waits for the player (a money panel, the rating prompt, the offline notice): the shopkeeper stays put.</summary>
-    public bool ServicePanelOpen => Rewards.Panel.IsShown || Rating.IsShown || !Connectivity.IsConnected;
+    public bool ServicePanelOpen => Rewards.Panel.IsShown || Rating.IsShown || WelcomeBack.IsShown || !Connectivity.IsConnected;
 
-    /// <summary>How many cards are on screen now (an advertisement, a money offer, the rating prompt); never more than one.</summary>
-    public int CardsShown => (Ads.FreezesGame ? 1 : 0) + (Rewards.Panel.IsShown ? 1 : 0) + (Rating.IsShown ? 1 : 0);
+    /// <summary>How many cards are on screen now (an advertisement, a money offer, the rating prompt, the welcome back); never more than one.</summary>
+    public int CardsShown => (Ads.FreezesGame ? 1 : 0) + (Rewards.Panel.IsShown ? 1 : 0) + (Rating.IsShown ? 1 : 0) + (WelcomeBack.IsShown ? 1 : 0);
 
     /// <summary>The reminder schedule (notifications.json in the data folder).</summary>
     public Services.LocalNotificationManager Notifications { get; private set; } = null!;
@@ -284,8 +308,11 @@ public sealed class GameSession
         Rewards.Update(realDelta);
         Rating.Update(realDelta);
         Connectivity.Update();
+        WelcomeBack.Update();
+        HintUi?.Update();
         if (AdCard != null)
         {
+            if (WelcomeBack.IsShown) Shopfloor.Game.Ads.UiFront.Bring(WelcomeBack.Root);
             if (Rating.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rating.Root);
             if (!Connectivity.IsConnected) Shopfloor.Game.Ads.UiFront.Bring(Connectivity.Root);
             if (Rewards.Panel.IsShown) Shopfloor.Game.Ads.UiFront.Bring(Rewards.Panel.Root);
@@ -307,6 +334,7 @@ public sealed class GameSession
     }
 
     private bool _background;
+    private Func<bool>? _cardInFront;
 
     /// <summary>
     /// The line the window shows while progress cannot be saved (newer save, unwritable folder,
@@ -494,6 +522,8 @@ public sealed class GameSession
         Holiday?.HandOutIfOver();
         OpenBoosters(loaded!.Id);
         Pets?.OnStoreLoaded(loaded);
+        // A hint's reading time does not run out behind another card.
+        if (loaded.Hints != null) loaded.Hints.CardInFront = _cardInFront ??= () => CardsShown > 0;
         Event.MoodBubbleSystem.Install(World, loaded);
         Income?.Build();
         Progress.Enter(layout.id, World.Time.TimeD);
@@ -607,6 +637,16 @@ public sealed class GameSession
     public void SetBackground(bool background, bool leftTheGame = true)
     {
         _background = background;
+        // Long without focus counts as coming back, as a restart would.
+        if (TrustedClock is { } clock)
+        {
+            if (background) _backgroundSince ??= clock.UtcNow;
+            else if (_backgroundSince is { } since)
+            {
+                _backgroundSince = null;
+                WelcomeBack.Returned(clock.UtcNow - since);
+            }
+        }
         FindManager()?.OnApplicationPause(background);
         Context.Data?.OnApplicationPause(background);
         Notifications.OnApplicationPause(background);

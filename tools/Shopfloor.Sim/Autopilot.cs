@@ -50,6 +50,11 @@ public sealed class Autopilot
         // A player takes the money offered and closes the rating card, so neither holds back the next card.
         if (_s.Rewards.Panel.IsShown) _s.Rewards.Panel.CollectMoney();
         if (_s.Rating.IsShown) _s.Rating.Hide();
+        if (_s.WelcomeBack.IsShown)
+        {
+            if (_s.WelcomeBack.Collect.Visible) _s.WelcomeBack.CollectIncome();
+            else _s.WelcomeBack.Hide();
+        }
         var store = _s.Store;
         var player = store?.Player;
         // Pads paid since the last step count as purchases (in the store they were paid in).

@@ -129,6 +129,18 @@ public sealed class SimRunner
                 case "restart":
                     Restart();
                     break;
+                case "away":
+                    // Closed for that long, then opened again.
+                    SimClock.TryParseShift("+" + s.Target, out var gone);
+                    Restart(gone);
+                    break;
+                case "unfocus":
+                    SimClock.TryParseShift("+" + s.Target, out var unfocused);
+                    _session.SetBackground(true);
+                    _clock?.Move(unfocused);
+                    _session.SetBackground(false);
+                    Tick();
+                    break;
                 case "connected":
                     _session.Connectivity.OnConnectivityChange(s.Target == "true");
                     break;
@@ -181,7 +193,7 @@ public sealed class SimRunner
     };
 
     /// <summary>Saves, closes the game and opens it again from the same data folder, as a player quitting and starting again.</summary>
-    private void Restart()
+    private void Restart(TimeSpan closedFor = default)
     {
         if (_reopen == null)
         {
@@ -194,6 +206,7 @@ public sealed class SimRunner
         _session.LeaveStore();
         Totals.Close(_session);
         _timeBefore += World.Time.TimeD;
+        if (closedFor > TimeSpan.Zero) _clock?.Move(closedFor);
         _session = _reopen();
         Totals.Watch(_session);
         _session.Ads.Autoplay = mode;

@@ -90,6 +90,13 @@ public sealed class SimScript
             step.Target = clock.ValueKind == JsonValueKind.String ? clock.GetString() ?? "" : "";
             if (!SimClock.TryParseShift(step.Target, out _)) throw new FormatException($"{file}: {path}.clock must look like \"+1d\", \"-2d\", \"+3h\", \"+30m\" or \"+10s\"");
         }
+        else if (e.TryGetProperty("away", out var away) || e.TryGetProperty("unfocus", out away))
+        {
+            step.Kind = e.TryGetProperty("away", out _) ? "away" : "unfocus";
+            step.Target = away.ValueKind == JsonValueKind.String ? away.GetString() ?? "" : "";
+            if (!SimClock.TryParseShift("+" + step.Target, out _) || step.Target.StartsWith('-') || step.Target.StartsWith('+'))
+                throw new FormatException($"{file}: {path}.{step.Kind} must look like \"3h\", \"30m\" or \"1d\"");
+        }
         else if (e.TryGetProperty("ads", out var ads))
         {
             step.Kind = "ads";

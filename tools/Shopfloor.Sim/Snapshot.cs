@@ -233,6 +233,13 @@ public static class Snapshot
         w.WriteNumber("dailyGiftGiven", totals.DailyGiftsGiven(session));
         w.WriteNumber("ratingOpened", totals.RatingsOpened(session));
         w.WriteNumber("cardsShown", session.CardsShown);
+        w.WritePropertyName("welcomeBack");
+        w.WriteStartObject();
+        w.WriteBoolean("shown", session.WelcomeBack.IsShown);
+        w.WriteNumber("incomeReady", session.WelcomeBack.IncomeReady);
+        w.WriteNumber("billsWaiting", session.WelcomeBack.BillsWaiting);
+        w.WriteBoolean("truckWaiting", session.WelcomeBack.TruckWaiting);
+        w.WriteEndObject();
         w.WriteNumber("atmSum", AtmSum(session));
         w.WriteBoolean("eventRunning", session.RemoteConfig.CheckConditionEvent());
         w.WriteNumber("notificationsScheduled", session.Notifications.Scheduled.Count);

@@ -18,7 +18,10 @@ public sealed class ATMRewardMoney : GameBehaviour
 
     public int moneyValue { get; private set; }
 
+    public const string LabelPrefix = "Watch: +";
+
     private Action<string>? _onUnlock;
+    private int _labelFor = -1;
 
     /// <summary>False for a store without rows: it has no sum, so the machine offers nothing.</summary>
     public bool HasRows => Ctx.Data?.Content.ATMRewardMoneyData.HasRows(storeId) ?? false;
@@ -47,7 +50,12 @@ public sealed class ATMRewardMoney : GameBehaviour
         for (var i = 0; i < unlockIds.Count; i++)
             if (unlocks.GetUnlockInfo(unlockIds[i]) is { price: <= 0 }) count++;
         moneyValue = data.Content.ATMRewardMoneyData.GetRewardMoney(storeId, count);
-        if (label != null) label.Number = moneyValue;
+        if (label != null && _labelFor != moneyValue)
+        {
+            _labelFor = moneyValue;
+            label.Number = -1;
+            label.Text = LabelPrefix + moneyValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         return moneyValue;
     }
 }

@@ -48,12 +48,20 @@ public sealed class FirstTimeHints : GameBehaviour, IFixedStep
         return false;
     }
 
+    /// <summary>Another card (an advertisement, a money offer, the rating prompt) is up: the hint waits, unread time does not run out.</summary>
+    public Func<bool>? CardInFront { get; set; }
+
     /// <summary>Takes the card down early (the player read it).</summary>
-    public void Dismiss() => _left = 0f;
+    public void Dismiss()
+    {
+        _left = 0f;
+        Current = null;
+    }
 
     public void FixedStep()
     {
-        if (Current != null)
+        var held = CardInFront?.Invoke() == true;
+        if (Current != null && !held)
         {
             _left -= GameTime.FixedStep;
             if (_left <= 0f) Current = null;
@@ -63,7 +71,7 @@ public sealed class FirstTimeHints : GameBehaviour, IFixedStep
             _wait = StoreGuide.ThinkEvery;
             Look();
         }
-        if (Current == null && _queue.Count > 0)
+        if (Current == null && _queue.Count > 0 && !held)
         {
             Current = _queue[0];
             _queue.RemoveAt(0);

@@ -131,11 +131,13 @@ internal sealed class SaleBuilder
         var barGo = Child(_w, go, "bar", new Vector3(0.55f, 0.05f, -0.4f));
         Shape(barGo, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Hex("#7ccf7a"));
         barGo.Transform.LocalScale = new Vector3(1, 0.001f, 1);
-        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Price, Icon = MoneyIcon, Size = 20 });
+        // "Watch: +sum" with no money mark, so it never reads as a pad that takes money.
+        var label = Child(_w, go, "reward", new Vector3(0, 2f, -0.5f)).AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Size = 20 });
+        var ring = Child(_w, go, "hold-ring", Vector3.Zero).AddBehaviour(new PadFillRing { radius = 0.72f, filled = Hex("#ffd23f") });
         var sum = go.AddBehaviour(new Ads.ATMRewardMoney { storeId = storeId, label = label });
         foreach (var id in unlockIds) sum.unlockIds.Add(id);
         var reward = Child(_w, go, "reward-pile", Vector3.Zero).AddBehaviour(new ATMUnlockBehavior { sum = sum });
-        go.AddBehaviour(new ATMAreaBehavior { unlockBehavior = reward, progressBar = barGo.Transform, rewardLabel = label });
+        go.AddBehaviour(new ATMAreaBehavior { unlockBehavior = reward, progressBar = barGo.Transform, rewardLabel = label, fillRing = ring });
         var trigger = Child(_w, go, "area", Vector3.Zero);
         trigger.Layer = Layers.Station;
         trigger.AddBehaviour(new BoxCollider { Size = new Vector3(1.2f, 1.5f, 1.0f), Center = new Vector3(0, 0.5f, 0.2f) });

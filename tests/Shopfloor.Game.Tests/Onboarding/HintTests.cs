@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Game.Onboarding;
 using Shopfloor.Game.Tests.Data;
 
 namespace Shopfloor.Game.Tests.Onboarding;
@@ -68,5 +69,40 @@ public sealed class HintTests : IDisposable
         Assert.Equal(first[0], Seen(old, 3)[0]);
         Assert.True(old.Save());
         Assert.Contains("source", ShownInSave());
+    }
+
+    [Fact]
+    public void A_hint_waits_behind_another_card_and_its_close_button_takes_it_down()
+    {
+        var s = GameSession.Create(TestGame.Content, 1, new Shopfloor.Sim.FixedClock(), new MemoryLog(), new StorageOptions { DataDir = _dir });
+        var root = new Shopfloor.Engine.UI.UiRoot(new Shopfloor.Sim.SimTextMeasurer(), new System.Numerics.Vector2(1280, 720));
+        s.AttachUi(root);
+        s.LoadStore("Store_1");
+        var hints = s.Store!.Hints!;
+        for (var i = 0; i < 150 && hints.Current == null; i++) s.Frame(0.02f);
+        Assert.NotNull(hints.Current);
+        var card = hints.Current;
+
+        // A money offer comes up: the hint's time stands still however long the offer stays.
+        s.Rewards.Panel.Init("Daily gift", 10, null);
+        var left = hints.SecondsLeft;
+        for (var i = 0; i < (int)(FirstTimeHints.ShowSeconds * 2 * 50); i++) s.Frame(0.02f);
+        Assert.Same(card, hints.Current);
+        Assert.Equal(left, hints.SecondsLeft);
+        Assert.False(s.HintUi!.Root.Visible); // nothing of it can be pressed under the card
+        s.Rewards.Panel.CollectMoney();
+        for (var i = 0; i < 10; i++) s.Frame(0.02f);
+        Assert.True(hints.SecondsLeft < left);
+
+        // The close button: gone at once, and not back.
+        Assert.True(s.HintUi.Root.Visible);
+        root.UpdateLayout();
+        Assert.True(root.Press(Shopfloor.Game.Onboarding.HintCardUi.ClosePath));
+        Assert.Null(hints.Current);
+        for (var i = 0; i < 100; i++)
+        {
+            s.Frame(0.02f);
+            Assert.NotEqual(card.Key, hints.Current?.Key);
+        }
     }
 }

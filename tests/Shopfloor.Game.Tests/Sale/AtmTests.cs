@@ -72,6 +72,83 @@ public class AtmTests
     }
 }
 
+public class KioskHoldTests
+{
+    private sealed class CountingAds : IAdsService
+    {
+        public int Shown;
+        public bool IsRewardedAvailable(string placement) => true;
+        public void ShowRewarded(string placement, Action onRewarded, Action onClosed) => Shown++;
+    }
+
+    [Fact]
+    public void Passing_over_the_pad_never_fills_it_and_standing_still_for_the_hold_does()
+    {
+        var s = TestGame.Sandbox();
+        var ads = new CountingAds();
+        s.Context.Ads = ads;
+        var atm = s.World.CreateObject("atm").AddBehaviour(new ATMAreaBehavior());
+        var player = s.Store!.Player!;
+        // Any amount of time on the pad while walking: nothing, and the bar stays empty.
+        for (var i = 0; i < 200; i++)
+        {
+            player.Transform.Position += new System.Numerics.Vector3(0.05f, 0, 0);
+            atm.OnInteract(player);
+        }
+        Assert.Equal(0, ads.Shown);
+        Assert.Equal(0f, atm.HoldFill);
+        // Stopping: the fill grows with the hold and the card starts at its end, about a second.
+        for (var i = 0; i < 24; i++) atm.OnInteract(player);
+        Assert.Equal(0, ads.Shown);
+        Assert.InRange(atm.HoldFill, 0.9f, 0.99f);
+        Assert.InRange(24 * ATMAreaBehavior.HoldTick, 0.9f, 1f);
+        atm.OnInteract(player);
+        Assert.Equal(1, ads.Shown);
+        // A step mid-hold starts it over.
+        atm.PostInteract(player);
+        for (var i = 0; i < 20; i++) atm.OnInteract(player);
+        player.Transform.Position += new System.Numerics.Vector3(0.2f, 0, 0);
+        atm.OnInteract(player);
+        for (var i = 0; i < 20; i++) atm.OnInteract(player);
+        Assert.Equal(1, ads.Shown);
+    }
+
+    /// <summary>Through the real shopkeeper, stick and card: crossing the cash machine at walking speed starts nothing; stopping on it starts one after the hold.</summary>
+    [Fact]
+    public void In_the_store_walking_across_starts_no_card_and_stopping_on_it_starts_one_after_the_hold()
+    {
+        var s = TestGame.Session();
+        var root = new Shopfloor.Engine.UI.UiRoot(new Shopfloor.Sim.SimTextMeasurer(), new System.Numerics.Vector2(1280, 720));
+        s.AttachUi(root);
+        s.LoadStore("Store_2");
+        if (s.Rewards.Panel.IsShown) s.Rewards.Panel.CollectMoney();
+        s.Boosters!.InvokeBoosterMoneyUI();
+        var atm = s.Store!.Find("atm")!;
+        var player = s.Store.Player!;
+        var at = atm.InteractPoint!.Position;
+        // From two metres to one side, straight across and two metres past.
+        player.Transform.Position = at - new System.Numerics.Vector3(2.5f, 0, 0);
+        s.World.Input.SetStick(new System.Numerics.Vector2(1, 0));
+        for (var f = 0; f < 200 && player.Transform.Position.X < at.X + 2.5f; f++)
+        {
+            s.Frame(0.02f);
+            s.World.Input.SetStick(new System.Numerics.Vector2(1, 0));
+            Assert.False(s.Ads.Card.IsShowing);
+        }
+        Assert.True(player.Transform.Position.X >= at.X + 2f, "the walk did not get past the machine");
+        s.World.Input.SetStick(System.Numerics.Vector2.Zero);
+        player.Transform.Position = at;
+        var frames = 0;
+        while (!s.Ads.Card.IsShowing && frames < 200)
+        {
+            s.Frame(0.02f);
+            frames++;
+        }
+        Assert.True(s.Ads.Card.IsShowing);
+        Assert.InRange(frames * 0.02f, 0.9f, 1.4f);
+    }
+}
+
 public class KioskInStoreTests
 {
     /// <summary>

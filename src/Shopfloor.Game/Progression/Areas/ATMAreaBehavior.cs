@@ -6,15 +6,25 @@ using Shopfloor.Game.Floor;
 namespace Shopfloor.Game.Progression.Areas;
 
 /// <summary>
-/// The ATM pad: standing on it fills a bar; full, it offers a rewarded advertisement whose reward is a pile
-/// of money. After an advertisement, watched or not, the pad waits for the shopkeeper to step off and on again.
+/// The ATM pad: standing still on it for about a second fills a bar and the ring round it; full, it offers a
+/// rewarded advertisement whose reward is a pile of money. Walking across it never fills it: any move starts the
+/// hold again. After an advertisement, watched or not, the pad waits for the shopkeeper to step off and on again.
 /// </summary>
 public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
 {
     public const string ID = "ATM_GetMoney";
 
-    public float timeToUnlock = 0.5f;
+    /// <summary>Seconds of standing still before the card starts.</summary>
+    public float timeToUnlock = 1f;
+
+    /// <summary>How often the shopkeeper's visit is counted (two fixed steps).</summary>
+    public const float HoldTick = 0.04f;
+
+    /// <summary>Farther than this between two counts is walking, not standing.</summary>
+    public const float StillDistance = 0.03f;
+
     public float currentTime;
+    public PadFillRing? fillRing;
     public bool isAdsShowing;
     public UnlockBehavior? unlockBehavior;
     public Transform? progressBar;
@@ -27,6 +37,15 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
     private readonly HashSet<int> _paidAds = new();
     // Set when an advertisement ends while the shopkeeper is still on the pad; only stepping off clears it.
     private bool _waitForLeave;
+    // Counts of the hold so far, and where the shopkeeper stood at the last one.
+    private int _held;
+    private System.Numerics.Vector3 _lastAt;
+    private bool _hasLastAt;
+
+    private int HoldTicks => Math.Max(1, (int)MathF.Ceiling(timeToUnlock / HoldTick - 1e-3f));
+
+    /// <summary>Share of the hold done, 0..1 (the bar and the ring show it).</summary>
+    public float HoldFill => Math.Clamp(_held / (float)HoldTicks, 0f, 1f);
 
     protected override void OnCreated()
     {
@@ -49,14 +68,25 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
     public void OnInteract(ICharacter character)
     {
         if (_waitForLeave) return;
-        if (currentTime > 0) currentTime -= World.Time.FixedDeltaTime;
-        if (currentTime <= 0 && !isAdsShowing)
+        var at = character.GetOwnerObject().Transform.Position;
+        var moved = _hasLastAt && System.Numerics.Vector3.DistanceSquared(at, _lastAt) > StillDistance * StillDistance;
+        _lastAt = at;
+        _hasLastAt = true;
+        if (moved && !isAdsShowing)
+        {
+            // Passing through: the hold starts over once the shopkeeper stops.
+            Restart();
+            return;
+        }
+        if (_held < HoldTicks) _held++;
+        currentTime = _held >= HoldTicks ? 0f : timeToUnlock - _held * HoldTick;
+        if (_held >= HoldTicks && !isAdsShowing)
         {
             isAdsShowing = true;
             var ad = ++_ad;
             Ctx.Ads.ShowRewarded(ID, () => Rewarded(ad), () => Closed(ad));
         }
-        SetBar(1f - MathF.Max(0, currentTime) / timeToUnlock);
+        SetBar(HoldFill);
     }
 
     private void Rewarded(int ad)
@@ -84,6 +114,7 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
     {
         isAdsShowing = false;
         currentTime = timeToUnlock;
+        _held = 0;
         SetBar(0);
     }
 
@@ -92,13 +123,15 @@ public sealed class ATMAreaBehavior : GameBehaviour, ICharacterInteractable
         // Leaving resets the bar; a reward still on its way is still paid, once.
         _ad++;
         _waitForLeave = false;
+        _hasLastAt = false;
         Restart();
     }
 
-    public float timeDelayOnInteract() => 0.1f;
+    public float timeDelayOnInteract() => HoldTick;
 
     private void SetBar(float fill)
     {
+        fillRing?.Show(HoldTicks - (int)MathF.Round(fill * HoldTicks), HoldTicks);
         if (progressBar == null) return;
         var s = progressBar.LocalScale;
         progressBar.LocalScale = new System.Numerics.Vector3(s.X, MathF.Max(0.001f, fill), s.Z);
