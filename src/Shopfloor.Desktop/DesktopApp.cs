@@ -165,7 +165,8 @@ public sealed class DesktopApp
                 {
                     delivery.Draw(kit, _session.Store.Delivery, w, h, pointer);
                     _hud.Draw(kit, w, h, scale, _input, _topInset);
-                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset), _session.HintUi);
+                    // A panel over the store hides the hint card with the rest of the HUD.
+                    _guide.Draw(kit, _session.Store, w, h, scale, _hud.GoalLineTop(scale, _topInset), menus.HudCovered ? null : _session.HintUi, hint: !menus.HudCovered);
                 }
                 if (_session.Store != null && !loader.Screen.Visible)
                 {

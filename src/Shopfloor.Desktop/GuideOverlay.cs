@@ -28,11 +28,11 @@ public sealed class GuideOverlay
     public Rectangle GoalRect { get; private set; }
 
     /// <summary>Draws both, and a pointer at the window's edge while the arrow's target is out of view; top is the first free line under the balance.</summary>
-    public void Draw(RenderKit kit, LoadedStore store, int w, int h, float scale, float top, HintCardUi? hintUi = null)
+    public void Draw(RenderKit kit, LoadedStore store, int w, int h, float scale, float top, HintCardUi? hintUi = null, bool hint = true)
     {
         DrawPointer(kit, store.Guide, w, h, scale);
         DrawGoal(kit, store.Guide, w, scale, top);
-        DrawHint(kit, store, w, h, scale, top, hintUi);
+        if (hint) DrawHint(kit, store, w, h, scale, top, hintUi);
     }
 
     /// <summary>An orange dot on the edge, its tip toward the target, when the arrow cannot be seen.</summary>
@@ -103,7 +103,8 @@ public sealed class GuideOverlay
         var hints = store.Hints;
         var card = hints?.Current;
         if (card == null) return;
-        var width = MathF.Min(400 * scale, w - 32 * scale);
+        // Clear of the right-hand column of buttons (its edge, width and gap).
+        var width = MathF.Max(200 * scale, MathF.Min(400 * scale, w - (HintCardUi.Left + 24 + 190 + 16) * scale));
         var textSize = 16 * scale;
         if (!ReferenceEquals(card, _card) || _wrappedAt != width)
         {

@@ -203,6 +203,7 @@ public sealed class HostMenus
         }
         if (_session.IncomeUi is { } income) income.OpenButton.Visible = false;
         _session.BoosterUi?.Hide();
+        if (_session.HintUi is { } hint) hint.Root.Visible = false;
     }
 
     /// <summary>What the HUD covers of the window, for the camera to frame the store in the rest; the same while a panel hides the HUD.</summary>
