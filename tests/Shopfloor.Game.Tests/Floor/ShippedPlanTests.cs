@@ -17,6 +17,9 @@ public class ShippedPlanTests
         public override string ToString() => $"[{MinX:0.##},{MinZ:0.##} .. {MaxX:0.##},{MaxZ:0.##}]";
     }
 
+    // Paths end on the walking grid's cells, which keep a body's width from solids: about one cell of give.
+    private const float Slack = 0.3f;
+
     private sealed record Part(StationInfo Station, string What, Rect Rect);
 
     public static TheoryData<string> Stores => new() { "Store_1", "Store_2", "Store_3", "Store_4", "Store_5", "Store_6" };
@@ -121,7 +124,7 @@ public class ShippedPlanTests
             Triggers(st.Object.Transform, areas);
             var inside = false;
             foreach (var r in areas)
-                inside |= end.X >= r.MinX - 0.1f && end.X <= r.MaxX + 0.1f && end.Z >= r.MinZ - 0.1f && end.Z <= r.MaxZ + 0.1f;
+                inside |= end.X >= r.MinX - Slack && end.X <= r.MaxX + Slack && end.Z >= r.MinZ - Slack && end.Z <= r.MaxZ + Slack;
             if (areas.Count == 0) inside = Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(at.X, at.Z)) < 0.7f;
             if (status == NavPathStatus.Invalid || !inside) faults.Add($"{st.Id} ({st.Role}) at ({at.X:0.##}, {at.Z:0.##}): {status}, the walk ends at ({end.X:0.##}, {end.Z:0.##}), areas {string.Join(" ", areas)}");
         }
