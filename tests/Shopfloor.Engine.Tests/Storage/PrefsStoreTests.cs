@@ -85,9 +85,15 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1, again.GetInt("a"));
         fs.Fail = FaultyFileSystem.Fault.None;
         again.SetInt("b", 3);
-        Assert.Equal(how != "folder", again.Save());
+        // A file that exists but cannot be read is never written over; the next start takes it back.
+        Assert.Equal(how == "missing", again.Save());
         if (how == "unreadable")
-            Assert.Equal("{\"formatVersion\":1,\"ints\":{\"a\":2}}", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.unreadable-*"))));
+        {
+            Assert.Contains("cannot be read", again.WriteProblem, StringComparison.Ordinal);
+            Assert.Equal("{\"formatVersion\":1,\"ints\":{\"a\":2}}", File.ReadAllText(PathOf));
+            Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.*-*"));
+            Assert.Equal(2, Open().GetInt("a"));
+        }
     }
 
     [Fact]
