@@ -143,4 +143,30 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(PathOf));
         Assert.True(prefs.IsDirty);
     }
+
+    [Theory]
+    [InlineData("a digit changed", "\"clock\":\"638000000000000000\"", "\"clock\":\"638000000000000009\"")]
+    [InlineData("a value of the wrong type", "\"first_time\":1", "\"first_time\":\"1\"")]
+    [InlineData("a value removed", "\"first_time\":1,", "")]
+    [InlineData("its checksum changed", "\"ints/first_time\":\"", "\"ints/first_time\":\"0")]
+    public void A_damaged_value_is_taken_from_an_intact_backup_and_the_rest_from_the_main_file(string damage, string find, string replace)
+    {
+        var prefs = Open();
+        prefs.SetInt("first_time", 1);
+        prefs.SetString("clock", "638000000000000000");
+        Assert.True(prefs.Save());
+        prefs.SetInt("rated", 1); // only the main file has it
+        Assert.True(prefs.Save());
+        var text = File.ReadAllText(PathOf);
+        Assert.True(text.Contains(find, StringComparison.Ordinal), damage + ": fixture text not found in " + text);
+        File.WriteAllText(PathOf, text.Replace(find, replace, StringComparison.Ordinal));
+
+        var again = Open();
+
+        Assert.Equal((1, "638000000000000000", 1), (again.GetInt("first_time"), again.GetString("clock"), again.GetInt("rated")));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.True(again.Save()); // rewritten whole, so the next start finds nothing wrong
+        Assert.Equal((1, "638000000000000000"), (Open().GetInt("first_time"), Open().GetString("clock")));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
 }

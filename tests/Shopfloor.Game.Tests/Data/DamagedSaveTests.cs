@@ -149,9 +149,10 @@ public sealed class DamagedSaveTests
     }
 
     [Theory]
-    [InlineData(FaultyMemoryFileSystem.Fault.WriteHalfThenThrow)]
-    [InlineData(FaultyMemoryFileSystem.Fault.ReadOnly)]
-    public void A_failed_save_reports_failure_and_leaves_the_previous_file_byte_identical(FaultyMemoryFileSystem.Fault fault)
+    [InlineData(FaultyMemoryFileSystem.Fault.WriteHalfThenThrow, "the disk is full")]
+    [InlineData(FaultyMemoryFileSystem.Fault.ReadOnly, "does not allow writing")]
+    [InlineData(FaultyMemoryFileSystem.Fault.ShortWrite, "only ")]
+    public void A_failed_save_is_shown_and_leaves_the_previous_file_byte_identical(FaultyMemoryFileSystem.Fault fault, string reason)
     {
         var fs = new FaultyMemoryFileSystem();
         var game = new GameHarness(fs).Start();
@@ -165,10 +166,33 @@ public sealed class DamagedSaveTests
         Assert.False(game.EventData.SaveData());
 
         Assert.True(game.Log.Has("SaveData : SaveData "));
+        Assert.Contains(reason, game.Data.SaveProblem, StringComparison.Ordinal); // the window's notice
         Assert.Equal(before, game.SaveBytes);
+        Assert.False(fs.FileExists(GameHarness.SavePath + ".tmp"));
         fs.Fail = FaultyMemoryFileSystem.Fault.None;
         Assert.True(game.Data.SaveData());
+        Assert.Null(game.Data.SaveProblem);
         game.Start();
         Assert.Equal(1235, game.Money.Balance);
+    }
+
+    [Theory]
+    [InlineData(FaultyMemoryFileSystem.Fault.ShortWrite)]
+    [InlineData(FaultyMemoryFileSystem.Fault.WriteHalfThenThrow)]
+    public void Preferences_that_cannot_be_written_are_shown_like_a_failed_save(FaultyMemoryFileSystem.Fault fault)
+    {
+        var fs = new FaultyMemoryFileSystem();
+        var game = new GameHarness(fs).Start();
+        game.Pause();
+
+        fs.Only = GameHarness.PrefsPath;
+        fs.Fail = fault;
+        game.Storage.Prefs.SetInt("first_time", 2);
+        Assert.False(game.Data.SaveData());
+
+        Assert.Contains("preferences", game.Data.SaveProblem, StringComparison.Ordinal);
+        fs.Fail = FaultyMemoryFileSystem.Fault.None;
+        Assert.True(game.Data.SaveData());
+        Assert.Null(game.Data.SaveProblem);
     }
 }
