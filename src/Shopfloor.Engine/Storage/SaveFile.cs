@@ -530,13 +530,16 @@ public sealed class SaveFile
             return false;
         }
         // Unchanged records are not written again: compare them under the generation last written.
-        buffer.ResetWrittenCount();
-        SaveDocument.Write(buffer, options.CurrentVersion, generation, order, values);
-        if (lastWritten is not null && buffer.WrittenSpan.SequenceEqual(lastWritten))
+        if (lastWritten is not null)
         {
-            error = null;
-            WriteProblem = null;
-            return true;
+            buffer.ResetWrittenCount();
+            SaveDocument.Write(buffer, options.CurrentVersion, generation, order, values);
+            if (buffer.WrittenSpan.SequenceEqual(lastWritten))
+            {
+                error = null;
+                WriteProblem = null;
+                return true;
+            }
         }
         buffer.ResetWrittenCount();
         SaveDocument.Write(buffer, options.CurrentVersion, generation + 1, order, values);
