@@ -135,13 +135,13 @@ public sealed class GameSession
         if (options.InMemory)
         {
             _files = new MemoryFileSystem();
-            folder = StorageFolder.Open("/memory", _files, log, World.Clock);
+            folder = StorageFolder.Open("/memory", _files, log, World.Clock, SaveKeys.FileOptions);
         }
         else
         {
             DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
             _files = PhysicalFileSystem.Instance;
-            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock);
+            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock, SaveKeys.FileOptions);
         }
         var limits = new ContentSaveLimits(gameContent);
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };

@@ -59,6 +59,16 @@ public sealed class AtomicFile
         try
         {
             fs.WriteDurable(TempPath, bytes, createNew: false);
+            // A disk that takes only part of the bytes without an error must not get the rename.
+            var written = fs.ReadAllBytes(TempPath);
+            if (!written.AsSpan().SequenceEqual(bytes))
+            {
+                error = written.Length < bytes.Length
+                    ? "the disk is full (only " + written.Length.ToString(CultureInfo.InvariantCulture) + " of " + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes were written)"
+                    : "the save did not read back as it was written";
+                DeleteStaleTemp();
+                return false;
+            }
             if (keepBackup && fs.FileExists(Path))
                 fs.Replace(TempPath, Path, BackupPath);
             else
@@ -133,32 +143,6 @@ public sealed class AtomicFile
                 error = ex.Message;
                 try { fs.Delete(candidate); }
                 catch (Exception) { /* nothing more to do */ }
-                return null;
-            }
-        }
-        error = "no free name for " + baseName;
-        return null;
-    }
-
-    /// <summary>Renames a file that cannot be read to "&lt;name&gt;.unreadable-&lt;utc&gt;"; it is kept whole, never written over.</summary>
-    public string? MoveAside(string path, out string? error)
-    {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = path + ".unreadable-" + stamp;
-        for (var attempt = 1; attempt <= 100; attempt++)
-        {
-            var candidate = attempt == 1 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-            try
-            {
-                if (fs.FileExists(candidate))
-                    continue;
-                fs.Move(path, candidate, overwrite: false);
-                error = null;
-                return candidate;
-            }
-            catch (Exception ex)
-            {
-                error = ex.Message;
                 return null;
             }
         }

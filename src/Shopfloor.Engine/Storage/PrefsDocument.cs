@@ -16,4 +16,8 @@ internal sealed class PrefsDocument
 
     [JsonPropertyName("strings")]
     public Dictionary<string, string>? Strings { get; set; }
+
+    /// <summary>A checksum of every value, by "ints/key", "floats/key" or "strings/key".</summary>
+    [JsonPropertyName("sums")]
+    public Dictionary<string, string>? Sums { get; set; }
 }

@@ -10,7 +10,7 @@ public sealed class PrefsStore
     public const string DefaultFileName = "prefs.json";
 
     /// <summary>The preferences format this build writes.</summary>
-    public const int CurrentFormatVersion = 1;
+    public const int CurrentFormatVersion = 2;
 
     private readonly AtomicFile? file;
     private readonly ILogSink log;
@@ -20,7 +20,7 @@ public sealed class PrefsStore
     private bool dirty;
     private bool keepBackupOnWrite;
     private bool blocked;
-    private bool moveAsidePending;
+    private HashSet<string>? listed;
 
     private PrefsStore(AtomicFile? file, ILogSink log)
     {
@@ -30,6 +30,9 @@ public sealed class PrefsStore
 
     /// <summary>True when the file is of a newer format or could not be read; nothing will be written.</summary>
     public bool IsRefused => blocked;
+
+    /// <summary>Why the preferences are not being written (unreadable or newer file, failed write), or null.</summary>
+    public string? WriteProblem { get; private set; }
 
     /// <summary>True when there are changes not yet written.</summary>
     public bool IsDirty => dirty;
@@ -59,11 +62,13 @@ public sealed class PrefsStore
                 FillFromBackup(f);
             return;
         }
-        if (main is null && error is not null)
+        var unreadable = main is null && error is not null;
+        if (unreadable)
         {
-            // Cannot look at it: it is moved aside whole before the first write, never written over.
-            Log("cannot read " + f.Path + ": " + error);
-            moveAsidePending = true;
+            // Cannot look at it: it is left exactly as it is, and nothing is written until it reads.
+            Log("cannot read " + f.Path + ": " + error + "; the preferences are not saved until it can be read");
+            blocked = true;
+            WriteProblem = "the preferences file cannot be read (" + error + ")";
         }
         var backup = f.TryRead(f.BackupPath, out _);
         if (backup is not null && TryUse(f.BackupPath, backup, out _))
@@ -71,7 +76,7 @@ public sealed class PrefsStore
             Log("using the backup " + f.BackupPath);
             dirty = !blocked;
         }
-        else if (main is not null || moveAsidePending)
+        else if (main is not null)
         {
             dirty = !blocked;
         }
@@ -84,14 +89,24 @@ public sealed class PrefsStore
         if (backup is null)
             return;
         var old = new PrefsStore(f, log);
-        if (!old.TryUse(f.BackupPath, backup, out var backupIntact) || !backupIntact || old.blocked)
+        if (!old.TryUse(f.BackupPath, backup, out _) || old.blocked)
             return;
-        foreach (var pair in old.ints)
-            ints.TryAdd(pair.Key, pair.Value);
-        foreach (var pair in old.floats)
-            floats.TryAdd(pair.Key, pair.Value);
-        foreach (var pair in old.strings)
-            strings.TryAdd(pair.Key, pair.Value);
+        // Every value of the backup that checks out stands in for one the main file lost; when the main
+        // file still says which values it held, only those.
+        Fill(ints, old.ints, "ints/");
+        Fill(floats, old.floats, "floats/");
+        Fill(strings, old.strings, "strings/");
+    }
+
+    private void Fill<T>(Dictionary<string, T> into, Dictionary<string, T> from, string section)
+    {
+        foreach (var pair in from)
+        {
+            if (listed is not null && !listed.Contains(section + pair.Key))
+                continue;
+            if (into.TryAdd(pair.Key, pair.Value))
+                Log("value " + section + pair.Key + " taken from the backup");
+        }
     }
 
     /// <summary>Reads the file value by value: a value of the wrong type is dropped, the rest kept.</summary>
@@ -112,17 +127,27 @@ public sealed class PrefsStore
                 Log(path + " was written by a newer version of the game (format " + version.ToString(CultureInfo.InvariantCulture) + "); it is left as it is");
                 return true;
             }
+            var sums = ReadSums(root, problems);
+            listed = sums is null ? null : new HashSet<string>(sums.Keys, StringComparer.Ordinal);
             ReadValues(root, "ints", problems, static (JsonElement e, out int value) =>
             {
                 value = 0;
                 return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
-            }, ints);
-            ReadValues(root, "floats", problems, TryFloat, floats);
+            }, ints, sums, IntText);
+            ReadValues(root, "floats", problems, TryFloat, floats, sums, FloatText);
             ReadValues(root, "strings", problems, static (JsonElement e, out string value) =>
             {
                 value = e.ValueKind == JsonValueKind.String ? e.GetString()! : "";
                 return e.ValueKind == JsonValueKind.String;
-            }, strings);
+            }, strings, sums, static s => s);
+            if (sums is not null)
+            {
+                foreach (var name in sums.Keys)
+                {
+                    if (!Holds(name))
+                        problems.Add(name + " is missing");
+                }
+            }
         }
         catch (Exception ex)
         {
@@ -169,7 +194,8 @@ public sealed class PrefsStore
             && !float.IsFinite(value);
     }
 
-    private static void ReadValues<T>(JsonElement root, string name, List<string> problems, ValueReader<T> read, Dictionary<string, T> into)
+    private static void ReadValues<T>(JsonElement root, string name, List<string> problems, ValueReader<T> read, Dictionary<string, T> into,
+        Dictionary<string, string>? sums, Func<T, string> text)
     {
         if (!root.TryGetProperty(name, out var section) || section.ValueKind == JsonValueKind.Null)
             return;
@@ -180,12 +206,60 @@ public sealed class PrefsStore
         }
         foreach (var property in section.EnumerateObject())
         {
-            if (read(property.Value, out var value))
-                into[property.Name] = value;
-            else
+            if (!read(property.Value, out var value))
+            {
                 problems.Add(name + " \"" + property.Name + "\" does not read");
+                continue;
+            }
+            var id = name + "/" + property.Name;
+            if (sums is not null && (!sums.TryGetValue(id, out var sum) || !string.Equals(sum, Sum(id, text(value)), StringComparison.Ordinal)))
+            {
+                problems.Add(name + " \"" + property.Name + "\" does not match its checksum");
+                continue;
+            }
+            into[property.Name] = value;
         }
     }
+
+    // A file before checksums has no "sums"; one whose "sums" is damaged has every value in doubt.
+    private static Dictionary<string, string>? ReadSums(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty("sums", out var section))
+            return null;
+        var sums = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add("\"sums\" is not an object");
+            return sums;
+        }
+        foreach (var property in section.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.String)
+                sums[property.Name] = property.Value.GetString()!;
+        }
+        return sums;
+    }
+
+    private bool Holds(string id)
+    {
+        var slash = id.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0)
+            return false;
+        var key = id[(slash + 1)..];
+        return id[..slash] switch
+        {
+            "ints" => ints.ContainsKey(key),
+            "floats" => floats.ContainsKey(key),
+            "strings" => strings.ContainsKey(key),
+            _ => false,
+        };
+    }
+
+    private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string FloatText(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string Sum(string id, string text) => KeyChecksum.Compute(id, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>The int under key, or the fallback.</summary>
     public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out var v) ? v : fallback;
@@ -241,6 +315,7 @@ public sealed class PrefsStore
         if (blocked)
         {
             Log("Save refused: the preferences file is not this build's to write");
+            WriteProblem ??= "the preferences file is not this build's to write";
             return false;
         }
         if (file is null)
@@ -251,7 +326,7 @@ public sealed class PrefsStore
         byte[] bytes;
         try
         {
-            var doc = new PrefsDocument { FormatVersion = CurrentFormatVersion, Ints = ints, Floats = floats, Strings = strings };
+            var doc = new PrefsDocument { FormatVersion = CurrentFormatVersion, Ints = ints, Floats = floats, Strings = strings, Sums = Sums() };
             bytes = JsonSerializer.SerializeToUtf8Bytes(doc, StorageJsonContext.Default.PrefsDocument);
         }
         catch (Exception ex)
@@ -259,23 +334,28 @@ public sealed class PrefsStore
             Log("Save " + ex.Message);
             return false;
         }
-        if (moveAsidePending && file.Exists(file.Path))
-        {
-            if (file.MoveAside(file.Path, out var moveError) is null)
-            {
-                Log("Save the unreadable preferences could not be moved aside: " + moveError);
-                return false;
-            }
-        }
-        moveAsidePending = false;
         if (!file.Write(bytes, keepBackupOnWrite, out var error))
         {
             Log("Save " + error);
+            WriteProblem = "the preferences could not be written: " + error;
             return false;
         }
         keepBackupOnWrite = true;
         dirty = false;
+        WriteProblem = null;
         return true;
+    }
+
+    private Dictionary<string, string> Sums()
+    {
+        var sums = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in ints)
+            sums["ints/" + pair.Key] = Sum("ints/" + pair.Key, IntText(pair.Value));
+        foreach (var pair in floats)
+            sums["floats/" + pair.Key] = Sum("floats/" + pair.Key, FloatText(pair.Value));
+        foreach (var pair in strings)
+            sums["strings/" + pair.Key] = Sum("strings/" + pair.Key, pair.Value);
+        return sums;
     }
 
     private void Log(string message) => log.Log("Prefs : " + message);

@@ -20,6 +20,18 @@ internal sealed class SaveDocument
     /// <summary>The first format whose key lines carry a checksum.</summary>
     public const int FirstChecksumVersion = 2;
 
+    /// <summary>The first format stamped with a generation and the list of its keys.</summary>
+    public const int FirstStampedVersion = 3;
+
+    /// <summary>The line that holds the stamp; never a key of the game's.</summary>
+    public const string StampKey = "$save";
+
+    /// <summary>Which save this file is: each write counts one up. Files before the stamp are generation 0.</summary>
+    public long Generation { get; private set; }
+
+    /// <summary>The keys the file says it holds, or null for a file before the stamp.</summary>
+    public List<string>? ListedKeys { get; private set; }
+
     public SaveDocumentStatus Status { get; private set; }
     public int Version { get; private set; }
     public List<SaveEntry> Entries { get; } = [];
@@ -81,6 +93,87 @@ internal sealed class SaveDocument
         }
         if (Version < options.CurrentVersion && Status != SaveDocumentStatus.Unreadable)
             Migrate(options);
+        if (Status is SaveDocumentStatus.Ok or SaveDocumentStatus.Salvaged)
+            CheckStamp();
+    }
+
+    /// <summary>
+    /// Takes the stamp out of the entries and holds the file to it: a key it lists that is missing,
+    /// or a key that is not a record, makes the file not intact.
+    /// </summary>
+    private void CheckStamp()
+    {
+        SaveEntry? stamp = null;
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            if (!string.Equals(Entries[i].Key, StampKey, StringComparison.Ordinal))
+                continue;
+            stamp = Entries[i];
+            Entries.RemoveAt(i);
+            break;
+        }
+        if (stamp is null)
+        {
+            if (Version >= FirstStampedVersion)
+                Problems.Add("the file has no generation stamp");
+        }
+        else if (stamp.Integrity != KeyIntegrity.Verified || !TryReadStamp(stamp.Value, out var generation, out var listed))
+        {
+            Problems.Add("the generation stamp is damaged");
+        }
+        else
+        {
+            Generation = generation;
+            ListedKeys = listed;
+            foreach (var key in listed)
+            {
+                if (Find(key) < 0)
+                    Problems.Add("key \"" + key + "\" is missing");
+            }
+        }
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            var entry = Entries[i];
+            if (entry.Integrity == KeyIntegrity.Suspect || (entry.Value.Length > 0 && entry.Value[0] == (byte)'{'))
+                continue;
+            // Every record is an object; anything else cannot be what the game wrote.
+            Problems.Add("key \"" + entry.Key + "\" does not hold a record");
+            Entries[i] = new SaveEntry(entry.Key, entry.Value, KeyIntegrity.Suspect);
+        }
+        Settle();
+    }
+
+    private int Find(string key)
+    {
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            if (string.Equals(Entries[i].Key, key, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
+
+    private static bool TryReadStamp(byte[] value, out long generation, out List<string> keys)
+    {
+        generation = 0;
+        keys = [];
+        try
+        {
+            if (JsonNode.Parse(value) is not JsonObject stamp || stamp["generation"] is not JsonValue g || !g.TryGetValue(out generation)
+                || generation < 0 || stamp["keys"] is not JsonArray list)
+                return false;
+            foreach (var item in list)
+            {
+                if (item is not JsonValue v || !v.TryGetValue<string>(out var key))
+                    return false;
+                keys.Add(key);
+            }
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     private void Fail(string problem)
@@ -416,12 +509,24 @@ internal sealed class SaveDocument
         }
     }
 
-    public static void Write(ArrayBufferWriter<byte> buffer, int version, List<string> order, Dictionary<string, byte[]> values)
+    public static void Write(ArrayBufferWriter<byte> buffer, int version, long generation, List<string> order, Dictionary<string, byte[]> values)
     {
         buffer.Write(HeaderStart);
         WriteInt(buffer, version);
         buffer.Write(HeaderEnd);
         var withSums = version >= FirstChecksumVersion;
+        if (version >= FirstStampedVersion)
+        {
+            // First, so a file cut short still tells which save it is and what it should hold.
+            var stamp = Stamp(generation, order);
+            buffer.Write("\""u8);
+            buffer.Write(JsonEncodedText.Encode(StampKey).EncodedUtf8Bytes);
+            buffer.Write("\":{\"sum\":\""u8);
+            buffer.Write(Encoding.ASCII.GetBytes(KeyChecksum.Compute(StampKey, stamp)));
+            buffer.Write("\",\"value\":"u8);
+            buffer.Write(stamp);
+            buffer.Write(order.Count > 0 ? "},\n"u8 : "}\n"u8);
+        }
         for (var i = 0; i < order.Count; i++)
         {
             var value = values[order[i]];
@@ -441,6 +546,22 @@ internal sealed class SaveDocument
             buffer.Write(i + 1 < order.Count ? ",\n"u8 : "\n"u8);
         }
         buffer.Write(Footer);
+    }
+
+    private static byte[] Stamp(long generation, List<string> order)
+    {
+        var stamp = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(stamp))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("generation", generation);
+            writer.WriteStartArray("keys");
+            foreach (var key in order)
+                writer.WriteStringValue(key);
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return stamp.WrittenSpan.ToArray();
     }
 
     private static void WriteInt(ArrayBufferWriter<byte> buffer, int value)

@@ -36,6 +36,8 @@ public sealed class SaveFile
     private bool mainSetAside;
     private bool rotateOnWrite;
     private byte[]? lastWritten;
+    private long generation;
+    private string? blockedMessage;
 
     private SaveFile(string path, IFileSystem fs, ILogSink log, TimeProvider time, SaveFileOptions options)
     {
@@ -80,6 +82,12 @@ public sealed class SaveFile
     /// <summary>Copies of damaged files made by this instance.</summary>
     public IReadOnlyList<string> SetAsidePaths => setAside;
 
+    /// <summary>The generation of the newest file found, or of the last write: each write counts one up.</summary>
+    public long Generation => generation;
+
+    /// <summary>Why nothing may be written although the game plays: a file exists that cannot be read.</summary>
+    public string? BlockedMessage => blockedMessage;
+
     /// <summary>Keys in file order.</summary>
     public IReadOnlyList<string> Keys => order;
 
@@ -99,14 +107,11 @@ public sealed class SaveFile
     {
         file.DeleteStaleTemp();
         var main = file.TryRead(file.Path, out var readError);
-        var mainPerfect = false;
-        var mainGave = false;
+        SaveDocument? mainDoc = null;
         if (main is null && readError is not null)
         {
-            // Cannot even look at it: it is moved aside whole before the first write, never written over.
-            Log("the save file cannot be read (" + readError + ")");
-            WasDamaged = true;
-            pendingAside.Add(new PendingAside(file.Path, null));
+            // Cannot even look at it: it is left exactly as it is and nothing is written until it reads.
+            Block("the save file cannot be read (" + readError + ")");
         }
         else if (main is not null)
         {
@@ -126,8 +131,8 @@ public sealed class SaveFile
                     return;
             }
             mainBytes = main;
-            mainPerfect = doc.IsPerfect;
-            if (!mainPerfect)
+            mainDoc = doc;
+            if (!doc.IsPerfect)
             {
                 Log("damaged " + file.Path + ": " + string.Join("; ", doc.Problems));
                 MarkMainDamaged();
@@ -136,14 +141,21 @@ public sealed class SaveFile
             {
                 Log("migrated " + file.Path + " from format " + doc.Version.ToString(CultureInfo.InvariantCulture));
             }
-            foreach (var entry in doc.Entries)
-                AddCandidate(entry, backup: false);
-            mainGave = doc.Entries.Count > 0;
         }
+        var mainPerfect = mainDoc is { IsPerfect: true };
+        var backupDoc = LoadBackup(mainPerfect);
+        generation = Math.Max(mainDoc?.Generation ?? 0, backupDoc?.Generation ?? 0);
 
-        var backupGave = LoadBackup(mainPerfect);
-        Source = mainGave ? SaveLoadSource.Main : backupGave ? SaveLoadSource.Backup : SaveLoadSource.Fresh;
-        if (main is null && backupGave)
+        // The keys that move together all come from one file: the main one when intact, else the
+        // backup when intact, else the file that holds the most of them.
+        var linkedFrom = ChooseLinkedSource(mainDoc, backupDoc);
+        var mainGave = Take(mainDoc, backup: false, linkedFrom == mainDoc);
+        var backupGave = Take(backupDoc, backup: true, linkedFrom == backupDoc);
+        if (linkedFrom is not null && linkedFrom == backupDoc && mainDoc is not null)
+            Log("the keys that change together are all taken from the backup " + file.BackupPath + ", never mixed with the damaged file's");
+        Source = linkedFrom == backupDoc && backupGave ? SaveLoadSource.Backup
+            : mainGave ? SaveLoadSource.Main : backupGave ? SaveLoadSource.Backup : SaveLoadSource.Fresh;
+        if (main is null && readError is null && backupGave)
             Log("the save file is missing; using the backup " + file.BackupPath);
         // Only a main file read cleanly is worth keeping as the backup of the next write.
         rotateOnWrite = mainPerfect;
@@ -153,33 +165,109 @@ public sealed class SaveFile
             values[key] = candidates[key][0].Entry.Value;
     }
 
-    private bool LoadBackup(bool mainPerfect)
+    private SaveDocument? ChooseLinkedSource(SaveDocument? main, SaveDocument? backup)
+    {
+        if (main is { IsPerfect: true })
+            return main;
+        if (backup is { IsPerfect: true })
+            return backup;
+        var inMain = CountLinked(main, backup);
+        var inBackup = CountLinked(backup, main);
+        if (inMain.Whole)
+            return main;
+        if (inBackup.Whole)
+            return backup;
+        return inBackup.Count > inMain.Count ? backup : main;
+    }
+
+    // How many linked keys the file holds with a trusted value, and whether that is every linked key either file has.
+    private (int Count, bool Whole) CountLinked(SaveDocument? doc, SaveDocument? other)
+    {
+        if (doc is null)
+            return (0, false);
+        var count = 0;
+        var whole = true;
+        foreach (var entry in doc.Entries)
+        {
+            if (IsIndependent(entry.Key))
+                continue;
+            if (entry.Integrity == KeyIntegrity.Suspect)
+                whole = false;
+            else
+                count++;
+        }
+        if (other is not null)
+        {
+            foreach (var entry in other.Entries)
+            {
+                if (!IsIndependent(entry.Key) && !Holds(doc, entry.Key))
+                    whole = false;
+            }
+        }
+        return (count, whole && count > 0);
+    }
+
+    private static bool Holds(SaveDocument doc, string key)
+    {
+        foreach (var entry in doc.Entries)
+        {
+            if (string.Equals(entry.Key, key, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
+    private bool IsIndependent(string key) => options.IndependentKeys.Contains(key);
+
+    // Linked keys only from the chosen file; independent ones from either, best first.
+    private bool Take(SaveDocument? doc, bool backup, bool linked)
+    {
+        if (doc is null)
+            return false;
+        var gave = false;
+        foreach (var entry in doc.Entries)
+        {
+            if (!linked && !IsIndependent(entry.Key))
+            {
+                if (!backup)
+                    Log("key \"" + entry.Key + "\" of the damaged file is not used: the keys it changes together with come from the backup");
+                continue;
+            }
+            AddCandidate(entry, backup);
+            gave = true;
+        }
+        return gave;
+    }
+
+    private SaveDocument? LoadBackup(bool mainPerfect)
     {
         var backup = file.TryRead(file.BackupPath, out var error);
         if (backup is null)
         {
-            if (error is not null && !mainPerfect)
-                Log("the backup cannot be read (" + error + ")");
-            return false;
+            if (error is not null)
+                Block("the backup " + file.BackupPath + " cannot be read (" + error + ")");
+            return null;
         }
         var doc = SaveDocument.Parse(backup, options);
         if (doc.Status is SaveDocumentStatus.Newer or SaveDocumentStatus.NoMigration)
         {
             Log("the backup " + file.BackupPath + " is not of this build's format; it is not used");
-            return false;
+            return null;
         }
         if (!doc.IsPerfect && !mainPerfect)
         {
             Log("damaged " + file.BackupPath + ": " + string.Join("; ", doc.Problems));
             QueueAside(file.BackupPath, backup);
         }
-        var gave = false;
-        foreach (var entry in doc.Entries)
-        {
-            AddCandidate(entry, backup: true);
-            gave = true;
-        }
-        return gave;
+        return doc;
+    }
+
+    // A file that exists but cannot be read is never moved or written over; saving waits for it.
+    private void Block(string reason)
+    {
+        Log(reason + "; nothing is saved until it can be read");
+        blockedMessage ??= reason + "; nothing is saved until it can be read and the game is started again";
+        WriteProblem = blockedMessage;
     }
 
     private void AddCandidate(SaveEntry entry, bool backup)
@@ -415,7 +503,7 @@ public sealed class SaveFile
     }
 
     /// <summary>True when a write may be tried: the file is not refused and any damaged file is safely aside.</summary>
-    public bool CanWrite => !IsRefused && pendingAside.Count == 0;
+    public bool CanWrite => !IsRefused && blockedMessage is null && pendingAside.Count == 0;
 
     /// <summary>
     /// Writes every key to disk atomically, in one durable write; nothing is written when the
@@ -429,25 +517,38 @@ public sealed class SaveFile
             WriteProblem = error;
             return false;
         }
+        if (blockedMessage is not null)
+        {
+            error = blockedMessage;
+            WriteProblem = error;
+            return false;
+        }
         if (pendingAside.Count > 0 && !RetrySetAside())
         {
             error = "the damaged save file could not be copied aside, so it is not replaced";
             WriteProblem = error;
             return false;
         }
-        buffer.ResetWrittenCount();
-        SaveDocument.Write(buffer, options.CurrentVersion, order, values);
-        if (lastWritten is not null && buffer.WrittenSpan.SequenceEqual(lastWritten))
+        // Unchanged records are not written again: compare them under the generation last written.
+        if (lastWritten is not null)
         {
-            error = null;
-            WriteProblem = null;
-            return true;
+            buffer.ResetWrittenCount();
+            SaveDocument.Write(buffer, options.CurrentVersion, generation, order, values);
+            if (buffer.WrittenSpan.SequenceEqual(lastWritten))
+            {
+                error = null;
+                WriteProblem = null;
+                return true;
+            }
         }
+        buffer.ResetWrittenCount();
+        SaveDocument.Write(buffer, options.CurrentVersion, generation + 1, order, values);
         if (!file.Write(buffer.WrittenSpan, rotateOnWrite, out error))
         {
             WriteProblem = error;
             return false;
         }
+        generation++;
         rotateOnWrite = true;
         WroteThisRun = true;
         lastWritten = buffer.WrittenSpan.ToArray();
@@ -459,9 +560,9 @@ public sealed class SaveFile
     /// <summary>Tries a write beside the file without touching it; false with a reason when the folder takes no writes.</summary>
     public bool ProbeWritable(out string? error)
     {
-        if (IsRefused)
+        if (IsRefused || blockedMessage is not null)
         {
-            error = RefusalMessage;
+            error = RefusalMessage ?? blockedMessage;
             WriteProblem = error;
             return false;
         }
@@ -475,12 +576,7 @@ public sealed class SaveFile
         while (pendingAside.Count > 0)
         {
             var (path, bytes) = pendingAside[0];
-            string? copy;
-            string? error;
-            if (bytes is null)
-                copy = file.MoveAside(path, out error);
-            else
-                copy = file.SetAside(path, bytes, out error);
+            var copy = file.SetAside(path, bytes, out var error);
             if (copy is null)
             {
                 Log("could not copy aside " + path + ": " + error);
@@ -496,7 +592,7 @@ public sealed class SaveFile
 
     private void Log(string message) => log.Log("SaveFile : " + message);
 
-    private sealed record PendingAside(string Path, byte[]? Bytes);
+    private sealed record PendingAside(string Path, byte[] Bytes);
 
     private sealed class Candidate(SaveEntry entry, bool fromBackup)
     {

@@ -85,9 +85,15 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1, again.GetInt("a"));
         fs.Fail = FaultyFileSystem.Fault.None;
         again.SetInt("b", 3);
-        Assert.Equal(how != "folder", again.Save());
+        // A file that exists but cannot be read is never written over; the next start takes it back.
+        Assert.Equal(how == "missing", again.Save());
         if (how == "unreadable")
-            Assert.Equal("{\"formatVersion\":1,\"ints\":{\"a\":2}}", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.unreadable-*"))));
+        {
+            Assert.Contains("cannot be read", again.WriteProblem, StringComparison.Ordinal);
+            Assert.Equal("{\"formatVersion\":1,\"ints\":{\"a\":2}}", File.ReadAllText(PathOf));
+            Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.*-*"));
+            Assert.Equal(2, Open().GetInt("a"));
+        }
     }
 
     [Fact]
@@ -136,5 +142,31 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(log.Has("Prefs : Save "));
         Assert.Equal(before, File.ReadAllBytes(PathOf));
         Assert.True(prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData("a digit changed", "\"clock\":\"638000000000000000\"", "\"clock\":\"638000000000000009\"")]
+    [InlineData("a value of the wrong type", "\"first_time\":1", "\"first_time\":\"1\"")]
+    [InlineData("a value removed", "\"first_time\":1,", "")]
+    [InlineData("its checksum changed", "\"ints/first_time\":\"", "\"ints/first_time\":\"0")]
+    public void A_damaged_value_is_taken_from_an_intact_backup_and_the_rest_from_the_main_file(string damage, string find, string replace)
+    {
+        var prefs = Open();
+        prefs.SetInt("first_time", 1);
+        prefs.SetString("clock", "638000000000000000");
+        Assert.True(prefs.Save());
+        prefs.SetInt("rated", 1); // only the main file has it
+        Assert.True(prefs.Save());
+        var text = File.ReadAllText(PathOf);
+        Assert.True(text.Contains(find, StringComparison.Ordinal), damage + ": fixture text not found in " + text);
+        File.WriteAllText(PathOf, text.Replace(find, replace, StringComparison.Ordinal));
+
+        var again = Open();
+
+        Assert.Equal((1, "638000000000000000", 1), (again.GetInt("first_time"), again.GetString("clock"), again.GetInt("rated")));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.True(again.Save()); // rewritten whole, so the next start finds nothing wrong
+        Assert.Equal((1, "638000000000000000"), (Open().GetInt("first_time"), Open().GetString("clock")));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
     }
 }

@@ -103,7 +103,7 @@ public sealed class SaveFileLoadTests : IDisposable
                 return noise;
             }
             case "future version":
-                return Bytes(text.Replace("\"formatVersion\":2", "\"formatVersion\":99", StringComparison.Ordinal));
+                return Bytes(text.Replace("\"formatVersion\":3", "\"formatVersion\":99", StringComparison.Ordinal));
         }
         throw new ArgumentOutOfRangeException(nameof(kind));
     }
@@ -261,7 +261,7 @@ public sealed class SaveFileLoadTests : IDisposable
 
     private sealed class RenameBetaToDelta : ISaveMigration
     {
-        public int FromVersion => 2;
+        public int FromVersion => 3;
 
         public JsonObject Migrate(JsonObject document)
         {
@@ -281,8 +281,10 @@ public sealed class SaveFileLoadTests : IDisposable
         File.WriteAllBytes(MainPath, GoodFile());
         var options = new SaveFileOptions
         {
-            CurrentVersion = 3,
-            Migrations = withStep ? [new EnvelopeMigration(), new ChecksumMigration(), new RenameBetaToDelta()] : [new EnvelopeMigration(), new ChecksumMigration()],
+            CurrentVersion = 4,
+            Migrations = withStep
+                ? [new EnvelopeMigration(), new ChecksumMigration(), new GenerationMigration(), new RenameBetaToDelta()]
+                : [new EnvelopeMigration(), new ChecksumMigration(), new GenerationMigration()],
         };
 
         var save = Open(options: options);
@@ -295,30 +297,46 @@ public sealed class SaveFileLoadTests : IDisposable
         }
         Assert.Equal(["Alpha", "Gamma", "Delta"], save.Keys);
         Assert.True(save.Commit(out _));
-        Assert.StartsWith("{\"formatVersion\":3,", File.ReadAllText(MainPath), StringComparison.Ordinal);
+        Assert.StartsWith("{\"formatVersion\":4,", File.ReadAllText(MainPath), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_file_that_cannot_even_be_read_is_moved_aside_whole_and_never_written_over()
+    [Theory]
+    [InlineData("save.json")]
+    [InlineData("save.json.bak")]
+    public void A_file_that_cannot_be_read_is_never_moved_or_written_over_and_saving_waits_until_it_reads(string which)
     {
         var fs = new MemoryFileSystem();
-        var unreadable = new ThrowingReads(fs);
-        fs.SetFile(MainPath, Bytes("precious"));
+        var good = GoodFile();
+        fs.SetFile(MainPath, good);
+        fs.SetFile(MainPath + ".bak", good);
+        var unreadable = new ThrowingReads(fs, which) { Denied = true };
 
         var save = SaveFile.Open(MainPath, unreadable, log, time);
         save.Put("A", Bytes("{}"));
 
-        Assert.False(save.IsRefused);
-        Assert.True(save.Commit(out _));
-        var moved = Assert.Single(save.SetAsidePaths);
-        Assert.EndsWith(".unreadable-20250301T120000Z", moved, StringComparison.Ordinal);
-        Assert.Equal(Bytes("precious"), fs.ReadAllBytes(moved));
+        Assert.False(save.CanWrite);
+        Assert.False(save.Commit(out var error));
+        Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+        Assert.Contains("cannot be read", save.WriteProblem, StringComparison.Ordinal);
+        Assert.False(save.ProbeWritable(out _));
+        Assert.Equal([MainPath, MainPath + ".bak"], fs.Paths.Order(StringComparer.Ordinal));
+        Assert.Equal(good, fs.ReadAllBytes(MainPath));
+        Assert.Equal(good, fs.ReadAllBytes(MainPath + ".bak"));
+
+        // Once it reads again the next start takes it back whole, and saves again.
+        unreadable.Denied = false;
+        var again = SaveFile.Open(MainPath, unreadable, log, time);
+        Assert.Equal(SaveLoadSource.Main, again.Source);
+        Assert.False(again.WasDamaged);
+        Assert.Equal(AllKeys, ReadAll(again));
+        Assert.True(again.Commit(out _));
     }
 
-    private sealed class ThrowingReads(MemoryFileSystem inner) : IFileSystem
+    private sealed class ThrowingReads(MemoryFileSystem inner, string name) : IFileSystem
     {
+        public bool Denied { get; set; }
         public bool FileExists(string path) => inner.FileExists(path);
-        public byte[] ReadAllBytes(string path) => path.EndsWith("save.json", StringComparison.Ordinal) ? throw new UnauthorizedAccessException("denied") : inner.ReadAllBytes(path);
+        public byte[] ReadAllBytes(string path) => Denied && path.EndsWith("/" + name, StringComparison.Ordinal) ? throw new UnauthorizedAccessException("denied") : inner.ReadAllBytes(path);
         public void WriteDurable(string path, ReadOnlySpan<byte> bytes, bool createNew) => inner.WriteDurable(path, bytes, createNew);
         public void Replace(string source, string destination, string backup) => inner.Replace(source, destination, backup);
         public void Move(string source, string destination, bool overwrite) => inner.Move(source, destination, overwrite);

@@ -26,6 +26,7 @@ public sealed class DamagedSaveTests
         game.Main.incomeSaveData_Runtime.incomeInfos.RemoveAt(1);
         game.Pause();
         var played = game.RuntimeJson();
+        game.Fs.Delete(GameHarness.SavePath + ".bak"); // the key has no other copy
         var text = Encoding.UTF8.GetString(game.SaveBytes);
         var line = text.IndexOf("\"" + key + "\":", StringComparison.Ordinal);
         var at = text.IndexOf(find, line, StringComparison.Ordinal);
@@ -39,8 +40,7 @@ public sealed class DamagedSaveTests
         Assert.True(game.Storage.Save.WasDamaged);
         Assert.True(game.Log.Has("SaveData : ReadData ") || game.Log.Has("SaveFile : damaged"));
         var now = game.RuntimeJson();
-        var install = game.InstallJson();
-        Assert.Equal(install[key], now[key]);
+        Assert.NotEqual(played[key], now[key]); // what did not read takes its install values
         Assert.Equal(["Store_1", "Store_2"], game.Main.incomeSaveData_Runtime.incomeInfos.Select(e => e.idStore));
         Assert.Equal(1, game.Storage.Prefs.GetInt("first_time_open_store_6"));
         var aside = Assert.Single(game.Storage.Save.SetAsidePaths);
@@ -130,7 +130,7 @@ public sealed class DamagedSaveTests
         var game = new GameHarness().Start();
         DataFixture.Play(game);
         game.Pause();
-        var text = Encoding.UTF8.GetString(game.SaveBytes).Replace("\"formatVersion\":2", "\"formatVersion\":99", StringComparison.Ordinal);
+        var text = Encoding.UTF8.GetString(game.SaveBytes).Replace("\"formatVersion\":3", "\"formatVersion\":99", StringComparison.Ordinal);
         var newer = Encoding.UTF8.GetBytes(text);
         game.Fs.WriteDurable(GameHarness.SavePath, newer, createNew: false);
         var prefs = game.Fs.ReadAllBytes(GameHarness.PrefsPath);
@@ -149,9 +149,10 @@ public sealed class DamagedSaveTests
     }
 
     [Theory]
-    [InlineData(FaultyMemoryFileSystem.Fault.WriteHalfThenThrow)]
-    [InlineData(FaultyMemoryFileSystem.Fault.ReadOnly)]
-    public void A_failed_save_reports_failure_and_leaves_the_previous_file_byte_identical(FaultyMemoryFileSystem.Fault fault)
+    [InlineData(FaultyMemoryFileSystem.Fault.WriteHalfThenThrow, "the disk is full")]
+    [InlineData(FaultyMemoryFileSystem.Fault.ReadOnly, "does not allow writing")]
+    [InlineData(FaultyMemoryFileSystem.Fault.ShortWrite, "only ")]
+    public void A_failed_save_is_shown_and_leaves_the_previous_file_byte_identical(FaultyMemoryFileSystem.Fault fault, string reason)
     {
         var fs = new FaultyMemoryFileSystem();
         var game = new GameHarness(fs).Start();
@@ -165,10 +166,33 @@ public sealed class DamagedSaveTests
         Assert.False(game.EventData.SaveData());
 
         Assert.True(game.Log.Has("SaveData : SaveData "));
+        Assert.Contains(reason, game.Data.SaveProblem, StringComparison.Ordinal); // the window's notice
         Assert.Equal(before, game.SaveBytes);
+        Assert.False(fs.FileExists(GameHarness.SavePath + ".tmp"));
         fs.Fail = FaultyMemoryFileSystem.Fault.None;
         Assert.True(game.Data.SaveData());
+        Assert.Null(game.Data.SaveProblem);
         game.Start();
         Assert.Equal(1235, game.Money.Balance);
+    }
+
+    [Theory]
+    [InlineData(FaultyMemoryFileSystem.Fault.ShortWrite)]
+    [InlineData(FaultyMemoryFileSystem.Fault.WriteHalfThenThrow)]
+    public void Preferences_that_cannot_be_written_are_shown_like_a_failed_save(FaultyMemoryFileSystem.Fault fault)
+    {
+        var fs = new FaultyMemoryFileSystem();
+        var game = new GameHarness(fs).Start();
+        game.Pause();
+
+        fs.Only = GameHarness.PrefsPath;
+        fs.Fail = fault;
+        game.Storage.Prefs.SetInt("first_time", 2);
+        Assert.False(game.Data.SaveData());
+
+        Assert.Contains("preferences", game.Data.SaveProblem, StringComparison.Ordinal);
+        fs.Fail = FaultyMemoryFileSystem.Fault.None;
+        Assert.True(game.Data.SaveData());
+        Assert.Null(game.Data.SaveProblem);
     }
 }

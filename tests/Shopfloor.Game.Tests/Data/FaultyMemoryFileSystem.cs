@@ -12,9 +12,15 @@ public sealed class FaultyMemoryFileSystem : IFileSystem
         None,
         WriteHalfThenThrow,
         ReadOnly,
+
+        /// <summary>A nearly full disk that takes half the bytes and reports no error.</summary>
+        ShortWrite,
     }
 
     public Fault Fail { get; set; }
+
+    /// <summary>When set, only writes to paths starting with it fail.</summary>
+    public string? Only { get; set; }
 
     public bool FileExists(string path) => inner.FileExists(path);
 
@@ -22,6 +28,16 @@ public sealed class FaultyMemoryFileSystem : IFileSystem
 
     public void WriteDurable(string path, ReadOnlySpan<byte> bytes, bool createNew)
     {
+        if (Only is not null && !path.StartsWith(Only, StringComparison.Ordinal))
+        {
+            inner.WriteDurable(path, bytes, createNew);
+            return;
+        }
+        if (Fail == Fault.ShortWrite)
+        {
+            inner.WriteDurable(path, bytes[..(bytes.Length / 2)], createNew);
+            return;
+        }
         if (Fail == Fault.ReadOnly)
             throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
         if (Fail == Fault.WriteHalfThenThrow)
@@ -54,7 +70,7 @@ public sealed class FaultyMemoryFileSystem : IFileSystem
 
     private void ThrowIfReadOnly(string path)
     {
-        if (Fail == Fault.ReadOnly)
+        if (Fail == Fault.ReadOnly && (Only is null || path.StartsWith(Only, StringComparison.Ordinal)))
             throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
     }
 }

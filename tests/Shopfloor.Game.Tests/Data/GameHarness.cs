@@ -44,7 +44,7 @@ internal sealed class GameHarness
     public GameHarness Start()
     {
         Log = new RecordingLog();
-        Storage = StorageFolder.Open(Dir, Fs, Log, Time);
+        Storage = StorageFolder.Open(Dir, Fs, Log, Time, Game.Data.SaveKeys.FileOptions);
         Main = new SaveData(Storage.Save, Storage.Prefs, Log, Install) { Limits = Limits };
         Event = new SaveDataGameEvent(Storage.Save, Log, Install) { Limits = Limits };
         Data = new DataSystem(Main, Storage.Prefs, Log, new TrustedClock(Time, Storage.Prefs), DataFixture.Ids());
@@ -73,7 +73,8 @@ internal sealed class GameHarness
     {
         var plain = new JsonObject();
         foreach (var pair in keys)
-            plain[pair.Key] = pair.Value is JsonObject w && w["value"] is { } v ? v.DeepClone() : pair.Value?.DeepClone();
+            if (pair.Key != StampKey)
+                plain[pair.Key] = pair.Value is JsonObject w && w["value"] is { } v ? v.DeepClone() : pair.Value?.DeepClone();
         return plain;
     }
 
@@ -85,11 +86,19 @@ internal sealed class GameHarness
         WriteSave(keys);
     }
 
-    /// <summary>Writes records in the game's own layout: one key per line with its checksum.</summary>
+    /// <summary>The line that stamps a save with its generation and keys.</summary>
+    public const string StampKey = "$save";
+
+    /// <summary>Writes records in the game's own layout: one key per line with its checksum, stamped as one consistent save.</summary>
     public void WriteSave(JsonObject keys, int version = Engine.Storage.SaveFileOptions.CurrentFormatVersion)
     {
         var sb = new StringBuilder("{\"formatVersion\":" + version + ",\"keys\":{\n");
         var list = keys.ToList();
+        if (version >= 3)
+        {
+            var stamp = new JsonObject { ["generation"] = 7, ["keys"] = new JsonArray(list.Select(p => (JsonNode?)p.Key).ToArray()) }.ToJsonString();
+            list.Insert(0, new KeyValuePair<string, JsonNode?>(StampKey, JsonNode.Parse(stamp)));
+        }
         for (var i = 0; i < list.Count; i++)
         {
             var value = list[i].Value?.ToJsonString() ?? "null";

@@ -67,7 +67,11 @@ public sealed class RecoveryTableTests : IDisposable
                 Assert.Equal(game.InstallJson(afterStart: false)[key], now[key]); // refused: played from the install values, file untouched
                 continue;
             }
-            if (intactLines.Contains(key))
+            // An intact backup gives every key that moves with others; only an independent key takes the newest intact line.
+            var independent = key is SaveKeysOf.EventData or SaveKeysOf.SettingsData;
+            if (withBackup && damage != "folder in its place")
+                Assert.Equal(independent && intactLines.Contains(key) ? newest[key] : older[key], now[key]);
+            else if (intactLines.Contains(key))
                 Assert.Equal(newest[key], now[key]);
             else if (withBackup)
                 Assert.Equal(older[key], now[key]);
@@ -78,6 +82,21 @@ public sealed class RecoveryTableTests : IDisposable
         {
             Assert.Equal(damaged, File.ReadAllBytes(game.MainFile));
             Assert.Contains("newer version", game.Data.SaveProblem, StringComparison.Ordinal);
+            return;
+        }
+        if (damage == "unreadable")
+        {
+            // Never moved nor written over; the window says so and nothing is saved until it reads.
+            Assert.Contains("cannot be read", game.Data.SaveProblem, StringComparison.Ordinal);
+            Assert.False(game.Data.SaveData());
+            Assert.Equal(good, File.ReadAllBytes(game.MainFile));
+            if (withBackup)
+                Assert.Equal(backupBytes, File.ReadAllBytes(game.MainFile + ".bak"));
+            Assert.Empty(Directory.GetFiles(dir, "save.json.*-*"));
+            fs.Denied = false;
+            game.Start();
+            Assert.Null(game.Data.SaveProblem);
+            Assert.Equal(newest, game.RuntimeJson());
             return;
         }
         if (damage == "folder in its place")
@@ -141,7 +160,7 @@ public sealed class RecoveryTableTests : IDisposable
                 break;
             }
             case "format 99":
-                bytes = Encoding.UTF8.GetBytes(text.Replace("\"formatVersion\":2", "\"formatVersion\":99", StringComparison.Ordinal));
+                bytes = Encoding.UTF8.GetBytes(text.Replace("\"formatVersion\":3", "\"formatVersion\":99", StringComparison.Ordinal));
                 break;
             case "random bytes":
                 bytes = new byte[good.Length];

@@ -150,8 +150,8 @@ public sealed class DataSystem
         return ok;
     }
 
-    /// <summary>Why progress cannot be saved now (newer file, unwritable folder, failed write), or null.</summary>
-    public string? SaveProblem => saveData.SaveFile.RefusalMessage ?? saveData.SaveFile.WriteProblem;
+    /// <summary>Why progress cannot be saved now (newer or unreadable file, unwritable folder, failed write of the save or the preferences), or null.</summary>
+    public string? SaveProblem => saveData.SaveFile.RefusalMessage ?? saveData.SaveFile.WriteProblem ?? prefs.WriteProblem;
 
     /// <summary>Copies live counts into the records without writing the file (before leaving a store).</summary>
     public void CaptureLiveState() => LiveState?.WriteLiveCounts();

@@ -1,3 +1,5 @@
+using Shopfloor.Engine.Storage;
+
 namespace Shopfloor.Game.Data;
 
 /// <summary>The save file's keys, in the order every whole-file operation uses.</summary>
@@ -37,4 +39,11 @@ public static class SaveKeys
     [
         Noel_SaveGameValue, Noel_StaffDataSave, Noel_MapDataSave, Noel_UnlockData, Noel_ValueData,
     ];
+
+    /// <summary>
+    /// How the save file is read: the first-time analytics counters and the settings change on their
+    /// own, so each may come from whichever copy is intact. Every other key is touched by something
+    /// that also moves money, unlocks, the floor or the holiday track, so they all come from one save.
+    /// </summary>
+    public static readonly SaveFileOptions FileOptions = new() { IndependentKeys = [EventData, SettingsData] };
 }
