@@ -193,7 +193,7 @@ public sealed class DesktopApp
                 if (wasLoading && !loader.Screen.IsLoading && loadWatch.IsRunning)
                 {
                     loadWatch.Stop();
-                    if (loader.Screen.Built) Console.Error.WriteLine($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
+                    if (loader.Screen.Built) world.Log.Info($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
                 }
                 wasLoading = loader.Screen.IsLoading;
             }
