@@ -14,7 +14,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Files() =>
-        Directory.GetFiles(_dir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+        Directory.GetFiles(_dir).Where(f => Path.GetFileName(f) != DataFolderLock.FileName).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     private static void AssertRefused(int code, string err, string folder)
     {

@@ -80,9 +80,18 @@ internal sealed class HostProcess : IDisposable
         return _process.ExitCode;
     }
 
+    private bool _disposed;
+
+    /// <summary>Kills the process if it still runs (SIGKILL) and waits for it to go.</summary>
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(true);
+        if (_disposed) return;
+        _disposed = true;
+        if (!_process.HasExited)
+        {
+            _process.Kill(true);
+            _process.WaitForExit(60_000);
+        }
         _process.Dispose();
     }
 }
