@@ -67,6 +67,11 @@ public static class Program
         }
         var log = new RecentLog(new TextLog(Console.Error, TextLog.DebugRequested()));
         if (folderLock.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
+        // A throw off the main thread ends the process without passing the catch below; it still leaves the file.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Crashed(ex);
+        };
         try
         {
             GameSession session;
@@ -86,12 +91,17 @@ public static class Program
         }
         catch (Exception e)
         {
+            Crashed(e);
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return CrashExitCode;
+        }
+
+        void Crashed(Exception e)
+        {
             var at = DateTimeOffset.UtcNow;
             var path = CrashReport.Write(folder, CrashReport.Text(Version, args, log.Lines, e, at), at);
             Console.Error.WriteLine("Shopfloor crashed: " + e.GetType().Name + ": " + e.Message);
             Console.Error.WriteLine(path != null ? "Shopfloor: the details are in " + path : "Shopfloor: no crash file could be written");
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-            return CrashExitCode;
         }
     }
 }
