@@ -32,6 +32,7 @@ public sealed class DesktopApp
     private Game.Stores.PathSteer? _walk;
     private int _gotoRetries;
     private const int GotoRetries = 30;
+    private readonly int _crashAtFrame = CrashReport.TestCrashFrame();
 
     public DesktopApp(GameSession session, DesktopOptions options)
     {
@@ -96,6 +97,7 @@ public sealed class DesktopApp
         {
             while (_quitSignal == null && !Raylib.WindowShouldClose() && !_quit)
             {
+                if (frames == _crashAtFrame) throw new InvalidOperationException("test crash at frame " + frames + " (" + CrashReport.TestVariable + ")");
                 _keys.NextFrame();
                 _pad.Sample();
                 var w = Raylib.GetScreenWidth();
@@ -192,7 +194,7 @@ public sealed class DesktopApp
                 if (wasLoading && !loader.Screen.IsLoading && loadWatch.IsRunning)
                 {
                     loadWatch.Stop();
-                    if (loader.Screen.Built) Console.Error.WriteLine($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
+                    if (loader.Screen.Built) world.Log.Info($"Shopfloor: {_session.Store?.Id} loaded in {loadWatch.Elapsed.TotalMilliseconds:0} ms");
                 }
                 wasLoading = loader.Screen.IsLoading;
             }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Shopfloor.Engine.CommandLine;
 
 namespace Shopfloor.Desktop;
 
@@ -36,6 +36,10 @@ public sealed class DesktopOptions
     public int Width = 1280;
     public int Height = 720;
     public bool Help;
+    public bool Version;
+
+    /// <summary>The most frames --frames and --bench-render take (about two days at 60 a second).</summary>
+    public const int MaxFrames = 10_000_000;
 
     /// <summary>What --help prints.</summary>
     public const string Usage = """
@@ -44,10 +48,10 @@ public sealed class DesktopOptions
           --data-dir DIR      keep the save and preferences in DIR
           --content DIR       read content from DIR instead of the shipped content folder
           --extra-content DIR lay DIR over the content (tests/content holds the test store, Sandbox)
-          --size WxH          window size (default 1280x720)
-          --frames N          run N frames and exit
+          --size WxH          window size, 320x240 to 7680x4320 (default 1280x720)
+          --frames N          run N frames (1 to 10000000) and exit
           --screenshot PATH   with --frames: a PNG of the last frame
-          --seed N            random seed (default 1)
+          --seed N            random seed, 0 or more (default 1)
           --goto TARGET       walk the shopkeeper to a station (an id or role:kind, as in the Sim's goto),
                               or "thief" to chase each thief that comes
           --keep-in-view TARGET  a station the camera keeps in view with the shopkeeper (as --goto names it)
@@ -59,8 +63,9 @@ public sealed class DesktopOptions
           --mute              play no sound
           --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 (window tests)
           --report PATH       write a JSON summary of the run at exit (window tests)
-          --ad-wait S         the start-up wait for an app-open advertisement (1 s; none with --frames)
+          --ad-wait S         the start-up wait for an app-open advertisement, 0 to 60 (1 s; none with --frames)
           --bench-render N    frame times of N frames of the busy first store and an empty floor, then exit
+          --version           print the version and exit
           -h, --help          this text
         """;
 
@@ -69,10 +74,11 @@ public sealed class DesktopOptions
         var o = new DesktopOptions();
         for (var i = 0; i < args.Length; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
-            switch (args[i])
+            var name = args[i];
+            string Next() => OptionValue.After(args, ref i);
+            switch (name)
             {
-                case "--frames": o.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--frames": o.Frames = (int)OptionValue.Whole(name, Next(), 1, MaxFrames); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--store": o.Store = Next(); break;
                 case "--data-dir": o.DataDir = Next(); break;
@@ -84,25 +90,25 @@ public sealed class DesktopOptions
                 case "--money-offer": o.MoneyOffer = true; break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;
-                case "--bench-render": o.BenchFrames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--bench-render": o.BenchFrames = (int)OptionValue.Whole(name, Next(), 1, MaxFrames); break;
                 case "--keys": o.Keys = Next(); break;
                 case "--report": o.Report = Next(); break;
                 case "--mute": o.Mute = true; break;
                 case "--open":
                     o.Open = Next();
-                    if (o.Open is not ("pause" or "settings" or "upgrades")) throw new ArgumentException("--open takes pause, settings or upgrades");
+                    if (o.Open is not ("pause" or "settings" or "upgrades")) throw new UsageException("--open takes pause, settings or upgrades, not \"" + o.Open + "\"");
                     if (o.Open == "upgrades") o.OpenMenu = true;
                     break;
-                case "--ad-wait": o.AdWait = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--ad-wait": o.AdWait = (float)OptionValue.Number(name, Next(), 0, 60, minIncluded: true); break;
                 case "-h":
                 case "--help": o.Help = true; break;
-                case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--version": o.Version = true; break;
+                case "--seed": o.Seed = OptionValue.Seed(name, Next()); break;
                 case "--size":
-                    var parts = Next().Split('x');
-                    o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                    o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    // Below the window's minimum size nothing fits; beyond 8K a frame buffer is not worth trying.
+                    (o.Width, o.Height) = OptionValue.Size(name, Next(), 320, 7680, 240, 4320);
                     break;
-                default: throw new ArgumentException("unknown option " + args[i]);
+                default: throw new UsageException("unknown option " + name + " (--help lists them)");
             }
         }
         if (o.Keys != null) _ = new HostKeys(o.Keys); // a bad script is a usage error, before the window opens

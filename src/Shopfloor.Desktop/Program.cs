@@ -1,8 +1,9 @@
 using Shopfloor.Game.Data;
-using System.Numerics;
 using Raylib_cs;
+using Shopfloor.Engine.CommandLine;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Diagnostics;
+using Shopfloor.Engine.Storage;
 using Shopfloor.Game;
 using Shopfloor.Game.Content;
 
@@ -10,24 +11,37 @@ namespace Shopfloor.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a usage error and of a data folder another copy holds.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Exit code after an unhandled exception (the crash file says what happened).</summary>
+    public const int CrashExitCode = 70;
+
     private static IContentSource Content(DesktopOptions o)
     {
         IContentSource shipped = FolderContentSource.Locate(o.ContentDir);
         return o.ExtraContentDir == null ? shipped : new LayeredContentSource(shipped, new FolderContentSource(o.ExtraContentDir));
     }
 
+    public static string Version => OptionValue.VersionOf(typeof(Program).Assembly);
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (Exception e) when (e is UsageException or ArgumentException or FormatException)
         {
             Console.Error.WriteLine(e.Message);
-            return 64;
+            return UsageExitCode;
         }
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine("Shopfloor " + Version);
             return 0;
         }
         if (!Rendering.DisplayCheck.HasDisplay())
@@ -44,19 +58,50 @@ public static class Program
                 return 3;
             }
         }
-        GameSession session;
+        var folder = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.Take(folder);
+        if (folderLock.Busy)
+        {
+            Console.Error.WriteLine(DataFolderLock.BusyMessage + " (" + folder + ")");
+            return UsageExitCode;
+        }
+        var log = new RecentLog(new TextLog(Console.Error, TextLog.DebugRequested()));
+        if (folderLock.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
+        // A throw off the main thread ends the process without passing the catch below; it still leaves the file.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Crashed(ex);
+        };
         try
         {
-            var log = new TextLog(Console.Error, TextLog.DebugRequested());
-            session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = options.DataDir });
-            if (options.EventOn) session.Holiday?.ForceOn(session.Context);
-            // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
-            if (options.Store != null) session.OpenStore(options.Store);
+            GameSession session;
+            try
+            {
+                session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder });
+                if (options.EventOn) session.Holiday?.ForceOn(session.Context);
+                // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
+                if (options.Store != null) session.OpenStore(options.Store);
+            }
+            catch (ContentException e)
+            {
+                return ContentErrorScreen.RunStandalone(options, e.Message);
+            }
+            // The window's own exit saves on the way out, crash or not.
+            return new DesktopApp(session, options).Run();
         }
-        catch (ContentException e)
+        catch (Exception e)
         {
-            return ContentErrorScreen.RunStandalone(options, e.Message);
+            Crashed(e);
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return CrashExitCode;
         }
-        return new DesktopApp(session, options).Run();
+
+        void Crashed(Exception e)
+        {
+            var at = DateTimeOffset.UtcNow;
+            var path = CrashReport.Write(folder, CrashReport.Text(Version, args, log.Lines, e, at), at);
+            Console.Error.WriteLine("Shopfloor crashed: " + e.GetType().Name + ": " + e.Message);
+            Console.Error.WriteLine(path != null ? "Shopfloor: the details are in " + path : "Shopfloor: no crash file could be written");
+        }
     }
 }

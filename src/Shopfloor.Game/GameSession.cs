@@ -583,8 +583,14 @@ public sealed class GameSession
     /// <summary>Every machine of a layout needs its upgrade rows; a missing one stops the load with a clear message.</summary>
     private void RequireRows(Content.StoreLayoutDto layout, string path)
     {
+        if (!(layout.player.capacity >= 1) || layout.player.capacity != MathF.Round(layout.player.capacity))
+            throw new Data.ContentException(path, "player.capacity", "must be a whole number of 1 or more");
         var data = Context.Data;
         if (data == null) return;
+        // The upgrade table carries the shopkeeper's capacity; a layout saying otherwise would be silently ignored.
+        var players = data.Content.PlayerDataUpgrade;
+        if (players.valueCapacityUpgrade.Count > 0 && layout.player.capacity != players.GetCapacity(0))
+            throw new Data.ContentException(path, "player.capacity", $"is {layout.player.capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)}, but {data.Content.Database.DB_Player.FileName} gives the shopkeeper {players.GetCapacity(0).ToString(System.Globalization.CultureInfo.InvariantCulture)} at level 0");
         for (var i = 0; i < layout.machines.Count; i++)
         {
             var variant = layout.machines[i].variant;

@@ -1,5 +1,7 @@
 using Shopfloor.Game.Data;
+using Shopfloor.Engine.CommandLine;
 using Shopfloor.Engine.Content;
+using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Game;
 using Shopfloor.Game.Content;
@@ -22,6 +24,11 @@ public static class Program
             stderr.WriteLine("Content error: " + e.Message);
             return 3;
         }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("Option error: " + e.Message);
+            return 2;
+        }
         catch (FormatException e)
         {
             stderr.WriteLine("Script error: " + e.Message);
@@ -43,11 +50,11 @@ public static class Program
     public const string Usage = """
         usage: Shopfloor.Sim [options]
           --store ID|FILE       a store id from content/stores/ or a layout file (default: the saved store, Store_1 on a new save)
-          --seconds S           simulated time limit (default 60)
-          --seed N              random seed (default 1, or the script's)
+          --seconds S           simulated time limit, above 0 up to 1000000 (default 60)
+          --seed N              random seed, 0 or more (default 1, or the script's)
           --script FILE         play a script of steps
           --autopilot           play the store like a player; the last snapshot adds unlockTimeline
-          --restart-every S     with --autopilot: save and start again from the save every S seconds (soak)
+          --restart-every S     with --autopilot: save and start again from the save every S seconds, above 0 (soak)
           --data-dir DIR        load and save there (default: a fresh temporary folder)
           --content DIR         read content from DIR instead of the shipped content folder
           --extra-content DIR   lay DIR over the content (tests/content holds the test store, Sandbox)
@@ -55,6 +62,7 @@ public static class Program
           --event on|off        force the holiday event on or off
           --dump FILE|-         write snapshots to FILE, or to stdout with -
           --visuals             also run what only drawing uses (poses, effects): same output, slower
+          --version             print the version and exit
           -h, --help            this text
         """;
 
@@ -70,12 +78,13 @@ public static class Program
         ulong? seed = null;
         for (var i = 0; i < args.Length; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException("missing value after " + args[i]);
-            switch (args[i])
+            var name = args[i];
+            string Next() => OptionValue.After(args, ref i);
+            switch (name)
             {
                 case "--store": store = Next(); break;
-                case "--seconds": seconds = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
-                case "--seed": seed = ulong.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = OptionValue.Number(name, Next(), 0, MaxSeconds, minIncluded: false); break;
+                case "--seed": seed = OptionValue.Seed(name, Next()); break;
                 case "--script": scriptPath = Next(); break;
                 case "--dump": dump = Next(); break;
                 case "--content": contentDir = Next(); break;
@@ -83,25 +92,29 @@ public static class Program
                 case "--data-dir": dataDir = Next(); break;
                 case "--now":
                     var text = Next();
-                    if (!SimClock.TryParseStart(text, out var start)) throw new FormatException("--now needs an ISO-8601 UTC time such as 2026-12-20T10:00:00Z, not " + text);
+                    if (!SimClock.TryParseStart(text, out var start)) throw new UsageException("--now takes an ISO-8601 UTC time such as 2026-12-20T10:00:00Z, not \"" + text + "\"");
                     now = start;
                     break;
                 case "--autopilot": autopilot = true; break;
                 case "--visuals": visuals = true; break;
                 case "--event":
                     var ev = Next();
-                    eventOn = ev switch { "on" => true, "off" => false, _ => throw new FormatException("--event needs on or off, not " + ev) };
+                    eventOn = ev switch { "on" => true, "off" => false, _ => throw new UsageException("--event takes on or off, not \"" + ev + "\"") };
                     break;
-                case "--restart-every": restartEvery = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--restart-every": restartEvery = OptionValue.Number(name, Next(), 0, MaxSeconds, minIncluded: false); break;
                 case "-h":
                 case "--help":
                     stdout.WriteLine(Usage);
                     return 0;
-                default: throw new FormatException("unknown option " + args[i]);
+                case "--version":
+                    stdout.WriteLine("Shopfloor.Sim " + OptionValue.VersionOf(typeof(Program).Assembly));
+                    return 0;
+                default: throw new UsageException("unknown option " + name + " (--help lists them)");
             }
         }
+        if (restartEvery > 0 && !autopilot) throw new UsageException("--restart-every goes with --autopilot");
         SimScript? script = null;
-        if (scriptPath != null) script = SimScript.Parse(File.ReadAllText(scriptPath), scriptPath);
+        if (scriptPath != null) script = SimScript.Parse(ReadScript(scriptPath), scriptPath);
         // No store named: the one the save is in (Store_1 on a new save).
         store ??= script?.Store;
         var s = seed ?? script?.Seed ?? 1;
@@ -110,6 +123,14 @@ public static class Program
         var log = new MemoryLog(new TextLog(stderr, TextLog.DebugRequested()));
         // Each run starts from a fresh save unless told where to keep one.
         var tempDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "shopfloor-sim-" + Guid.NewGuid().ToString("N")) : null;
+        var folder = DataFolder.Resolve(dataDir ?? tempDir);
+        using var folderLock = DataFolderLock.Take(folder);
+        if (folderLock.Busy)
+        {
+            stderr.WriteLine(DataFolderLock.BusyMessage + " (" + folder + ")");
+            return 2;
+        }
+        if (folderLock.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
         var clock = new SimClock(now);
         var opened = 0;
         GameSession Open()
@@ -185,6 +206,26 @@ public static class Program
             if (tempDir != null && Directory.Exists(tempDir)) Directory.Delete(tempDir, true);
         }
         return 0;
+    }
+
+    /// <summary>The longest run --seconds and --restart-every take (about 11 days of play).</summary>
+    public const double MaxSeconds = 1_000_000;
+
+    /// <summary>The largest script read; anything bigger is not a script (--script /dev/zero).</summary>
+    public const int MaxScriptBytes = 4 << 20;
+
+    private static string ReadScript(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[64 * 1024];
+        using var bytes = new MemoryStream();
+        int n;
+        while ((n = file.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            bytes.Write(buffer, 0, n);
+            if (bytes.Length > MaxScriptBytes) throw new UsageException($"--script takes a script of at most {MaxScriptBytes >> 20} MB; {path} is larger");
+        }
+        return System.Text.Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
     private static bool IsListed(GameSession session, string store) =>

@@ -95,28 +95,23 @@ public sealed class ContentLoaderTests
         Assert.DoesNotContain("   at ", ex.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Unknown_item_kinds_are_skipped_with_a_log_line()
+    // A row dropped for its kind took that item's price or order away from the store without a word.
+    public static TheoryData<string, string, string, string> UnknownKinds() => new()
     {
-        var log = new RecordingLog();
-        var content = new FixtureContent()
-            .With("tables/DB_ItemData.json", FixtureContent.Rows(
-                """{"name":"a","id":"Grapes","cost":3}""", """{"name":"b","id":"5","cost":3}""", """{"name":"c","id":"Grape","cost":3}"""))
-            .With("tables/DB_ShipperOrderRule.json", FixtureContent.Rows(
-                """{"name":"r0","store_id":"Store_1","order_amount":1,"item_id":"Pizza","min":1,"max":2}""",
-                """{"name":"r1","store_id":"Store_1","order_amount":1,"item_id":"Honey","min":1,"max":2}"""))
-            .With("tables/DB_CustomerOrder.json", FixtureContent.Rows(
-                """{"name":"o0","stt":0,"type":["Pizza","Grape"],"num":[1,2],"store":"Store_1"}""",
-                """{"name":"o1","stt":1,"type":["Pizza"],"num":[1],"store":"Store_1"}"""));
+        { "tables/DB_ItemData.json", FixtureContent.Rows("""{"name":"c","id":"Grape","cost":3}""", """{"name":"a","id":"Grapes","cost":3}"""), "row 1 \"a\"", "id \"Grapes\"" },
+        { "tables/DB_ItemData.json", FixtureContent.Rows("""{"name":"b","id":"5","cost":3}"""), "row 0 \"b\"", "id \"5\"" },
+        { "tables/DB_ShipperOrderRule.json", FixtureContent.Rows("""{"name":"r0","store_id":"Store_1","order_amount":1,"item_id":"Pizza","min":1,"max":2}"""), "row 0 \"r0\"", "item_id \"Pizza\"" },
+        { "tables/DB_CustomerOrder.json", FixtureContent.Rows("""{"name":"o0","stt":0,"type":["Grape","Pizza"],"num":[1,2],"store":"Store_1"}"""), "row 0 \"o0\"", "type[1] \"Pizza\"" },
+    };
 
-        var c = GameContentLoader.Load(content, log);
+    [Theory]
+    [MemberData(nameof(UnknownKinds))]
+    public void An_unknown_item_kind_stops_the_load_naming_the_row_and_column(string file, string rows, string entry, string field)
+    {
+        var ex = Assert.Throws<ContentException>(() => GameContentLoader.Load(new FixtureContent().With(file, rows), new RecordingLog()));
 
-        Assert.Equal(3, c.ItemPrices.GetCost(IngredientType.Grape));
-        Assert.False(c.ItemPrices.HasCost((IngredientType)5));
-        Assert.Equal([IngredientType.Honey], c.OrderCarRandomOrderValueRule.GetRule("Store_1", 1)!.items.Select(i => i.type));
-        Assert.Equal(1, c.ScriptedCustomerOrders.CountFor("Store_1"));
-        Assert.Equal(IngredientType.Grape, Assert.Single(c.ScriptedCustomerOrders.GetOrder("Store_1", 0)!.lines).type);
-        Assert.Equal(6, log.Lines.Count(l => l.Contains("unknown item kind", StringComparison.Ordinal) || l.Contains("order skipped", StringComparison.Ordinal)));
+        Assert.Equal((file, entry), (ex.File, ex.Entry));
+        Assert.Equal(field + " is not a known item kind", ex.Problem);
     }
 
     [Fact]

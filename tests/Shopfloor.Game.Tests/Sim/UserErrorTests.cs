@@ -36,6 +36,8 @@ public sealed class UserErrorTests : IDisposable
         { "repeated counter id", "(counter-1)", "repeated id" },
         { "huge floor", "size", "at most 200" },
         { "text for a number", "player.speed", "wrong type" },
+        { "player capacity against the table", "player.capacity", "is 8, but tables/DB_Player.json gives the shopkeeper 5 at level 0" },
+        { "player capacity 0", "player.capacity", "a whole number of 1 or more" },
         { "pad order against the table", "pads[1] (Sandbox_Pad_Counter2).after", "DB_ShowUnlock.json opens the pad after Sandbox_Pad_HoneyShelf" },
         { "cash machine sum against the table", "atm.reward", "DB_BoosterMoney.json pays 60" },
     };
@@ -87,6 +89,8 @@ public sealed class UserErrorTests : IDisposable
                 break;
             case "huge floor": l["size"] = new JsonArray(100000, 100000); break;
             case "text for a number": l["player"]!["speed"] = "fast"; break;
+            case "player capacity against the table": l["player"]!["capacity"] = 8; break;
+            case "player capacity 0": l["player"]!["capacity"] = 0; break;
             default: throw new ArgumentOutOfRangeException(nameof(damage));
         }
     }
@@ -113,5 +117,57 @@ public sealed class UserErrorTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal("Script error: " + path + ": " + message, Assert.Single(err.Split('\n'), l => l.StartsWith("Script error: ", StringComparison.Ordinal)).TrimEnd());
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> BadOptions() => new()
+    {
+        // the options, the start of the one line
+        { "--seconds -1", "--seconds takes a number above 0" },
+        { "--seconds NaN", "--seconds takes a number above 0" },
+        { "--seconds 1e400", "--seconds takes a number above 0" },
+        { "--seconds 0", "--seconds takes a number above 0" },
+        { "--seconds 2000000", "--seconds takes a number above 0 up to 1000000" },
+        { "--autopilot --restart-every 0", "--restart-every takes a number above 0" },
+        { "--restart-every 60", "--restart-every goes with --autopilot" },
+        { "--seed -1", "--seed takes a whole number from 0" },
+        { "--seed 18446744073709551616", "--seed takes a whole number from 0" },
+        { "--script /dev/zero", "--script takes a script of at most 4 MB" },
+        { "--now yesterday", "--now takes an ISO-8601 UTC time" },
+        { "--event maybe", "--event takes on or off" },
+        { "--seconds", "missing value after --seconds" },
+        { "--fly", "unknown option --fly" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void A_bad_option_gives_one_line_exit_2_and_writes_nothing(string args, string start)
+    {
+        var data = Path.Combine(_dir, "data");
+        var dump = Path.Combine(_dir, "dump.jsonl");
+
+        var (code, err) = Sim(["--data-dir", data, "--dump", dump, .. args.Split(' ')]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Option error: " + start, line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data) || File.Exists(dump), "a bad option wrote a file");
+    }
+
+    [Fact]
+    public void A_folder_another_game_holds_is_left_as_it_is()
+    {
+        var data = Path.Combine(_dir, "held");
+        Assert.Equal(0, Sim("--data-dir", data, "--seconds", "2").Code);
+        var save = File.ReadAllBytes(Path.Combine(data, "save.json"));
+        using (var held = Shopfloor.Engine.Storage.DataFolderLock.Take(data))
+        {
+            Assert.False(held.Busy);
+            var (code, err) = Sim("--data-dir", data, "--seconds", "30", "--autopilot");
+
+            Assert.Equal(2, code);
+            Assert.Equal("Shopfloor is already running with this data folder (" + data + ")", err.Trim());
+            Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "save.json")));
+        }
+        Assert.Equal(0, Sim("--data-dir", data, "--seconds", "2").Code);
     }
 }

@@ -10,8 +10,8 @@ namespace Shopfloor.Game.Data;
 
 /// <summary>
 /// Loads the tables and the install defaults, fills the data assets and checks them. Any bad
-/// entry throws a <see cref="ContentException"/> naming the file and the row; unknown item kinds
-/// are skipped with a log line.
+/// entry throws a <see cref="ContentException"/> naming the file and the row; an unknown item kind
+/// too, since a row left out would quietly take that item's price or order away.
 /// </summary>
 public static partial class GameContentLoader
 {
@@ -43,11 +43,11 @@ public static partial class GameContentLoader
         BuildStaff(db.DB_Staff, content.StaffDataUpgrade);
         BuildMachines(db.DB_Machine, content.MachineDataUpgrade);
         BuildUnlocks(db.DB_UnlockData, install);
-        BuildItems(db.DB_ItemData, content.ItemPrices, log);
+        BuildItems(db.DB_ItemData, content.ItemPrices);
         BuildBoosterMoney(db.DB_BoosterMoney, content.ATMRewardMoneyData);
         BuildIncome(db.DB_Income, content.IncomeLevelData);
-        BuildOrderRules(db.DB_ShipperOrderRule, content.OrderCarRandomOrderValueRule, log);
-        BuildCustomerOrders(db.DB_CustomerOrder, content.ScriptedCustomerOrders, log);
+        BuildOrderRules(db.DB_ShipperOrderRule, content.OrderCarRandomOrderValueRule);
+        BuildCustomerOrders(db.DB_CustomerOrder, content.ScriptedCustomerOrders);
         BuildShowUnlock(db.DB_ShowUnlock, content.ShowByUnlockData, install);
         BuildJourney(db.DB_ChrismasJourneyEventReward, content.ChristmasJourneyReward);
         CheckChristmasEventReward(db.DB_ChrismasEventReward);
@@ -297,18 +297,15 @@ public static partial class GameContentLoader
             && Enum.TryParse(text, ignoreCase: false, out kind) && Enum.IsDefined(kind);
     }
 
-    private static void SkipUnknownKind(ILogSink log, string file, DbEntity row, string text) =>
-        log.Log("Content : " + file + " " + Row(row) + ": unknown item kind \"" + text + "\"; skipped");
+    private static ContentException UnknownKind(string file, DbEntity row, string column, string? text) =>
+        Bad(file, row, column + " \"" + text + "\" is not a known item kind");
 
-    private static void BuildItems(DB_ItemData table, ItemPriceTable asset, ILogSink log)
+    private static void BuildItems(DB_ItemData table, ItemPriceTable asset)
     {
         foreach (var row in table.Rows)
         {
             if (!TryParseKind(row.f_id, out var kind))
-            {
-                SkipUnknownKind(log, table.FileName, row, row.f_id);
-                continue;
-            }
+                throw UnknownKind(table.FileName, row, "id", row.f_id);
             if (asset.HasCost(kind))
                 throw Bad(table.FileName, row, "item \"" + row.f_id + "\" appears twice");
             if (row.f_cost < 0)
@@ -349,7 +346,7 @@ public static partial class GameContentLoader
         }
     }
 
-    private static void BuildOrderRules(DB_ShipperOrderRule table, OrderCarRandomOrderValueRule asset, ILogSink log)
+    private static void BuildOrderRules(DB_ShipperOrderRule table, OrderCarRandomOrderValueRule asset)
     {
         foreach (var row in table.Rows)
         {
@@ -360,10 +357,7 @@ public static partial class GameContentLoader
             if (row.f_min < 1 || row.f_min > row.f_max)
                 throw Bad(table.FileName, row, "amounts must satisfy 1 <= min <= max (min " + Num(row.f_min) + ", max " + Num(row.f_max) + ")");
             if (!TryParseKind(row.f_item_id, out var kind))
-            {
-                SkipUnknownKind(log, table.FileName, row, row.f_item_id);
-                continue;
-            }
+                throw UnknownKind(table.FileName, row, "item_id", row.f_item_id);
             var rule = asset.GetRule(row.f_store_id, row.f_order_amount);
             if (rule is null)
             {
@@ -374,7 +368,7 @@ public static partial class GameContentLoader
         }
     }
 
-    private static void BuildCustomerOrders(DB_CustomerOrder table, ScriptedCustomerOrders asset, ILogSink log)
+    private static void BuildCustomerOrders(DB_CustomerOrder table, ScriptedCustomerOrders asset)
     {
         var seen = new HashSet<(string, int)>();
         foreach (var row in table.Rows)
@@ -391,16 +385,8 @@ public static partial class GameContentLoader
                 if (row.f_num[i] < 1)
                     throw Bad(table.FileName, row, "num[" + Num(i) + "] is below 1");
                 if (!TryParseKind(row.f_type[i], out var kind))
-                {
-                    SkipUnknownKind(log, table.FileName, row, row.f_type[i]);
-                    continue;
-                }
+                    throw UnknownKind(table.FileName, row, "type[" + Num(i) + "]", row.f_type[i]);
                 order.lines.Add(new OrderInfor { type = kind, numOrder = row.f_num[i], numCollect = 0 });
-            }
-            if (order.lines.Count == 0)
-            {
-                log.Log("Content : " + table.FileName + " " + Row(row) + ": no known item kind left; order skipped");
-                continue;
             }
             asset.orders.Add(order);
         }

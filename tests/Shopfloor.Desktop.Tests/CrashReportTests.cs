@@ -1,0 +1,34 @@
+namespace Shopfloor.Desktop.Tests;
+
+/// <summary>An unhandled exception in the window loop leaves a crash file and the save behind.</summary>
+[Collection(Shopfloor.Desktop.Tests.Rendering.WindowCollection.Name)]
+public sealed class CrashReportTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shopfloor-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void A_crash_writes_the_crash_file_in_the_data_folder_saves_and_says_where()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // CI runs this under xvfb-run
+        var env = new Dictionary<string, string> { [CrashReport.TestVariable] = "90" };
+
+        var (code, _, err) = HostProcess.Run(HostProcess.WindowDll, ["--frames", "300", "--data-dir", _dir, "--mute"], env: env);
+
+        Assert.Equal(Program.CrashExitCode, code);
+        var crash = Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
+        Assert.Contains("Shopfloor: the details are in " + crash, err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+        var text = File.ReadAllText(crash);
+        Assert.StartsWith("Shopfloor " + Program.Version + " crashed at ", text, StringComparison.Ordinal);
+        Assert.Contains("options: --frames 300 --data-dir " + _dir + " --mute", text, StringComparison.Ordinal);
+        Assert.Contains("Store_1 loaded in", text, StringComparison.Ordinal); // the log's last lines
+        Assert.Contains("System.InvalidOperationException: test crash at frame 90", text, StringComparison.Ordinal);
+        Assert.Contains("at Shopfloor.Desktop.DesktopApp.Run", text, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_dir, "save.json")));
+    }
+}
