@@ -67,8 +67,9 @@ public sealed class GuideOverlay
     private static bool Covers(RenderKit kit, Rectangle r, Vector3? world, int w, int h, float scale)
     {
         if (world is not { } p) return false;
-        var at = kit.Camera.WorldToScreen(p + new Vector3(0, 0.8f, 0), w, h);
-        var m = 40 * scale;
+        // The floor point, with room for the mat in front of a station and the body above it.
+        var at = kit.Camera.WorldToScreen(p, w, h);
+        var m = 80 * scale;
         return at.X > r.X - m && at.X < r.X + r.Width + m && at.Y > r.Y - m && at.Y < r.Y + r.Height + m;
     }
 
