@@ -47,15 +47,8 @@ public class WindowHabitsTests
         var script = Path.Combine(Path.GetDirectoryName(data)!, "yesterday.json");
         File.WriteAllText(script, "{\"store\":\"Store_1\",\"steps\":[{\"wait\":1},{\"save\":true}]}");
         var now = DateTime.UtcNow.AddDays(-1).ToString("yyyy-MM-dd'T'12:00:00'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var sim = Path.Combine(AppContext.BaseDirectory, "Shopfloor.Sim.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{sim}\" --data-dir \"{data}\" --now {now} --script \"{script}\" --seconds 5")
-        {
-            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEndAsync();
-        var err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000) && p.ExitCode == 0, "the Sim could not write yesterday's save: " + err);
+        var (code, _, err) = HostProcess.Run(HostProcess.SimDll, ["--data-dir", data, "--now", now, "--script", script, "--seconds", "5"]);
+        Assert.True(code == 0, "the Sim could not write yesterday's save: " + err);
     }
 
     // A data folder last played on an earlier day is offered the daily gift first; Escape would collect it rather than pause.

@@ -26,12 +26,7 @@ public class CameraBoundsTests
     [Fact]
     public void At_a_corner_the_view_stays_over_the_store_and_the_wheel_zoom_keeps_to_its_limits()
     {
-        var s = TestGame.Session();
-        s.LoadStore("Store_1");
-        WithoutGuide(s);
-        s.World.Input.SetStick(new Vector2(0, 1));
-        s.World.RunSteps(10);
-        s.World.Input.SetStick(Vector2.Zero);
+        var s = FollowingFirstStore();
         var player = s.Store!.Player!;
         var cam = s.Store.CameraController!;
         var b = s.Store.WalkArea.Bounds;
@@ -60,12 +55,7 @@ public class CameraBoundsTests
     [Fact]
     public void The_follow_view_centres_the_shopkeeper_in_what_the_hud_leaves_free_and_brings_the_edge_out_from_under_it()
     {
-        var s = TestGame.Session();
-        s.LoadStore("Store_1");
-        WithoutGuide(s);
-        s.World.Input.SetStick(new Vector2(0, 1));
-        s.World.RunSteps(10);
-        s.World.Input.SetStick(Vector2.Zero);
+        var s = FollowingFirstStore();
         var player = s.Store!.Player!;
         var cam = s.Store.CameraController!;
         var view = s.Store.Camera!;
@@ -117,12 +107,7 @@ public class CameraBoundsTests
     [MemberData(nameof(Windows))]
     public void The_follow_view_keeps_the_shopkeeper_and_the_kept_point_inside_what_the_hud_leaves_free(float aspect, float left, float right)
     {
-        var s = TestGame.Session();
-        s.LoadStore("Store_1");
-        WithoutGuide(s);
-        s.World.Input.SetStick(new Vector2(0, 1));
-        s.World.RunSteps(10);
-        s.World.Input.SetStick(Vector2.Zero);
+        var s = FollowingFirstStore();
         var player = s.Store!.Player!;
         var cam = s.Store.CameraController!;
         var view = s.Store.Camera!;
@@ -149,6 +134,18 @@ public class CameraBoundsTests
         player.Transform.Position = new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f);
         s.World.RunSteps(300);
         Assert.Equal(left + (1f - left - right) * 0.5f, ScreenAt(view, player.Transform.Position, aspect).X, 1);
+    }
+
+    // A short walk ends the opening view, so the follow view frames what comes next.
+    private static GameSession FollowingFirstStore()
+    {
+        var s = TestGame.Session();
+        s.LoadStore("Store_1");
+        WithoutGuide(s);
+        s.World.Input.SetStick(new Vector2(0, 1));
+        s.World.RunSteps(10);
+        s.World.Input.SetStick(Vector2.Zero);
+        return s;
     }
 
     // These cases frame the shopkeeper alone or a point they name; the guide would keep its own goal in view.
