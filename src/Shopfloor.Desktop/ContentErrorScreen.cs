@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
@@ -52,8 +53,8 @@ public static class ContentErrorScreen
 
     private static void Loop(RenderKit kit, DesktopOptions options, string message)
     {
-        var title = new CachedText("Shopfloor cannot open this content");
-        var hint = new CachedText("Fix the file named above and start again. Press any key to close.");
+        var title = new CachedText(Texts.GetOr("content_error.title", "Shopfloor cannot open this content"));
+        var hint = new CachedText(Texts.GetOr("content_error.hint", "Fix the file named above and start again. Press any key to close."));
         var lines = Wrap(message).Select(l => new CachedText(l)).ToList();
         var frames = 0;
         while (!Raylib.WindowShouldClose())

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Engine.UI;
@@ -31,8 +32,8 @@ public sealed class HostMenus
         Settings = new SettingsPanelUi(ui, session.Options, window.ToggleFullscreen, () => window.IsFullscreen, ApplyUiScale);
         Settings.Closed += SaveSettings;
         var services = session.Settings;
-        ServiceToggle("Analytics", "Analytics (local file)", () => services.AnalyticsEnabled, v => services.AnalyticsEnabled = v);
-        ServiceToggle("RewardsWithoutCard", "Rewarded offers without the card", () => services.RewardsWithoutCard, v => services.RewardsWithoutCard = v);
+        ServiceToggle("Analytics", Texts.Get("settings.analytics"), () => services.AnalyticsEnabled, v => services.AnalyticsEnabled = v);
+        ServiceToggle("RewardsWithoutCard", Texts.Get("settings.rewards_without_card"), () => services.RewardsWithoutCard, v => services.RewardsWithoutCard = v);
         ui.ButtonClicked += _ => _session.Context.Sounds.Play(SoundId.Button);
         Stack.Add("Settings", () => Settings.IsOpen, Settings.Close, pauses: true);
         Stack.Add("Pause", () => Pause.IsOpen, Pause.Close, pauses: true);
@@ -80,11 +81,11 @@ public sealed class HostMenus
     {
         var row = Settings.AddRow(name);
         row.Add(new UiText("Label", label) { Size = new Vector2(360, 40), FontSize = 20, Color = new UiColor(74, 58, 66) });
-        var button = row.Add(new UiButton("Toggle", "Primary", get() ? "On" : "Off") { Size = new Vector2(84, 52) });
+        var button = row.Add(new UiButton("Toggle", "Primary", get() ? Texts.Get("settings.on") : Texts.Get("settings.off")) { Size = new Vector2(84, 52) });
         button.Clicked += _ =>
         {
             set(!get());
-            if (button.Label != null) button.Label.Text = get() ? "On" : "Off";
+            if (button.Label != null) button.Label.Text = get() ? Texts.Get("settings.on") : Texts.Get("settings.off");
         };
     }
 

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
@@ -14,7 +15,7 @@ public sealed class Hud
     private const float HintFade = 0.6f;
     private readonly GameSession _session;
     private readonly CachedText _money = new();
-    private readonly CachedText _hint = new("WASD / arrows, drag or a gamepad stick to walk");
+    private readonly CachedText _hint = new(Texts.Get("hud.walk_hint"));
     private readonly CachedText _debugText = new();
     private readonly CachedText _gain = new();
     private readonly CachedText _plus = new("+");

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Desktop.Rendering;
@@ -8,7 +9,7 @@ namespace Shopfloor.Desktop;
 /// <summary>Draws the loading screen: a warm backdrop, the game's name, the store being opened and the bar.</summary>
 public sealed class LoadingView
 {
-    private readonly CachedText _title = new("Shopfloor");
+    private readonly CachedText _title = new(Texts.Get("game.name"));
     private readonly CachedText _store = new();
     private readonly CachedText _percent = new();
     private string? _shownName;
@@ -36,7 +37,7 @@ public sealed class LoadingView
         if (!ReferenceEquals(name, _shownName))
         {
             _shownName = name;
-            _store.Set(name.Length == 0 ? "Loading" : "Opening " + name);
+            _store.Set(name.Length == 0 ? Texts.Get("loading.loading") : Texts.Format("loading.opening", name));
         }
         TextDraw.DrawCentered(kit.Fonts.Regular, _store, new Vector2(w * 0.5f, h * 0.63f), 26 * scale, new Color(UiPalette.Ink.R, UiPalette.Ink.G, UiPalette.Ink.B, A(0.85f)));
         var barW = 520 * scale;

@@ -43,6 +43,8 @@ public sealed class GameSession
     public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null, StorageOptions? storage = null, bool headless = false)
     {
         var world = new World(seed, log, clock, headless);
+        // First, so the screen for any later content error can read its texts.
+        Texts.Table = StringTable.Load(content, world.Log);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
         ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);
@@ -349,7 +351,7 @@ public sealed class GameSession
             if (!ReferenceEquals(problem, _noticeFor))
             {
                 _noticeFor = problem;
-                _notice = "Progress cannot be saved: " + problem.TrimEnd('.') + ". Data folder: " + (DataFolder ?? "memory");
+                _notice = Texts.Format("save.cannot_save", problem.TrimEnd('.'), DataFolder ?? Texts.Get("save.in_memory"));
             }
             return _notice;
         }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using Shopfloor.Engine.Rendering;
 using Shopfloor.Game.Core;
 
@@ -18,7 +19,6 @@ public sealed class ATMRewardMoney : GameBehaviour
 
     public int moneyValue { get; private set; }
 
-    public const string LabelPrefix = "Watch: +";
 
     private Action<string>? _onUnlock;
     private int _labelFor = -1;
@@ -54,7 +54,7 @@ public sealed class ATMRewardMoney : GameBehaviour
         {
             _labelFor = moneyValue;
             label.Number = -1;
-            label.Text = LabelPrefix + moneyValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.Text = Texts.Format("atm.label", moneyValue);
         }
         return moneyValue;
     }

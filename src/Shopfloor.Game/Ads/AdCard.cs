@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 namespace Shopfloor.Game.Ads;
 
 /// <summary>
@@ -8,7 +9,7 @@ namespace Shopfloor.Game.Ads;
 public sealed class AdCard
 {
     public const float Seconds = 5f;
-    public const string Thanks = "Thanks for supporting the store";
+    public static string Thanks => Texts.Get("ads.thanks");
 
     public bool IsShowing { get; private set; }
 

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Services;
@@ -13,8 +14,8 @@ public sealed class AdCardUi
     public const string RootName = "AdCard";
 
     // Built once: the countdown changes its text once a second without building strings.
-    private static readonly string[] RewardCountdown = Countdown("Reward in {0}");
-    private static readonly string[] PlainCountdown = Countdown("{0}");
+    private static readonly string[] RewardCountdown = Countdown(true);
+    private static readonly string[] PlainCountdown = Countdown(false);
 
     private readonly AdsManager _ads;
     private readonly UiText _countdown;
@@ -25,7 +26,7 @@ public sealed class AdCardUi
         var (cover, card) = ModalCard.Build(RootName, new Vector2(560, 500), dim: 215);
         Cover = root.Add(cover);
         card.Add(new UiImage("Logo", "logo") { Size = new Vector2(200, 200) });
-        card.Add(ModalCard.Line("Name", "Shopfloor", 480, 52, 44, ModalCard.Ink));
+        card.Add(ModalCard.Line("Name", Texts.Get("game.name"), 480, 52, 44, ModalCard.Ink));
         card.Add(ModalCard.Line("Thanks", AdCard.Thanks, 480, 40, 28, new UiColor(110, 96, 104)));
         _countdown = card.Add(ModalCard.Line("Countdown", RewardCountdown[5], 480, 44, 30, new UiColor(111, 91, 181)));
         CloseButton = card.Add(ModalCard.CloseButton());
@@ -51,10 +52,10 @@ public sealed class AdCardUi
         _countdown.Text = texts[Math.Clamp(card.SecondsLeft, 0, texts.Length - 1)];
     }
 
-    private static string[] Countdown(string format)
+    private static string[] Countdown(bool reward)
     {
         var a = new string[(int)AdCard.Seconds + 1];
-        for (var i = 0; i < a.Length; i++) a[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, i);
+        for (var i = 0; i < a.Length; i++) a[i] = reward ? Texts.Format("ads.reward_in", i) : Texts.Format("ads.seconds", i);
         return a;
     }
 }

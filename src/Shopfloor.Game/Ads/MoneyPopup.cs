@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
@@ -97,7 +98,7 @@ public sealed class MoneyPopup
         _t = 0;
         IsPlaying = true;
         Root.Visible = true;
-        _amount.Text = "+" + value.ToString("N0", CultureInfo.InvariantCulture);
+        _amount.Text = Texts.Format("money.gain", value);
         _amount.Scale = 0.5f;
         _amount.Alpha = 1f;
         for (var i = 0; i < BillCount; i++)

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Data;
 
@@ -12,8 +13,8 @@ namespace Shopfloor.Game.Ads;
 public sealed class MoneyRewards
 {
     public const int DailyGift = 1000;
-    public const string DailyTitle = "Daily gift";
-    public const string ArrivalTitle = "Welcome to the new store";
+    public static string DailyTitle => Texts.Get("rewards.daily_title");
+    public static string ArrivalTitle => Texts.Get("rewards.arrival_title");
 
     private readonly GameContext _ctx;
     private readonly RewardStoreData _arrival;

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
@@ -29,7 +30,7 @@ public sealed class PanelTakeMoney
         _title = card.Add(ModalCard.Line("Title", "", 400, 48, 38, ModalCard.Ink));
         card.Add(new UiImage("Icon", "cash") { Size = new Vector2(120, 90) });
         _txtMoney = card.Add(ModalCard.Line("Money", "", 400, 56, 48, new UiColor(70, 170, 80)));
-        Collect = card.Add(new UiButton("Collect", "Primary", "Collect") { Size = new Vector2(220, 64) });
+        Collect = card.Add(new UiButton("Collect", "Primary", Texts.Get("rewards.collect")) { Size = new Vector2(220, 64) });
         Collect.Clicked += _ => CollectMoney();
     }
 

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Data;
@@ -108,12 +109,12 @@ public sealed class BoosterPanelUi
 
     public static string Title(BoosterType kind) => kind switch
     {
-        BoosterType.Machine => "Fast machines",
-        BoosterType.MainCharacter => "Quick feet",
-        BoosterType.Supporter => "Busy helpers",
-        BoosterType.Customer => "Rush hour",
-        BoosterType.Money => "Cash gift",
-        _ => "Double cash",
+        BoosterType.Machine => Texts.Get("booster.machine"),
+        BoosterType.MainCharacter => Texts.Get("booster.main_character"),
+        BoosterType.Supporter => Texts.Get("booster.supporter"),
+        BoosterType.Customer => Texts.Get("booster.customer"),
+        BoosterType.Money => Texts.Get("booster.money"),
+        _ => Texts.Get("booster.double_money"),
     };
 
     private sealed class Card
@@ -138,7 +139,7 @@ public sealed class BoosterPanelUi
             column.Add(new UiText("Title", Title(kind)) { Stretch = UiAxes.X, Size = new Vector2(0, 26), FontSize = 18, Color = new UiColor(74, 58, 66) });
             Text = column.Add(new UiText("Text", "") { Stretch = UiAxes.X, Size = new Vector2(0, 24), FontSize = 20, Color = new UiColor(110, 92, 98), ShrinkToFit = true });
             Bar = column.Add(new UiBar("Time") { Stretch = UiAxes.X, Size = new Vector2(0, 10), CornerRadius = 5, BackgroundColor = new UiColor(232, 220, 206), FillColor = new UiColor(92, 196, 92) });
-            Take = Panel.Add(new UiButton("Take", "UpgradeByAds", "Get") { Size = new Vector2(100, 52), Padding = new UiInsets(40, 0, 6, 0) });
+            Take = Panel.Add(new UiButton("Take", "UpgradeByAds", Texts.Get("booster.get")) { Size = new Vector2(100, 52), Padding = new UiInsets(40, 0, 6, 0) });
             Take.Clicked += _ => owner.Press(kind);
         }
 

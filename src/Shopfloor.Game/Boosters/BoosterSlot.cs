@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using Shopfloor.Game.Data;
 
@@ -126,7 +127,7 @@ public sealed class BoosterSlot
         return a;
     }
 
-    private static string MinutesOf(int minutes) => minutes.ToString(CultureInfo.InvariantCulture) + " mins";
+    private static string MinutesOf(int minutes) => Texts.Format("booster.minutes", minutes);
 
     private static string[] MakeCountdowns(int n)
     {
@@ -139,7 +140,7 @@ public sealed class BoosterSlot
     public static string CountdownFormat(int seconds) => seconds >= 0 && seconds < Countdowns.Length ? Countdowns[seconds] : Format(seconds);
 
     private static string Format(int seconds) =>
-        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + "m " + (seconds % 60).ToString(CultureInfo.InvariantCulture) + "s";
+        Texts.Format("booster.countdown", seconds / 60, seconds % 60);
 
     private void UpdateText()
     {

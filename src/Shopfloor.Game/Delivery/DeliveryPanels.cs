@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
@@ -12,7 +13,6 @@ namespace Shopfloor.Game.Delivery;
 /// </summary>
 public sealed class DeliveryPanels
 {
-    public const string WaitingPrefix = "Waiting in Shop ";
     public const string Separator = "_";
 
     private readonly GameSession _session;
@@ -73,7 +73,7 @@ public sealed class DeliveryPanels
         });
         var header = Panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
         header.Add(new UiImage("Picture", "truck") { Size = new Vector2(56, 50) });
-        header.Add(new UiText("Title", "Delivery order") { Stretch = UiAxes.Both, FontSize = 32, Color = Ink });
+        header.Add(new UiText("Title", Texts.Get("delivery.title")) { Stretch = UiAxes.Both, FontSize = 32, Color = Ink });
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => CloseMenu();
         _rowList = Panel.Add(new UiNode("Rows") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(8) });
         var facts = Panel.Add(new UiNode("Facts") { Stretch = UiAxes.X, Size = new Vector2(0, 44), Layout = UiStackLayout.Horizontal(8, crossAlign: UiAlign.Center) });
@@ -81,9 +81,9 @@ public sealed class DeliveryPanels
         _money = facts.Add(new UiText("Money", "0") { Stretch = UiAxes.X, FontSize = 30, Color = Ink });
         _time = facts.Add(new UiText("Time", "") { Size = new Vector2(150, 44), FontSize = 26, Color = Soft, HorizontalAlign = UiAlign.End });
         var buttons = Panel.Add(new UiNode("Buttons") { Stretch = UiAxes.X, Size = new Vector2(0, 64), Layout = UiStackLayout.Horizontal(12) });
-        Collect = buttons.Add(new UiButton("Collect", "UpgradeByCash", "Collect") { Stretch = UiAxes.X, Size = new Vector2(0, 64), Enabled = false });
+        Collect = buttons.Add(new UiButton("Collect", "UpgradeByCash", Texts.Get("delivery.collect")) { Stretch = UiAxes.X, Size = new Vector2(0, 64), Enabled = false });
         Collect.Clicked += _ => _system?.Collect();
-        Ads = buttons.Add(new UiButton("Ads", "UpgradeByAds", "x3") { Size = new Vector2(150, 64), Visible = false });
+        Ads = buttons.Add(new UiButton("Ads", "UpgradeByAds", Texts.Get("delivery.collect_ads")) { Size = new Vector2(150, 64), Visible = false });
         Ads.Clicked += _ => _system?.CollectWithAds();
 
         Waiting = root.Add(new UiPanel("WaitingNotice")
@@ -94,11 +94,11 @@ public sealed class DeliveryPanels
         });
         var top = Waiting.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
         top.Add(new UiImage("Picture", "truck") { Size = new Vector2(56, 50) });
-        _waitingIn = top.Add(new UiText("WaitingIn", WaitingPrefix) { Stretch = UiAxes.Both, FontSize = 30, Color = Ink, ShrinkToFit = true });
+        _waitingIn = top.Add(new UiText("WaitingIn", Texts.Format("delivery.waiting_in", "")) { Stretch = UiAxes.Both, FontSize = 30, Color = Ink, ShrinkToFit = true });
         top.Add(new UiButton("Close", "Close") { Size = new Vector2(48, 48) }).Clicked += _ => Waiting.Visible = false;
-        Waiting.Add(new UiText("Hint", "A delivery car is waiting there") { Stretch = UiAxes.X, Size = new Vector2(0, 34), FontSize = 24, Color = Soft, HorizontalAlign = UiAlign.Center });
+        Waiting.Add(new UiText("Hint", Texts.Get("delivery.waiting_hint")) { Stretch = UiAxes.X, Size = new Vector2(0, 34), FontSize = 24, Color = Soft, HorizontalAlign = UiAlign.Center });
         _waitingTime = Waiting.Add(new UiText("Time", "") { Stretch = UiAxes.X, Size = new Vector2(0, 40), FontSize = 30, Color = Ink, HorizontalAlign = UiAlign.Center });
-        Travel = Waiting.Add(new UiButton("Travel", "Primary", "Go there") { Size = new Vector2(260, 64) });
+        Travel = Waiting.Add(new UiButton("Travel", "Primary", Texts.Get("delivery.go_there")) { Size = new Vector2(260, 64) });
         Travel.Clicked += _ => LoadStore();
 
         session.World.BeforeStep += Refresh;
@@ -247,8 +247,8 @@ public sealed class DeliveryPanels
         WaitingStoreId = storeId;
         var cut = storeId.LastIndexOf(Separator, StringComparison.Ordinal);
         var shop = cut >= 0 ? storeId[(cut + 1)..] : storeId;
-        _waitingIn.Text = WaitingPrefix + shop;
-        Travel.Label!.Text = "Go to Shop " + shop;
+        _waitingIn.Text = Texts.Format("delivery.waiting_in", shop);
+        Travel.Label!.Text = Texts.Format("delivery.go_to_shop", shop);
     }
 
     /// <summary>The travel button: goes to the store where the car waits.</summary>

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Data;
@@ -26,7 +27,7 @@ public sealed class CustomizeMenuUi
         _wardrobe = wardrobe;
         _player = player;
         _root = root;
-        OpenButton = root.Add(new UiButton("OutfitButton", "Primary", "Outfits")
+        OpenButton = root.Add(new UiButton("OutfitButton", "Primary", Texts.Get("outfits.button"))
         {
             Anchor = new Vector2(1, 1), Pivot = new Vector2(1, 1), Offset = new Vector2(-24, -100), Size = new Vector2(190, 64),
         });
@@ -44,7 +45,7 @@ public sealed class CustomizeMenuUi
             Color = new UiColor(255, 250, 242), Visible = false,
         });
         var header = _panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
-        header.Add(new UiText("Title", "Outfits") { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
+        header.Add(new UiText("Title", Texts.Get("outfits.title")) { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(52, 52) }).Clicked += _ => Close();
         _grid = _panel.Add(new UiScrollList("Cards", 12) { Stretch = UiAxes.Both });
         wardrobe.Menu.NotEnoughMoney += OnNotEnoughMoney;
@@ -151,19 +152,19 @@ public sealed class CustomizeMenuUi
             money.Visible = !card.Worn && !card.Owned && card.Entry.paymentType != PaymentType.Ads;
             if (card.Worn)
             {
-                footer.Text = "Wearing";
+                footer.Text = Texts.Get("outfits.wearing");
                 footer.Color = new UiColor(46, 150, 70);
                 button.StyleKey = "CardSelected";
             }
             else if (card.Owned)
             {
-                footer.Text = "Owned";
+                footer.Text = Texts.Get("outfits.owned");
                 footer.Color = new UiColor(110, 92, 98);
                 button.StyleKey = "Card";
             }
             else
             {
-                footer.Text = card.Entry.paymentType == PaymentType.Ads ? "Watch " + card.PriceLabel : card.PriceLabel;
+                footer.Text = card.Entry.paymentType == PaymentType.Ads ? Texts.Format("outfits.watch", card.PriceLabel) : card.PriceLabel;
                 footer.Color = card.Entry.paymentType == PaymentType.Ads ? new UiColor(128, 110, 240) : new UiColor(46, 138, 70);
                 button.StyleKey = "Card";
             }
@@ -172,10 +173,10 @@ public sealed class CustomizeMenuUi
 
     private string Title(string id) => id switch
     {
-        CustomizeIds.None => "No hat",
-        CustomizeIds.DefaultHat => "Cap",
-        CustomizeIds.CowLady => "Cow suit",
-        CustomizeIds.SantaClaus => "Holiday suit",
+        CustomizeIds.None => Texts.Get("outfits.none"),
+        CustomizeIds.DefaultHat => Texts.Get("outfits.cap"),
+        CustomizeIds.CowLady => Texts.Get("outfits.cow"),
+        CustomizeIds.SantaClaus => Texts.Get("outfits.santa"),
         _ => _wardrobe.Catalog.Get(id)?.Name ?? id,
     };
 }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
@@ -37,7 +38,7 @@ public sealed class JourneyPanelUi
         _session = session;
         _holiday = holiday;
         _root = root;
-        OpenButton = root.Add(new UiButton("HolidayButton", "Primary", "Holiday")
+        OpenButton = root.Add(new UiButton("HolidayButton", "Primary", Texts.Get("holiday.button"))
         {
             Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(24, 24), Size = new Vector2(190, 64), Visible = false,
         });
@@ -55,7 +56,7 @@ public sealed class JourneyPanelUi
             Color = new UiColor(255, 250, 242), Visible = false,
         });
         var header = _panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
-        header.Add(new UiText("Title", "Holiday journey") { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(178, 42, 48) });
+        header.Add(new UiText("Title", Texts.Get("holiday.title")) { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(178, 42, 48) });
         _countdown = header.Add(new UiText("Countdown", "") { Size = new Vector2(150, 40), FontSize = 24, HorizontalAlign = UiAlign.End, Color = new UiColor(110, 92, 98) });
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(52, 52) }).Clicked += _ => Close();
 
@@ -65,12 +66,12 @@ public sealed class JourneyPanelUi
         _boxes = progress.Add(new UiText("Boxes", "") { Size = new Vector2(110, 36), FontSize = 24, HorizontalAlign = UiAlign.End, Color = new UiColor(74, 58, 66) });
 
         var legend = _panel.Add(new UiNode("Legend") { Stretch = UiAxes.X, Size = new Vector2(0, 26), Layout = UiStackLayout.Horizontal(12) });
-        legend.Add(new UiText("LevelHead", "Level") { Size = new Vector2(90, 26), FontSize = 18, Color = new UiColor(140, 120, 126) });
-        legend.Add(new UiText("FreeHead", "Free") { Stretch = UiAxes.X, Size = new Vector2(0, 26), FontSize = 18, HorizontalAlign = UiAlign.Center, Color = new UiColor(140, 120, 126) });
-        legend.Add(new UiText("PremiumHead", "Premium") { Stretch = UiAxes.X, Size = new Vector2(0, 26), FontSize = 18, HorizontalAlign = UiAlign.Center, Color = new UiColor(140, 120, 126) });
+        legend.Add(new UiText("LevelHead", Texts.Get("holiday.level_head")) { Size = new Vector2(90, 26), FontSize = 18, Color = new UiColor(140, 120, 126) });
+        legend.Add(new UiText("FreeHead", Texts.Get("holiday.free_head")) { Stretch = UiAxes.X, Size = new Vector2(0, 26), FontSize = 18, HorizontalAlign = UiAlign.Center, Color = new UiColor(140, 120, 126) });
+        legend.Add(new UiText("PremiumHead", Texts.Get("holiday.premium_head")) { Stretch = UiAxes.X, Size = new Vector2(0, 26), FontSize = 18, HorizontalAlign = UiAlign.Center, Color = new UiColor(140, 120, 126) });
 
         _rows = _panel.Add(new UiScrollList("Rows", 8) { Stretch = UiAxes.Both });
-        _storeButton = _panel.Add(new UiButton("StoreButton", "Primary", "Go to store") { Stretch = UiAxes.X, Size = new Vector2(0, 60) });
+        _storeButton = _panel.Add(new UiButton("StoreButton", "Primary", Texts.Get("holiday.go_to_store")) { Stretch = UiAxes.X, Size = new Vector2(0, 60) });
         _storeButton.Clicked += _ => GoToStore();
 
         _popup = root.Add(new UiPanel("HandOutPopup")
@@ -79,9 +80,9 @@ public sealed class JourneyPanelUi
             CornerRadius = 26, Shadow = true, Padding = new UiInsets(22), Layout = UiStackLayout.Vertical(12, crossAlign: UiAlign.Center),
             Color = new UiColor(255, 250, 242), Visible = false,
         });
-        _popup.Add(new UiText("Title", "The holiday is over") { Stretch = UiAxes.X, Size = new Vector2(0, 44), FontSize = 30, HorizontalAlign = UiAlign.Center, Color = new UiColor(178, 42, 48) });
+        _popup.Add(new UiText("Title", Texts.Get("holiday.over_title")) { Stretch = UiAxes.X, Size = new Vector2(0, 44), FontSize = 30, HorizontalAlign = UiAlign.Center, Color = new UiColor(178, 42, 48) });
         _popupList = _popup.Add(new UiText("Rewards", "") { Stretch = UiAxes.Both, FontSize = 22, HorizontalAlign = UiAlign.Center, VerticalAlign = UiAlign.Start, Color = new UiColor(74, 58, 66) });
-        _popup.Add(new UiButton("Ok", "UpgradeByCash", "Collect") { Size = new Vector2(200, 60) }).Clicked += _ => ClosePopup();
+        _popup.Add(new UiButton("Ok", "UpgradeByCash", Texts.Get("holiday.over_collect")) { Size = new Vector2(200, 60) }).Clicked += _ => ClosePopup();
 
         // The event store's gift-box counter: pulses as each box lands.
         _giftCounter = root.Add(new UiPanel("GiftCounter")
@@ -155,7 +156,7 @@ public sealed class JourneyPanelUi
     public static string FormatLeft(TimeSpan left)
     {
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        return ((int)left.TotalDays).ToString(CultureInfo.InvariantCulture) + "d " + left.Hours.ToString(CultureInfo.InvariantCulture) + "h";
+        return Texts.Format("holiday.time_left", (int)left.TotalDays, left.Hours);
     }
 
     private void UpdateGiftCounter(float realDelta)
@@ -227,7 +228,7 @@ public sealed class JourneyPanelUi
         var cell = row.Add(new UiNode(name) { Stretch = UiAxes.Both, Layout = UiStackLayout.Horizontal(8, crossAlign: UiAlign.Center) });
         if (reward is MoneyReward) cell.Add(new UiImage("Money", Core.MoneySymbol.Icon) { Size = new Vector2(34, 24) });
         var label = cell.Add(new UiText("Reward", reward is null ? "" : Describe(reward)) { Stretch = UiAxes.X, FontSize = 22, Color = new UiColor(74, 58, 66) });
-        var button = cell.Add(new UiButton("Claim", "UpgradeByCash", "Claim") { Size = new Vector2(120, 52), Visible = reward is not null });
+        var button = cell.Add(new UiButton("Claim", "UpgradeByCash", Texts.Get("holiday.claim")) { Size = new Vector2(120, 52), Visible = reward is not null });
         var id = reward?.Id;
         if (id != null) button.Clicked += _ => _holiday.Journey.ClaimReward(id, level, isFree);
         return new Reward(id, button, label);
@@ -236,7 +237,7 @@ public sealed class JourneyPanelUi
     private string Describe(IReward reward) => reward switch
     {
         MoneyReward m => m.MoneyValue.ToString("N0", CultureInfo.InvariantCulture),
-        DecoratorReward d => d.DecoratorId == CustomizeIds.SantaClaus ? "Holiday suit" : _session.Wardrobe?.Catalog.Get(d.DecoratorId)?.Name ?? d.DecoratorId,
+        DecoratorReward d => d.DecoratorId == CustomizeIds.SantaClaus ? Texts.Get("outfits.santa") : _session.Wardrobe?.Catalog.Get(d.DecoratorId)?.Name ?? d.DecoratorId,
         _ => reward.Id,
     };
 
@@ -244,7 +245,7 @@ public sealed class JourneyPanelUi
     {
         var journey = _holiday.Journey;
         var p = journey.Progress;
-        _level.Text = "Level " + p.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        _level.Text = Texts.Format("holiday.level", p.CurrentLevel);
         _boxes.Text = p.GiftBoxRequirement > 0
             ? p.CurrentBoxAmount.ToString(CultureInfo.InvariantCulture) + "/" + p.GiftBoxRequirement.ToString(CultureInfo.InvariantCulture)
             : p.CurrentBoxAmount.ToString(CultureInfo.InvariantCulture);
@@ -259,14 +260,14 @@ public sealed class JourneyPanelUi
         var data = _session.Context.Data;
         if (data?.InEventStore == true)
         {
-            _storeButton.Label!.Text = "Back to my store";
+            _storeButton.Label!.Text = Texts.Get("holiday.back_to_store");
             _storeButton.Enabled = true;
         }
         else
         {
             var unlock = data?.Main.Unlocks.GetUnlockInfo(StoreUnlockId);
             var open = unlock is null || unlock.price <= 0;
-            _storeButton.Label!.Text = open ? "Go to store" : "Open store 2 to unlock";
+            _storeButton.Label!.Text = open ? Texts.Get("holiday.go_to_store") : Texts.Get("holiday.open_store_2");
             _storeButton.Enabled = open && _holiday.IsRunning;
         }
     }
@@ -276,7 +277,7 @@ public sealed class JourneyPanelUi
         if (r.Id is null) return;
         var claimed = reached && !_holiday.Journey.IsClaimable(level, isFree);
         r.Button.StyleKey = claimed || !reached ? "MaxLevel" : "UpgradeByCash";
-        r.Button.Label!.Text = claimed ? "Claimed" : reached ? "Claim" : "Locked";
+        r.Button.Label!.Text = claimed ? Texts.Get("holiday.claimed") : reached ? Texts.Get("holiday.claim") : Texts.Get("holiday.locked");
         r.Button.Enabled = reached && !claimed;
         r.Label.Color = reached ? new UiColor(74, 58, 66) : new UiColor(150, 140, 144);
     }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.Core;
 using Shopfloor.Engine.Rendering;
@@ -11,7 +12,9 @@ namespace Shopfloor.Game.Feedback;
 /// </summary>
 public sealed class FloatingTextObject : GameBehaviour, IFrameStep
 {
-    public const string CapacityText = "Stack up!", SpeedText = "Speed up!";
+    public static string CapacityText => Texts.Get("feedback.stack_up");
+
+    public static string SpeedText => Texts.Get("feedback.speed_up");
     public float translateDuration = 1.2f;
     public float fadeDuration = 1f;
     public float translateAndFadeDuration = 1f;

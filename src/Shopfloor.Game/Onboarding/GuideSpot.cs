@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using Shopfloor.Engine.Core;
 using Shopfloor.Game.Checkout;
 using Shopfloor.Game.Core;
@@ -27,13 +28,13 @@ public sealed class GuideSpot
         Kind = station.Kinds.Count > 0 ? station.Kinds[0] : default;
         Name = station.Role switch
         {
-            "machine" => GuideTexts.Name(Kind) + " machine",
-            "shelf" => GuideTexts.Name(Kind) + " shelf",
-            "source" => GuideTexts.Name(Kind) + " plant",
+            "machine" => Texts.Format("spot.machine", GuideTexts.Name(Kind)),
+            "shelf" => Texts.Format("spot.shelf", GuideTexts.Name(Kind)),
+            "source" => Texts.Format("spot.plant", GuideTexts.Name(Kind)),
             "pad" when reveals != null && !hires => NameOf(reveals.Role, reveals.Kinds.Count > 0 ? reveals.Kinds[0] : default) ?? InSentence(station.Label),
             "pad" => InSentence(station.Label.Length > 0 ? station.Label : station.Id),
-            "car" => "delivery car",
-            "atm" => "cash machine",
+            "car" => Texts.Get("spot.delivery_car"),
+            "atm" => Texts.Get("spot.cash_machine"),
             _ => station.Role,
         };
     }
@@ -81,10 +82,10 @@ public sealed class GuideSpot
 
     private static string? NameOf(string role, IngredientType kind) => role switch
     {
-        "machine" => GuideTexts.Name(kind) + " machine",
-        "shelf" => GuideTexts.Name(kind) + " shelf",
-        "source" => GuideTexts.Name(kind) + " plant",
-        "counter" => "counter",
+        "machine" => Texts.Format("spot.machine", GuideTexts.Name(kind)),
+        "shelf" => Texts.Format("spot.shelf", GuideTexts.Name(kind)),
+        "source" => Texts.Format("spot.plant", GuideTexts.Name(kind)),
+        "counter" => Texts.Get("spot.counter"),
         _ => null,
     };
 

@@ -33,28 +33,28 @@ public static class GuideTexts
     {
         GuideGoal.Tutorial => count switch
         {
-            0 => "Pick " + Counted(kind, 2) + " from the " + spot.Name,
-            1 => "Put the " + Counted(kind, 2) + " on the " + spot.Name,
-            2 => "Pick up the cash on the floor",
-            3 => "Buy the " + spot.Name + ": stand on its pad",
-            _ => "Serve the customer at the " + spot.Name,
+            0 => Texts.Format("guide.tutorial_pick", Counted(kind, 2), spot.Name),
+            1 => Texts.Format("guide.tutorial_put", Counted(kind, 2), spot.Name),
+            2 => Texts.Get("guide.tutorial_cash"),
+            3 => Texts.Format("guide.tutorial_buy", spot.Name),
+            _ => Texts.Format("guide.tutorial_serve", spot.Name),
         },
-        GuideGoal.Serve => "Serve the customers waiting at the " + spot.Name,
-        GuideGoal.Stock => "Stock the " + spot.Name,
-        GuideGoal.Feed => "Bring the " + Counted(kind, 2) + " to the " + spot.Name,
-        GuideGoal.HandToCar => "Hand the " + Counted(kind, 2) + " to the delivery car",
-        GuideGoal.Bin => "Nothing takes " + Counted(kind, 2) + " now: drop them in the bin",
-        GuideGoal.Pay => (spot.Hires ? "Hire the " : "Buy the ") + spot.Name + ": stand on its pad",
-        GuideGoal.Collect => "Collect the cash on the " + spot.Name,
-        GuideGoal.PickForShelf => "Pick " + Counted(kind, 2) + " for the empty " + spot.Name,
-        GuideGoal.TakeForShelf => "Take the " + Counted(kind, 2) + " from the " + spot.Name + " to their shelf",
-        GuideGoal.FetchInput => "Bring " + count + " " + Counted(kind, count) + " to the " + spot.Name,
-        GuideGoal.CarPayout => "The order is complete: collect the payout at the delivery car",
-        GuideGoal.CarWants => "The delivery car is waiting for " + Counted(kind, 2),
-        GuideGoal.SaveUp => "Save up " + count + (spot.Hires ? " to hire the " : " for the ") + spot.Name,
-        GuideGoal.Travel => "Everything here is yours: travel on to the next store",
+        GuideGoal.Serve => Texts.Format("guide.serve", spot.Name),
+        GuideGoal.Stock => Texts.Format("guide.stock", spot.Name),
+        GuideGoal.Feed => Texts.Format("guide.feed", Counted(kind, 2), spot.Name),
+        GuideGoal.HandToCar => Texts.Format("guide.hand_to_car", Counted(kind, 2)),
+        GuideGoal.Bin => Texts.Format("guide.bin", Counted(kind, 2)),
+        GuideGoal.Pay => spot.Hires ? Texts.Format("guide.pay_hire", spot.Name) : Texts.Format("guide.pay_buy", spot.Name),
+        GuideGoal.Collect => Texts.Format("guide.collect", spot.Name),
+        GuideGoal.PickForShelf => Texts.Format("guide.pick_for_shelf", Counted(kind, 2), spot.Name),
+        GuideGoal.TakeForShelf => Texts.Format("guide.take_for_shelf", Counted(kind, 2), spot.Name),
+        GuideGoal.FetchInput => Texts.Format("guide.fetch_input", count, Counted(kind, count), spot.Name),
+        GuideGoal.CarPayout => Texts.Get("guide.car_payout"),
+        GuideGoal.CarWants => Texts.Format("guide.car_wants", Counted(kind, 2)),
+        GuideGoal.SaveUp => spot.Hires ? Texts.Format("guide.save_up_hire", count, spot.Name) : Texts.Format("guide.save_up", count, spot.Name),
+        GuideGoal.Travel => Texts.Get("guide.travel"),
         _ => "",
     };
 
-    public const string CatchThief = "A thief is running off with your cash: catch them!";
+    public static string CatchThief => Texts.Get("guide.catch_thief");
 }

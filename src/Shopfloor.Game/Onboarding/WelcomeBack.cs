@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
@@ -16,7 +17,7 @@ public sealed class WelcomeBack
     public const string RootName = "WelcomeBack";
     public const string CollectPath = RootName + "/Card/Collect";
     public const string OkPath = RootName + "/Card/OK";
-    public const string Title = "Welcome back!";
+    public static string Title => Texts.Get("welcome.title");
 
     /// <summary>Shorter absences say nothing: a quick look away is not coming back.</summary>
     public static readonly TimeSpan MinAway = TimeSpan.FromMinutes(5);
@@ -41,9 +42,9 @@ public sealed class WelcomeBack
         _income = card.Add(ModalCard.Line("Income", "", 460, 36, 26, new UiColor(70, 150, 80)));
         _bills = card.Add(ModalCard.Line("Bills", "", 460, 36, 26, ModalCard.Ink));
         _truck = card.Add(ModalCard.Line("Truck", "", 460, 36, 26, ModalCard.Ink));
-        Collect = card.Add(new UiButton("Collect", "Primary", "Collect income") { Size = new Vector2(260, 60) });
+        Collect = card.Add(new UiButton("Collect", "Primary", Texts.Get("welcome.collect")) { Size = new Vector2(260, 60) });
         Collect.Clicked += _ => CollectIncome();
-        Ok = card.Add(new UiButton("OK", "Default", "OK") { Size = new Vector2(160, 54) });
+        Ok = card.Add(new UiButton("OK", "Default", Texts.Get("welcome.ok")) { Size = new Vector2(160, 54) });
         Ok.Clicked += _ => Hide();
     }
 
@@ -90,14 +91,14 @@ public sealed class WelcomeBack
             _awayFor = TimeSpan.Zero;
             return;
         }
-        _away.Text = "You were away " + Duration(_awayFor);
+        _away.Text = Texts.Format("welcome.away", Duration(_awayFor));
         _awayFor = TimeSpan.Zero;
         _income.Visible = IncomeReady > 0;
-        _income.Text = "Idle income ready: " + IncomeReady.ToString("N0", CultureInfo.InvariantCulture);
+        _income.Text = Texts.Format("welcome.income", IncomeReady);
         _bills.Visible = BillsWaiting > 0;
-        _bills.Text = "Bills waiting on the counters: " + BillsWaiting.ToString("N0", CultureInfo.InvariantCulture);
+        _bills.Text = Texts.Format("welcome.bills", BillsWaiting);
         _truck.Visible = TruckWaiting;
-        _truck.Text = "A delivery truck waits for its order";
+        _truck.Text = Texts.Get("welcome.truck");
         Collect.Visible = IncomeReady > 0;
         // The card holds what it says and no more.
         var lines = (_income.Visible ? 1 : 0) + (_bills.Visible ? 1 : 0) + (_truck.Visible ? 1 : 0);
@@ -141,13 +142,12 @@ public sealed class WelcomeBack
     /// <summary>"2 h 05 min", "12 min", "3 days 4 h".</summary>
     public static string Duration(TimeSpan t)
     {
-        var c = CultureInfo.InvariantCulture;
         if (t.TotalDays >= 1)
         {
             var days = (int)t.TotalDays;
-            return days.ToString(c) + (days == 1 ? " day " : " days ") + t.Hours.ToString(c) + " h";
+            return days == 1 ? Texts.Format("time.one_day_hours", t.Hours) : Texts.Format("time.days_hours", days, t.Hours);
         }
-        if (t.TotalHours >= 1) return ((int)t.TotalHours).ToString(c) + " h " + t.Minutes.ToString("00", c) + " min";
-        return Math.Max(1, (int)t.TotalMinutes).ToString(c) + " min";
+        if (t.TotalHours >= 1) return Texts.Format("time.hours_minutes", (int)t.TotalHours, t.Minutes);
+        return Texts.Format("time.minutes", Math.Max(1, (int)t.TotalMinutes));
     }
 }

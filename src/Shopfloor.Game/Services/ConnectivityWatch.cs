@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
@@ -13,7 +14,7 @@ namespace Shopfloor.Game.Services;
 public sealed class ConnectivityWatch
 {
     public const string RootName = "ConnectionNotice";
-    public const string Text = "No connection. Trying again…";
+    public static string Text => Texts.Get("connection.lost");
     private const float SpinDegreesPerFrame = 30f;
 
     private readonly GameContext _ctx;

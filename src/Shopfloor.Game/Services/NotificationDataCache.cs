@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using Shopfloor.Engine.Core;
 
 namespace Shopfloor.Game.Services;
@@ -5,11 +6,11 @@ namespace Shopfloor.Game.Services;
 /// <summary>The reminder texts, in this order; one is drawn at random for each reminder.</summary>
 public static class NotificationDataCache
 {
-    public static readonly IReadOnlyList<NotificationData> notificationDatas =
+    public static IReadOnlyList<NotificationData> notificationDatas =>
     [
-        new("Income already done", "Get money 💰 for free now!"),
-        new("Your store is growing 🍇 ", "Hey my dear friend, the shipper is waiting for you, enter the game to complete the order now!"),
-        new("Your shop has a thief ⚠ ⚠ ⚠ ", "Play game now to catch him!"),
+        new(Texts.Get("notify.income.title"), Texts.Get("notify.income.text")),
+        new(Texts.Get("notify.growing.title"), Texts.Get("notify.growing.text")),
+        new(Texts.Get("notify.thief.title"), Texts.Get("notify.thief.text")),
     ];
 
     public static NotificationData GetRandomNotify(SeededRandom random) => notificationDatas[random.Range(0, notificationDatas.Count)];

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 namespace Shopfloor.Game.Services;
 
 /// <summary>Services that record calls and do nothing else, until their real bodies exist.</summary>
@@ -8,7 +9,7 @@ public sealed class NullNotificationService : INotificationService
     public void SendNotification(string title, string message, DateTime fireTime, TimeSpan repeatInterval, int badge, string data) =>
         Sent.Add((title, fireTime));
 
-    public (string Title, string Message) GetRandomNotify() => ("Shopfloor", "Your shop is waiting for you!");
+    public (string Title, string Message) GetRandomNotify() => (Texts.Get("game.name"), Texts.Get("notify.default.text"));
 }
 
 public sealed class NullAnalytics : IAnalytics

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Engine.UI;
@@ -15,8 +16,8 @@ public sealed class RatingPrompt : IRatingService
     public const string RootName = "RatePanel";
     public const string RatePath = RootName + "/Card/Rate";
     public const string ClosePath = RootName + "/Card/Close";
-    public const string Question = "Enjoying the store?";
-    public const string Thanks = "Thank you for rating the store!";
+    public static string Question => Texts.Get("rating.question");
+    public static string Thanks => Texts.Get("rating.thanks");
     private const float ThanksSeconds = 2f;
 
     private readonly PrefsStore _prefs;
@@ -34,7 +35,7 @@ public sealed class RatingPrompt : IRatingService
         Root = cover;
         card.Add(new UiImage("Logo", "logo") { Size = new Vector2(110, 110) });
         _text = card.Add(ModalCard.Line("Text", Question, 460, 44, 32, ModalCard.Ink));
-        _rate = card.Add(new UiButton("Rate", "Primary", "Rate ★★★★★") { Size = new Vector2(260, 60) });
+        _rate = card.Add(new UiButton("Rate", "Primary", Texts.Get("rating.rate")) { Size = new Vector2(260, 60) });
         _rate.Clicked += _ => Rate();
         card.Add(ModalCard.CloseButton(48)).Clicked += _ => Hide();
     }

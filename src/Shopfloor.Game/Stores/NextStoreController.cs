@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.Animation;
 using Shopfloor.Engine.Core;
@@ -42,7 +43,7 @@ public sealed class NextStoreController : GameBehaviour
         if (Loading.SceneLoadingSystem.PaidNextStore(Ctx) == null)
         {
             // No next store to go to (the last store, or not paid): the gate says so and stays.
-            if (sign != null) sign.Text = "Coming soon";
+            if (sign != null) sign.Text = Texts.Get("store.coming_soon");
             return;
         }
         _leaving = true;

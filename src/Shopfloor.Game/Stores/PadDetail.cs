@@ -11,17 +11,17 @@ public static class PadDetail
     {
         var kind = reveals.Count > 0 && reveals[0].Kinds.Count > 0 ? reveals[0].Kinds[0].ToString() : null;
         if (!string.IsNullOrWhiteSpace(pad.label)) return (pad.label!, kind);
-        if (isGate) return ("Next store", null);
+        if (isGate) return (Texts.Get("pad.next_store"), null);
         if (hiresWorker) return (WorkerName(pad.id), "worker");
         if (reveals.Count == 0) return ("", null);
         var st = reveals[0];
         var name = st.Kinds.Count > 0 ? ItemNames.Of(st.Kinds[0]) : "";
         var text = st.Role switch
         {
-            "machine" => name + " machine",
-            "shelf" => name + " shelf",
+            "machine" => Texts.Format("pad.machine", name),
+            "shelf" => Texts.Format("pad.shelf", name),
             "source" => name,
-            "counter" => "Counter",
+            "counter" => Texts.Get("pad.counter"),
             _ => Words(st.Role),
         };
         return (Capital(text.Trim()), kind);

@@ -33,7 +33,7 @@ internal sealed partial class StationBuilder
         go.AddBehaviour(table);
         Trigger(go, new Vector3(1.8f, 2f, 0.9f), new Vector3(0, 1f, 1.1f));
         var solid = Solid(area, go, 1.9f, 1.1f);
-        go.AddBehaviour(new WorldLabel { Text = "Gift boxes, " + Event.GiftTable.BoxPrice + " coins", Size = 20, Offset = new Vector3(0, 2.0f, 0), Kind = LabelKind.Price });
+        go.AddBehaviour(new WorldLabel { Text = Texts.Format("holiday.gift_table", Event.GiftTable.BoxPrice), Size = 20, Offset = new Vector3(0, 2.0f, 0), Kind = LabelKind.Price });
         go.SetActive(true);
         _ctx.StationObjects[go] = table;
         var stand = Child(_w, go, "stand", new Vector3(0, 0, 1.1f));

@@ -380,7 +380,7 @@ public sealed class StoreBuilder
         var bar = Child(_w, barRoot, "bar", Vector3.Zero);
         Shape(bar, ShapeKind.Box, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 0.08f), Hex("#7ccf7a"));
         bar.Transform.LocalScale = new Vector3(1, 0.001f, 1);
-        var label = Child(_w, go, "sign", new Vector3(0, 2.9f, 0)).AddBehaviour(new WorldLabel { Text = "Hold to travel", Kind = LabelKind.Price, Size = 20 });
+        var label = Child(_w, go, "sign", new Vector3(0, 2.9f, 0)).AddBehaviour(new WorldLabel { Text = Texts.Get("store.hold_to_travel"), Kind = LabelKind.Price, Size = 20 });
         var pad = go.AddBehaviour(new UnlockByProgress { bar = bar.Transform });
         var car = BuildCar(root, new Vector3(g.pos[0] + g.car[0], 0, g.pos[1] + g.car[1]));
         var carAnim = car.AddBehaviour(new Animator());
@@ -551,7 +551,7 @@ public sealed class StoreBuilder
         var holder = pileGo.AddBehaviour(new CollectIngredient { stackingControl = pile, timeDelayCollect = 0.1f });
         var center = Child(_w, go, "center", new Vector3(0, 1f, 0));
         var maxGo = Child(_w, go, "max-label", Vector3.Zero);
-        var max = maxGo.AddBehaviour(new WorldLabel { Text = "MAX", Color = Hex("#ff4d4d"), Size = 22, Offset = new Vector3(0, 2.2f, 0), Kind = LabelKind.Alert });
+        var max = maxGo.AddBehaviour(new WorldLabel { Text = Texts.Get("pile.max"), Color = Hex("#ff4d4d"), Size = 22, Offset = new Vector3(0, 2.2f, 0), Kind = LabelKind.Alert });
         // Upgrades of the shopkeeper show on it: sparkles and a rising word (focus id "Player").
         var floatGo = Child(_w, go, "upgrade-float", Vector3.Zero);
         var floatLabel = floatGo.AddBehaviour(new WorldLabel { Kind = LabelKind.Counter, Size = 26, Plate = false });

@@ -59,7 +59,7 @@ public class UpgradeMenuTests
         var top = table.valueCapacityUpgrade.Count - 1;
         s.Context.Data.Save.playerSaveData_Runtime.levelCapacity = top;
         player.Refresh();
-        Assert.Equal("Carry " + table.GetCapacity(top) + UpgradeMenuItem.TopLevel, row.Text.Text);
+        Assert.Equal("Carry " + table.GetCapacity(top) + " (top level)", row.Text.Text);
         Assert.Equal("MAX", row.Price.Text);
         Assert.False(row.PriceIcon.Visible);
     }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 
@@ -22,7 +23,7 @@ public sealed class IncomePanelUi
     {
         _session = session;
         _root = root;
-        OpenButton = root.Add(new UiButton("IncomeButton", "Primary", "Income")
+        OpenButton = root.Add(new UiButton("IncomeButton", "Primary", Texts.Get("income.button"))
         {
             Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-24, 20), Size = new Vector2(190, 64),
         });
@@ -39,7 +40,7 @@ public sealed class IncomePanelUi
             Color = new UiColor(255, 250, 242), Visible = false, BlocksPointer = true,
         });
         var header = _panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
-        header.Add(new UiText("Title", "Income") { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
+        header.Add(new UiText("Title", Texts.Get("income.title")) { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(52, 52) }).Clicked += _ => Close();
         _list = _panel.Add(new UiScrollList("Stores", 10) { Stretch = UiAxes.Both });
         Update();
@@ -135,11 +136,11 @@ public sealed class IncomePanelUi
             payout.Add(new UiImage("Cash", "cash") { Size = new Vector2(36, 36) });
             _payout = payout.Add(new UiText("Amount", "") { Stretch = UiAxes.X, Size = new Vector2(0, 36), FontSize = 26, Color = new UiColor(74, 58, 66) });
             _collect = _panel.Add(new UiNode("Collect") { Size = new Vector2(220, 52), Layout = UiStackLayout.Horizontal(8, crossAlign: UiAlign.Center) });
-            _collectPlain = _collect.Add(new UiButton("Plain", "UpgradeByCash", "Collect") { Size = new Vector2(108, 50) });
-            _collectAds = _collect.Add(new UiButton("Ads", "UpgradeByAds", "x1.5") { Size = new Vector2(104, 50), Padding = new UiInsets(40, 0, 6, 0) });
+            _collectPlain = _collect.Add(new UiButton("Plain", "UpgradeByCash", Texts.Get("income.collect")) { Size = new Vector2(108, 50) });
+            _collectAds = _collect.Add(new UiButton("Ads", "UpgradeByAds", Texts.Get("income.collect_ads")) { Size = new Vector2(104, 50), Padding = new UiInsets(40, 0, 6, 0) });
             _wait = _panel.Add(new UiText("Wait", "") { Size = new Vector2(220, 50), FontSize = 24, HorizontalAlign = UiAlign.Center, Color = new UiColor(110, 92, 98) });
-            _here = _panel.Add(new UiText("Here", "Here") { Size = new Vector2(92, 50), FontSize = 24, HorizontalAlign = UiAlign.Center, Color = new UiColor(80, 160, 80) });
-            _go = _panel.Add(new UiButton("Go", "Default", "Go") { Size = new Vector2(92, 50) });
+            _here = _panel.Add(new UiText("Here", Texts.Get("income.here")) { Size = new Vector2(92, 50), FontSize = 24, HorizontalAlign = UiAlign.Center, Color = new UiColor(80, 160, 80) });
+            _go = _panel.Add(new UiButton("Go", "Default", Texts.Get("income.go")) { Size = new Vector2(92, 50) });
             _lock = _panel.Add(new UiImage("Lock", "lock") { Size = new Vector2(40, 40) });
             _lockText = _panel.Add(new UiText("LockText", row.LockText) { Size = new Vector2(240, 50), FontSize = 20, Color = new UiColor(110, 92, 98), ShrinkToFit = true });
             var income = owner._session.Income!;

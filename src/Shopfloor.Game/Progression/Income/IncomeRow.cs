@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using Shopfloor.Game.Data;
 
@@ -17,9 +18,9 @@ public sealed class IncomeRow
         unlockInfo = unlock;
         Number = number;
         nameStore = name;
-        LockText = !IsActive ? name + " is coming soon"
-            : openedFrom != null ? "Opens from " + openedFrom
-            : "Locked";
+        LockText = !IsActive ? Texts.Format("income.coming_soon", name)
+            : openedFrom != null ? Texts.Format("income.opens_from", openedFrom)
+            : Texts.Get("income.locked");
     }
 
     public readonly IncomeInfo incomeInfo;
@@ -56,7 +57,7 @@ public sealed class IncomeRow
     }
 
     /// <summary>"Grape & Honey - 50% completed".</summary>
-    public string ProgressText => nameStore + " - " + (Fill * 100).ToString("0", CultureInfo.InvariantCulture) + "% completed";
+    public string ProgressText => Texts.Format("income.progress", nameStore, Fill * 100);
 
     public string PayoutText => incomeInfo.moneyLeft.ToString(CultureInfo.InvariantCulture);
 
@@ -73,5 +74,5 @@ public sealed class IncomeRow
 
     /// <summary>Hours, minutes and seconds of the whole wait: "2h05m09s".</summary>
     public static string FormatWait(int seconds) =>
-        (seconds / 3600).ToString(CultureInfo.InvariantCulture) + "h" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + "m" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "s";
+        Texts.Format("time.wait", seconds / 3600, seconds / 60 % 60, seconds % 60);
 }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Core;
@@ -8,8 +9,6 @@ namespace Shopfloor.Game.Progression.UpgradeMenu;
 /// <summary>One item of the menu: the shopkeeper, a machine or a worker, with a row per upgradable stat.</summary>
 public sealed class UpgradeMenuItem
 {
-    public const string Arrow = " → ";
-    public const string TopLevel = " (top level)";
 
     /// <summary>The icon a locked item shows in place of its picture.</summary>
     public const string LockedIcon = "lock";
@@ -115,14 +114,14 @@ public sealed class UpgradeMenuItem
                     b.StyleKey = "MaxLevel";
                     b.Enabled = false;
                     r.PriceIcon.Visible = false;
-                    r.Price.Text = "MAX";
+                    r.Price.Text = Texts.Get("upgrades.max");
                     break;
                 case UpgradeButtonState.Ads:
                     b.StyleKey = "UpgradeByAds";
                     b.Enabled = true;
                     r.PriceIcon.Visible = true;
                     r.PriceIcon.IconId = "ad";
-                    r.Price.Text = "Free";
+                    r.Price.Text = Texts.Get("upgrades.free");
                     break;
                 case UpgradeButtonState.Unavailable:
                     b.StyleKey = "MaxLevel";
@@ -148,16 +147,20 @@ public sealed class UpgradeMenuItem
         var stat = entity.upgradedStat;
         var level = stat.GetCurrentLevel();
         var machine = entity.Kind == UpgradableKind.Machine;
-        var (name, unit) = stat.type switch
+        var now = Number(stat.ValueAt(level));
+        var next = hasNext ? Number(stat.ValueAt(level + 1)) : "";
+        return (stat.type, machine, hasNext) switch
         {
-            UpgradedStatType.Capacity => (machine ? "Holds" : "Carry", ""),
-            UpgradedStatType.Speed => machine ? ("Makes one in", " s") : ("Walk speed", ""),
-            _ => ("", ""),
+            (UpgradedStatType.Capacity, true, true) => Texts.Format("upgrades.holds_next", now, next),
+            (UpgradedStatType.Capacity, true, false) => Texts.Format("upgrades.holds_top", now),
+            (UpgradedStatType.Capacity, false, true) => Texts.Format("upgrades.carry_next", now, next),
+            (UpgradedStatType.Capacity, false, false) => Texts.Format("upgrades.carry_top", now),
+            (UpgradedStatType.Speed, true, true) => Texts.Format("upgrades.makes_next", now, next),
+            (UpgradedStatType.Speed, true, false) => Texts.Format("upgrades.makes_top", now),
+            (UpgradedStatType.Speed, false, true) => Texts.Format("upgrades.walk_next", now, next),
+            (UpgradedStatType.Speed, false, false) => Texts.Format("upgrades.walk_top", now),
+            _ => hasNext ? Texts.Format("upgrades.other_next", now, next) : Texts.Format("upgrades.other_top", now),
         };
-        var now = Number(stat.ValueAt(level)) + unit;
-        return hasNext
-            ? name + " " + now + Arrow + Number(stat.ValueAt(level + 1)) + unit
-            : name + " " + now + TopLevel;
     }
 
     private static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);

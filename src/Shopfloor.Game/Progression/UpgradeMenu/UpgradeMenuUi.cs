@@ -29,7 +29,7 @@ public sealed class UpgradeMenuUi
         _root = root;
         _onUnlock = SetUIPostUnlock;
 
-        OpenButton = root.Add(new UiButton("UpgradeButton", "Primary", "Upgrades")
+        OpenButton = root.Add(new UiButton("UpgradeButton", "Primary", Texts.Get("upgrades.button"))
         {
             Anchor = new Vector2(1, 1), Pivot = new Vector2(1, 1), Offset = new Vector2(-24, -24), Size = new Vector2(190, 64),
         });
@@ -47,12 +47,12 @@ public sealed class UpgradeMenuUi
             Color = new UiColor(255, 250, 242), Visible = false,
         });
         var header = _panel.Add(new UiNode("Header") { Stretch = UiAxes.X, Size = new Vector2(0, 52), Layout = UiStackLayout.Horizontal(10, crossAlign: UiAlign.Center) });
-        header.Add(new UiText("Title", "Upgrades") { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
+        header.Add(new UiText("Title", Texts.Get("upgrades.title")) { Stretch = UiAxes.Both, FontSize = 34, Color = new UiColor(74, 58, 66) });
         header.Add(new UiButton("Close", "Close") { Size = new Vector2(52, 52) }).Clicked += _ => Close();
 
         var tabs = _panel.Add(new UiNode("Tabs") { Stretch = UiAxes.X, Size = new Vector2(0, 50), Layout = UiStackLayout.Horizontal(10) });
-        _machinesTab = tabs.Add(new UiButton("Machines", "TabSelected", "Machines") { Size = new Vector2(200, 50) });
-        _workersTab = tabs.Add(new UiButton("Workers", "Tab", "Workers") { Size = new Vector2(200, 50) });
+        _machinesTab = tabs.Add(new UiButton("Machines", "TabSelected", Texts.Get("upgrades.machines_tab")) { Size = new Vector2(200, 50) });
+        _workersTab = tabs.Add(new UiButton("Workers", "Tab", Texts.Get("upgrades.workers_tab")) { Size = new Vector2(200, 50) });
         _machinesDot = Dot(_machinesTab);
         _workersDot = Dot(_workersTab);
         _machinesTab.Clicked += _ => ShowTab(false);
@@ -100,7 +100,7 @@ public sealed class UpgradeMenuUi
     {
         var dao = _session.Upgrades;
         if (dao == null) return;
-        AddItem(_machines, "Player", "Shopkeeper", "player", null, dao);
+        AddItem(_machines, "Player", Texts.Get("upgrades.shopkeeper"), "player", null, dao);
         var store = _session.Store;
         if (store != null)
         {
@@ -108,7 +108,7 @@ public sealed class UpgradeMenuUi
             {
                 if (st.Role != "machine") continue;
                 var product = st.Kinds.Count > 0 ? st.Kinds[0].ToString() : "";
-                var name = st.Kinds.Count > 0 ? ItemNames.Of(st.Kinds[0]) + " machine" : "Machine";
+                var name = st.Kinds.Count > 0 ? Texts.Format("upgrades.machine_of", ItemNames.Of(st.Kinds[0])) : Texts.Get("upgrades.machine");
                 AddItem(_machines, st.Id, name, product, st.Id, dao);
             }
         }
@@ -178,12 +178,11 @@ public sealed class UpgradeMenuUi
     /// <summary>What buys a locked item: its pad, with what is left to pay once the pad is on the floor.</summary>
     private string LockText(string unlockId, bool worker)
     {
-        var verb = worker ? "Hire at its pad" : "Unlock at its pad";
         var pad = _session.Store?.Find(unlockId);
         var info = _session.Context.Data?.Records.Unlocks.GetUnlockInfo(unlockId);
         if (pad == null || !pad.Object.ActiveInHierarchy || info == null || info.price <= 0)
-            return verb + ", once it shows in the store";
-        return verb + ": " + info.price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " left";
+            return worker ? Texts.Get("upgrades.hire_once_shown") : Texts.Get("upgrades.unlock_once_shown");
+        return worker ? Texts.Format("upgrades.hire_left", info.price) : Texts.Format("upgrades.unlock_left", info.price);
     }
 
     /// <summary>Items that can be upgraded come first in each list; the locked ones follow, each saying what buys it.</summary>

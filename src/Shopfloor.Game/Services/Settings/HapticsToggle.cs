@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using Shopfloor.Game.Data;
 
 namespace Shopfloor.Game.Services.Settings;
@@ -26,5 +27,5 @@ public sealed class HapticsToggle
         _changed?.Invoke();
     }
 
-    public static string TextFor(bool on) => on ? "Haptics ON" : "Haptics OFF";
+    public static string TextFor(bool on) => on ? Texts.Get("settings.haptics_on") : Texts.Get("settings.haptics_off");
 }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 
@@ -11,10 +12,10 @@ public sealed class PauseMenuUi
     public PauseMenuUi(UiRoot root, Action openSettings, Action quit)
     {
         _panel = root.Add(MenuLook.Panel("PauseMenu", new Vector2(420, 380)));
-        _panel.Add(MenuLook.Title("Paused"));
-        Button("Resume", "Primary").Clicked += _ => Close();
-        Button("Settings", "Default").Clicked += _ => openSettings();
-        Button("Quit", "Default").Clicked += _ => quit();
+        _panel.Add(MenuLook.Title(Texts.Get("pause.title")));
+        Button("Resume", "Primary", Texts.Get("pause.resume")).Clicked += _ => Close();
+        Button("Settings", "Default", Texts.Get("pause.settings")).Clicked += _ => openSettings();
+        Button("Quit", "Default", Texts.Get("pause.quit")).Clicked += _ => quit();
     }
 
     public bool IsOpen => _panel.Visible;
@@ -25,6 +26,6 @@ public sealed class PauseMenuUi
 
     public void Close() => _panel.Visible = false;
 
-    private UiButton Button(string name, string style) =>
-        _panel.Add(new UiButton(name, style, name) { Size = new Vector2(300, 72) });
+    private UiButton Button(string name, string style, string label) =>
+        _panel.Add(new UiButton(name, style, label) { Size = new Vector2(300, 72) });
 }

@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
@@ -29,14 +30,14 @@ public sealed class SettingsPanelUi
         _isFullscreen = isFullscreen;
         _panel = root.Add(MenuLook.Panel("SettingsPanel", _wanted));
         _panel.Layout = UiStackLayout.Vertical(10, crossAlign: UiAlign.Center);
-        _panel.Add(MenuLook.Title("Settings"));
+        _panel.Add(MenuLook.Title(Texts.Get("settings.title")));
         // The title and Done stay put; the rows between them scroll when the window is too short for them all.
         _rows = _panel.Add(new UiScrollList("Rows", 10) { Stretch = UiAxes.Both });
         _rows.ContentStack.CrossAlign = UiAlign.Center;
         var rows = _rows.Content;
 
-        (_musicMute, _music) = VolumeRow("Music", () => settings.Music);
-        (_effectsMute, _effects) = VolumeRow("Effects", () => settings.Effects);
+        (_musicMute, _music) = VolumeRow("Music", Texts.Get("settings.music"), () => settings.Music);
+        (_effectsMute, _effects) = VolumeRow("Effects", Texts.Get("settings.effects"), () => settings.Effects);
 
         _haptics = rows.Add(new UiButton("Haptics", "Default", settings.Haptics.Text) { Size = new Vector2(300, 60) });
         _haptics.Clicked += _ =>
@@ -46,7 +47,7 @@ public sealed class SettingsPanelUi
         };
 
         var scaleRow = rows.Add(MenuLook.Row("UiSize"));
-        scaleRow.Add(MenuLook.Label("Label", "UI size", 130));
+        scaleRow.Add(MenuLook.Label("Label", Texts.Get("settings.ui_size"), 130));
         scaleRow.Add(new UiButton("Smaller", "Default", "-") { Size = new Vector2(60, 52) }).Clicked += _ =>
         {
             if (settings.StepUiScale(-1)) uiScaleChanged?.Invoke();
@@ -59,7 +60,7 @@ public sealed class SettingsPanelUi
             Refresh();
         };
 
-        _fullscreen = rows.Add(new UiButton("Fullscreen", "Default", "Fullscreen") { Size = new Vector2(300, 60), Visible = toggleFullscreen != null });
+        _fullscreen = rows.Add(new UiButton("Fullscreen", "Default", Texts.Get("settings.fullscreen")) { Size = new Vector2(300, 60), Visible = toggleFullscreen != null });
         if (toggleFullscreen != null)
             _fullscreen.Clicked += _ =>
             {
@@ -68,7 +69,7 @@ public sealed class SettingsPanelUi
             };
 
         _extra = rows.Add(new UiNode("Extra") { Stretch = UiAxes.X, FitContent = UiAxes.Y, Layout = UiStackLayout.Vertical(10, crossAlign: UiAlign.Center) });
-        _panel.Add(new UiButton("Close", "Primary", "Done") { Size = new Vector2(220, 64) }).Clicked += _ => Close();
+        _panel.Add(new UiButton("Close", "Primary", Texts.Get("settings.done")) { Size = new Vector2(220, 64) }).Clicked += _ => Close();
         Refresh();
     }
 
@@ -134,17 +135,17 @@ public sealed class SettingsPanelUi
         Show(_settings.Music, _music, _musicMute);
         Show(_settings.Effects, _effects, _effectsMute);
         if (_haptics.Label != null) _haptics.Label.Text = _settings.Haptics.Text;
-        _uiScaleText.Text = ((int)MathF.Round(_settings.UiScale * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-        if (_fullscreen.Label != null && _isFullscreen != null) _fullscreen.Label.Text = _isFullscreen() ? "Fullscreen ON" : "Fullscreen OFF";
+        _uiScaleText.Text = Texts.Format("settings.ui_size_value", (int)MathF.Round(_settings.UiScale * 100f));
+        if (_fullscreen.Label != null && _isFullscreen != null) _fullscreen.Label.Text = _isFullscreen() ? Texts.Get("settings.fullscreen_on") : Texts.Get("settings.fullscreen_off");
         foreach (var (b, text) in _toggles)
             if (b.Label != null) b.Label.Text = text();
     }
 
-    private (UiButton, UiSlider) VolumeRow(string name, Func<VolumeControl> control)
+    private (UiButton, UiSlider) VolumeRow(string name, string label, Func<VolumeControl> control)
     {
         var row = _rows.Content.Add(MenuLook.Row(name));
-        row.Add(MenuLook.Label("Label", name, 110));
-        var mute = row.Add(new UiButton("Mute", "Primary", "On") { Size = new Vector2(84, 52) });
+        row.Add(MenuLook.Label("Label", label, 110));
+        var mute = row.Add(new UiButton("Mute", "Primary", Texts.Get("settings.on")) { Size = new Vector2(84, 52) });
         var slider = row.Add(new UiSlider("Slider") { Size = new Vector2(260, 36) });
         slider.Changed += v =>
         {
@@ -169,6 +170,6 @@ public sealed class SettingsPanelUi
     private static void ShowIcon(VolumeControl c, UiButton mute)
     {
         mute.StyleKey = c.IconOn ? "Primary" : "MaxLevel";
-        if (mute.Label != null) mute.Label.Text = c.IconOn ? "On" : "Off";
+        if (mute.Label != null) mute.Label.Text = c.IconOn ? Texts.Get("settings.on") : Texts.Get("settings.off");
     }
 }
