@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop;
 
@@ -37,7 +38,7 @@ public static class CrashReport
             {
                 Directory.CreateDirectory(dir);
                 var path = Path.Combine(dir, name);
-                File.WriteAllText(path, text);
+                PhysicalFileSystem.Instance.WriteDurable(path, Encoding.UTF8.GetBytes(text), createNew: false);
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

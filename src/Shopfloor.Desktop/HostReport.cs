@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Desktop;
 
@@ -27,7 +28,7 @@ public static class HostReport
         for (var i = 0; i < layouts.Count; i++) sb.Append(i > 0 ? "," : "").Append(layouts[i]);
         sb.Append(']');
         sb.Append('}');
-        File.WriteAllText(path, sb.ToString());
+        PhysicalFileSystem.Instance.WriteDurable(path, Encoding.UTF8.GetBytes(sb.ToString()), createNew: false);
     }
 
     private static StringBuilder Add(StringBuilder sb, string key, string value) => sb.Append('"').Append(key).Append("\":").Append(value);

@@ -98,7 +98,7 @@ public static class Program
 
         void Crashed(Exception e)
         {
-            var at = DateTimeOffset.UtcNow;
+            var at = TimeProvider.System.GetUtcNow();
             var path = CrashReport.Write(folder, CrashReport.Text(Version, args, log.Lines, e, at), at);
             Console.Error.WriteLine("Shopfloor crashed: " + e.GetType().Name + ": " + e.Message);
             Console.Error.WriteLine(path != null ? "Shopfloor: the details are in " + path : "Shopfloor: no crash file could be written");

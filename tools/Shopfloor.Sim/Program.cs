@@ -216,7 +216,7 @@ public static class Program
 
     private static string ReadScript(string path)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var file = File.OpenRead(path);
         var buffer = new byte[64 * 1024];
         using var bytes = new MemoryStream();
         int n;

@@ -1,3 +1,6 @@
+// The lock is an open file handle held for the run, which IFileSystem has no call for.
+#pragma warning disable RS0030
+
 namespace Shopfloor.Engine.Storage;
 
 /// <summary>

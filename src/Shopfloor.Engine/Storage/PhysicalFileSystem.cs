@@ -1,3 +1,6 @@
+// The one place the real disk is written; everything else goes through IFileSystem.
+#pragma warning disable RS0030
+
 namespace Shopfloor.Engine.Storage;
 
 /// <summary>The real disk.</summary>
