@@ -101,6 +101,13 @@ public class PlayerTextTests
                     problems.Add(at + "\"" + use.Key + "\" takes " + table.ArgumentCount(use.Key) + " arguments; the code passes " + use.Arguments);
             }
         }
+        // Item names are looked up by kind, one entry each.
+        for (var k = 0; k < ItemCatalog.KindCount; k++)
+        {
+            var key = ItemNames.KeyOf((Shopfloor.Game.Core.IngredientType)k);
+            used.Add(key);
+            if (!table.TryGet(key, out _)) problems.Add(table.File + ": no name \"" + key + "\" for the item kind " + (Shopfloor.Game.Core.IngredientType)k);
+        }
         foreach (var key in table.Entries.Keys)
             if (!used.Contains(key)) problems.Add(table.File + ": \"" + key + "\" is used nowhere in the code");
         Assert.True(problems.Count == 0, string.Join("\n", problems));

@@ -57,7 +57,23 @@ public sealed class IncomeRow
     }
 
     /// <summary>"Grape & Honey - 50% completed".</summary>
-    public string ProgressText => Texts.Format("income.progress", nameStore, Fill * 100);
+    /// <summary>"Store 2 - 40% completed"; made again only when the figure changes, since the open panel reads it every frame.</summary>
+    public string ProgressText
+    {
+        get
+        {
+            var percent = Fill * 100;
+            if (_progressText == null || percent != _progressFor)
+            {
+                _progressFor = percent;
+                _progressText = Texts.Format("income.progress", nameStore, percent);
+            }
+            return _progressText;
+        }
+    }
+
+    private string? _progressText;
+    private float _progressFor;
 
     public string PayoutText => incomeInfo.moneyLeft.ToString(CultureInfo.InvariantCulture);
 
