@@ -37,6 +37,8 @@ public sealed class DesktopOptions
     public int Height = 720;
     public bool Help;
     public bool Version;
+    /// <summary>The texts' language: content/strings/&lt;this&gt;.json.</summary>
+    public string Language = Game.Content.StringTable.DefaultLanguage;
 
     /// <summary>The most frames --frames and --bench-render take (about two days at 60 a second).</summary>
     public const int MaxFrames = 10_000_000;
@@ -48,6 +50,7 @@ public sealed class DesktopOptions
           --data-dir DIR      keep the save and preferences in DIR
           --content DIR       read content from DIR instead of the shipped content folder
           --extra-content DIR lay DIR over the content (tests/content holds the test store, Sandbox)
+          --lang CODE         the texts of content/strings/CODE.json (default en)
           --size WxH          window size, 320x240 to 7680x4320 (default 1280x720)
           --frames N          run N frames (1 to 10000000) and exit
           --screenshot PATH   with --frames: a PNG of the last frame
@@ -84,6 +87,10 @@ public sealed class DesktopOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--content": o.ContentDir = Next(); break;
                 case "--extra-content": o.ExtraContentDir = Next(); break;
+                case "--lang":
+                    o.Language = Next();
+                    if (!Game.Content.StringTable.IsLanguage(o.Language)) throw new UsageException("--lang takes a language such as en (a file under content/strings/), not \"" + o.Language + "\"");
+                    break;
                 case "--goto": o.Goto = Next(); break;
                 case "--keep-in-view": o.KeepInView = Next(); break;
                 case "--unlock": o.Unlock = Next(); break;

@@ -77,7 +77,7 @@ public static class Program
             GameSession session;
             try
             {
-                session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder });
+                session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder }, language: options.Language);
                 if (options.EventOn) session.Holiday?.ForceOn(session.Context);
                 // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
                 if (options.Store != null) session.OpenStore(options.Store);

@@ -40,11 +40,12 @@ public sealed class GameSession
     /// Loads the catalog and sets up a world; throws ContentException on bad content. A headless session (the Sim)
     /// skips what only drawing needs; its game runs the same.
     /// </summary>
-    public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null, StorageOptions? storage = null, bool headless = false)
+    public static GameSession Create(IContentSource content, ulong seed, TimeProvider clock, ILog? log = null, StorageOptions? storage = null, bool headless = false,
+        string language = StringTable.DefaultLanguage)
     {
         var world = new World(seed, log, clock, headless);
         // First, so the screen for any later content error can read its texts.
-        Texts.Table = StringTable.Load(content, world.Log);
+        Texts.Table = StringTable.Load(content, world.Log, language);
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
         ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);

@@ -26,6 +26,7 @@ public sealed class CommandLineTests : IDisposable
         { "--ad-wait 1e400", "--ad-wait takes a number" },
         { "--open nowhere", "--open takes pause, settings or upgrades" },
         { "--keys 30:NoSuchKey", "--keys: unknown key" },
+        { "--lang EN/x", "--lang takes a language" },
         { "--frames", "missing value after --frames" },
         { "--fly", "unknown option --fly" },
     };

@@ -58,6 +58,7 @@ public static class Program
           --data-dir DIR        load and save there (default: a fresh temporary folder)
           --content DIR         read content from DIR instead of the shipped content folder
           --extra-content DIR   lay DIR over the content (tests/content holds the test store, Sandbox)
+          --lang CODE           the texts of content/strings/CODE.json (default en)
           --now ISO-8601-UTC    start the device clock there (default 2026-01-01T12:00:00Z)
           --event on|off        force the holiday event on or off
           --dump FILE|-         write snapshots to FILE, or to stdout with -
@@ -69,6 +70,7 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null, extraDir = null;
+        var language = StringTable.DefaultLanguage;
         DateTimeOffset? now = null;
         var autopilot = false;
         var visuals = false;
@@ -89,6 +91,10 @@ public static class Program
                 case "--dump": dump = Next(); break;
                 case "--content": contentDir = Next(); break;
                 case "--extra-content": extraDir = Next(); break;
+                case "--lang":
+                    language = Next();
+                    if (!StringTable.IsLanguage(language)) throw new UsageException("--lang takes a language such as en (a file under content/strings/), not \"" + language + "\"");
+                    break;
                 case "--data-dir": dataDir = Next(); break;
                 case "--now":
                     var text = Next();
@@ -135,7 +141,7 @@ public static class Program
         var opened = 0;
         GameSession Open()
         {
-            var game = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir }, headless: !visuals);
+            var game = GameSession.Create(content, s, clock, log, new StorageOptions { DataDir = dataDir ?? tempDir }, headless: !visuals, language: language);
             // Nobody reads a throw-away folder: saving it every 30 simulated seconds was a sixth of a run's time.
             if (dataDir == null && game.Context.Data != null) game.Context.Data.Autosave.Enabled = false;
             if (eventOn == true) game.Holiday?.ForceOn(game.Context);
@@ -176,7 +182,7 @@ public static class Program
                     stderr.WriteLine($"soak: {played / 3600:0.00} h, money {session.Money?.Balance}, pools {session.World.Pool.TotalCreated}, heap {GC.GetTotalMemory(true) / 1e6:0.0} MB, log errors {log.Errors}");
                     if (played >= seconds) break;
                     runner.Totals.Close(session);
-                    session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir }, headless: !visuals);
+                    session = GameSession.Create(content, s + (ulong)(++round), new FixedClock(), log, new StorageOptions { DataDir = dir }, headless: !visuals, language: language);
                     // Coming back opens the store the save is in (the autopilot may have moved on).
                     session.LoadStore(store == null || IsListed(session, store) ? session.CurrentStoreId : store);
                     runner.Totals.Watch(session);

@@ -37,6 +37,15 @@ public sealed class StringTable
 
     public static string PathOf(string language) => "strings/" + language + ".json";
 
+    /// <summary>A language is a file name under strings/: "en", "pt-br"; never a path.</summary>
+    public static bool IsLanguage(string language)
+    {
+        if (language.Length is < 2 or > 12 || language[0] == '-' || language[^1] == '-') return false;
+        foreach (var c in language)
+            if (c is not ((>= 'a' and <= 'z') or '-')) return false;
+        return true;
+    }
+
     /// <summary>Reads the language's file; a bad file throws a <see cref="ContentException"/> naming the file and key.</summary>
     public static StringTable Load(IContentSource source, ILogSink? log, string language = DefaultLanguage)
     {

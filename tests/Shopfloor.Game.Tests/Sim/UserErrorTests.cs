@@ -134,6 +134,7 @@ public sealed class UserErrorTests : IDisposable
         { "--script /dev/zero", "--script takes a script of at most 4 MB" },
         { "--now yesterday", "--now takes an ISO-8601 UTC time" },
         { "--event maybe", "--event takes on or off" },
+        { "--lang ../en", "--lang takes a language" },
         { "--seconds", "missing value after --seconds" },
         { "--fly", "unknown option --fly" },
     };
