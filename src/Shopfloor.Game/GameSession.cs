@@ -45,7 +45,9 @@ public sealed class GameSession
     {
         var world = new World(seed, log, clock, headless);
         // First, so the screen for any later content error can read its texts.
-        Texts.Table = StringTable.Load(content, world.Log, language);
+        var texts = StringTable.Load(content, world.Log, language);
+        if (texts.HasSameTexts(Texts.Table)) Texts.Table.Log = world.Log;
+        else Texts.Table = texts;
         var catalog = ItemCatalog.Load(content);
         var ctx = GameContext.Install(world, catalog);
         ctx.MachineMotions = Floor.Machines.MachineMotionTable.Load(content);

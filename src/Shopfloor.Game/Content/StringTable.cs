@@ -17,7 +17,7 @@ public sealed class StringTable
     private readonly Dictionary<string, string> _texts;
     private readonly Dictionary<string, int> _argCounts;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private readonly ILogSink? _log;
+    private ILogSink? _log;
 
     private StringTable(string file, Dictionary<string, string> texts, Dictionary<string, int> argCounts, ILogSink? log)
     {
@@ -34,6 +34,23 @@ public sealed class StringTable
     public string File { get; }
 
     public IReadOnlyDictionary<string, string> Entries => _texts;
+
+    /// <summary>Where missing keys are reported: the running session's log.</summary>
+    public ILogSink? Log
+    {
+        get => _log;
+        set => _log = value;
+    }
+
+    /// <summary>Same file and same texts: a session started again keeps the table (and the texts made from it).</summary>
+    public bool HasSameTexts(StringTable other)
+    {
+        if (ReferenceEquals(this, other)) return true;
+        if (File != other.File || _texts.Count != other._texts.Count) return false;
+        foreach (var (key, text) in _texts)
+            if (!other._texts.TryGetValue(key, out var t) || t != text) return false;
+        return true;
+    }
 
     public static string PathOf(string language) => "strings/" + language + ".json";
 

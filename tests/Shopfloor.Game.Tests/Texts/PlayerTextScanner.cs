@@ -152,6 +152,17 @@ public static partial class PlayerTextScanner
                     var arg = list.Arguments[index];
                     if (arg.NameColon is { } named) return named.Name.Identifier.ValueText is "text" or "label" or "title";
                     return UiSinks.TryGetValue(called, out var at) && Array.IndexOf(at, index) >= 0;
+                // A constant, field, property or method named for a text: LabelText = "Trash", Title(kind) => "…".
+                case EqualsValueClauseSyntax { Parent: VariableDeclaratorSyntax v }:
+                    return NamedForText(v.Identifier.ValueText);
+                case EqualsValueClauseSyntax { Parent: PropertyDeclarationSyntax p }:
+                    return NamedForText(p.Identifier.ValueText);
+                case ArrowExpressionClauseSyntax { Parent: PropertyDeclarationSyntax p }:
+                    return NamedForText(p.Identifier.ValueText);
+                case ArrowExpressionClauseSyntax { Parent: MethodDeclarationSyntax m }:
+                    return NamedForText(m.Identifier.ValueText);
+                case ReturnStatementSyntax r:
+                    return r.Ancestors().OfType<MethodDeclarationSyntax>().FirstOrDefault() is { } owner && NamedForText(owner.Identifier.ValueText);
                 case AssignmentExpressionSyntax a when a.Right == child:
                     return a.Left switch
                     {
@@ -163,6 +174,15 @@ public static partial class PlayerTextScanner
                     return false;
             }
         }
+        return false;
+    }
+
+    private static readonly string[] TextWords = ["Text", "Title", "Label"];
+
+    private static bool NamedForText(string name)
+    {
+        foreach (var w in TextWords)
+            if (name.EndsWith(w, StringComparison.Ordinal)) return true;
         return false;
     }
 

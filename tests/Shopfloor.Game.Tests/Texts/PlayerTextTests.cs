@@ -64,9 +64,11 @@ public class PlayerTextTests
     [InlineData("""string Name(int n) => n switch { 0 => "Cow suit", _ => "" };""", "Cow suit")]
     [InlineData("""_money.Text = "Balance: " + money;""", "Balance: ")]
     [InlineData("""var t = Texts.Format("guide.stock", "the honey shelf");""", "the honey shelf")]
+    [InlineData("""const string LabelText = "Trash";""", "Trash")]
     public void Texts_on_their_way_to_the_screen_are_found(string code, string text)
     {
         var found = PlayerTextScanner.Literals("x.cs", "class C { void M() { " + code + " } }");
+        found.AddRange(PlayerTextScanner.Literals("y.cs", "class C { " + code.Replace("var ", "object ", StringComparison.Ordinal) + " }"));
         Assert.Contains(found, l => l.Text == text);
     }
 

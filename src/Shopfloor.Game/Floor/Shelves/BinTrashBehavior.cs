@@ -1,3 +1,4 @@
+using Shopfloor.Game.Content;
 using Shopfloor.Engine.Core;
 using Shopfloor.Engine.Tweens;
 using Shopfloor.Game.Core;
@@ -14,7 +15,7 @@ public sealed class BinTrashBehavior : GameBehaviour, ICharacterInteractable, IM
     /// <summary>Side of the square mat round the bin, which is its standing area.</summary>
     public const float MatSide = 2.3f;
 
-    public const string LabelText = "Trash";
+    public static string LabelText => Texts.Get("bin.label");
 
     public Transform? posAi;
     private Action<Tween>? _swallow;
