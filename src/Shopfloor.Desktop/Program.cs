@@ -74,8 +74,9 @@ public static class Program
         }
         // Rotated only while holding the lock, so a second copy never cuts the first one's log.
         using var logFile = LogFile.Start(folders.Logs, LogHeader(args), TimeProvider.System);
-        var debug = TextLog.DebugRequested();
-        var log = new RecentLog(new FileLog(new TextLog(Console.Error, debug), logFile, debug));
+        // Everything said on stderr from here on, the log's lines and the rest, is also in the file.
+        Console.SetError(new LogFileWriter(Console.Error, logFile));
+        var log = new RecentLog(new TextLog(Console.Error, TextLog.DebugRequested()));
         if (folderLock.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
         // A throw off the main thread ends the process without passing the catch below; it still leaves the file.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -94,7 +95,6 @@ public static class Program
             }
             catch (ContentException e)
             {
-                logFile.Write("Shopfloor cannot start: " + e.Message);
                 return ContentErrorScreen.RunStandalone(options, e.Message);
             }
             // The window's own exit saves on the way out, crash or not.
@@ -114,6 +114,7 @@ public static class Program
             Console.Error.WriteLine("Shopfloor crashed: " + e.GetType().Name + ": " + e.Message);
             Console.Error.WriteLine(path != null ? "Shopfloor: the details are in " + path : "Shopfloor: no crash file could be written");
             logFile.Write("Shopfloor crashed: " + e);
+            if (logFile.Problem == null) Console.Error.WriteLine("Shopfloor: this run's log is " + logFile.Path);
         }
     }
 }

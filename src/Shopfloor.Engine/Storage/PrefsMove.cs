@@ -25,6 +25,8 @@ public static class PrefsMove
         var newBackup = newMain + ".bak";
         try
         {
+            // A prefs.json that cannot be read stops the move before anything moves: the pair stays together.
+            if (fs.FileExists(oldMain)) fs.ReadAllBytes(oldMain);
             fs.CreateDirectory(newFolder);
             // Settings already there were written by this layout: they win, whatever the old folder holds.
             var settled = fs.FileExists(newMain);

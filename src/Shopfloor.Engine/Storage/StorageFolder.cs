@@ -27,6 +27,16 @@ public sealed class StorageFolder
     /// <param name="configFolder">Where prefs.json lives when not beside the save; one left in the data folder moves there.</param>
     public static StorageFolder Open(string folder, IFileSystem fs, ILogSink log, TimeProvider time, SaveFileOptions? options = null, string? configFolder = null)
     {
+        CreateFolder(folder, fs, log);
+        if (configFolder != null) CreateFolder(configFolder, fs, log);
+        var save = SaveFile.Open(Path.Combine(folder, SaveFile.DefaultFileName), fs, log, time, options);
+        var prefsFolder = configFolder == null ? folder : PrefsMove.Run(folder, configFolder, fs, log);
+        var prefs = PrefsStore.Open(Path.Combine(prefsFolder, PrefsStore.DefaultFileName), fs, log, time);
+        return new StorageFolder(folder, prefsFolder, save, prefs);
+    }
+
+    private static void CreateFolder(string folder, IFileSystem fs, ILogSink log)
+    {
         try
         {
             fs.CreateDirectory(folder);
@@ -36,9 +46,5 @@ public sealed class StorageFolder
             // Reads still work from what is there; writes will fail and say so.
             log.Log("SaveFile : cannot create " + folder + ": " + ex.Message);
         }
-        var save = SaveFile.Open(Path.Combine(folder, SaveFile.DefaultFileName), fs, log, time, options);
-        var prefsFolder = configFolder == null ? folder : PrefsMove.Run(folder, configFolder, fs, log);
-        var prefs = PrefsStore.Open(Path.Combine(prefsFolder, PrefsStore.DefaultFileName), fs, log, time);
-        return new StorageFolder(folder, prefsFolder, save, prefs);
     }
 }
