@@ -110,8 +110,12 @@ public sealed class HostMenus
         if (home.Length > 1 && path.StartsWith(home, StringComparison.Ordinal) && (path.Length == home.Length || path[home.Length] is '/' or '\\'))
             path = "~" + path[home.Length..];
         if (path.Length <= most) return path;
-        var tail = most * 2 / 3;
-        return path[..(most - tail - 1)] + "\u2026" + path[^tail..];
+        var keep = most * 2 / 3;
+        var tail = path[^keep..];
+        // The end starts at a folder's name, not in the middle of one.
+        var cut = tail.IndexOfAny(['/', '\\']);
+        if (cut > 0) tail = tail[cut..];
+        return path[..(most - keep - 1)] + "\u2026" + tail;
     }
 
     public UpgradeMenuUi Upgrades { get; }
