@@ -4,8 +4,11 @@
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 prefix=${PREFIX:-$HOME/.local}
-data=${XDG_DATA_HOME:-$prefix/share}
-case "$data" in /*) ;; *) data=$prefix/share ;; esac
+data=$prefix/share
+# Without a PREFIX the menu entry and icons go where the desktop looks for the user's own.
+if [ -z "${PREFIX:-}" ]; then
+    case "${XDG_DATA_HOME:-}" in /*) data=$XDG_DATA_HOME ;; esac
+fi
 lib=$prefix/lib/shopfloor
 if [ "${1:-}" = "--remove" ]; then
     rm -rf "$lib"
