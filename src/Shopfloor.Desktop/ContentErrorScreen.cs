@@ -20,6 +20,7 @@ public static class ContentErrorScreen
         Console.Error.WriteLine("Shopfloor cannot start: " + message);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Shopfloor");
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
         RenderKit? kit = null;

@@ -42,12 +42,16 @@ public sealed class DesktopApp
         _hud = new Hud(session);
     }
 
+    /// <summary>This run's log file (shopfloor.log), or null when it could not be written.</summary>
+    public string? LogFilePath { get; init; }
+
     public int Run()
     {
         GlibcHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Shopfloor");
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonLatch.Install();
@@ -72,6 +76,7 @@ public sealed class DesktopApp
         var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
         var menus = new HostMenus(_session, ui, () => _quit = true, _window);
+        if (LogFilePath != null) menus.AddLogFolderRow(Path.GetDirectoryName(LogFilePath)!, Raylib.SetClipboardText);
         var menuStore = _session.Store;
         _session.AttachUi(ui);
         var notifier = new DesktopNotifier(_session.Notifications, _session.World.Clock);

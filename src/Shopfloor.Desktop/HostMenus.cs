@@ -89,6 +89,36 @@ public sealed class HostMenus
         };
     }
 
+    /// <summary>A settings row naming the log folder, with a button that copies its full path.</summary>
+    public void AddLogFolderRow(string folder, Action<string> copy)
+    {
+        var row = Settings.AddRow("LogFolder");
+        row.Add(new UiText("Label", Texts.Format("settings.log_folder", ShortPath(folder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))))
+        {
+            Size = new Vector2(360, 40), FontSize = 16, Color = new UiColor(110, 92, 98), ShrinkToFit = true,
+        });
+        var button = row.Add(new UiButton("Copy", "Default", Texts.Get("settings.copy")) { Size = new Vector2(84, 52) });
+        button.Clicked += _ =>
+        {
+            copy(folder);
+            if (button.Label != null) button.Label.Text = Texts.Get("settings.copied");
+        };
+    }
+
+    /// <summary>The home folder as ~, and a long middle cut out, so the row stays readable; the copy is whole.</summary>
+    public static string ShortPath(string path, string home, int most = 48)
+    {
+        if (home.Length > 1 && path.StartsWith(home, StringComparison.Ordinal) && (path.Length == home.Length || path[home.Length] is '/' or '\\'))
+            path = "~" + path[home.Length..];
+        if (path.Length <= most) return path;
+        var keep = most * 2 / 3;
+        var tail = path[^keep..];
+        // The end starts at a folder's name, not in the middle of one.
+        var cut = tail.IndexOfAny(['/', '\\']);
+        if (cut > 0) tail = tail[cut..];
+        return path[..(most - keep - 1)] + "\u2026" + tail;
+    }
+
     public UpgradeMenuUi Upgrades { get; }
 
     public PauseMenuUi Pause { get; }

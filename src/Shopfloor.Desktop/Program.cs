@@ -25,6 +25,12 @@ public static class Program
 
     public static string Version => OptionValue.VersionOf(typeof(Program).Assembly);
 
+    // The log's first line: enough to tell runs and machines apart in a file a player sends.
+    private static string LogHeader(string[] args) =>
+        "Shopfloor " + Version + " started " + TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture)
+        + " on " + System.Runtime.InteropServices.RuntimeInformation.OSDescription + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ")"
+        + (args.Length > 0 ? ", options: " + string.Join(' ', args) : "");
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -58,13 +64,18 @@ public static class Program
                 return 3;
             }
         }
-        var folder = DataFolder.Resolve(options.DataDir);
+        var folders = DataFolder.ResolveAll(options.DataDir);
+        var folder = folders.Data;
         using var folderLock = DataFolderLock.Take(folder);
         if (folderLock.Busy)
         {
             Console.Error.WriteLine(DataFolderLock.BusyMessage + " (" + folder + ")");
             return UsageExitCode;
         }
+        // Rotated only while holding the lock, so a second copy never cuts the first one's log.
+        using var logFile = LogFile.Start(folders.Logs, LogHeader(args), TimeProvider.System);
+        // Everything said on stderr from here on, the log's lines and the rest, is also in the file.
+        Console.SetError(new LogFileWriter(Console.Error, logFile));
         var log = new RecentLog(new TextLog(Console.Error, TextLog.DebugRequested()));
         if (folderLock.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
         // A throw off the main thread ends the process without passing the catch below; it still leaves the file.
@@ -77,7 +88,7 @@ public static class Program
             GameSession session;
             try
             {
-                session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder }, language: options.Language);
+                session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder, ConfigDir = folders.Config }, language: options.Language);
                 if (options.EventOn) session.Holiday?.ForceOn(session.Context);
                 // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
                 if (options.Store != null) session.OpenStore(options.Store);
@@ -87,7 +98,7 @@ public static class Program
                 return ContentErrorScreen.RunStandalone(options, e.Message);
             }
             // The window's own exit saves on the way out, crash or not.
-            return new DesktopApp(session, options).Run();
+            return new DesktopApp(session, options) { LogFilePath = logFile.Problem == null ? logFile.Path : null }.Run();
         }
         catch (Exception e)
         {
@@ -102,6 +113,8 @@ public static class Program
             var path = CrashReport.Write(folder, CrashReport.Text(Version, args, log.Lines, e, at), at);
             Console.Error.WriteLine("Shopfloor crashed: " + e.GetType().Name + ": " + e.Message);
             Console.Error.WriteLine(path != null ? "Shopfloor: the details are in " + path : "Shopfloor: no crash file could be written");
+            logFile.Write("Shopfloor crashed: " + e);
+            if (logFile.Problem == null) Console.Error.WriteLine("Shopfloor: this run's log is " + logFile.Path);
         }
     }
 }

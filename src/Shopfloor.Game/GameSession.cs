@@ -128,6 +128,9 @@ public sealed class GameSession
     /// <summary>The folder the save lives in, or null in memory.</summary>
     public string? DataFolder { get; private set; }
 
+    /// <summary>The folder prefs.json was opened from, or null in memory.</summary>
+    public string? ConfigFolder { get; private set; }
+
     private ulong _seed;
 
     private void OpenData(IContentSource tables, StorageOptions options)
@@ -144,9 +147,11 @@ public sealed class GameSession
         }
         else
         {
-            DataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+            var folders = options.DataDir == null ? Engine.Storage.DataFolder.ResolveAll(null) : UserFolders.In(options.DataDir);
+            DataFolder = folders.Data;
             _files = PhysicalFileSystem.Instance;
-            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock, SaveKeys.FileOptions);
+            folder = StorageFolder.Open(DataFolder, _files, log, World.Clock, SaveKeys.FileOptions, options.ConfigDir ?? folders.Config);
+            ConfigFolder = folder.ConfigFolder;
         }
         var limits = new ContentSaveLimits(gameContent);
         var save = new SaveData(folder.Save, folder.Prefs, log, gameContent.Install) { Limits = limits };

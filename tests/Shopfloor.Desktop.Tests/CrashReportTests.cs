@@ -30,5 +30,11 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("System.InvalidOperationException: test crash at frame 90", text, StringComparison.Ordinal);
         Assert.Contains("at Shopfloor.Desktop.DesktopApp.Run", text, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_dir, "save.json")));
+        // The run's log, which a player can send, holds the stack too and stderr says where it is.
+        var log = Path.Combine(_dir, "shopfloor.log");
+        Assert.Contains("Shopfloor: this run's log is " + log, err, StringComparison.Ordinal);
+        var logText = File.ReadAllText(log);
+        Assert.Contains("Shopfloor: the details are in " + crash, logText, StringComparison.Ordinal);
+        Assert.Contains("at Shopfloor.Desktop.DesktopApp.Run", logText, StringComparison.Ordinal);
     }
 }
