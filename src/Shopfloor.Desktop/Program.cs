@@ -27,7 +27,7 @@ public static class Program
 
     // The log's first line: enough to tell runs and machines apart in a file a player sends.
     private static string LogHeader(string[] args) =>
-        "Shopfloor " + Version + " started " + DateTimeOffset.UtcNow.ToString("yyyy-MM-dd HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture)
+        "Shopfloor " + Version + " started " + TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture)
         + " on " + System.Runtime.InteropServices.RuntimeInformation.OSDescription + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ")"
         + (args.Length > 0 ? ", options: " + string.Join(' ', args) : "");
 
