@@ -21,7 +21,7 @@ public sealed class ControlsPanelUi
     private readonly UiPanel _panel;
     private readonly UiText[] _keys;
     private readonly UiButton[] _change;
-    private readonly Vector2 _wanted = new(660, 724);
+    private readonly Vector2 _wanted = new(660, 684);
     private readonly Action<string?> _answer;
     private PlayerAction? _waiting;
 
@@ -33,7 +33,7 @@ public sealed class ControlsPanelUi
         _panel = root.Add(MenuLook.Panel(PanelName, _wanted));
         _panel.Layout = UiStackLayout.Vertical(10, crossAlign: UiAlign.Center);
         _panel.Add(MenuLook.Title("Controls"));
-        var list = _panel.Add(new UiScrollList("Rows", 6) { Stretch = UiAxes.Both });
+        var list = _panel.Add(new UiScrollList("Rows", 4) { Stretch = UiAxes.Both });
         var rows = list.Content;
         _keys = new UiText[PlayerActions.All.Length];
         _change = new UiButton[PlayerActions.All.Length];
@@ -41,7 +41,7 @@ public sealed class ControlsPanelUi
         {
             var row = rows.Add(new UiNode(PlayerActions.Id(action))
             {
-                Stretch = UiAxes.X, Size = new Vector2(0, 50), Layout = UiStackLayout.Horizontal(12, crossAlign: UiAlign.Center),
+                Stretch = UiAxes.X, Size = new Vector2(0, 48), Layout = UiStackLayout.Horizontal(12, crossAlign: UiAlign.Center),
             });
             row.Add(new UiText("Label", PlayerActions.Label(action))
             {
@@ -52,7 +52,7 @@ public sealed class ControlsPanelUi
                 Stretch = UiAxes.X, Size = new Vector2(0, 40), FontSize = 22, Color = MenuLook.Ink, ShrinkToFit = true,
             });
             var a = action;
-            var change = row.Add(new UiButton("Change", "Default", ChangeLabel) { Size = new Vector2(170, 46) });
+            var change = row.Add(new UiButton("Change", "Default", ChangeLabel) { Size = new Vector2(170, 44) });
             change.Clicked += _ => Begin(a);
             _change[(int)action] = change;
         }
@@ -153,15 +153,15 @@ public sealed class ControlsPanelUi
         }
     }
 
-    /// <summary>A row's keys: the fixed ones first, then keys, then buttons ("Esc, Pad B, Pad Start"); "—" for none.</summary>
+    /// <summary>A row's keys, then the fixed ones, then the buttons ("F11, Alt+Enter", "Esc, Pad B, Pad Start"); "—" for none.</summary>
     public static string KeysText(ControlBindings bindings, PlayerAction action)
     {
         var sb = new StringBuilder();
-        var fixedNames = ControlBindings.FixedNames(action);
-        foreach (var n in fixedNames) Append(sb, ControlNames.Text(n));
-        foreach (var pad in new[] { false, true })
-            foreach (var n in bindings.Names(action))
-                if (ControlNames.IsPadButton(n) == pad) Append(sb, ControlNames.Text(n));
+        foreach (var n in bindings.Names(action))
+            if (!ControlNames.IsPadButton(n)) Append(sb, ControlNames.Text(n));
+        foreach (var n in ControlBindings.FixedNames(action)) Append(sb, ControlNames.Text(n));
+        foreach (var n in bindings.Names(action))
+            if (ControlNames.IsPadButton(n)) Append(sb, ControlNames.Text(n));
         return sb.Length == 0 ? "—" : sb.ToString();
     }
 
