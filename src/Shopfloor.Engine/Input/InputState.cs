@@ -61,13 +61,6 @@ public sealed class InputState
 
     public bool PeekPress<TAction>(TAction action) where TAction : struct, Enum => _latched[Slot(action)];
 
-    /// <summary>Forgets every held action and waiting press (a panel took the keys, the window lost focus).</summary>
-    public void ClearActions()
-    {
-        Array.Clear(_down);
-        Array.Clear(_latched);
-    }
-
     internal void EndFrame(bool stepped)
     {
         // Presses nobody took during this frame's steps are dropped; with no step they wait.
