@@ -43,7 +43,7 @@ public sealed class DesktopApp
         _session = session;
         _options = options;
         _keys = new HostKeys(options.Keys);
-        _actions = new ActionInput(ControlBindings.Load(session.Prefs, InputNames.IsKnown, session.World.Log.Warn));
+        _actions = new ActionInput(ControlBindings.Load(session.Prefs, InputNames.IsBindable, session.World.Log.Warn));
         _hud = new Hud(session);
     }
 

@@ -21,6 +21,8 @@ public sealed class DesktopKeyCapture : IKeyCapture
         if (_answer is not { } answer) return false;
         var key = frame.FirstPressed;
         string? name;
+        // F12 is raylib's screenshot: not the game's to bind, so the rebind waits on.
+        if (InputNames.IsReserved(key)) return true;
         if (key == KeyboardKey.Escape) name = null;
         else if (key != KeyboardKey.Null) name = InputNames.Name(key);
         else if (pad.FirstPressed() is var b and not GamepadButton.Unknown) name = InputNames.Name(b);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game;
-using Shopfloor.Game.Services.Controls;
 using Shopfloor.Game.Progression.UpgradeMenu;
+using Shopfloor.Game.Services.Controls;
 using Shopfloor.Game.Services.Settings;
 using Shopfloor.Game.Services.Sound;
 

@@ -56,6 +56,13 @@ public static class InputNames
         return true;
     }
 
+    /// <summary>What a binding may name: any key or button but F12, which raylib keeps for its own screenshots.</summary>
+    public static bool IsBindable(string name) => IsKnown(name) && !name.Contains(Reserved, StringComparison.Ordinal);
+
+    private const string Reserved = "KEY_F12";
+
+    public static bool IsReserved(KeyboardKey key) => key == KeyboardKey.F12;
+
     public static string Name(KeyboardKey key) => KeyText.TryGetValue(key, out var n) ? n : ControlNames.KeyPrefix + ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Name(GamepadButton button) => ButtonText.TryGetValue(button, out var n) ? n : ControlNames.PadPrefix + ((int)button).ToString(System.Globalization.CultureInfo.InvariantCulture);

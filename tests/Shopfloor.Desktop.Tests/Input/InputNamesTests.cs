@@ -44,6 +44,15 @@ public class InputNamesTests
     public void Anything_else_is_unknown(string name) => Assert.False(InputNames.IsKnown(name));
 
     [Fact]
+    public void F12_is_a_key_but_raylibs_screenshot_so_no_binding_takes_it()
+    {
+        Assert.True(InputNames.IsKnown("KEY_F12"));
+        Assert.False(InputNames.IsBindable("KEY_F12"));
+        Assert.True(InputNames.IsBindable("KEY_F11"));
+        Assert.True(InputNames.IsBindable("GAMEPAD_BUTTON_MIDDLE"));
+    }
+
+    [Fact]
     public void Every_key_and_button_has_one_name_and_every_default_reads()
     {
         var names = new HashSet<string>();
@@ -57,6 +66,6 @@ public class InputNamesTests
         }
         foreach (var action in PlayerActions.All)
             foreach (var name in ControlBindings.DefaultsOf(action).Concat(ControlBindings.FixedNames(action)))
-                Assert.True(InputNames.IsKnown(name), PlayerActions.Id(action) + ": " + name);
+                Assert.True(InputNames.IsBindable(name), PlayerActions.Id(action) + ": " + name);
     }
 }
