@@ -44,7 +44,8 @@ public sealed class ControlBindings
 
     /// <summary>
     /// Reads prefs.json's bindings. A name the host cannot read (<paramref name="isKnown"/> says no) sends its action back
-    /// to the default, with one log line; a key two actions claim stays with the first that names it.
+    /// to the default, with one log line. A key two actions claim stays with a fixed binding, else with the action the file
+    /// gave it over one that has it by default, else with the first action (and a line says so).
     /// </summary>
     public static ControlBindings Load(PrefsStore? prefs, Func<string, bool> isKnown, Action<string> log)
     {
@@ -114,14 +115,6 @@ public sealed class ControlBindings
     };
 
     public static IReadOnlyList<string> DefaultsOf(PlayerAction action) => DefaultNames[(int)action];
-
-    /// <summary>The action a key or button does now, or null.</summary>
-    public PlayerAction? ActionOf(string name)
-    {
-        foreach (var a in PlayerActions.All)
-            if (Array.IndexOf(Fixed(a), name) >= 0 || _names[(int)a].Contains(name)) return a;
-        return null;
-    }
 
     /// <summary>
     /// The action's first key (or first button, for a button) becomes <paramref name="name"/>. Another action that had it
