@@ -15,6 +15,9 @@ public sealed class Hud
     private readonly GameSession _session;
     private readonly CachedText _money = new();
     private readonly CachedText _hint = new("WASD / arrows, drag or a gamepad stick to walk");
+
+    /// <summary>The walking hint names the walk keys as bound now.</summary>
+    public void SetWalkHint(string text) => _hint.Set(text);
     private readonly CachedText _debugText = new();
     private readonly CachedText _gain = new();
     private readonly CachedText _plus = new("+");
