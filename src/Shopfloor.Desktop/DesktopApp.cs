@@ -5,6 +5,7 @@ using Raylib_cs;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Rendering;
 using Shopfloor.Game;
+using Shopfloor.Game.Services.Controls;
 using Shopfloor.Game.Services.Sound;
 
 namespace Shopfloor.Desktop;
@@ -18,6 +19,9 @@ public sealed class DesktopApp
     private readonly GamepadInput _pad = new();
     private readonly WindowHabits _window = new();
     private readonly HostKeys _keys;
+    private readonly ActionInput _actions;
+    private readonly DesktopKeyCapture _capture = new();
+    private int _hintVersion = -1;
     private readonly Hud _hud;
     private readonly SaveNoticeBar _noticeBar = new();
     private readonly GuideOverlay _guide = new();
@@ -39,6 +43,7 @@ public sealed class DesktopApp
         _session = session;
         _options = options;
         _keys = new HostKeys(options.Keys);
+        _actions = new ActionInput(ControlBindings.Load(session.Prefs, InputNames.IsBindable, session.World.Log.Warn));
         _hud = new Hud(session);
     }
 
@@ -75,7 +80,7 @@ public sealed class DesktopApp
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
-        var menus = new HostMenus(_session, ui, () => _quit = true, _window);
+        var menus = new HostMenus(_session, ui, () => _quit = true, _window, (_actions.Bindings, _capture));
         if (LogFilePath != null) menus.AddLogFolderRow(Path.GetDirectoryName(LogFilePath)!, Raylib.SetClipboardText);
         var menuStore = _session.Store;
         _session.AttachUi(ui);
@@ -105,6 +110,14 @@ public sealed class DesktopApp
                 if (frames == _crashAtFrame) throw new InvalidOperationException("test crash at frame " + frames + " (" + CrashReport.TestVariable + ")");
                 _keys.NextFrame();
                 _pad.Sample();
+                // A rebind waiting on the Controls page takes the frame's key: it does nothing else.
+                var captured = _capture.Take(_keys.Input, _pad);
+                _actions.Sample(_keys.Input, _pad, world.Input, ignore: captured);
+                if (_hintVersion != _actions.Bindings.Version)
+                {
+                    _hintVersion = _actions.Bindings.Version;
+                    _hud.SetWalkHint(ControlNames.WalkHint(_actions.Bindings));
+                }
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
                 UpdateFocus(menus);
@@ -115,16 +128,16 @@ public sealed class DesktopApp
                 else if (!frozen) HandleHostKeys(menus);
                 else
                 {
-                    _window.Update(_keys);
+                    _window.Update(_actions);
                     // Escape (or a pad's back) is the card's close button: closed early, no reward.
-                    if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) _session.Ads.Close();
+                    if (_actions.Pressed(PlayerAction.Pause)) _session.Ads.Close();
                 }
                 _keys.ClickButtons(ui);
                 var onUi = bridge.Update(ui, _keys.Input);
                 _keys.PressButtons(ui);
                 menus.Update(_hud.MoneyHalfWidth);
                 var scale = ui.UiScale;
-                var screenStick = frozen ? Vector2.Zero : _input.Sample(_keys.Input, world.Input, scale, onUi || busy || menus.AnyOpen);
+                var screenStick = frozen ? Vector2.Zero : _input.Sample(_keys.Input, _actions, world.Input, scale, onUi || busy || menus.AnyOpen);
                 if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
                 if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
                 world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
@@ -270,18 +283,19 @@ public sealed class DesktopApp
             if (_options.OpenMenu) menus.Upgrades.Open();
             if (_options.Open == "pause") menus.Pause.Open();
             if (_options.Open == "settings") menus.Settings.Open();
+            if (_options.Open == "controls") menus.Controls?.Open();
         }
         _session.Options.Sound.Music.Play(_session.Store.Id == Game.Data.StoreIds.Store_Noel ? MusicId.EventStore : MusicId.Store);
     }
 
-    /// <summary>Menu, overlay and window keys, each seen once per press.</summary>
+    /// <summary>Menu, overlay and window actions, each seen once per press.</summary>
     private void HandleHostKeys(HostMenus menus)
     {
-        _window.Update(_keys);
-        if (_keys.Pressed(KeyboardKey.Escape) || _pad.Back) menus.Back();
-        if (_pad.Confirm) menus.Confirm();
-        if (_keys.Pressed(KeyboardKey.U) || _pad.Upgrades) menus.ToggleUpgrades();
-        if (_keys.Pressed(KeyboardKey.F3)) _hud.Debug = !_hud.Debug;
+        _window.Update(_actions);
+        if (_actions.Pressed(PlayerAction.Pause)) menus.Back();
+        if (_actions.Pressed(PlayerAction.Confirm)) menus.Confirm();
+        if (_actions.Pressed(PlayerAction.Upgrades)) menus.ToggleUpgrades();
+        if (_actions.Pressed(PlayerAction.Overlay)) _hud.Debug = !_hud.Debug;
     }
 
     private void OnQuitSignal(PosixSignalContext context)

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
 using Shopfloor.Engine.Input;
+using Shopfloor.Game.Services.Controls;
 
 namespace Shopfloor.Desktop;
 
-/// <summary>Keyboard and a floating on-screen joystick (drawn where the drag starts), in screen terms.</summary>
+/// <summary>The walk actions and a floating on-screen joystick (drawn where the drag starts), in screen terms.</summary>
 public sealed class DesktopInput
 {
     public bool Dragging { get; private set; }
@@ -16,28 +16,19 @@ public sealed class DesktopInput
 
     public float Radius { get; private set; } = 70f;
 
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    /// <summary>Samples the pointer; returns the stick in screen axes (x right, y up), before clamping: the walk actions, or a drag.</summary>
+    public Vector2 Sample(FrameInput frame, ActionInput actions, InputState input, float uiScale, bool pointerOnUi)
     {
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.U, Key.U), (KeyboardKey.F3, Key.F3),
-    };
-
-    /// <summary>Samples keys and pointer; returns the stick in screen axes (x right, y up), before clamping.</summary>
-    public Vector2 Sample(FrameInput frame, InputState input, float uiScale, bool pointerOnUi)
-    {
-        foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk), frame.KeyPressed(rk));
         var mouse = frame.Mouse;
         var down = frame.MouseDown;
         input.SetPointer(mouse, down);
         Radius = 70f * uiScale;
 
         var stick = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) stick.Y += 1;
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) stick.Y -= 1;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) stick.X -= 1;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) stick.X += 1;
+        if (actions.Down(PlayerAction.WalkUp)) stick.Y += 1;
+        if (actions.Down(PlayerAction.WalkDown)) stick.Y -= 1;
+        if (actions.Down(PlayerAction.WalkLeft)) stick.X -= 1;
+        if (actions.Down(PlayerAction.WalkRight)) stick.X += 1;
 
         // A press that lands on a button belongs to the button, not the joystick.
         if (frame.MousePressed && !pointerOnUi)

@@ -21,7 +21,7 @@ public sealed class DesktopOptions
     /// <summary>Demo set-up: the money offer up once the store is open, so the cash machine stands there.</summary>
     public bool MoneyOffer;
     public bool OpenMenu;
-    /// <summary>A menu to show from the start: "pause" or "settings" (screenshots).</summary>
+    /// <summary>A menu to show from the start: "pause", "settings" or "controls" (screenshots).</summary>
     public string? Open;
     public bool EventOn;
     public int BenchFrames;
@@ -61,10 +61,10 @@ public sealed class DesktopOptions
           --unlock ID|all     run an unlock (or every one) as if paid, charging nothing (demos)
           --money-offer       put the money offer up at once (the cash machine stands in the store; demos)
           --open-upgrades     open the upgrade menu at start
-          --open MENU         open pause, settings or upgrades at start
+          --open MENU         open pause, settings, controls or upgrades at start
           --event-on          force the holiday event on
           --mute              play no sound
-          --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 (window tests)
+          --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 or 30:KEY_ESCAPE (window tests)
           --report PATH       write a JSON summary of the run at exit (window tests)
           --ad-wait S         the start-up wait for an app-open advertisement, 0 to 60 (1 s; none with --frames)
           --bench-render N    frame times of N frames of the busy first store and an empty floor, then exit
@@ -103,7 +103,7 @@ public sealed class DesktopOptions
                 case "--mute": o.Mute = true; break;
                 case "--open":
                     o.Open = Next();
-                    if (o.Open is not ("pause" or "settings" or "upgrades")) throw new UsageException("--open takes pause, settings or upgrades, not \"" + o.Open + "\"");
+                    if (o.Open is not ("pause" or "settings" or "controls" or "upgrades")) throw new UsageException("--open takes pause, settings, controls or upgrades, not \"" + o.Open + "\"");
                     if (o.Open == "upgrades") o.OpenMenu = true;
                     break;
                 case "--ad-wait": o.AdWait = (float)OptionValue.Number(name, Next(), 0, 60, minIncluded: true); break;

@@ -11,6 +11,7 @@ namespace Shopfloor.Desktop;
 public sealed class FrameInput
 {
     private readonly bool[] _pressed = new bool[512];
+    private KeyboardKey _first;
 
     public Vector2 Mouse { get; private set; }
 
@@ -26,9 +27,10 @@ public sealed class FrameInput
     public void Sample()
     {
         Array.Clear(_pressed);
+        _first = KeyboardKey.Null;
         // raylib queues every key press of the poll, even one released again before it ended.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if ((uint)key < (uint)_pressed.Length) _pressed[key] = true;
+            Note((KeyboardKey)key);
         Mouse = Raylib.GetMousePosition();
         MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (presses, releases) = MouseButtonLatch.Take();
@@ -41,10 +43,17 @@ public sealed class FrameInput
 
     public static bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
+    /// <summary>The first key pressed this frame (a rebind takes it), or Null.</summary>
+    public KeyboardKey FirstPressed => _first;
+
     /// <summary>A key pressed and let go inside this frame.</summary>
-    public void Tap(KeyboardKey key)
+    public void Tap(KeyboardKey key) => Note(key);
+
+    private void Note(KeyboardKey key)
     {
-        if ((uint)key < (uint)_pressed.Length) _pressed[(int)key] = true;
+        if ((uint)key >= (uint)_pressed.Length) return;
+        _pressed[(int)key] = true;
+        if (_first == KeyboardKey.Null) _first = key;
     }
 
     /// <summary>A left click pressed and let go inside this frame, at a window position.</summary>

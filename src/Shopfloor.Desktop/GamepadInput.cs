@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Shopfloor.Desktop;
 
-/// <summary>The first connected gamepad: the left stick walks, A confirms, B and Start act as Escape, Y opens the upgrades.</summary>
+/// <summary>The first connected gamepad: the left stick walks; its buttons do what the bindings say (A confirms, B and Start go back, Y opens the upgrades).</summary>
 public sealed class GamepadInput
 {
     private const int Pad = 0;
@@ -25,9 +25,16 @@ public sealed class GamepadInput
         return v / len * Math.Min(1f, (len - DeadZone) / (1f - DeadZone));
     }
 
-    public bool Confirm => Connected && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
+    public bool Pressed(GamepadButton button) => Connected && Raylib.IsGamepadButtonPressed(Pad, button);
 
-    public bool Back => Connected && (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight));
+    public bool Down(GamepadButton button) => Connected && Raylib.IsGamepadButtonDown(Pad, button);
 
-    public bool Upgrades => Connected && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceUp);
+    /// <summary>The first button pressed this frame (a rebind takes it), or Unknown.</summary>
+    public GamepadButton FirstPressed()
+    {
+        if (!Connected) return GamepadButton.Unknown;
+        foreach (var b in InputNames.AllButtons)
+            if (Raylib.IsGamepadButtonPressed(Pad, b)) return b;
+        return GamepadButton.Unknown;
+    }
 }

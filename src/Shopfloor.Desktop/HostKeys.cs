@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Shopfloor.Desktop;
 
 /// <summary>
-/// The host's own keys (menus, fullscreen, overlay): read as edges of the rendered frame, so each press is seen
-/// exactly once whether or not a fixed step ran. A script (--keys "30:Escape,90:F11") taps keys at given frames
+/// This frame's keys and mouse, read as edges of the rendered frame, so each press is seen exactly once whether or
+/// not a fixed step ran. A script (--keys "30:Escape,90:F11" or "30:KEY_ESCAPE") taps keys at given frames
 /// (down and up inside the frame, as a quick tap), "40:@Path/To/Button" presses a button by its path and
 /// "40:click@Path/To/Button" clicks the middle of it, press and release inside the frame, as the mouse would.
 /// </summary>
@@ -31,7 +31,8 @@ public sealed class HostKeys
             // "@Path/To/Button" presses a UI button by its path.
             if (what.StartsWith('@')) _presses.Add((frame, what[1..]));
             else if (what.StartsWith("click@", StringComparison.Ordinal)) _clicks.Add((frame, what["click@".Length..]));
-            else if (Enum.TryParse<KeyboardKey>(what, true, out var key)) _script.Add((frame, key));
+            // "I", "Escape" or raylib's own "KEY_I".
+            else if (InputNames.TryKey(what, out var key) || Enum.TryParse(what, true, out key)) _script.Add((frame, key));
             else throw new ArgumentException("--keys: unknown key " + what + " (a raylib key name, or @Path/To/Button)");
         }
     }
@@ -46,10 +47,6 @@ public sealed class HostKeys
     }
 
     public int Frame => _frame;
-
-    public bool Pressed(KeyboardKey key) => Input.KeyPressed(key);
-
-    public static bool Down(KeyboardKey key) => FrameInput.KeyDown(key);
 
     /// <summary>Moves the scripted clicks due this frame onto their buttons; call before the UI reads the mouse.</summary>
     public void ClickButtons(Engine.UI.UiRoot ui)

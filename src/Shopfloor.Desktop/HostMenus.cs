@@ -4,6 +4,7 @@ using Raylib_cs;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game;
 using Shopfloor.Game.Progression.UpgradeMenu;
+using Shopfloor.Game.Services.Controls;
 using Shopfloor.Game.Services.Settings;
 using Shopfloor.Game.Services.Sound;
 
@@ -21,7 +22,8 @@ public sealed class HostMenus
 
     private readonly GameSession _session;
 
-    public HostMenus(GameSession session, UiRoot ui, Action quit, WindowHabits window)
+    /// <param name="controls">The key bindings and the host's key capture; without them the settings have no Controls page.</param>
+    public HostMenus(GameSession session, UiRoot ui, Action quit, WindowHabits window, (ControlBindings Bindings, IKeyCapture Capture)? controls = null)
     {
         _session = session;
         Ui = ui;
@@ -34,8 +36,15 @@ public sealed class HostMenus
         var services = session.Settings;
         ServiceToggle("Analytics", Texts.Get("settings.analytics"), () => services.AnalyticsEnabled, v => services.AnalyticsEnabled = v);
         ServiceToggle("RewardsWithoutCard", Texts.Get("settings.rewards_without_card"), () => services.RewardsWithoutCard, v => services.RewardsWithoutCard = v);
+        if (controls is var (bindings, capture))
+        {
+            Controls = new ControlsPanelUi(ui, bindings, capture);
+            Controls.Closed += Settings.Open;
+            Settings.AddToggleRow("Controls", () => Texts.Get("settings.controls"), OpenControls);
+        }
         ui.ButtonClicked += _ => _session.Context.Sounds.Play(SoundId.Button);
         Stack.Add("Settings", () => Settings.IsOpen, Settings.Close, pauses: true);
+        if (Controls is { } page) Stack.Add("Controls", () => page.IsOpen, page.Back, pauses: true);
         Stack.Add("Pause", () => Pause.IsOpen, Pause.Close, pauses: true);
         Stack.Add("Upgrades", () => Upgrades.IsOpen, Upgrades.Close);
     }
@@ -125,6 +134,9 @@ public sealed class HostMenus
 
     public SettingsPanelUi Settings { get; }
 
+    /// <summary>The Controls page (Settings → Controls), when the host can rebind keys.</summary>
+    public ControlsPanelUi? Controls { get; }
+
     /// <summary>The game's time stands still.</summary>
     public bool Paused => Stack.AnyPausing;
 
@@ -143,13 +155,16 @@ public sealed class HostMenus
     /// <summary>A gamepad's A: the main button of the menu on top.</summary>
     public void Confirm()
     {
-        if (Settings.IsOpen) Settings.Close();
+        if (Controls is { IsOpen: true }) Controls.Close();
+        else if (Settings.IsOpen) Settings.Close();
         else if (Pause.IsOpen) Pause.Close();
     }
 
     /// <summary>A store change is under way: no menu stays up over it.</summary>
     public void CloseAll()
     {
+        // The Controls page goes back to the settings, and they back to the pause menu: close them in that order.
+        Controls?.Close();
         Settings.Close();
         Pause.Close();
         Upgrades.Close();
@@ -172,6 +187,7 @@ public sealed class HostMenus
         var area = Ui.WindowSize / MathF.Max(0.01f, Ui.UiScale);
         Upgrades.FitTo(area);
         Settings.FitTo(area);
+        Controls?.FitTo(area);
         _session.IncomeUi?.FitTo(area);
         _holiday?.FitTo(area);
         LayOutHud(area, moneyHalfWidth);
@@ -268,6 +284,13 @@ public sealed class HostMenus
     {
         Pause.Close();
         Settings.Open();
+    }
+
+    private void OpenControls()
+    {
+        // Closed quietly: Settings' own Closed would write and bring the pause menu up.
+        Settings.Panel.Visible = false;
+        Controls!.Open();
     }
 
     private void SaveSettings()

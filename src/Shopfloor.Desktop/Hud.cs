@@ -16,6 +16,9 @@ public sealed class Hud
     private readonly GameSession _session;
     private readonly CachedText _money = new();
     private readonly CachedText _hint = new(Texts.Get("hud.walk_hint"));
+
+    /// <summary>The walking hint names the walk keys as bound now.</summary>
+    public void SetWalkHint(string text) => _hint.Set(text);
     private readonly CachedText _debugText = new();
     private readonly CachedText _gain = new();
     private readonly CachedText _plus = new("+");

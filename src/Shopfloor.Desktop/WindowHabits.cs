@@ -1,18 +1,18 @@
 using Raylib_cs;
+using Shopfloor.Game.Services.Controls;
 
 namespace Shopfloor.Desktop;
 
-/// <summary>F11 and Alt+Enter switch between a window and borderless fullscreen.</summary>
+/// <summary>The fullscreen action (F11 and Alt+Enter at first) switches between a window and borderless fullscreen.</summary>
 public sealed class WindowHabits
 {
     public int FullscreenToggles { get; private set; }
 
     public bool IsFullscreen { get; private set; }
 
-    public void Update(HostKeys keys)
+    public void Update(ActionInput actions)
     {
-        var alt = HostKeys.Down(KeyboardKey.LeftAlt) || HostKeys.Down(KeyboardKey.RightAlt);
-        if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (actions.Pressed(PlayerAction.Fullscreen)) ToggleFullscreen();
     }
 
     /// <summary>Borderless fullscreen: it keeps the desktop's mode and survives window managers that refuse a mode change.</summary>

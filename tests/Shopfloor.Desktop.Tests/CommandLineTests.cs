@@ -24,7 +24,7 @@ public sealed class CommandLineTests : IDisposable
         { "--bench-render -3", "--bench-render takes a whole number" },
         { "--ad-wait NaN", "--ad-wait takes a number" },
         { "--ad-wait 1e400", "--ad-wait takes a number" },
-        { "--open nowhere", "--open takes pause, settings or upgrades" },
+        { "--open nowhere", "--open takes pause, settings, controls or upgrades" },
         { "--keys 30:NoSuchKey", "--keys: unknown key" },
         { "--lang EN/x", "--lang takes a language" },
         { "--frames", "missing value after --frames" },

@@ -18,7 +18,8 @@ public class HudLayoutWindowTests
     // Each step lands in its own snapshot (taken a few frames after the panel on top changes).
     private const string Steps = "10:@" + Shopfloor.Game.Ads.PanelTakeMoney.CollectPath
         + ",16:click@UpgradeButton,22:Escape,28:click@OutfitButton,34:Escape,40:click@IncomeButton,46:Escape"
-        + ",52:Escape,58:click@PauseMenu/Settings,64:click@SettingsPanel/Close,70:Escape,76:click@HolidayButton,82:Escape";
+        + ",52:Escape,58:click@PauseMenu/Settings,64:@SettingsPanel/Rows/Content/Extra/Controls,70:Escape,76:click@SettingsPanel/Close"
+        + ",82:Escape,88:click@HolidayButton,94:Escape";
 
     private static readonly (int W, int H)[] Sizes = { (640, 480), (900, 900), (1280, 720), (1920, 1080), (3840, 2160) };
 
@@ -48,7 +49,7 @@ public class HudLayoutWindowTests
             var tops = new HashSet<string>();
             foreach (var layout in report.GetProperty("layouts").EnumerateArray()) Check(layout, w, h, at, faults, tops);
             // Every panel of the walk was seen open, so each was checked.
-            foreach (var panel in new[] { "Upgrades", "Outfits", "Income", "Pause", "Settings", "Holiday", "-" })
+            foreach (var panel in new[] { "Upgrades", "Outfits", "Income", "Pause", "Settings", "Controls", "Holiday", "-" })
                 if (!tops.Contains(panel)) faults.Add($"{at}: {panel} never came up ({string.Join(", ", tops)})");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -109,7 +110,7 @@ public class HudLayoutWindowTests
         try
         {
             var psi = new ProcessStartInfo("dotnet",
-                $"\"{HostDll}\" --data-dir \"{data}\" --report \"{report}\" --mute --size {w}x{h} --frames 90 --event-on --keep-in-view counter --keys {Steps}")
+                $"\"{HostDll}\" --data-dir \"{data}\" --report \"{report}\" --mute --size {w}x{h} --frames 100 --event-on --keep-in-view counter --keys {Steps}")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
             };

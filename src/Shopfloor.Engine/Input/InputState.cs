@@ -1,12 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Shopfloor.Engine.Input;
 
-/// <summary>Input sampled once per rendered frame; presses stay latched until a step consumes them.</summary>
+/// <summary>
+/// Input sampled once per rendered frame: the stick, the pointer and the game's actions (an enum of the game's own,
+/// each bound to keys by the host); presses stay latched until a step consumes them.
+/// </summary>
 public sealed class InputState
 {
-    private readonly bool[] _down = new bool[(int)Key.Count];
-    private readonly bool[] _latched = new bool[(int)Key.Count];
+    /// <summary>How many actions an enum may number (0 up to this, exclusive).</summary>
+    public const int MaxActions = 32;
+
+    private readonly bool[] _down = new bool[MaxActions];
+    private readonly bool[] _latched = new bool[MaxActions];
 
     /// <summary>Joystick axes, each in −1..1, length at most 1.</summary>
     public Vector2 Stick { get; private set; }
@@ -33,28 +40,44 @@ public sealed class InputState
         PointerDown = down;
     }
 
-    /// <summary>The host reports a key's state for this frame; a rising edge latches a press.</summary>
-    public void SetKey(Key key, bool down, bool pressedThisFrame)
+    /// <summary>The host reports an action's state for this frame; a rising edge latches a press.</summary>
+    public void SetAction<TAction>(TAction action, bool down, bool pressedThisFrame) where TAction : struct, Enum
     {
-        _down[(int)key] = down;
-        if (pressedThisFrame) _latched[(int)key] = true;
+        var i = Slot(action);
+        _down[i] = down;
+        if (pressedThisFrame) _latched[i] = true;
     }
 
-    public bool IsDown(Key key) => _down[(int)key];
+    public bool IsDown<TAction>(TAction action) where TAction : struct, Enum => _down[Slot(action)];
 
     /// <summary>True once per press: the first caller takes it.</summary>
-    public bool ConsumePress(Key key)
+    public bool ConsumePress<TAction>(TAction action) where TAction : struct, Enum
     {
-        if (!_latched[(int)key]) return false;
-        _latched[(int)key] = false;
+        var i = Slot(action);
+        if (!_latched[i]) return false;
+        _latched[i] = false;
         return true;
     }
 
-    public bool PeekPress(Key key) => _latched[(int)key];
+    public bool PeekPress<TAction>(TAction action) where TAction : struct, Enum => _latched[Slot(action)];
 
     internal void EndFrame(bool stepped)
     {
         // Presses nobody took during this frame's steps are dropped; with no step they wait.
         if (stepped) Array.Clear(_latched);
+    }
+
+    // The enum's value is the slot; read without boxing, so a per-frame check allocates nothing.
+    private static int Slot<TAction>(TAction action) where TAction : struct, Enum
+    {
+        var i = Unsafe.SizeOf<TAction>() switch
+        {
+            1 => Unsafe.As<TAction, byte>(ref action),
+            2 => Unsafe.As<TAction, ushort>(ref action),
+            4 => Unsafe.As<TAction, int>(ref action),
+            _ => -1,
+        };
+        if ((uint)i >= MaxActions) throw new ArgumentOutOfRangeException(nameof(action), action.ToString(), "an action's value must lie in 0.." + (MaxActions - 1));
+        return i;
     }
 }

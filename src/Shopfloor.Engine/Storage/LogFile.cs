@@ -1,6 +1,3 @@
-// The log is one stream held open for the run and shared with readers, which IFileSystem has no call for.
-#pragma warning disable RS0030
-
 using System.Globalization;
 using System.Text;
 
@@ -71,7 +68,10 @@ public sealed class LogFile : IDisposable
                 if (fs.FileExists(from)) fs.Move(from, System.IO.Path.Combine(folder, RunFileName(i + 1)), overwrite: true);
             }
             // Others may read it while the game runs (a report, a tail -f).
+            // The storage layer's one open-ended stream: a log is appended line by line for the whole run.
+#pragma warning disable RS0030
             var stream = new FileStream(log.Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 4096);
+#pragma warning restore RS0030
             log._writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

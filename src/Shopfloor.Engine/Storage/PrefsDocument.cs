@@ -17,7 +17,12 @@ internal sealed class PrefsDocument
     [JsonPropertyName("strings")]
     public Dictionary<string, string>? Strings { get; set; }
 
-    /// <summary>A checksum of every value, by "ints/key", "floats/key" or "strings/key".</summary>
+    /// <summary>Input bindings: an action id to the names of its keys and buttons; left out while there are none.</summary>
+    [JsonPropertyName("bindings")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, string[]>? Bindings { get; set; }
+
+    /// <summary>A checksum of every value, by "ints/key", "floats/key", "strings/key" or "bindings/action".</summary>
     [JsonPropertyName("sums")]
     public Dictionary<string, string>? Sums { get; set; }
 }

@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Shopfloor.Engine.Storage;
 
-/// <summary>A small key-value store of ints, floats and strings, kept in one file written atomically.</summary>
+/// <summary>
+/// A small key-value store of ints, floats and strings, and of input bindings (an action id to a list of input names),
+/// kept in one file written atomically.
+/// </summary>
 public sealed class PrefsStore
 {
     /// <summary>File name used under the data folder.</summary>
@@ -17,6 +20,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string[]> bindings = new(StringComparer.Ordinal);
     private bool dirty;
     private bool keepBackupOnWrite;
     private bool blocked;
@@ -96,6 +100,7 @@ public sealed class PrefsStore
         Fill(ints, old.ints, "ints/");
         Fill(floats, old.floats, "floats/");
         Fill(strings, old.strings, "strings/");
+        Fill(bindings, old.bindings, "bindings/");
     }
 
     private void Fill<T>(Dictionary<string, T> into, Dictionary<string, T> from, string section)
@@ -140,6 +145,7 @@ public sealed class PrefsStore
                 value = e.ValueKind == JsonValueKind.String ? e.GetString()! : "";
                 return e.ValueKind == JsonValueKind.String;
             }, strings, sums, static s => s);
+            ReadValues(root, "bindings", problems, TryNames, bindings, sums, NamesText);
             if (sums is not null)
             {
                 foreach (var name in sums.Keys)
@@ -155,6 +161,7 @@ public sealed class PrefsStore
             ints.Clear();
             floats.Clear();
             strings.Clear();
+            bindings.Clear();
             SetAside(path, bytes, problems);
             intact = false;
             return false;
@@ -192,6 +199,24 @@ public sealed class PrefsStore
         // Named values are how NaN and the infinities are written.
         return e.ValueKind == JsonValueKind.String && float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value)
             && !float.IsFinite(value);
+    }
+
+    // A binding is a list of names; one that is not a string makes the whole list doubtful.
+    private static bool TryNames(JsonElement e, out string[] value)
+    {
+        value = [];
+        if (e.ValueKind != JsonValueKind.Array)
+            return false;
+        var names = new string[e.GetArrayLength()];
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+                return false;
+            names[i++] = item.GetString()!;
+        }
+        value = names;
+        return true;
     }
 
     private static void ReadValues<T>(JsonElement root, string name, List<string> problems, ValueReader<T> read, Dictionary<string, T> into,
@@ -251,6 +276,7 @@ public sealed class PrefsStore
             "ints" => ints.ContainsKey(key),
             "floats" => floats.ContainsKey(key),
             "strings" => strings.ContainsKey(key),
+            "bindings" => bindings.ContainsKey(key),
             _ => false,
         };
     }
@@ -258,6 +284,9 @@ public sealed class PrefsStore
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string FloatText(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    // Names never hold a line break, so one per line reads back the same list.
+    private static string NamesText(string[] names) => string.Join('\n', names);
 
     private static string Sum(string id, string text) => KeyChecksum.Compute(id, System.Text.Encoding.UTF8.GetBytes(text));
 
@@ -269,6 +298,43 @@ public sealed class PrefsStore
 
     /// <summary>The string under key, or the fallback.</summary>
     public string GetString(string key, string fallback = "") => strings.TryGetValue(key, out var v) ? v : fallback;
+
+    /// <summary>The input names bound to an action, or null when the file says nothing of it.</summary>
+    public IReadOnlyList<string>? GetBinding(string action) => bindings.TryGetValue(action, out var v) ? v : null;
+
+    /// <summary>Binds an action to input names (an empty list binds it to nothing), in memory until <see cref="Save"/>.</summary>
+    public void SetBinding(string action, IReadOnlyList<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        if (bindings.TryGetValue(action, out var old) && Same(old, names))
+            return;
+        foreach (var name in names)
+        {
+            // One name per line in the checksum: a name with a line break would read back as two.
+            if (name is null || name.Contains('\n', StringComparison.Ordinal))
+                throw new ArgumentException("an input name is null or holds a line break", nameof(names));
+        }
+        bindings[action] = [.. names];
+        dirty = true;
+    }
+
+    private static bool Same(string[] a, IReadOnlyList<string> b)
+    {
+        if (a.Length != b.Count)
+            return false;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (!string.Equals(a[i], b[i], StringComparison.Ordinal))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Forgets an action's binding, so whoever reads it takes their default.</summary>
+    public void DeleteBinding(string action)
+    {
+        dirty |= bindings.Remove(action);
+    }
 
     /// <summary>True when any value is stored under key.</summary>
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
@@ -326,7 +392,11 @@ public sealed class PrefsStore
         byte[] bytes;
         try
         {
-            var doc = new PrefsDocument { FormatVersion = CurrentFormatVersion, Ints = ints, Floats = floats, Strings = strings, Sums = Sums() };
+            var doc = new PrefsDocument
+            {
+                FormatVersion = CurrentFormatVersion, Ints = ints, Floats = floats, Strings = strings,
+                Bindings = bindings.Count > 0 ? bindings : null, Sums = Sums(),
+            };
             bytes = JsonSerializer.SerializeToUtf8Bytes(doc, StorageJsonContext.Default.PrefsDocument);
         }
         catch (Exception ex)
@@ -355,6 +425,8 @@ public sealed class PrefsStore
             sums["floats/" + pair.Key] = Sum("floats/" + pair.Key, FloatText(pair.Value));
         foreach (var pair in strings)
             sums["strings/" + pair.Key] = Sum("strings/" + pair.Key, pair.Value);
+        foreach (var pair in bindings)
+            sums["bindings/" + pair.Key] = Sum("bindings/" + pair.Key, NamesText(pair.Value));
         return sums;
     }
 

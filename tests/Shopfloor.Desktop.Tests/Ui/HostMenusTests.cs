@@ -2,6 +2,7 @@ using System.Numerics;
 using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game;
+using Shopfloor.Game.Services.Controls;
 
 namespace Shopfloor.Desktop.Tests.Ui;
 
@@ -14,7 +15,7 @@ public class HostMenusTests
         s.LoadStore("Store_1");
         var root = new UiRoot(new FixedWidthMeasurer(), HostMenus.Reference);
         root.Resize(w, h);
-        var menus = new HostMenus(s, root, () => { }, new WindowHabits());
+        var menus = new HostMenus(s, root, () => { }, new WindowHabits(), (Shopfloor.Game.Services.Controls.ControlBindings.Defaults(), new DesktopKeyCapture()));
         s.AttachUi(root);
         var outfits = holiday && s.Wardrobe is { } wardrobe ? new Shopfloor.Game.Event.CustomizeMenuUi(wardrobe, () => s.Store?.Player, root) : null;
         var journey = holiday && s.Holiday is { } ev ? new Shopfloor.Game.Event.JourneyPanelUi(s, ev, root) : null;
@@ -171,5 +172,54 @@ public class HostMenusTests
             foreach (var node in shown) Assert.False(Shows(node), node.Name + " shows over an open panel");
             menus.Back();
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    [InlineData(320, 240)]
+    [InlineData(480, 900)] // narrow: the width is what limits
+    public void The_controls_page_opens_from_the_settings_goes_back_to_them_and_fits_at_every_ui_size(int w, int h)
+    {
+        var (s, root, menus) = Game(w, h);
+        var controls = menus.Controls!;
+        menus.Settings.Open();
+        Frame(s, menus, root);
+        Assert.True(root.Press("SettingsPanel/Rows/Content/Extra/Controls"));
+        Frame(s, menus, root);
+        Assert.Equal("Controls", menus.Stack.Top);
+        Assert.False(menus.Settings.IsOpen);
+        Assert.True(menus.Paused);
+
+        // Escape (or a pad's back) and a pad's A both lead back to the settings, never past them.
+        menus.Back();
+        Frame(s, menus, root);
+        Assert.Equal("Settings", menus.Stack.Top);
+        Assert.False(menus.Pause.IsOpen);
+        Assert.True(root.Press("SettingsPanel/Rows/Content/Extra/Controls"));
+        menus.Confirm();
+        Frame(s, menus, root);
+        Assert.Equal("Settings", menus.Stack.Top);
+
+        // Every UI size, and more: the page stays inside the window, its title, Reset and Done inside the page.
+        Assert.True(root.Press("SettingsPanel/Rows/Content/Extra/Controls"));
+        foreach (var scale in new[] { 0.8f, 1f, 1.3f, 1.5f })
+        {
+            root.ReferenceResolution = HostMenus.Reference / scale;
+            Frame(s, menus, root);
+            var area = root.WindowSize / root.UiScale;
+            var panel = controls.Panel.Rect;
+            var at = $"{w}x{h} at {scale * 100:0} %";
+            Assert.True(panel.X >= 0 && panel.Y >= 0 && panel.Right <= area.X + 0.01f && panel.Bottom <= area.Y + 0.01f, at + ": " + panel);
+            foreach (var b in new[] { "Buttons/Close", "Buttons/Reset", "Title" })
+            {
+                var r = root.Find(ControlsPanelUi.PanelName + "/" + b)!.Rect;
+                Assert.True(r.X >= panel.X && r.Y >= panel.Y && r.Right <= panel.Right + 0.01f && r.Bottom <= panel.Bottom + 0.01f, at + ": " + b + " " + r);
+            }
+        }
+
+        menus.CloseAll();
+        Frame(s, menus, root);
+        Assert.Null(menus.Stack.Top);
     }
 }

@@ -55,13 +55,21 @@ public class ChannelPhysicsInputTests
         Assert.Equal(ey, input.Stick.Y, 3);
     }
 
+    private enum Act : byte { Jump, Duck }
+
     [Fact]
-    public void A_press_stays_latched_until_a_step_consumes_it()
+    public void A_press_stays_latched_until_a_step_consumes_it_and_actions_keep_apart()
     {
         var w = new World();
-        w.Input.SetKey(Key.Space, true, true);
+        w.Input.SetAction(Act.Jump, true, true);
         w.Frame(0.005f); // no step this frame: the press waits
-        Assert.True(w.Input.ConsumePress(Key.Space));
-        Assert.False(w.Input.ConsumePress(Key.Space));
+        Assert.False(w.Input.ConsumePress(Act.Duck));
+        Assert.True(w.Input.ConsumePress(Act.Jump));
+        Assert.False(w.Input.ConsumePress(Act.Jump));
+        Assert.True(w.Input.IsDown(Act.Jump));
+
+        w.Input.SetAction(Act.Duck, false, true);
+        w.Frame(0.025f); // a step ran and nobody took it: gone
+        Assert.False(w.Input.PeekPress(Act.Duck));
     }
 }

@@ -35,6 +35,31 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(again.HasKey("absent"));
     }
 
+    [Fact]
+    public void Bindings_survive_a_restart_and_a_file_without_any_has_no_bindings_object()
+    {
+        var prefs = Open();
+        prefs.SetInt("a", 1);
+        Assert.True(prefs.Save());
+        Assert.DoesNotContain("bindings", File.ReadAllText(PathOf), StringComparison.Ordinal);
+
+        prefs.SetBinding("upgrades", ["KEY_I", "GAMEPAD_BUTTON_RIGHT_FACE_UP"]);
+        prefs.SetBinding("confirm", []);
+        Assert.True(prefs.Save());
+        prefs.SetBinding("upgrades", ["KEY_I", "GAMEPAD_BUTTON_RIGHT_FACE_UP"]);
+        Assert.False(prefs.IsDirty); // the same list again is no change
+
+        var again = Open();
+        Assert.Equal(["KEY_I", "GAMEPAD_BUTTON_RIGHT_FACE_UP"], again.GetBinding("upgrades"));
+        Assert.Equal([], again.GetBinding("confirm"));
+        Assert.Null(again.GetBinding("pause"));
+        again.DeleteBinding("upgrades");
+        again.DeleteBinding("confirm");
+        Assert.True(again.Save());
+        Assert.DoesNotContain("bindings", File.ReadAllText(PathOf), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"formatVersion\":1,\"ints\":{\"a\":")]
@@ -149,11 +174,14 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("a value of the wrong type", "\"first_time\":1", "\"first_time\":\"1\"")]
     [InlineData("a value removed", "\"first_time\":1,", "")]
     [InlineData("its checksum changed", "\"ints/first_time\":\"", "\"ints/first_time\":\"0")]
+    [InlineData("a key of a binding changed", "\"KEY_I\"", "\"KEY_J\"")]
+    [InlineData("a binding that is no list", "[\"KEY_I\"]", "\"KEY_I\"")]
     public void A_damaged_value_is_taken_from_an_intact_backup_and_the_rest_from_the_main_file(string damage, string find, string replace)
     {
         var prefs = Open();
         prefs.SetInt("first_time", 1);
         prefs.SetString("clock", "638000000000000000");
+        prefs.SetBinding("upgrades", ["KEY_I"]);
         Assert.True(prefs.Save());
         prefs.SetInt("rated", 1); // only the main file has it
         Assert.True(prefs.Save());
@@ -164,6 +192,7 @@ public sealed class PrefsStoreTests : IDisposable
         var again = Open();
 
         Assert.Equal((1, "638000000000000000", 1), (again.GetInt("first_time"), again.GetString("clock"), again.GetInt("rated")));
+        Assert.Equal(["KEY_I"], again.GetBinding("upgrades"));
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
         Assert.True(again.Save()); // rewritten whole, so the next start finds nothing wrong
         Assert.Equal((1, "638000000000000000"), (Open().GetInt("first_time"), Open().GetString("clock")));

@@ -23,7 +23,7 @@ public static partial class PlayerTextScanner
 {
     private static readonly HashSet<string> LogCalls = new(StringComparer.Ordinal)
     {
-        "Log", "Debug", "Info", "Warn", "Error", "WriteLine", "Write", "Append", "Fail", "Trace",
+        "Log", "log", "Debug", "Info", "Warn", "Error", "WriteLine", "Write", "Fail", "Trace",
     };
 
     // Method (or constructor) → which argument is a text; the other arguments are names and style ids.
