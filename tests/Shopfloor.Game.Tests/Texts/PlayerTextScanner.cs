@@ -85,7 +85,7 @@ public static partial class PlayerTextScanner
         var tree = CSharpSyntaxTree.ParseText(source);
         foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
         {
-            if (call.Expression is not MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax { Identifier.ValueText: "Texts" } } m) continue;
+            if (call.Expression is not MemberAccessExpressionSyntax m || !OnTexts(m)) continue;
             var name = m.Name.Identifier.ValueText;
             if (name is not ("Get" or "Format" or "GetOr")) continue;
             var args = call.ArgumentList.Arguments;
@@ -111,7 +111,7 @@ public static partial class PlayerTextScanner
                     var name = CalledName(call.Expression);
                     if (LogCalls.Contains(name)) return true;
                     // The key of the strings table; what is passed into its text is judged as any literal.
-                    if (call.Expression is MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax { Identifier.ValueText: "Texts" } } && IsArgument(node, call, 0))
+                    if (call.Expression is MemberAccessExpressionSyntax m && OnTexts(m) && IsArgument(node, call, 0))
                         return true;
                     break;
                 case MemberDeclarationSyntax or StatementSyntax:
@@ -120,6 +120,14 @@ public static partial class PlayerTextScanner
         }
         return false;
     }
+
+    // Texts.Get(…) or Shopfloor.Game.Content.Texts.Get(…).
+    private static bool OnTexts(MemberAccessExpressionSyntax m) => m.Expression switch
+    {
+        IdentifierNameSyntax i => i.Identifier.ValueText == "Texts",
+        MemberAccessExpressionSyntax q => q.Name.Identifier.ValueText == "Texts",
+        _ => false,
+    };
 
     private static bool IsArgument(SyntaxNode node, InvocationExpressionSyntax call, int index) =>
         call.ArgumentList.Arguments.Count > index && call.ArgumentList.Arguments[index].Span.Contains(node.Span);
