@@ -6,28 +6,11 @@ namespace Shopfloor.Game.Onboarding;
 /// <summary>The guide's lines in plain words: "Bring 2 grapes to the grapejam machine".</summary>
 public static class GuideTexts
 {
-    // Goods counted by weight or by the jar read wrong with an "s".
-    private static readonly HashSet<string> Uncounted = new(StringComparer.Ordinal)
-    {
-        "honey", "popcorn", "wheat", "bread", "chocolate", "powder", "pork", "salad", "sauce", "meat", "barley", "beef",
-        "ramen", "spaghetti", "beer", "sugar", "sugarcane", "juice", "yogurt", "jam", "grapejam", "cacao", "corn",
-    };
+    /// <summary>One of the kind inside a sentence: "grape", "grape honey cake".</summary>
+    public static string Name(IngredientType kind) => ItemNames.One(kind);
 
-    /// <summary>"Grape" → "grape"; "GrapeHoneyCake" → "grape honey cake".</summary>
-    public static string Name(IngredientType kind) => ItemNames.Of(kind).ToLowerInvariant();
-
-    /// <summary>The name for a count: 1 grape, 2 grapes, 2 cherries, 2 tomatoes, 2 honey.</summary>
-    public static string Counted(IngredientType kind, int count)
-    {
-        var name = Name(kind);
-        if (count == 1) return name;
-        var space = name.LastIndexOf(' ');
-        var last = space < 0 ? name : name[(space + 1)..];
-        if (Uncounted.Contains(last) || last.EndsWith('s')) return name;
-        if (last.Length > 1 && last[^1] == 'y' && !"aeiou".Contains(last[^2])) return name[..^1] + "ies";
-        if (last.EndsWith('o')) return name + "es";
-        return name + "s";
-    }
+    /// <summary>The name for a count, from the strings table: 1 grape, 2 grapes, 2 cherries, 2 honey.</summary>
+    public static string Counted(IngredientType kind, int count) => count == 1 ? ItemNames.One(kind) : ItemNames.Many(kind);
 
     public static string Line(GuideGoal goal, GuideSpot spot, IngredientType kind, int count) => goal switch
     {

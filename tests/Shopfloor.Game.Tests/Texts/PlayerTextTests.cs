@@ -106,9 +106,11 @@ public class PlayerTextTests
         // Item names are looked up by kind, one entry each.
         for (var k = 0; k < ItemCatalog.KindCount; k++)
         {
-            var key = ItemNames.KeyOf((Shopfloor.Game.Core.IngredientType)k);
-            used.Add(key);
-            if (!table.TryGet(key, out _)) problems.Add(table.File + ": no name \"" + key + "\" for the item kind " + (Shopfloor.Game.Core.IngredientType)k);
+            foreach (var key in ItemNames.KeysOf((Shopfloor.Game.Core.IngredientType)k))
+            {
+                used.Add(key);
+                if (!table.TryGet(key, out _)) problems.Add(table.File + ": no name \"" + key + "\" for the item kind " + (Shopfloor.Game.Core.IngredientType)k);
+            }
         }
         foreach (var key in table.Entries.Keys)
             if (!used.Contains(key)) problems.Add(table.File + ": \"" + key + "\" is used nowhere in the code");

@@ -45,7 +45,8 @@ public sealed class TranslationTests : IDisposable
         {
             t["guide.tutorial_pick"] = "Cueille {0} sur la {1}";
             t["spot.plant"] = "plante à {0}";
-            t["item.grape"] = "Raisin";
+            t["item_one.grape"] = "raisin";
+            t["item_many.grape"] = "raisins";
             t.Remove("settings.title");
         });
         var (code, output, err) = Sim("--extra-content", extra, "--lang", "xx", "--store", "Store_1", "--seconds", "1", "--dump", "-");
