@@ -162,6 +162,9 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         if (storeCamera != null) storeCamera.follow = playerTranf;
     }
 
+    /// <summary>True while a trip runs under reduced motion: the view shows the follow camera alone.</summary>
+    public bool ShowsOnlyFollow => _state != CameraState.idle && Ctx.View.ReducedMotion;
+
     /// <summary>True while the opening view is shown (until the shopkeeper first walks).</summary>
     public bool IsOpening => _opening;
 
@@ -180,7 +183,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     {
         if (_opening)
         {
-            if (playerController is { isMoving: true }) EndOpening(OpeningBlendTime);
+            if (playerController is { isMoving: true }) EndOpening(Ctx.View.ReducedMotion ? 0f : OpeningBlendTime);
             else FrameOpening();
         }
         KeepFollowInBounds();
@@ -585,6 +588,16 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     {
         var view = storeCamera;
         if (view == null) return;
+        if (ShowsOnlyFollow)
+        {
+            // Reduced motion: the trip runs its time (the shopkeeper waits, callbacks come when they would) but the view stays.
+            var f = camvirtual[CamPlayer].Pose;
+            view.prevTarget = view.target = f.Target;
+            view.orthoSize = f.OrthoSize;
+            view.pitch = f.Pitch;
+            view.yaw = f.Yaw;
+            return;
+        }
         var cur = mixCam.Current;
         var prev = mixCam.Previous;
         view.prevTarget = prev.Target;

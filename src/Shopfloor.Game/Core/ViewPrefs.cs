@@ -1,0 +1,20 @@
+namespace Shopfloor.Game.Core;
+
+/// <summary>
+/// The player's choices about how the store shows, read by views and effects. They change only what is seen and
+/// when it is seen, never a rule: a play gives the same save whichever way they are set.
+/// </summary>
+public sealed class ViewPrefs
+{
+    /// <summary>No camera trips, no screen-wide flashes or shakes, short flights.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Items and boosters carry marks of their own beside their colours.</summary>
+    public bool ColourBlindMarks { get; set; }
+
+    /// <summary>How long a flight of this length takes under the current choice.</summary>
+    public float FlightTime(float seconds) => ReducedMotion ? seconds * ReducedFlightFactor : seconds;
+
+    /// <summary>Flights (bills, items, rewards) take this share of their time under reduced motion.</summary>
+    public const float ReducedFlightFactor = 0.35f;
+}
