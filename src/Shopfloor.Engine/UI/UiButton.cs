@@ -43,12 +43,12 @@ public sealed class UiButton : UiNode
     private UiRoot? _clickRoot;
     private long _clickPaint;
 
-    /// <summary>The current look: disabled when it or an ancestor is disabled, pressed while held with the pointer over it or just after a click.</summary>
+    /// <summary>The current state: disabled when it or an ancestor is disabled, pressed while held with the pointer over it.</summary>
     public UiButtonState State =>
-        !IsEffectivelyEnabled ? UiButtonState.Disabled : ShowsPressed ? UiButtonState.Pressed : UiButtonState.Normal;
+        !IsEffectivelyEnabled ? UiButtonState.Disabled : IsHeld ? UiButtonState.Pressed : UiButtonState.Normal;
 
-    /// <summary>Held, or clicked within the last few paintings.</summary>
-    public bool ShowsPressed => IsHeld || (_clickRoot != null && _clickRoot.PaintCount - _clickPaint < ClickEchoPaints);
+    /// <summary>Painted pressed: held, or clicked within the last few paintings.</summary>
+    public bool ShowsPressed => IsHeld || (_clickRoot != null && _clickRoot.PaintCount - _clickPaint <= ClickEchoPaints);
 
     /// <summary>Held by the pointer with the pointer over it; set by the root.</summary>
     internal bool IsHeld { get; set; }
