@@ -6,7 +6,7 @@ namespace Shopfloor.Game.Core;
 /// </summary>
 public sealed class ViewPrefs
 {
-    /// <summary>No camera trips, no screen-wide flashes or shakes, short flights.</summary>
+    /// <summary>No camera trips, no screen-wide flashes or shakes, short flights of the reward bills.</summary>
     public bool ReducedMotion { get; set; }
 
     /// <summary>Items and boosters carry marks of their own beside their colours.</summary>
@@ -15,6 +15,7 @@ public sealed class ViewPrefs
     /// <summary>How long a flight of this length takes under the current choice.</summary>
     public float FlightTime(float seconds) => ReducedMotion ? seconds * ReducedFlightFactor : seconds;
 
-    /// <summary>Flights (bills, items, rewards) take this share of their time under reduced motion.</summary>
+    /// <summary>Flights that are only seen (the reward bills) take this share of their time under reduced motion; items keep
+    /// theirs, since where an item is when its arc is cut short is where the next station takes it from.</summary>
     public const float ReducedFlightFactor = 0.35f;
 }

@@ -15,7 +15,6 @@ public class StackElement : Behaviour, IPoolReset
     public TweenHandle tweenMove;
 
     private Vector3 _flightStart;
-    private Core.ViewPrefs? _view;
     private Action<Tween>? _onFlightUpdate;
     private Action<Tween>? _onFlightComplete;
 
@@ -25,7 +24,6 @@ public class StackElement : Behaviour, IPoolReset
     {
         _onFlightUpdate = OnFlightUpdate;
         _onFlightComplete = OnFlightComplete;
-        _view = World.Services.TryGet<Core.GameContext>()?.View;
     }
 
     /// <summary>Where the element should end up now (read again on every update).</summary>
@@ -48,9 +46,7 @@ public class StackElement : Behaviour, IPoolReset
         tweenMove.Kill();
         _flightStart = posStart;
         var info = GetStackMoveInfo();
-        // The arc is only seen: where the item counts was settled before it took off, so reduced motion may shorten it.
-        var duration = _view?.FlightTime(info.duration) ?? info.duration;
-        tweenMove = World.Tweens.Value(GameObject, 0f, 1f, duration)
+        tweenMove = World.Tweens.Value(GameObject, 0f, 1f, info.duration)
             .OnUpdate(_onFlightUpdate)
             .OnComplete(_onFlightComplete)
             .Handle;

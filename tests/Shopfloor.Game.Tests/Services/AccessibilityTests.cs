@@ -168,25 +168,23 @@ public class AccessibilityTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Under_reduced_motion_an_item_flies_onto_a_pile_in_about_a_third_of_the_time_and_counts_at_once(bool reduced)
+    [InlineData("Store_1", "--autopilot")]
+    [InlineData("Store_3", "--autopilot")]
+    public void Reduced_motion_changes_nothing_the_sim_reports(string store, string how)
     {
-        var s = TestGame.Sandbox();
-        s.Context.View.ReducedMotion = reduced;
-        var holder = TestGame.Holder(s.World, new Vector3(2, 0, 0), data: new StackData { numCol = 1, numRow = 1, numStack = 10, stackMoveInfo = new StackMoveInfo { duration = 0.5f, height = 1f } });
-        var item = TestGame.Item(s, IngredientType.Grape, new Vector3(-2, 0, 0));
-        holder.AddItem(item);
-        Assert.Equal(1, holder.GetCurrentNumItem());
-        var steps = 0;
-        do
+        // Item flights keep their time: machines and the bin move items on from wherever they are, so a shorter arc
+        // would change when things get made. The view, the reward bills and the balance's shake are all it may change.
+        string Run(bool reduced)
         {
-            s.World.RunSteps(1);
-            steps++;
+            var o = new StringWriter();
+            var args = new List<string> { "--extra-content", Shopfloor.Sim.TestContent.Folder, "--store", store, how, "--seconds", "600", "--visuals", "--dump", "-" };
+            if (reduced) args.Add("--reduced-motion");
+            Assert.Equal(0, Shopfloor.Sim.Program.Run(args.ToArray(), o, TextWriter.Null));
+            return o.ToString();
         }
-        while (item.stackElement!.tweenMove.IsActive && steps < 200);
-        var expected = GameTime.FixedStep > 0 ? (reduced ? 0.5f * ViewPrefs.ReducedFlightFactor : 0.5f) / GameTime.FixedStep : 0;
-        Assert.InRange(steps, expected - 2, expected + 2);
+        var plain = Run(false);
+        Assert.Contains("\"unlocked\"", plain);
+        Assert.Equal(plain, Run(true));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>No camera trips, no screen-wide flashes or shakes, and short flights. Only how things show changes.</summary>
+    /// <summary>No camera trips, no shaking or pulsing balance, short reward-money flights. Only how things show changes.</summary>
     public bool ReducedMotion
     {
         get => _view.ReducedMotion;
