@@ -113,7 +113,7 @@ public sealed class Hud
         if (gain is { Showing: true })
         {
             _gain.Set(gain.Amount);
-            var gainSize = 24 * scale * gain.Scale;
+            var gainSize = 24 * scale * (still ? 1f : gain.Scale);
             var at = new Vector2(w * 0.5f, 14 * scale + topInset + 56 * scale + 18 * scale);
             var gainWidth = TextDraw.Measure(kit.Fonts.Bold, _gain, gainSize).X;
             TextDraw.DrawCentered(kit.Fonts.Bold, _plus, new Vector2(at.X - gainWidth * 0.5f - gainSize * 0.3f, at.Y), gainSize, UiPalette.Green, TextEffect.Outline, Color.White);

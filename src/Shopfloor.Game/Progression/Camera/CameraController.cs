@@ -162,8 +162,11 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         if (storeCamera != null) storeCamera.follow = playerTranf;
     }
 
-    /// <summary>True while a trip runs under reduced motion: the view shows the follow camera alone.</summary>
-    public bool ShowsOnlyFollow => _state != CameraState.idle && Ctx.View.ReducedMotion;
+    /// <summary>
+    /// True while a trip or a blend runs under reduced motion: the view shows the follow camera alone. The mixer runs
+    /// as ever, so trips keep their timing and the store plays the same.
+    /// </summary>
+    public bool ShowsOnlyFollow => Ctx.View.ReducedMotion && (_state != CameraState.idle || (!_opening && mixCam.IsBlending));
 
     /// <summary>True while the opening view is shown (until the shopkeeper first walks).</summary>
     public bool IsOpening => _opening;
@@ -183,7 +186,7 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     {
         if (_opening)
         {
-            if (playerController is { isMoving: true }) EndOpening(Ctx.View.ReducedMotion ? 0f : OpeningBlendTime);
+            if (playerController is { isMoving: true }) EndOpening(OpeningBlendTime);
             else FrameOpening();
         }
         KeepFollowInBounds();

@@ -84,18 +84,11 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>Runs after colour-blind shapes or reduced motion changed.</summary>
-    public event Action? LookChanged;
-
     public string ColourBlindText => ColourBlindMarks ? "Colour-blind shapes ON" : "Colour-blind shapes OFF";
 
     public string ReducedMotionText => ReducedMotion ? "Reduced motion ON" : "Reduced motion OFF";
 
-    private void Keep(string key, bool value)
-    {
-        _prefs?.SetInt(key, value ? 1 : 0);
-        LookChanged?.Invoke();
-    }
+    private void Keep(string key, bool value) => _prefs?.SetInt(key, value ? 1 : 0);
 
     /// <summary>Plugs in the host's sound and haptics (silent ones until then).</summary>
     public void Attach(IAudio audio, IHaptics haptics)
