@@ -23,7 +23,7 @@ public class LabelPartsTests(ITestOutputHelper output)
         {
             using var kit = RenderKit.Create();
             var font = kit.Fonts.Bold;
-            foreach (var scale in new[] { 0.8f, 1f, 1.3f })
+            foreach (var scale in new[] { 0.8f, 1f, 1.3f, 1.5f })
             {
                 foreach (var price in new long[] { 5, 60, 600, 3600, 12000, 99999 })
                 {
