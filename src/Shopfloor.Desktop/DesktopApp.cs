@@ -309,8 +309,8 @@ public sealed class DesktopApp
     }
 
     /// <summary>Booster icons: a coloured badge per kind, each with its own mark.</summary>
-    private static (Color, IconShape)? BoosterBadge(string icon) =>
-        Game.Boosters.BoosterMarks.ForIcon(icon) is { } b ? (new Color(b.Colour.R, b.Colour.G, b.Colour.B, (byte)255), ShapeOf(b.Mark)) : null;
+    private (Color, IconShape)? BoosterBadge(string icon) =>
+        _session.BoosterCatalog.LookOfIcon(icon) is { } b ? (new Color(b.Colour.R, b.Colour.G, b.Colour.B, (byte)255), ShapeOf(b.Mark)) : null;
 
     private static IconShape ShapeOf(Game.Boosters.BoosterMark mark) => mark switch
     {

@@ -131,6 +131,7 @@ public sealed class GameSession
         var gameContent = GameContentLoader.Load(tables, log);
         ApplyPrices(gameContent);
         BoosterCatalog = Game.Boosters.BoosterCatalog.Load(tables, gameContent);
+        Context.BoosterLooks = BoosterCatalog;
         StorageFolder folder;
         if (options.InMemory)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Core;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Data;
 using Shopfloor.Game.Stores;
 
@@ -29,7 +30,8 @@ public sealed class MoodBubbleView : Behaviour, IFrameStep, IVisualOnly
             _sparkles = World.CreateObject("mood", Transform);
             _sparkles.Transform.LocalPosition = new Vector3(0, height, 0);
             // Each booster's sparkles have a shape of their own (its badge's mark), not only a colour.
-            var look = Boosters.BoosterMarks.For(bubble!.Type);
+            var looks = World.Services.TryGet<GameContext>()?.BoosterLooks;
+            var look = looks?.LookOf(bubble!.Type) ?? Boosters.BoosterLook.Plain(bubble!.Type);
             for (var i = 0; i < 3; i++)
             {
                 var a = i / 3f * MathF.Tau;

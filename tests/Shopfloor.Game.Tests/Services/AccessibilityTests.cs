@@ -47,7 +47,8 @@ public class AccessibilityTests
     [Fact]
     public void Boosters_that_look_alike_to_a_colour_blind_player_differ_by_badge_mark_and_sparkle_shape()
     {
-        var looks = BoosterMarks.All.ToArray();
+        var catalogue = BoosterCatalog.Load(TestGame.Content);
+        var looks = catalogue.Looks;
         var close = Confusable(looks.Select(l => (l.Type.ToString(), l.Colour, (string?)l.Mark.ToString())).ToList());
         Assert.NotEmpty(close);
         foreach (var (a, b, how) in close)
@@ -57,13 +58,9 @@ public class AccessibilityTests
             Assert.True(la.Mark != lb.Mark, $"{a.Name} and {b.Name} look alike under {how} and share the mark {la.Mark}");
             Assert.True(la.Sparkle != lb.Sparkle, $"{a.Name} and {b.Name} share the sparkle shape {la.Sparkle}");
         }
-        // Every booster the catalogue offers has a look of its own, found by its badge icon.
-        var catalogue = BoosterCatalog.Load(TestGame.Content);
+        // Every timed booster has its look, found by its badge icon.
         foreach (var b in catalogue.boosterDataList)
-        {
-            Assert.True(BoosterMarks.ForIcon(b.icon).HasValue, "no look for " + b.icon);
-            Assert.Equal(b.boosterType, BoosterMarks.ForIcon(b.icon)!.Value.Type);
-        }
+            Assert.Equal(b.boosterType, catalogue.LookOfIcon(b.icon)!.Value.Type);
     }
 
     [Theory]
