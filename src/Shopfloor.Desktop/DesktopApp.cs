@@ -169,6 +169,10 @@ public sealed class DesktopApp
 
                 Raylib.BeginDrawing();
                 renderer.LabelScale = scale;
+                var marks = _session.Context.View.ColourBlindMarks;
+                // The labels' pictures hold the item pictures: they go with them.
+                if (marks != kit.Ui.Pictures.ShowMarks) kit.Labels.Images.Invalidate();
+                renderer.ShowMarks = kit.Ui.Pictures.ShowMarks = marks;
                 // Names under the pointer only while it hovers: a drag is walking.
                 Vector2? pointer = Raylib.IsCursorOnScreen() && !Raylib.IsMouseButtonDown(MouseButton.Left) && !menus.AnyOpen && !frozen ? Raylib.GetMousePosition() : null;
                 renderer.Pointer = pointer;
@@ -323,15 +327,17 @@ public sealed class DesktopApp
         return null;
     }
 
-    /// <summary>Booster icons: a coloured badge per kind.</summary>
-    private static (Color, IconShape)? BoosterBadge(string icon) => icon switch
+    /// <summary>Booster icons: a coloured badge per kind, each with its own mark.</summary>
+    private (Color, IconShape)? BoosterBadge(string icon) =>
+        _session.BoosterCatalog.LookOfIcon(icon) is { } b ? (new Color(b.Colour.R, b.Colour.G, b.Colour.B, (byte)255), ShapeOf(b.Mark)) : null;
+
+    private static IconShape ShapeOf(Game.Boosters.BoosterMark mark) => mark switch
     {
-        "booster_machine" => (new Color(255, 150, 60, 255), IconShape.Hexagon),
-        "booster_speed" => (new Color(63, 143, 216, 255), IconShape.Triangle),
-        "booster_supporter" => (new Color(96, 196, 110, 255), IconShape.Circle),
-        "booster_customer" => (new Color(230, 110, 170, 255), IconShape.Diamond),
-        "booster_double" => (new Color(240, 190, 40, 255), IconShape.Square),
-        _ => null,
+        Game.Boosters.BoosterMark.Hexagon => IconShape.Hexagon,
+        Game.Boosters.BoosterMark.Triangle => IconShape.Triangle,
+        Game.Boosters.BoosterMark.Circle => IconShape.Circle,
+        Game.Boosters.BoosterMark.Diamond => IconShape.Diamond,
+        _ => IconShape.Square,
     };
 
     private (Color, IconShape)? IconBadge(string icon)

@@ -24,6 +24,8 @@ public sealed class DesktopOptions
     /// <summary>A menu to show from the start: "pause", "settings" or "controls" (screenshots).</summary>
     public string? Open;
     public bool EventOn;
+    /// <summary>Colour-blind shapes and reduced motion for this run, whatever the preferences say (screenshots).</summary>
+    public bool ColourBlind, ReducedMotion;
     public int BenchFrames;
     /// <summary>Scripted host key presses, "frame:Key,..." (window tests).</summary>
     public string? Keys;
@@ -63,6 +65,8 @@ public sealed class DesktopOptions
           --open-upgrades     open the upgrade menu at start
           --open MENU         open pause, settings, controls or upgrades at start
           --event-on          force the holiday event on
+          --colour-blind      colour-blind shapes on for this run (the preferences are not changed)
+          --reduced-motion    reduced motion on for this run (the preferences are not changed)
           --mute              play no sound
           --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 or 30:KEY_ESCAPE (window tests)
           --report PATH       write a JSON summary of the run at exit (window tests)
@@ -97,6 +101,8 @@ public sealed class DesktopOptions
                 case "--money-offer": o.MoneyOffer = true; break;
                 case "--open-upgrades": o.OpenMenu = true; break;
                 case "--event-on": o.EventOn = true; break;
+                case "--colour-blind": o.ColourBlind = true; break;
+                case "--reduced-motion": o.ReducedMotion = true; break;
                 case "--bench-render": o.BenchFrames = (int)OptionValue.Whole(name, Next(), 1, MaxFrames); break;
                 case "--keys": o.Keys = Next(); break;
                 case "--report": o.Report = Next(); break;

@@ -190,6 +190,7 @@ public sealed class HostMenus
         Controls?.FitTo(area);
         _session.IncomeUi?.FitTo(area);
         _holiday?.FitTo(area);
+        _outfits?.FitTo(area);
         LayOutHud(area, moneyHalfWidth);
         if (Upgrades.IsOpen) Upgrades.ShowAffordable(_session.Money?.Balance ?? 0);
         Stack.Update();

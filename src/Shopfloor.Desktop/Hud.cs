@@ -92,8 +92,10 @@ public sealed class Hud
         var display = _session.Store?.MoneyDisplay;
         var value = display?.Shown ?? _session.Money?.Balance ?? 0;
         _money.Set(value);
-        var s = scale * (display?.Scale ?? 1f);
-        var shake = (display?.ShakeOffset ?? Vector2.Zero) * scale;
+        // Reduced motion: the pill neither pulses nor shakes; being short shows as a red edge instead.
+        var still = _session.Context.View.ReducedMotion;
+        var s = scale * (still ? 1f : display?.Scale ?? 1f);
+        var shake = still ? Vector2.Zero : (display?.ShakeOffset ?? Vector2.Zero) * scale;
         var size = 34 * s;
         MoneyTextPixels = 34 * scale;
         var dim = TextDraw.Measure(kit.Fonts.Bold, _money, size);
@@ -103,6 +105,8 @@ public sealed class Hud
         var x = w * 0.5f - width * 0.5f + shake.X;
         var y = 14 * scale + topInset + shake.Y;
         kit.Ui.Panel(new Rectangle(x, y, width, height), UiPalette.Panel, height * 0.5f);
+        if (still && display is { IsShaking: true })
+            kit.Ui.RoundedRect(new Rectangle(x, y, width, height), height * 0.5f, new Color(0, 0, 0, 0), UiPalette.Red, MathF.Max(2f, 4f * scale));
         MoneyRect = (x, y, width, height);
         var coin = new Vector2(x + height * 0.5f + 4 * s, y + height * 0.5f);
         // The same symbol as every price and payout (the bill; the market's coin in the holiday market).
@@ -113,7 +117,7 @@ public sealed class Hud
         if (gain is { Showing: true })
         {
             _gain.Set(gain.Amount);
-            var gainSize = 24 * scale * gain.Scale;
+            var gainSize = 24 * scale * (still ? 1f : gain.Scale);
             var at = new Vector2(w * 0.5f, 14 * scale + topInset + 56 * scale + 18 * scale);
             var gainWidth = TextDraw.Measure(kit.Fonts.Bold, _gain, gainSize).X;
             TextDraw.DrawCentered(kit.Fonts.Bold, _plus, new Vector2(at.X - gainWidth * 0.5f - gainSize * 0.3f, at.Y), gainSize, UiPalette.Green, TextEffect.Outline, Color.White);

@@ -15,7 +15,7 @@ public static class ItemPictureSetup
             var kind = (IngredientType)k;
             var look = catalog.Get(kind).look;
             var icon = k < cache.ingredientDataInfos.Count ? cache.ingredientDataInfos[k].icon : kind.ToString();
-            pictures.Add(new ItemPictureLook((ShapeKind)(int)look.shape, ToColor(look.color), look.size, look.height, look.accent is { } a ? (ShapeKind)(int)a : null, ToColor(look.accentColor), look.accentSize),
+            pictures.Add(new ItemPictureLook((ShapeKind)(int)look.shape, ToColor(look.color), look.size, look.height, look.accent is { } a ? (ShapeKind)(int)a : null, ToColor(look.accentColor), look.accentSize, look.mark),
                 ItemNames.Of(kind), kind.ToString(), icon ?? kind.ToString());
         }
     }

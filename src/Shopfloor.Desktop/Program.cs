@@ -90,6 +90,8 @@ public static class Program
             {
                 session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder, ConfigDir = folders.Config }, language: options.Language);
                 if (options.EventOn) session.Holiday?.ForceOn(session.Context);
+                if (options.ColourBlind) session.Context.View.ColourBlindMarks = true;
+                if (options.ReducedMotion) session.Context.View.ReducedMotion = true;
                 // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
                 if (options.Store != null) session.OpenStore(options.Store);
             }

@@ -127,7 +127,7 @@ public sealed class WorldRenderer
         for (var i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            if (!l.IsActiveAndEnabled || (string.IsNullOrEmpty(l.Text) && l.Number < 0 && l.Icon == null)) continue;
+            if (!l.IsActiveAndEnabled || (string.IsNullOrEmpty(l.Text) && l.Number < 0 && l.Icon == null) || (l.MarksOnly && !ShowMarks)) continue;
             if (!_texts.TryGetValue(l, out var text))
             {
                 text = new CachedText();
@@ -167,6 +167,9 @@ public sealed class WorldRenderer
             ItemTip.Draw(_kit.Ui, _tip, tipAt, LabelScale, width);
         }
     }
+
+    /// <summary>Colour-blind shapes: the tags that name what a shelf or tray holds are shown.</summary>
+    public bool ShowMarks { get; set; }
 
     /// <summary>Where the mouse is on screen, or null when it is away; the item a label shows is named under it.</summary>
     public Vector2? Pointer { get; set; }

@@ -139,6 +139,7 @@ public sealed class GameSession
         var gameContent = GameContentLoader.Load(tables, log);
         ApplyPrices(gameContent);
         BoosterCatalog = Game.Boosters.BoosterCatalog.Load(tables, gameContent);
+        Context.BoosterLooks = BoosterCatalog;
         StorageFolder folder;
         if (options.InMemory)
         {
@@ -173,7 +174,7 @@ public sealed class GameSession
         Context.Data = new GameData(gameContent, save, system, eventSystem, money);
         if (!system.WriteAfterStart()) log.Error("Shopfloor: progress cannot be saved: " + system.SaveProblem);
         Money = new MoneyBalance(money);
-        Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds);
+        Options = new Services.Settings.GameSettings(World, save.settingData_Runtime, folder.Prefs, Context.Channels, Context.Sounds, Context.View);
         _folder = folder.Folder;
         StartServices(folder.Prefs, clock);
         Income = new Progression.Income.IncomeSystem(Context, () => clock.UtcNow);

@@ -26,6 +26,7 @@ public class HudLayoutWindowTests
     [Theory]
     [InlineData(0.8f)]
     [InlineData(1.3f)]
+    [InlineData(1.5f)]
     public void No_hud_button_or_panel_hides_the_shopkeeper_the_kept_station_or_another_panel_and_every_panel_fits(float uiScale)
     {
         if (!HasDisplay) return;

@@ -63,6 +63,7 @@ public static class Program
           --event on|off        force the holiday event on or off
           --dump FILE|-         write snapshots to FILE, or to stdout with -
           --visuals             also run what only drawing uses (poses, effects): same output, slower
+          --reduced-motion      play with reduced motion on (no camera trips seen, short flights): same output
           --version             print the version and exit
           -h, --help            this text
         """;
@@ -74,6 +75,7 @@ public static class Program
         DateTimeOffset? now = null;
         var autopilot = false;
         var visuals = false;
+        var reducedMotion = false;
         bool? eventOn = null;
         double restartEvery = 0;
         double seconds = 60;
@@ -103,6 +105,7 @@ public static class Program
                     break;
                 case "--autopilot": autopilot = true; break;
                 case "--visuals": visuals = true; break;
+                case "--reduced-motion": reducedMotion = true; break;
                 case "--event":
                     var ev = Next();
                     eventOn = ev switch { "on" => true, "off" => false, _ => throw new UsageException("--event takes on or off, not \"" + ev + "\"") };
@@ -145,6 +148,7 @@ public static class Program
             // Nobody reads a throw-away folder: saving it every 30 simulated seconds was a sixth of a run's time.
             if (dataDir == null && game.Context.Data != null) game.Context.Data.Autosave.Enabled = false;
             if (eventOn == true) game.Holiday?.ForceOn(game.Context);
+            game.Context.View.ReducedMotion = reducedMotion;
             // A restart opens the store the save is in, as a player coming back would; the first open of a store of
             // the list recorded it there. A layout given by path is read from where it lies, anything else from the content folder.
             if (store == null || (opened > 0 && IsListed(game, store)))

@@ -6,7 +6,8 @@ namespace Shopfloor.Desktop.Rendering;
 /// <summary>How an item looks, for its picture: a main shape and an optional accent on top (leaf, lid, topping).</summary>
 /// <param name="Height">Vertical stretch of the main shape against its width.</param>
 /// <param name="AccentSize">The accent's size against the main shape's width.</param>
-public readonly record struct ItemPictureLook(ShapeKind Shape, Color Color, float Size, float Height, ShapeKind? Accent, Color AccentColor, float AccentSize);
+/// <param name="Mark">The kind's letters, printed on a tag when marks are shown; null for none.</param>
+public readonly record struct ItemPictureLook(ShapeKind Shape, Color Color, float Size, float Height, ShapeKind? Accent, Color AccentColor, float AccentSize, string? Mark = null);
 
 /// <summary>
 /// Small pictures of the item kinds, drawn once from their looks into one mipmapped atlas and then pasted as one quad
@@ -34,6 +35,23 @@ public sealed class ItemPictures : IDisposable
     private Texture2D _atlas;
     private bool _drawn;
     private bool _failed;
+
+    private bool _showMarks;
+
+    /// <summary>Each picture carries its kind's letters on a tag (colour-blind shapes); a change draws the atlas again.</summary>
+    public bool ShowMarks
+    {
+        get => _showMarks;
+        set
+        {
+            if (_showMarks == value) return;
+            _showMarks = value;
+            _drawn = false;
+        }
+    }
+
+    /// <summary>The font of the marks; without one no mark is drawn.</summary>
+    public Font? MarkFont { get; set; }
 
     /// <summary>Pictures known.</summary>
     public int Count => _looks.Count;
@@ -104,6 +122,10 @@ public sealed class ItemPictures : IDisposable
         {
             Rectangle cell = Source(i);
             DrawLook(_looks[i], new Vector2(cell.X, cell.Y), Cell);
+            if (_showMarks && MarkFont is { } font && _looks[i].Mark is { Length: > 0 } mark)
+            {
+                DrawMark(font, mark, new Vector2(cell.X, cell.Y), Cell);
+            }
         }
 
         Raylib.EndBlendMode();
@@ -176,6 +198,18 @@ public sealed class ItemPictures : IDisposable
             var at = new Vector2(foot.X, bottom - (h + a * 0.35f) * k + a * k * 0.5f);
             Shape(accent, at, a * k, a * k, look.AccentColor, outline);
         }
+    }
+
+    /// <summary>The kind's letters on a round white tag in the picture's lower right corner, dark-ringed so it reads on any colour.</summary>
+    public static void DrawMark(Font font, string mark, Vector2 topLeft, float side)
+    {
+        float r = side * 0.3f;
+        var c = new Vector2(topLeft.X + side - r - side * 0.02f, topLeft.Y + side - r - side * 0.02f);
+        Raylib.DrawCircleV(c, r, new Color(46, 34, 48, 255));
+        Raylib.DrawCircleV(c, r * 0.84f, Color.White);
+        float size = mark.Length > 1 ? r * 1.05f : r * 1.35f;
+        Vector2 dim = Raylib.MeasureTextEx(font, mark, size, 0f);
+        Raylib.DrawTextEx(font, mark, new Vector2(MathF.Round(c.X - dim.X * 0.5f), MathF.Round(c.Y - dim.Y * 0.5f)), size, 0f, new Color(46, 34, 48, 255));
     }
 
     // One shape standing on a point: outline first, then body, shading and a highlight.

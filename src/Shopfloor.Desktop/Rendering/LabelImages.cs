@@ -209,6 +209,15 @@ public sealed class LabelImages : IDisposable
         return true;
     }
 
+    /// <summary>Every picture is drawn again (the item pictures on their badges changed); call outside any target.</summary>
+    public void Invalidate()
+    {
+        if (_atlas.Id != 0)
+        {
+            Reset();
+        }
+    }
+
     // Every picture goes; labels not seen lately are forgotten, so the states do not outlive their labels.
     private void Reset()
     {

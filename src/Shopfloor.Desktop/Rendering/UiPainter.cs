@@ -21,6 +21,7 @@ public sealed class UiPainter
     {
         _texture = atlas.Texture;
         _fonts = fonts;
+        Pictures.MarkFont = fonts.Bold;
     }
 
     /// <summary>The fonts buttons and badges use.</summary>

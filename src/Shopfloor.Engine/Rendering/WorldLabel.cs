@@ -21,6 +21,9 @@ public sealed class WorldLabel : Behaviour
     /// <summary>Optional icon drawn before the text (an item kind name or an icon id).</summary>
     public string? Icon { get; set; }
 
+    /// <summary>Shown only while the host shows marks (colour-blind help): a tag naming what lies here.</summary>
+    public bool MarksOnly { get; set; }
+
     /// <summary>Draws a rounded backing plate behind the text.</summary>
     public bool Plate { get; set; } = true;
 

@@ -37,18 +37,35 @@ public sealed class UiButton : UiNode
     /// <summary>The label child made by the constructor, if any.</summary>
     public UiText? Label { get; }
 
-    /// <summary>The current look: disabled when it or an ancestor is disabled, pressed while held with the pointer over it.</summary>
+    /// <summary>Paintings a click keeps the pressed look for, so even a tap too quick to be seen held shows with its sound.</summary>
+    public const int ClickEchoPaints = 8;
+
+    private UiRoot? _clickRoot;
+    private long _clickPaint;
+
+    /// <summary>The current state: disabled when it or an ancestor is disabled, pressed while held with the pointer over it.</summary>
     public UiButtonState State =>
         !IsEffectivelyEnabled ? UiButtonState.Disabled : IsHeld ? UiButtonState.Pressed : UiButtonState.Normal;
+
+    /// <summary>Painted pressed: held, or clicked within the last few paintings.</summary>
+    public bool ShowsPressed => IsHeld || (_clickRoot != null && _clickRoot.PaintCount - _clickPaint <= ClickEchoPaints);
 
     /// <summary>Held by the pointer with the pointer over it; set by the root.</summary>
     internal bool IsHeld { get; set; }
 
-    internal void RaiseClicked() => Clicked?.Invoke(this);
+    internal void RaiseClicked()
+    {
+        // Counted in paintings of the root, so a button hidden by its own click does not come back pressed.
+        UiNode node = this;
+        while (node.Parent != null) node = node.Parent;
+        _clickRoot = node as UiRoot;
+        _clickPaint = _clickRoot?.PaintCount ?? 0;
+        Clicked?.Invoke(this);
+    }
 
     internal override void PaintSelf(IUiPainter painter, in UiPaintState state)
     {
-        UiButtonState look = !state.Enabled ? UiButtonState.Disabled : IsHeld ? UiButtonState.Pressed : UiButtonState.Normal;
+        UiButtonState look = !state.Enabled ? UiButtonState.Disabled : ShowsPressed ? UiButtonState.Pressed : UiButtonState.Normal;
         painter.DrawButton(state.Screen, StyleKey, look, Tint.WithAlpha(state.Alpha));
     }
 }

@@ -144,10 +144,14 @@ public sealed class UiRoot : UiNode
         layoutDirty = false;
     }
 
+    /// <summary>Paintings so far.</summary>
+    public long PaintCount { get; private set; }
+
     /// <summary>Paints the visible tree in draw order: parents under children, earlier siblings under later ones.</summary>
     public void Paint(IUiPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
+        PaintCount++;
         UpdateLayout();
         PaintNode(this, painter, new UiTransform(UiScale, Vector2.Zero), 1f, true, false, default);
     }

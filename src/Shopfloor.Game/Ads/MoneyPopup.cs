@@ -47,6 +47,9 @@ public sealed class MoneyPopup
         }
     }
 
+    /// <summary>Reduced motion makes the bills' flight short; the effect still ends, and calls back, at its time.</summary>
+    public Core.ViewPrefs? View { get; set; }
+
     /// <summary>The effect's nodes, for the host's UI tree.</summary>
     public UiNode Root { get; }
 
@@ -71,9 +74,10 @@ public sealed class MoneyPopup
     {
         if (!IsPlaying) return;
         _t += realDelta;
+        var flight = View?.FlightTime(BillFlight) ?? BillFlight;
         for (var i = 0; i < BillCount; i++)
         {
-            var k = Math.Clamp((_t - i * BillStagger) / BillFlight, 0f, 1f);
+            var k = Math.Clamp((_t - i * BillStagger * (flight / BillFlight)) / flight, 0f, 1f);
             var e = k * k * (3 - 2 * k);
             var b = _bills[i];
             b.VisualOffset = (CounterOffset - _starts[i]) * e; // a paint shift: no layout pass per frame

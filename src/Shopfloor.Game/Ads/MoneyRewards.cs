@@ -27,6 +27,7 @@ public sealed class MoneyRewards
         _arrival = arrival;
         _utcNow = utcNow;
         Panel = new PanelTakeMoney(CollectPaid);
+        Popup.View = ctx.View;
         ctx.Channels.unlock.Subscribe(CheckUnlock);
     }
 

@@ -25,6 +25,25 @@ public sealed class BoosterCatalog
     public float moneyShown = 30;
 
     /// <summary>The enhanced duration of a kind, or null.</summary>
+    /// <summary>The looks of the timed boosters, in catalogue order.</summary>
+    public List<BoosterLook> Looks { get; } = [];
+
+    /// <summary>The look of a badge icon id, or null when the id is no timed booster's.</summary>
+    public BoosterLook? LookOfIcon(string icon)
+    {
+        foreach (var l in Looks)
+            if (l.Icon == icon) return l;
+        return null;
+    }
+
+    /// <summary>The look of a kind; one the catalogue gives none (the lump-sum money) shows plain.</summary>
+    public BoosterLook LookOf(BoosterType type)
+    {
+        foreach (var l in Looks)
+            if (l.Type == type) return l;
+        return BoosterLook.Plain(type);
+    }
+
     public float? ModifiedDuration(BoosterType type) => _enhancements[(int)type];
 
     public void SetEnhancement(BoosterType type, float? modifiedDuration) => _enhancements[(int)type] = modifiedDuration;
@@ -50,6 +69,7 @@ public sealed class BoosterCatalog
         catch (JsonException e) { throw new ContentException(FileName, "document", "is not valid JSON (" + e.Message + ")"); }
         var ids = new HashSet<string>(StringComparer.Ordinal);
         Entries(file.boosters, "boosters", catalog.boosterDataList, ids, money: false);
+        ReadLooks(file.boosters, catalog);
         Entries(file.money, "money", catalog.moneyDataList, ids, money: true);
         foreach (var kv in file.unlocks)
         {
@@ -87,6 +107,27 @@ public sealed class BoosterCatalog
             if (float.IsNaN(e.boosterDuration) || e.boosterDuration < 0 || (!money && e.boosterDuration == 0))
                 throw new ContentException(FileName, entry, "boosterDuration must be above 0");
             into.Add(new BoosterData { boosterId = e.boosterId, boosterDuration = e.boosterDuration, icon = e.icon ?? "", boosterType = kind });
+        }
+    }
+
+    // Colour-blind shapes rest on these: two timed boosters never share a mark or a sparkle shape.
+    private static void ReadLooks(List<BoosterEntryFile> from, BoosterCatalog into)
+    {
+        for (var i = 0; i < from.Count; i++)
+        {
+            var e = from[i];
+            var entry = $"boosters[{i}] ({e.boosterId})";
+            if (e.colour == null || !Engine.Rendering.Rgba.TryParse(e.colour, out var colour)) throw new ContentException(FileName, entry, "colour must be a colour such as #ff963c, not " + (e.colour ?? "missing"));
+            if (e.mark == null || !Enum.TryParse<BoosterMark>(e.mark, false, out var mark) || !Enum.IsDefined(mark) || int.TryParse(e.mark, out _))
+                throw new ContentException(FileName, entry, "mark must be one of " + string.Join(", ", Enum.GetNames<BoosterMark>()) + ", not " + (e.mark ?? "missing"));
+            if (e.sparkle == null || !Enum.TryParse<Engine.Rendering.ShapeKind>(e.sparkle, false, out var sparkle) || !Enum.IsDefined(sparkle) || int.TryParse(e.sparkle, out _))
+                throw new ContentException(FileName, entry, "sparkle must be a shape such as Sphere or Cone, not " + (e.sparkle ?? "missing"));
+            foreach (var other in into.Looks)
+            {
+                if (other.Mark == mark) throw new ContentException(FileName, entry, "mark " + mark + " is already " + other.Type + "'s");
+                if (other.Sparkle == sparkle) throw new ContentException(FileName, entry, "sparkle " + sparkle + " is already " + other.Type + "'s");
+            }
+            into.Looks.Add(new BoosterLook(into.boosterDataList[i].boosterType, e.icon ?? "", colour, mark, sparkle));
         }
     }
 

@@ -28,6 +28,11 @@ public sealed class BoosterEntryFile
     public float boosterDuration;
     public string icon = "";
     public string boosterType = "";
+
+    /// <summary>Badge colour ("#rrggbb"), badge mark and sparkle shape: each timed booster has a mark and a sparkle of its own.</summary>
+    public string? colour;
+    public string? mark;
+    public string? sparkle;
 }
 
 /// <summary>A longer run for one kind.</summary>

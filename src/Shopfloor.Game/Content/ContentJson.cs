@@ -22,6 +22,7 @@ public sealed class LookDto
 {
     public string shape { get; set; } = "Sphere";
     public string color { get; set; } = "#cccccc";
+    public string? mark { get; set; }
     public float size { get; set; } = 0.3f;
     public float height { get; set; } = 1f;
     public string? accent { get; set; }

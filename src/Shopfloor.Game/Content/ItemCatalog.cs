@@ -49,6 +49,7 @@ public sealed class ItemCatalog
         if (dto == null) throw new ContentException(file, "document", "is empty");
         var cat = new ItemCatalog();
         var seen = new bool[KindCount];
+        var marks = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < dto.items.Count; i++)
         {
             var it = dto.items[i];
@@ -69,6 +70,15 @@ public sealed class ItemCatalog
         }
         for (var k = 0; k < KindCount; k++)
             if (!seen[k]) throw new ContentException(file, ((IngredientType)k).ToString(), "item kind missing from the list");
+        for (var i = 0; i < dto.items.Count; i++)
+        {
+            // Every kind needs its own mark: it is what tells two kinds apart when their colours look alike.
+            var it = dto.items[i];
+            var entry = $"items[{i}] ({it.kind})";
+            var mark = cat._defs[(int)Enum.Parse<IngredientType>(it.kind)].look.mark;
+            if (mark == null) throw new ContentException(file, entry, "look has no mark (one or two letters)");
+            if (!marks.TryAdd(mark, it.kind)) throw new ContentException(file, entry, "mark " + mark + " is already " + marks[mark] + "'s");
+        }
         for (var i = 0; i < dto.items.Count; i++)
         {
             var it = dto.items[i];
@@ -98,6 +108,11 @@ public sealed class ItemCatalog
         if (!Rgba.TryParse(dto.color, out look.color)) throw new ContentException(file, entry, "bad colour " + dto.color);
         look.size = dto.size > 0 ? dto.size : 0.3f;
         look.height = dto.height > 0 ? dto.height : 1f;
+        if (dto.mark != null)
+        {
+            if (!IsMark(dto.mark)) throw new ContentException(file, entry, "mark \"" + dto.mark + "\" must be one or two letters or digits");
+            look.mark = dto.mark;
+        }
         if (dto.accent != null)
         {
             if (!Enum.TryParse<ShapeKind>(dto.accent, false, out var acc)) throw new ContentException(file, entry, "unknown accent shape " + dto.accent);
@@ -107,6 +122,14 @@ public sealed class ItemCatalog
             look.accentSize = dto.accentSize;
         }
         return look;
+    }
+
+    private static bool IsMark(string mark)
+    {
+        if (mark.Length is < 1 or > 2) return false;
+        foreach (var c in mark)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return true;
     }
 
     private void BuildPrefabs()

@@ -39,6 +39,12 @@ public sealed class GameContext
     /// <summary>Raise a sound effect here: <c>Ctx.Sounds.Play(SoundId.Sale)</c>.</summary>
     public Services.Sound.SoundEvents Sounds { get; } = new();
 
+    /// <summary>The timed boosters' badge colours, marks and sparkle shapes (tables/Boosters.json).</summary>
+    public Boosters.BoosterCatalog? BoosterLooks { get; set; }
+
+    /// <summary>Reduced motion and colour-blind shapes, as the settings hold them.</summary>
+    public ViewPrefs View { get; } = new();
+
     /// <summary>The particle effects that return to the pool by themselves.</summary>
     public Feedback.EfxRunTime Efx { get; } = new();
 

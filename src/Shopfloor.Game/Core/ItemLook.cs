@@ -12,4 +12,7 @@ public sealed class ItemLook
     public ShapeKind? accent;
     public Rgba accentColor = new(90, 160, 70);
     public float accentSize = 0.35f;
+
+    /// <summary>One or two letters printed on the item's picture when colour-blind shapes are on; null for none.</summary>
+    public string? mark;
 }

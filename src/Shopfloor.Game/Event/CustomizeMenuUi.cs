@@ -119,6 +119,21 @@ public sealed class CustomizeMenuUi
 
     private void OnNotEnoughMoney() => NotEnoughMoney?.Invoke();
 
+    private int _columns = Columns;
+
+    /// <summary>Keeps the panel inside the window's area (reference units): narrower, it lays its cards in fewer columns.</summary>
+    public void FitTo(Vector2 area)
+    {
+        const float edge = 24f, top = 84f, card = 162f, gap = 12f, padding = 40f;
+        var size = new Vector2(MathF.Min(560, MathF.Max(200, area.X - 2 * edge)), MathF.Min(456, MathF.Max(200, area.Y - top - edge)));
+        if (_panel.Size != size) _panel.Size = size;
+        var columns = Math.Clamp((int)((size.X - padding + gap) / (card + gap)), 1, Columns);
+        if (columns == _columns) return;
+        _columns = columns;
+        if (_builtFor >= 0) Build();
+        if (IsOpen) Refresh();
+    }
+
     private void Build()
     {
         foreach (var child in _grid.Content.Children.ToArray()) _grid.Content.Remove(child);
@@ -127,8 +142,8 @@ public sealed class CustomizeMenuUi
         UiNode? row = null;
         for (var i = 0; i < cards.Count; i++)
         {
-            if (i % Columns == 0)
-                row = _grid.Content.Add(new UiNode("Row" + i / Columns) { Stretch = UiAxes.X, Size = new Vector2(0, 176), Layout = UiStackLayout.Horizontal(12) });
+            if (i % _columns == 0)
+                row = _grid.Content.Add(new UiNode("Row" + i / _columns) { Stretch = UiAxes.X, Size = new Vector2(0, 176), Layout = UiStackLayout.Horizontal(12) });
             var card = cards[i];
             var button = row!.Add(new UiButton(card.Id, "Card") { Size = new Vector2(162, 176), Layout = UiStackLayout.Vertical(4, crossAlign: UiAlign.Center), Padding = new UiInsets(8) });
             button.Add(new UiImage("Icon", "cosmetic:" + card.Id) { Size = new Vector2(84, 84), BlocksPointer = false });

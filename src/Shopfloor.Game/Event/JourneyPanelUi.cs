@@ -167,7 +167,7 @@ public sealed class JourneyPanelUi
         var boxes = _holiday.GiftBoxes;
         if (boxes != _shownBoxes)
         {
-            if (_shownBoxes >= 0 && boxes > _shownBoxes) _giftPulse = 0.1f;
+            if (_shownBoxes >= 0 && boxes > _shownBoxes && !_session.Context.View.ReducedMotion) _giftPulse = 0.1f;
             _shownBoxes = boxes;
             _giftCount.SetNumber(boxes);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shopfloor.Engine.Core;
 using Shopfloor.Engine.Rendering;
+using Shopfloor.Game.Core;
 using Shopfloor.Game.Data;
 using Shopfloor.Game.Stores;
 
@@ -28,11 +29,13 @@ public sealed class MoodBubbleView : Behaviour, IFrameStep, IVisualOnly
         {
             _sparkles = World.CreateObject("mood", Transform);
             _sparkles.Transform.LocalPosition = new Vector3(0, height, 0);
-            var colour = Colour(bubble!.Type);
+            // Each booster's sparkles have a shape of their own (its badge's mark), not only a colour.
+            var looks = World.Services.TryGet<GameContext>()?.BoosterLooks;
+            var look = looks?.LookOf(bubble!.Type) ?? Boosters.BoosterLook.Plain(bubble!.Type);
             for (var i = 0; i < 3; i++)
             {
                 var a = i / 3f * MathF.Tau;
-                Looks.Shape(_sparkles, i == 0 ? ShapeKind.Sphere : ShapeKind.Cone, new Vector3(MathF.Cos(a) * 0.22f, i * 0.05f, MathF.Sin(a) * 0.22f), new Vector3(0.14f, 0.14f, 0.14f), colour);
+                Looks.Shape(_sparkles, look.Sparkle, new Vector3(MathF.Cos(a) * 0.22f, i * 0.05f, MathF.Sin(a) * 0.22f), new Vector3(0.14f, 0.14f, 0.14f), look.Colour);
             }
             _sparkles.SetActive(false);
         }
@@ -54,13 +57,4 @@ public sealed class MoodBubbleView : Behaviour, IFrameStep, IVisualOnly
         _sparkles.Transform.LocalPosition = new Vector3(0, height + 0.08f * MathF.Sin(_phase * 5f), 0);
         _sparkles.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _phase * 2f);
     }
-
-    private static Rgba Colour(BoosterType type) => type switch
-    {
-        BoosterType.MainCharacter => new Rgba(80, 190, 255),
-        BoosterType.Supporter => new Rgba(110, 220, 120),
-        BoosterType.Machine => new Rgba(255, 170, 60),
-        BoosterType.Customer => new Rgba(255, 110, 180),
-        _ => new Rgba(255, 215, 70),
-    };
 }

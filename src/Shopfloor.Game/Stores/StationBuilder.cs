@@ -101,6 +101,7 @@ internal sealed partial class StationBuilder
         var (outPile, outHolder) = Pile(go, "output", new Vector3(1.15f, 0.3f, 0.2f),
             new StackData { numCol = 2, numRow = 2, numStack = 12, distanceCol = 0.3f, distanceRow = 0.3f, distanceStack = 0.3f }, 99);
         Shape(outPile.GameObject, ShapeKind.Box, new Vector3(0.15f, -0.15f, 0.15f), new Vector3(0.75f, 0.3f, 0.75f), Hex("#b98a5e"));
+        MarkTag(go, new Vector3(1.3f, 1.6f, 0.35f), product);
         var info = new MachineInfo
         {
             idMachine = m.id,
@@ -299,6 +300,7 @@ internal sealed partial class StationBuilder
         ItemCatalog.AddLook(sign, _ctx.Catalog.Get(kinds[0]).look);
         var (_, holder) = Pile(go, "pile", new Vector3(0, 0.65f, -0.15f),
             new StackData { numCol = 4, numRow = 2, numStack = 6, distanceCol = 0.4f, distanceRow = 0.35f, distanceStack = 0.3f }, s.size);
+        MarkTag(go, new Vector3(0, 2.15f, -0.42f), kinds[0]);
         ShelfBehavior sb = s.variant switch
         {
             "grape" => new GrapeShelfBehavior(),
@@ -331,6 +333,10 @@ internal sealed partial class StationBuilder
         _ctx.StationObjects[go] = sb;
         return info;
     }
+
+    // A tag with the kind's picture, seen only with colour-blind shapes on: it names what a shelf or tray holds.
+    private void MarkTag(GameObject go, Vector3 at, IngredientType kind) =>
+        Child(_w, go, "mark", at).AddBehaviour(new WorldLabel { MarksOnly = true, Icon = kind.ToString(), Size = 18 });
 
     public StationInfo Bin(GameObject root, BinDto b, WalkArea area)
     {

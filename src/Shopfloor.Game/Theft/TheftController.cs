@@ -143,6 +143,8 @@ public sealed class TheftController : AIBehaviour, IThiefController, IPoolReset
         stateThieft = StateThieft.leaving;
         WalkToExit();
         Ctx.Channels.catchTheft.Raise(this);
+        // Heard with the catch ring that the line above puts round the shopkeeper.
+        Ctx.Sounds.Play(Services.Sound.SoundId.Thief);
     }
 
     private void WalkToExit()

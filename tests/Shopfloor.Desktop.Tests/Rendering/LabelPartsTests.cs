@@ -23,7 +23,7 @@ public class LabelPartsTests(ITestOutputHelper output)
         {
             using var kit = RenderKit.Create();
             var font = kit.Fonts.Bold;
-            foreach (var scale in new[] { 0.8f, 1f, 1.3f })
+            foreach (var scale in new[] { 0.8f, 1f, 1.3f, 1.5f })
             {
                 foreach (var price in new long[] { 5, 60, 600, 3600, 12000, 99999 })
                 {
@@ -96,6 +96,62 @@ public class LabelPartsTests(ITestOutputHelper output)
                 Raylib.UnloadImage(image);
             }
         });
+    }
+
+    [Fact]
+    public void With_marks_shown_each_marked_picture_gets_its_own_letters_on_a_white_tag_and_the_others_stay_as_they_were()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display. Run under xvfb-run.");
+            return;
+        }
+
+        SharedWindow.Run(() =>
+        {
+            using var kit = RenderKit.Create();
+            var pictures = kit.Ui.Pictures;
+            // Two kinds alike in colour and shape: only their marks tell them apart.
+            var orange = new Color(245, 166, 35, 255);
+            var honey = pictures.Add(new ItemPictureLook(ShapeKind.Cylinder, orange, 0.28f, 1.2f, null, default, 0f, "H"), "Honey", "Honey");
+            var candy = pictures.Add(new ItemPictureLook(ShapeKind.Cylinder, orange, 0.28f, 1.2f, null, default, 0f, "Cd"), "Candy", "Candy");
+            var plain = pictures.Add(new ItemPictureLook(ShapeKind.Sphere, orange, 0.3f, 1f, null, default, 0f), "Plain", "Plain");
+            Color[][] Cells(bool marks)
+            {
+                pictures.ShowMarks = marks;
+                pictures.Prepare();
+                var image = Raylib.LoadImageFromTexture(pictures.Texture);
+                try
+                {
+                    return new[] { honey, candy, plain }.Select(i => Corner(image, ItemPictures.Source(i))).ToArray();
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+
+            var off = Cells(false);
+            var on = Cells(true);
+            Assert.Equal(off[0], off[1]);
+            Assert.NotEqual(on[0], on[1]);
+            Assert.Equal(off[2], on[2]);
+            foreach (var i in new[] { 0, 1 })
+            {
+                Assert.Contains(on[i], c => c.A == 255 && c.R > 245 && c.G > 245 && c.B > 245);
+                Assert.NotEqual(off[i], on[i]);
+            }
+        });
+    }
+
+    // The lower right quarter of a picture, where the tag goes.
+    private static Color[] Corner(Image image, Rectangle cell)
+    {
+        var list = new List<Color>();
+        for (var y = (int)(cell.Y + cell.Height * 0.5f); y < (int)(cell.Y + cell.Height); y++)
+            for (var x = (int)(cell.X + cell.Width * 0.5f); x < (int)(cell.X + cell.Width); x++)
+                list.Add(Raylib.GetImageColor(image, x, y));
+        return list.ToArray();
     }
 
     private static Color Pixel(Image image, Rectangle cell, float u, float v) =>

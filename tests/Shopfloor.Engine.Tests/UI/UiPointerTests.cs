@@ -36,6 +36,36 @@ public class UiPointerTests
         Assert.Equal(expected is not null, root.Pointer(new Vector2(x, y) * 2f, UiPointerPhase.Down));
     }
 
+    [Fact]
+    public void A_tap_between_two_paintings_still_paints_the_button_pressed_for_a_few_and_a_hidden_one_comes_back_plain()
+    {
+        var root = NewRoot();
+        var button = root.Add(new UiButton("Buy", "Cash", "100") { Offset = new Vector2(10f, 10f), Size = new Vector2(100f, 40f) });
+        var painter = new RecordingPainter();
+        root.Paint(painter);
+        // Down and up before the next painting: never seen held.
+        root.Pointer(new Vector2(40f, 40f), UiPointerPhase.Down);
+        root.Pointer(new Vector2(40f, 40f), UiPointerPhase.Up);
+        var pressed = 0;
+        for (var i = 0; i < UiButton.ClickEchoPaints + 2; i++)
+        {
+            painter.Calls.Clear();
+            root.Paint(painter);
+            if (painter.Calls.Exists(c => c.Kind == "Button" && c.Detail == "Cash:Pressed")) pressed++;
+        }
+        Assert.Equal(UiButton.ClickEchoPaints, pressed);
+
+        // A click that hides its own button (a Done) leaves no pressed look for the next time it shows.
+        button.Clicked += b => b.Visible = false;
+        root.Pointer(new Vector2(40f, 40f), UiPointerPhase.Down);
+        root.Pointer(new Vector2(40f, 40f), UiPointerPhase.Up);
+        for (var i = 0; i < UiButton.ClickEchoPaints; i++) root.Paint(painter);
+        button.Visible = true;
+        painter.Calls.Clear();
+        root.Paint(painter);
+        Assert.True(painter.Calls.Exists(c => c.Kind == "Button" && c.Detail == "Cash:Normal"));
+    }
+
     private sealed class Fixture
     {
         public Fixture()

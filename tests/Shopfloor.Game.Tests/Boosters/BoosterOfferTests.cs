@@ -197,6 +197,21 @@ public class BoosterOfferTests
         Assert.Equal(entry, e.Entry);
     }
 
+    [Theory]
+    [InlineData("no mark", "", "mark must be one of")]
+    [InlineData("an unknown mark", "\"mark\":\"Star\",", "mark must be one of")]
+    [InlineData("the first booster's mark", "\"mark\":\"Hexagon\",", "mark Hexagon is already Machine's")]
+    [InlineData("the first booster's sparkle", "\"mark\":\"Square\",\"sparkle\":\"Cylinder\",", "sparkle Cylinder is already Machine's")]
+    public void A_bad_booster_look_names_the_file_and_entry(string what, string look, string expected)
+    {
+        var second = look.Contains("sparkle") ? look : look + "\"sparkle\":\"Cone\",";
+        var json = "{\"boosters\":[{\"boosterId\":\"a\",\"boosterDuration\":60,\"boosterType\":\"Machine\",\"colour\":\"#ff963c\",\"mark\":\"Hexagon\",\"sparkle\":\"Cylinder\"},"
+            + "{\"boosterId\":\"b\",\"boosterDuration\":60,\"boosterType\":\"Customer\",\"colour\":\"#e66eaa\"," + second.TrimEnd(',') + "}]}";
+        var e = Assert.Throws<ContentException>(() => BoosterCatalog.Load(new OneFile(BoosterCatalog.FileName, json)));
+        Assert.Equal("boosters[1] (b)", e.Entry);
+        Assert.True(e.Message.Contains(expected), what + ": " + e.Message);
+    }
+
     [Fact]
     public void The_shipped_catalogue_unlocks_a_booster_in_the_first_store()
     {

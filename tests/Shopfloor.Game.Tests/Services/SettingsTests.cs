@@ -123,6 +123,8 @@ public class SettingsTests
             first.Options.Haptics.ChangeHapticsStatusButtonClicked();
             var haptics = first.Options.Data.isVibration;
             Assert.True(first.Options.StepUiScale(2));
+            first.Options.ColourBlindMarks = true;
+            first.Options.ReducedMotion = true;
             first.Options.SavePrefs();
             Assert.True(first.Save());
 
@@ -132,6 +134,8 @@ public class SettingsTests
             Assert.Equal(haptics, again.Options.Data.isVibration);
             Assert.Equal(1.2f, again.Options.UiScale, 3);
             Assert.Equal(0.4f, again.Options.Music.Slider);
+            Assert.True(again.Context.View.ColourBlindMarks);
+            Assert.True(again.Context.View.ReducedMotion);
         }
         finally
         {
@@ -154,6 +158,24 @@ public class SettingsTests
         Assert.Equal(0f, slider.Value);
         Assert.True(root.Press("SettingsPanel/Rows/Content/Effects/Mute"));
         Assert.Equal(1f, slider.Value);
+
+        // The two looks say their state and reach what the views read.
+        foreach (var (path, text) in new[] { ("ColourBlind", "Colour-blind shapes"), ("ReducedMotion", "Reduced motion") })
+        {
+            var b = root.Find<UiButton>("SettingsPanel/Rows/Content/" + path)!;
+            Assert.Equal(text + " OFF", b.Label!.Text);
+            Assert.True(root.Press("SettingsPanel/Rows/Content/" + path));
+            Assert.Equal(text + " ON", b.Label.Text);
+        }
+        Assert.True(session.Context.View.ColourBlindMarks && session.Context.View.ReducedMotion);
+
+        // The UI size goes up to 150 % in whole steps, and no further.
+        var steps = 0;
+        while (session.Options.StepUiScale(1)) steps++;
+        Assert.Equal(5, steps);
+        Assert.True(root.Press("SettingsPanel/Rows/Content/UiSize/Larger"));
+        Assert.Equal(1.5f, session.Options.UiScale, 3);
+        Assert.Equal("150%", root.Find<UiText>("SettingsPanel/Rows/Content/UiSize/Value")!.Text);
 
         var extra = 0;
         panel.AddToggleRow("Offers", () => "Offers " + extra, () => extra++);

@@ -174,6 +174,26 @@ public class TheftTests
     }
 
     [Fact]
+    public void The_thief_is_heard_as_it_runs_with_the_catch_ring_already_round_the_shopkeeper()
+    {
+        var f = new Fixture(bag: 7);
+        f.Player = new Vector3(12, 0, -12);
+        f.Bills(10);
+        var heard = 0;
+        var ringShown = false;
+        f.S.Context.Sounds.play.Subscribe(id =>
+        {
+            if (id != Shopfloor.Game.Services.Sound.SoundId.Thief) return;
+            heard++;
+            ringShown = f.S.Store!.Player!.playerCatchTheft.cathTheftContainer!.ActiveSelf;
+        });
+        f.Served(3);
+        f.S.Until(() => f.Rules.current?.stateThieft == StateThieft.leaving, 60, "the thief running");
+        Assert.Equal(1, heard);
+        Assert.True(ringShown);
+    }
+
+    [Fact]
     public void An_escaped_thief_keeps_the_bills_and_the_balance_does_not_change()
     {
         var f = Running(nearPlayer: false);

@@ -162,6 +162,12 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
         if (storeCamera != null) storeCamera.follow = playerTranf;
     }
 
+    /// <summary>
+    /// True while a trip or a blend runs under reduced motion: the view shows the follow camera alone. The mixer runs
+    /// as ever, so trips keep their timing and the store plays the same.
+    /// </summary>
+    public bool ShowsOnlyFollow => Ctx.View.ReducedMotion && (_state != CameraState.idle || (!_opening && mixCam.IsBlending));
+
     /// <summary>True while the opening view is shown (until the shopkeeper first walks).</summary>
     public bool IsOpening => _opening;
 
@@ -585,6 +591,16 @@ public sealed class CameraController : SingletonBind<CameraController>, IFixedSt
     {
         var view = storeCamera;
         if (view == null) return;
+        if (ShowsOnlyFollow)
+        {
+            // Reduced motion: the trip runs its time (the shopkeeper waits, callbacks come when they would) but the view stays.
+            var f = camvirtual[CamPlayer].Pose;
+            view.prevTarget = view.target = f.Target;
+            view.orthoSize = f.OrthoSize;
+            view.pitch = f.Pitch;
+            view.yaw = f.Yaw;
+            return;
+        }
         var cur = mixCam.Current;
         var prev = mixCam.Previous;
         view.prevTarget = prev.Target;

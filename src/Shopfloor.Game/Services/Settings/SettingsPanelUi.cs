@@ -6,7 +6,8 @@ using Shopfloor.Engine.UI;
 namespace Shopfloor.Game.Services.Settings;
 
 /// <summary>
-/// The settings panel: music and effects sliders with mute buttons, "Haptics ON/OFF", the UI size and fullscreen.
+/// The settings panel: music and effects sliders with mute buttons, "Haptics ON/OFF", the UI size, colour-blind shapes,
+/// reduced motion and fullscreen.
 /// Other parts add rows of their own with <see cref="AddToggleRow"/> or <see cref="AddRow"/>.
 /// </summary>
 public sealed class SettingsPanelUi
@@ -15,9 +16,9 @@ public sealed class SettingsPanelUi
     private readonly UiPanel _panel;
     private readonly UiNode _extra;
     private readonly UiScrollList _rows;
-    private Vector2 _wanted = new(560, 540);
+    private Vector2 _wanted = new(560, 680);
     private readonly UiSlider _music, _effects;
-    private readonly UiButton _musicMute, _effectsMute, _haptics, _fullscreen;
+    private readonly UiButton _musicMute, _effectsMute, _haptics, _fullscreen, _colourBlind, _reducedMotion;
     private readonly UiText _uiScaleText;
     private readonly Func<bool>? _isFullscreen;
     private readonly List<(UiButton Button, Func<string> Text)> _toggles = new();
@@ -57,6 +58,19 @@ public sealed class SettingsPanelUi
         scaleRow.Add(new UiButton("Larger", "Default", "+") { Size = new Vector2(60, 52) }).Clicked += _ =>
         {
             if (settings.StepUiScale(1)) uiScaleChanged?.Invoke();
+            Refresh();
+        };
+
+        _colourBlind = rows.Add(new UiButton("ColourBlind", "Default", settings.ColourBlindText) { Size = new Vector2(420, 60) });
+        _colourBlind.Clicked += _ =>
+        {
+            settings.ColourBlindMarks = !settings.ColourBlindMarks;
+            Refresh();
+        };
+        _reducedMotion = rows.Add(new UiButton("ReducedMotion", "Default", settings.ReducedMotionText) { Size = new Vector2(420, 60) });
+        _reducedMotion.Clicked += _ =>
+        {
+            settings.ReducedMotion = !settings.ReducedMotion;
             Refresh();
         };
 
@@ -135,6 +149,8 @@ public sealed class SettingsPanelUi
         Show(_settings.Music, _music, _musicMute);
         Show(_settings.Effects, _effects, _effectsMute);
         if (_haptics.Label != null) _haptics.Label.Text = _settings.Haptics.Text;
+        if (_colourBlind.Label != null) _colourBlind.Label.Text = _settings.ColourBlindText;
+        if (_reducedMotion.Label != null) _reducedMotion.Label.Text = _settings.ReducedMotionText;
         _uiScaleText.Text = Texts.Format("settings.ui_size_value", (int)MathF.Round(_settings.UiScale * 100f));
         if (_fullscreen.Label != null && _isFullscreen != null) _fullscreen.Label.Text = _isFullscreen() ? Texts.Get("settings.fullscreen_on") : Texts.Get("settings.fullscreen_off");
         foreach (var (b, text) in _toggles)
