@@ -134,7 +134,10 @@ public sealed class GameSession
         StorageFolder folder;
         if (options.InMemory)
         {
-            _files = new MemoryFileSystem();
+            var memory = new MemoryFileSystem();
+            if (options.StartFiles != null)
+                foreach (var (name, bytes) in options.StartFiles) memory.WriteDurable(Path.Combine("/memory", name), bytes, false);
+            _files = memory;
             folder = StorageFolder.Open("/memory", _files, log, World.Clock, SaveKeys.FileOptions);
         }
         else

@@ -7,6 +7,7 @@ public sealed class InputState
 {
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _latched = new bool[(int)Key.Count];
+    private readonly bool[] _pressedNow = new bool[(int)Key.Count];
 
     /// <summary>Joystick axes, each in −1..1, length at most 1.</summary>
     public Vector2 Stick { get; private set; }
@@ -37,8 +38,15 @@ public sealed class InputState
     public void SetKey(Key key, bool down, bool pressedThisFrame)
     {
         _down[(int)key] = down;
+        _pressedNow[(int)key] = pressedThisFrame;
         if (pressedThisFrame) _latched[(int)key] = true;
     }
+
+    /// <summary>Whether the host's last report of the key was a press (what a recording keeps).</summary>
+    public bool WasPressed(Key key) => _pressedNow[(int)key];
+
+    /// <summary>Puts back a stick read from a recording exactly as it was, without clamping it again.</summary>
+    public void RestoreStick(Vector2 axes) => Stick = float.IsFinite(axes.X) && float.IsFinite(axes.Y) ? axes : Vector2.Zero;
 
     public bool IsDown(Key key) => _down[(int)key];
 
