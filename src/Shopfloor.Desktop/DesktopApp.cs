@@ -67,6 +67,27 @@ public sealed class DesktopApp
     private readonly long _replayTotal;
     private readonly HostKeys? _takeOverKeys;
 
+    /// <summary>The data folder reports go to (and the recent log lines they carry).</summary>
+    public string? DataFolder { get; init; }
+
+    public Engine.Diagnostics.RecentLog? RecentLog { get; init; }
+
+    /// <summary>The pause menu's "Save a report": the play, the saves, the log and the version in one zip.</summary>
+    private string SaveReport()
+    {
+        if (_replay == null) _recorder.Action(PlayActions.Save);
+        var saved = _session.Save();
+        var startFiles = _recorder.Header.Files;
+        var now = new List<KeyValuePair<string, byte[]>>();
+        foreach (var name in PlayStart.StartFileNames)
+            if (_session.ReadSaveFile(name) is { } bytes) now.Add(new(name, bytes));
+        var path = BugReport.Write(DataFolder, _session.World.Clock.GetUtcNow(), _recorder.ToFile(), startFiles, now,
+            RecentLog?.Lines ?? [], Program.Version, _recorder.Header.ContentHash, saved);
+        var line = path != null ? "Report saved: " + path : "The report could not be written";
+        _session.World.Log.Info("Shopfloor: " + line);
+        return line;
+    }
+
     /// <summary>The play so far as a recording file.</summary>
     public byte[] Recording() => _recorder.ToFile();
 
@@ -99,7 +120,7 @@ public sealed class DesktopApp
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
-        var menus = new HostMenus(_session, ui, () => _quit = true, _window);
+        var menus = new HostMenus(_session, ui, () => _quit = true, _window, SaveReport);
         // Clicks are kept by the button's path; a replay presses the same buttons.
         ui.ButtonClicked += b =>
         {

@@ -20,14 +20,15 @@ public sealed class HostMenus
 
     private readonly GameSession _session;
 
-    public HostMenus(GameSession session, UiRoot ui, Action quit, WindowHabits window)
+    /// <param name="saveReport">The pause menu's "Save a report": writes one and returns where.</param>
+    public HostMenus(GameSession session, UiRoot ui, Action quit, WindowHabits window, Func<string>? saveReport = null)
     {
         _session = session;
         Ui = ui;
         ui.ScaleMode = UiScaleMode.Fit;
         ApplyUiScale();
         Upgrades = new UpgradeMenuUi(session, ui);
-        Pause = new PauseMenuUi(ui, OpenSettings, quit);
+        Pause = new PauseMenuUi(ui, OpenSettings, quit, saveReport);
         Settings = new SettingsPanelUi(ui, session.Options, window.ToggleFullscreen, () => window.IsFullscreen, ApplyUiScale);
         Settings.Closed += SaveSettings;
         var services = session.Settings;

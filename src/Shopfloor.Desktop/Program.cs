@@ -135,7 +135,7 @@ public static class Program
                 return ContentErrorScreen.RunStandalone(options, e.Message);
             }
             // The window's own exit saves on the way out, crash or not.
-            app = new DesktopApp(session, options, recorder, clock, replay is { } played ? new PlayReader(played.Stream) : null);
+            app = new DesktopApp(session, options, recorder, clock, replay is { } played ? new PlayReader(played.Stream) : null) { DataFolder = folder, RecentLog = log };
             return app.Run();
         }
         catch (Exception e)

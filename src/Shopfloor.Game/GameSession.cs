@@ -237,6 +237,9 @@ public sealed class GameSession
         return _files.FileExists(path) ? _files.ReadAllBytes(path) : null;
     }
 
+    /// <summary>A file of the data folder as it is now (the save for a bug report); null when it is not there.</summary>
+    public byte[]? ReadSaveFile(string name) => ReadDataFile(name);
+
     /// <summary>The file system and folder the services write their own files in.</summary>
     internal (IFileSystem Files, string Folder) DataFiles => (_files, _folder);
 
