@@ -12,8 +12,11 @@ public sealed class PlayWriter
     internal const byte TagEnd = 0, TagRepeat = 1, TagFrame = 2, TagEvent = 3;
     internal const byte FQuanta = 1, FPausedChanged = 2, FStickGrid = 4, FStickRaw = 8, FKeysDown = 16, FPaused = 32, FKeysPressed = 64;
 
-    private byte[] _buffer = new byte[4096];
+    private byte[] _buffer;
     private int _length;
+
+    /// <param name="capacity">Bytes to reserve at the start (a day's worth avoids growing during play).</param>
+    public PlayWriter(int capacity = 4096) => _buffer = new byte[Math.Max(16, capacity)];
     private PlayFrame _last;
     private long _repeat;
     private bool _eventPending;
