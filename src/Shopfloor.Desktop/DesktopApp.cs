@@ -19,7 +19,7 @@ public sealed class DesktopApp
     private readonly DesktopInput _input = new();
     private readonly GamepadInput _pad = new();
     private readonly WindowHabits _window = new();
-    private readonly HostKeys _keys;
+    private HostKeys _keys;
     private readonly Hud _hud;
     private readonly SaveNoticeBar _noticeBar = new();
     private readonly GuideOverlay _guide = new();
@@ -452,10 +452,12 @@ public sealed class DesktopApp
         var real = input.AnyKeyPressedBut(ReplayBar.ViewerKeys) || input.MousePressed || _pad.Stick() != Vector2.Zero || _pad.Back || _pad.Confirm || _pad.Upgrades
             || scripted != null && scripted.AnyKeyPressedBut(ReplayBar.ViewerKeys);
         if (!real) return;
-        _session.World.Log.Info("Shopfloor: taken over at frame " + _replay!.Frame + " of " + _replayTotal + "; recording on from there");
+        _session.World.Log.Info("Shopfloor: taken over after " + _replay!.Frame + " of " + _replayTotal + " recorded frames; recording on from there");
         _replay = null;
         _timeCarry = 0;
         bridge.Reset();
+        // The scripted keys act from here as they would on a live window.
+        if (_takeOverKeys != null) _keys = _takeOverKeys;
     }
 
     /// <summary>One recorded frame: its events through the same paths the devices take, then its stick, keys and time.</summary>

@@ -30,5 +30,11 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("System.InvalidOperationException: test crash at frame 90", text, StringComparison.Ordinal);
         Assert.Contains("at Shopfloor.Desktop.DesktopApp.Run", text, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_dir, "save.json")));
+        // The play up to the throw lies beside it, and replays.
+        var play = CrashReport.ReplayPath(crash);
+        Assert.Contains("Shopfloor: the play is in " + play, err, StringComparison.Ordinal);
+        var (simCode, simOut, simErr) = HostProcess.Run(HostProcess.SimDll, ["--replay", play]);
+        Assert.True(simCode == 0, simErr);
+        Assert.Contains("\"label\":\"outcome\",\"frames\":90,", simOut, StringComparison.Ordinal);
     }
 }

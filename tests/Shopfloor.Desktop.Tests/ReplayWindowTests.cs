@@ -99,4 +99,25 @@ public sealed class ReplayWindowTests : IDisposable
         var replayed = Window("--data-dir", At("viewer"), "--replay", recording, "--keys", "1:Four", "--report", At("replayed.json"));
         SameEnd(played, replayed, "window replay");
     }
+
+    // Any real key takes over: from there the game reads the devices, and the recording goes on from the replayed frames.
+    [Fact]
+    public void Taking_over_a_replay_plays_on_live_and_the_new_recording_replays_to_where_it_stopped()
+    {
+        if (!HasDisplay) return;
+        var first = At("first.replay");
+        Window("--data-dir", At("data"), "--frames", "300", "--goto", "pad", "--record", first, "--report", At("first.json"));
+        var second = At("second.replay");
+        var (code, _, err) = HostProcess.Run(HostProcess.WindowDll,
+            ["--mute", "--data-dir", At("viewer"), "--replay", first, "--frames", "400", "--keys", "200:Escape", "--record", second, "--report", At("second.json")]);
+        Assert.True(code == 0, err);
+        Assert.Contains("taken over after 199 of 300 recorded frames", err);
+        var live = JsonDocument.Parse(File.ReadAllText(At("second.json"))).RootElement;
+        // Escape, pressed live, opened the pause menu; the recording holds all 400 frames.
+        Assert.Contains(":Pause", live.GetProperty("topPanels").GetRawText());
+        Assert.Equal(400, live.GetProperty("recordedFrames").GetInt64());
+        var (_, outcome) = Sim(second);
+        SameEnd(live, outcome, "Sim replay of the taken-over play");
+        Assert.Equal(400, outcome.GetProperty("frames").GetInt64());
+    }
 }
