@@ -448,7 +448,7 @@ public sealed class DesktopApp
         var scripted = _takeOverKeys?.Input;
         _window.Update(_keys);
         if (input.KeyPressed(KeyboardKey.F3)) _hud.Debug = !_hud.Debug;
-        if (_replayBar.Control(input)) return;
+        if (_replayBar.Control(input) || scripted != null && _replayBar.Control(scripted)) return;
         var real = input.AnyKeyPressedBut(ReplayBar.ViewerKeys) || input.MousePressed || _pad.Stick() != Vector2.Zero || _pad.Back || _pad.Confirm || _pad.Upgrades
             || scripted != null && scripted.AnyKeyPressedBut(ReplayBar.ViewerKeys);
         if (!real) return;

@@ -39,8 +39,9 @@ public sealed class PlayReader
                 case PlayWriter.TagEnd:
                     _ended = true;
                     _at--;
+                    // Events after the last frame are a frame cut off by a crash: the play ends before it.
                     frame = _last;
-                    if (events.Count > 0) throw new InvalidDataException("events after the last frame");
+                    events.Clear();
                     return false;
                 case PlayWriter.TagRepeat:
                     var n = (long)VarInt();

@@ -9,7 +9,8 @@ namespace Shopfloor.Game.Replay;
 /// </summary>
 public sealed class PlayRecorder(PlayHeader header, ContentLedger content)
 {
-    private readonly PlayWriter _writer = new();
+    // Hours of play fit before the buffer first grows.
+    private readonly PlayWriter _writer = new(256 * 1024);
     private long _quanta;
 
     public PlayHeader Header => header;

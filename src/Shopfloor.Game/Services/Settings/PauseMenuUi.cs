@@ -8,11 +8,14 @@ public sealed class PauseMenuUi
 {
     private readonly UiPanel _panel;
     private readonly UiText? _note;
+    private readonly float _buttonHeight;
 
     /// <param name="saveReport">Writes a bug report and returns the line that says where; null when the host cannot.</param>
     public PauseMenuUi(UiRoot root, Action openSettings, Action quit, Func<string>? saveReport = null)
     {
-        _panel = root.Add(MenuLook.Panel("PauseMenu", new Vector2(420, saveReport == null ? 380 : 520)));
+        // With the fourth button the buttons are a little lower, so the menu still fits at the largest UI size.
+        _buttonHeight = saveReport == null ? 72 : 64;
+        _panel = root.Add(MenuLook.Panel("PauseMenu", new Vector2(420, saveReport == null ? 380 : 460)));
         _panel.Add(MenuLook.Title("Paused"));
         Button("Resume", "Primary").Clicked += _ => Close();
         Button("Settings", "Default").Clicked += _ => openSettings();
@@ -48,5 +51,5 @@ public sealed class PauseMenuUi
     }
 
     private UiButton Button(string name, string style, string? label = null) =>
-        _panel.Add(new UiButton(name, style, label ?? name) { Size = new Vector2(300, 72) });
+        _panel.Add(new UiButton(name, style, label ?? name) { Size = new Vector2(300, _buttonHeight) });
 }
