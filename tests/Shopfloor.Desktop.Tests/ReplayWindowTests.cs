@@ -44,6 +44,9 @@ public sealed class ReplayWindowTests : IDisposable
         return (lines[0], JsonDocument.Parse(lines[^1]).RootElement.Clone());
     }
 
+    private static string[] Panels(JsonElement report) =>
+        [.. report.GetProperty("topPanels").EnumerateArray().Select(t => t.GetString()![(t.GetString()!.IndexOf(':') + 1)..])];
+
     private static void SameEnd(JsonElement expected, JsonElement actual, string what)
     {
         Assert.True(expected.GetProperty("money").GetInt64() == actual.GetProperty("money").GetInt64(), what + ": money");
@@ -75,7 +78,8 @@ public sealed class ReplayWindowTests : IDisposable
 
         var replayed = Window("--data-dir", At("viewer"), "--replay", recording, "--keys", "1:Four", "--report", At("replayed.json"));
         SameEnd(played, replayed, "window replay");
-        Assert.Equal(tops, replayed.GetProperty("topPanels").GetRawText());
+        // The same panels came up in the same order (at 8x, on other drawn frames).
+        Assert.Equal(Panels(played), Panels(replayed));
         var (snapshot, outcome) = Sim(recording);
         SameEnd(played, outcome, "Sim replay");
         Assert.Equal(snapshot, Sim(recording).Snapshot);

@@ -58,6 +58,13 @@ public sealed class PlayReader
                     _last = frame;
                     Frame++;
                     return true;
+                case >= PlayWriter.TagTimeOnly and <= PlayWriter.TagTimeOnly + PlayWriter.TimeOnlyMax:
+                    frame = _last;
+                    frame.Quanta = tag - PlayWriter.TagTimeOnly;
+                    frame.KeysPressed = 0;
+                    _last = frame;
+                    Frame++;
+                    return true;
                 default:
                     throw new InvalidDataException("unknown mark " + tag + " at byte " + (_at - 1));
             }

@@ -10,6 +10,10 @@ namespace Shopfloor.Engine.Replay;
 public sealed class PlayWriter
 {
     internal const byte TagEnd = 0, TagRepeat = 1, TagFrame = 2, TagEvent = 3;
+
+    // A frame that differs from the last only in its time (frame pacing jitters every frame) is one byte: this plus the quanta.
+    internal const byte TagTimeOnly = 16;
+    internal const int TimeOnlyMax = 239;
     internal const byte FQuanta = 1, FPausedChanged = 2, FStickGrid = 4, FStickRaw = 8, FKeysDown = 16, FPaused = 32, FKeysPressed = 64;
 
     private byte[] _buffer;
@@ -37,6 +41,13 @@ public sealed class PlayWriter
         }
         FlushRepeat();
         _eventPending = false;
+        if (Frames > 1 && frame.KeysPressed == 0 && frame.Quanta >= 0 && frame.Quanta <= TimeOnlyMax && frame.Paused == _last.Paused
+            && frame.KeysDown == _last.KeysDown && frame.Stick.X.Equals(_last.Stick.X) && frame.Stick.Y.Equals(_last.Stick.Y))
+        {
+            Byte((byte)(TagTimeOnly + frame.Quanta));
+            _last = frame;
+            return;
+        }
         byte flags = 0;
         if (frame.Quanta != _last.Quanta || Frames == 1) flags |= FQuanta;
         if (frame.Paused != _last.Paused) flags |= FPausedChanged;

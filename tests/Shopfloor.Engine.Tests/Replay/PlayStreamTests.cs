@@ -22,6 +22,11 @@ public class PlayStreamTests
         Add(4, Vector2.Zero, events: [new PlayEvent(PlayEventKind.View, A: 16f / 9f, B: 0.1f, C: 0.2f, D: 0.3f, E: 0.05f), new PlayEvent(PlayEventKind.Zoom, A: -1.5f)]);
         Add(4, Vector2.Zero, events: new PlayEvent(PlayEventKind.Action, "setting", "analytics=1,rewards-without-card=0"));
         for (var i = 0; i < 10; i++) Add(4, Vector2.Zero);
+        // Frame pacing that jitters: only the time changes from frame to frame.
+        for (var i = 0; i < 30; i++) Add(3 + i % 3, Vector2.Zero, down: 1u << 2);
+        Add(239, Vector2.Zero, down: 1u << 2);
+        Add(240, Vector2.Zero, down: 1u << 2);
+        Add(0, Vector2.Zero, down: 1u << 2);
         return play;
     }
 
