@@ -124,4 +124,19 @@ public sealed class ReplayWindowTests : IDisposable
         SameEnd(live, outcome, "Sim replay of the taken-over play");
         Assert.Equal(400, outcome.GetProperty("frames").GetInt64());
     }
+
+    // The window refuses before it opens: one line, exit 2, whatever is wrong with the file.
+    [Fact]
+    public void The_window_refuses_a_damaged_recording_with_one_line()
+    {
+        if (!HasDisplay) return;
+        File.WriteAllBytes(At("cut.replay"), "SFPLAY\n\u0001"u8.ToArray());
+        File.WriteAllText(At("text.replay"), "hello");
+        foreach (var (file, says) in new[] { ("cut.replay", "it is cut short"), ("text.replay", "it is not a Shopfloor recording") })
+        {
+            var (code, _, err) = HostProcess.Run(HostProcess.WindowDll, ["--mute", "--replay", At(file)]);
+            Assert.Equal(Program.UsageExitCode, code);
+            Assert.Equal("Shopfloor cannot replay " + At(file) + ": " + says, err.Trim());
+        }
+    }
 }
