@@ -27,6 +27,9 @@ public static class CrashReport
         return b.ToString();
     }
 
+    /// <summary>Where the recording of the play goes beside a crash file: crash-&lt;time&gt;.replay.</summary>
+    public static string ReplayPath(string crashFile) => Path.ChangeExtension(crashFile, ".replay");
+
     /// <summary>Writes the report into the folder (or the temp folder when that fails) and returns its path, or null.</summary>
     public static string? Write(string? folder, string text, DateTimeOffset at)
     {

@@ -1,11 +1,14 @@
+using Shopfloor.Game.Content;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Shopfloor.Desktop.Audio;
 using Shopfloor.Desktop.Rendering;
+using Shopfloor.Engine.Replay;
 using Shopfloor.Game;
 using Shopfloor.Game.Services.Controls;
+using Shopfloor.Game.Replay;
 using Shopfloor.Game.Services.Sound;
 
 namespace Shopfloor.Desktop;
@@ -18,7 +21,7 @@ public sealed class DesktopApp
     private readonly DesktopInput _input = new();
     private readonly GamepadInput _pad = new();
     private readonly WindowHabits _window = new();
-    private readonly HostKeys _keys;
+    private HostKeys _keys;
     private readonly ActionInput _actions;
     private readonly DesktopKeyCapture _capture = new();
     private int _hintVersion = -1;
@@ -38,17 +41,64 @@ public sealed class DesktopApp
     private const int GotoRetries = 30;
     private readonly int _crashAtFrame = CrashReport.TestCrashFrame();
 
-    public DesktopApp(GameSession session, DesktopOptions options)
+    private readonly PlayRecorder _recorder;
+    private readonly PlayClock _clock;
+    private readonly PlayView _view = new();
+    private PlayReader? _replay;
+    private readonly List<PlayEvent> _events = new();
+    private readonly ReplayBar _replayBar = new();
+    private double _timeCarry;
+    private bool _capturingUi;
+    private float _recordedAspect = float.NaN;
+    private Game.Progression.Camera.ScreenInsets _recordedInsets;
+
+    /// <param name="recorder">Keeps the play (and, while replaying, what is played back).</param>
+    /// <param name="clock">The clock the session was created with.</param>
+    /// <param name="replay">A recording's frames to play back instead of the devices, or null.</param>
+    public DesktopApp(GameSession session, DesktopOptions options, PlayRecorder recorder, PlayClock clock, PlayReader? replay = null)
     {
         _session = session;
         _options = options;
-        _keys = new HostKeys(options.Keys);
+        _keys = new HostKeys(replay == null ? options.Keys : null);
         _actions = new ActionInput(ControlBindings.Load(session.Prefs, InputNames.IsBindable, session.World.Log.Warn));
         _hud = new Hud(session);
+        _recorder = recorder;
+        _clock = clock;
+        _replay = replay;
+        _replayTotal = recorder.Header.Frames;
+        // While replaying, --keys are the viewer's: the first one takes over.
+        if (replay != null && options.Keys != null) _takeOverKeys = new HostKeys(options.Keys);
     }
 
     /// <summary>This run's log file (shopfloor.log), or null when it could not be written.</summary>
     public string? LogFilePath { get; init; }
+
+    private readonly long _replayTotal;
+    private readonly HostKeys? _takeOverKeys;
+
+    /// <summary>The data folder reports go to (and the recent log lines they carry).</summary>
+    public string? DataFolder { get; init; }
+
+    public Engine.Diagnostics.RecentLog? RecentLog { get; init; }
+
+    /// <summary>The pause menu's "Save a report": the play, the saves, the log and the version in one zip.</summary>
+    private string SaveReport()
+    {
+        if (_replay == null) _recorder.Action(PlayActions.Save);
+        var saved = _session.Save();
+        var startFiles = _recorder.Header.Files;
+        var now = new List<KeyValuePair<string, byte[]>>();
+        foreach (var name in PlayStart.StartFileNames)
+            if (_session.ReadSaveFile(name) is { } bytes) now.Add(new(name, bytes));
+        var path = BugReport.Write(DataFolder, _session.World.Clock.GetUtcNow(), _recorder.ToFile(), startFiles, now,
+            RecentLog?.Lines ?? [], Program.Version, _recorder.Header.ContentHash, saved, LogFilePath);
+        var line = path != null ? Texts.Format("pause.report_saved", path) : Texts.Get("pause.report_failed");
+        _session.World.Log.Info("Shopfloor: " + line);
+        return line;
+    }
+
+    /// <summary>The play so far as a recording file.</summary>
+    public byte[] Recording() => _recorder.ToFile();
 
     public int Run()
     {
@@ -80,8 +130,22 @@ public sealed class DesktopApp
         var painter = new Ui.KitUiPainter(kit, IconBadge);
         var ui = new Engine.UI.UiRoot(painter.Measurer, HostMenus.Reference);
         var bridge = new Ui.UiInputBridge();
-        var menus = new HostMenus(_session, ui, () => _quit = true, _window, (_actions.Bindings, _capture));
+        var menus = new HostMenus(_session, ui, () => _quit = true, _window, (_actions.Bindings, _capture), SaveReport);
         if (LogFilePath != null) menus.AddLogFolderRow(Path.GetDirectoryName(LogFilePath)!, Raylib.SetClipboardText);
+        // Clicks are kept by the button's path; a replay presses the same buttons.
+        ui.ButtonClicked += b =>
+        {
+            if (_capturingUi && _replay == null) _recorder.Press(b.GetPath());
+        };
+        // The Sim has no settings panel: it is told what the panel did to the game.
+        menus.Settings.Closed += () =>
+        {
+            if (_replay == null) _recorder.Action(PlayActions.Save);
+        };
+        _session.Settings.Changed += () =>
+        {
+            if (_replay == null) _recorder.Action(PlayActions.Setting, PlayView.SettingText(_session.Settings.AnalyticsEnabled, _session.Settings.RewardsWithoutCard));
+        };
         var menuStore = _session.Store;
         _session.AttachUi(ui);
         var notifier = new DesktopNotifier(_session.Notifications, _session.World.Clock);
@@ -94,7 +158,7 @@ public sealed class DesktopApp
         world.BeforeStep += world.Visuals.CapturePoses;
         var loading = new LoadingView();
         var loader = _session.Loader;
-        if (_session.Store == null) loader.BeginStartup(_options.AdWait ?? (_options.Frames.HasValue ? 0f : Game.Stores.Loading.StartupLoader.DefaultWait));
+        if (_session.Store == null) loader.BeginStartup(AdWait(_recorder.Header));
         else StoreArrived(menus);
         var loadWatch = new Stopwatch();
         var wasLoading = false;
@@ -109,6 +173,7 @@ public sealed class DesktopApp
             {
                 if (frames == _crashAtFrame) throw new InvalidOperationException("test crash at frame " + frames + " (" + CrashReport.TestVariable + ")");
                 _keys.NextFrame();
+                _takeOverKeys?.NextFrame();
                 _pad.Sample();
                 // A rebind waiting on the Controls page takes the frame's key: it does nothing else.
                 var captured = _capture.Take(_keys.Input, _pad);
@@ -120,52 +185,105 @@ public sealed class DesktopApp
                 }
                 var w = Raylib.GetScreenWidth();
                 var h = Raylib.GetScreenHeight();
-                UpdateFocus(menus);
-                var busy = loader.IsLoading;
-                // An advertisement card takes all input: the store behind it stands still; so does a store change.
-                var frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
-                if (busy) menus.CloseAll();
-                else if (!frozen) HandleHostKeys(menus);
-                else
-                {
-                    _window.Update(_actions);
-                    // Escape (or a pad's back) is the card's close button: closed early, no reward.
-                    if (_actions.Pressed(PlayerAction.Pause)) _session.Ads.Close();
-                }
-                _keys.ClickButtons(ui);
-                var onUi = bridge.Update(ui, _keys.Input);
-                _keys.PressButtons(ui);
-                menus.Update(_hud.MoneyHalfWidth);
+                if (_replay != null) WatchReplay(bridge);
+                var logicFrames = _replay == null ? 1 : _replayBar.FramesPerDraw;
                 var scale = ui.UiScale;
-                var screenStick = frozen ? Vector2.Zero : _input.Sample(_keys.Input, _actions, world.Input, scale, onUi || busy || menus.AnyOpen);
-                if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
-                if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
-                world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
-                if (!frozen) AutoWalk();
-                var cam = _session.Store?.CameraController;
-                if (cam != null)
+                var frozen = false;
+                var dt = 0f;
+                for (var lf = 0; lf < logicFrames && !_quit; lf++)
                 {
-                    cam.viewAspect = w / (float)Math.Max(1, h);
-                    cam.hudInsets = menus.HudInsets;
-                    if (_options.KeepInView != null) KeepStationInView(cam);
-                    var wheel = _keys.Input.Wheel;
-                    if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen) cam.ZoomBy(wheel);
+                    if (_replay != null)
+                    {
+                        if (!ReplayFrame(menus, ui, loader, out dt))
+                        {
+                            // The recording is over: the window closes with the state it reached.
+                            _quit = true;
+                            break;
+                        }
+                        scale = ui.UiScale;
+                        frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
+                    }
+                    else
+                    {
+                        var quanta = FrameQuanta();
+                        _clock.Advance(quanta);
+                        FollowDeviceClock();
+                        UpdateFocus(menus);
+                        var busy = loader.IsLoading;
+                        // An advertisement card takes all input: the store behind it stands still; so does a store change.
+                        frozen = _session.Ads.FreezesGame || _session.Store?.InputBlocker is { Blocking: true };
+                        if (busy) menus.CloseAll();
+                        else if (!frozen) HandleHostKeys(menus);
+                        else
+                        {
+                            _window.Update(_actions);
+                            // Escape (or a pad's back) is the card's close button: closed early, no reward.
+                            if (_actions.Pressed(PlayerAction.Pause))
+                            {
+                                _recorder.Action(PlayActions.AdClose);
+                                _session.Ads.Close();
+                            }
+                        }
+                        _capturingUi = true;
+                        _keys.ClickButtons(ui);
+                        var onUi = bridge.Update(ui, _keys.Input);
+                        _keys.PressButtons(ui);
+                        _capturingUi = false;
+                        menus.Update(_hud.MoneyHalfWidth);
+                        scale = ui.UiScale;
+                        var screenStick = frozen ? Vector2.Zero : _input.Sample(_keys.Input, _actions, world.Input, scale, onUi || busy || menus.AnyOpen);
+                        if (screenStick == Vector2.Zero && !frozen && !busy) screenStick = _pad.Stick();
+                        if (menus.AnyOpen || _session.ServicePanelOpen) screenStick = Vector2.Zero;
+                        world.Input.SetStick(DesktopInput.ToWorld(screenStick, renderer.Camera.Forward));
+                        // The hand's stick on a fine grid: the game plays what the recording can keep small.
+                        world.Input.RestoreStick(PlayFrame.RoundStick(world.Input.Stick));
+                        if (!frozen) AutoWalk();
+                        var cam = _session.Store?.CameraController;
+                        if (cam != null)
+                        {
+                            var aspect = w / (float)Math.Max(1, h);
+                            if (!aspect.Equals(_recordedAspect) || menus.HudInsets != _recordedInsets)
+                            {
+                                _recordedAspect = aspect;
+                                _recordedInsets = menus.HudInsets;
+                                var i = menus.HudInsets;
+                                _recorder.Event(new PlayEvent(PlayEventKind.View, A: aspect, B: i.Left, C: i.Right, D: i.Top, E: i.Bottom));
+                            }
+                            cam.viewAspect = aspect;
+                            cam.hudInsets = menus.HudInsets;
+                            if (_options.KeepInView != null) KeepStationInView(cam);
+                            var wheel = _keys.Input.Wheel;
+                            if (!onUi && !menus.AnyOpen && !bridge.OverUi && !frozen && wheel != 0f)
+                            {
+                                _recorder.Event(new PlayEvent(PlayEventKind.Zoom, A: wheel));
+                                cam.ZoomBy(wheel);
+                            }
+                        }
+                        var paused = menus.Paused || _background;
+                        dt = paused ? 0f : PlayFrame.Seconds(quanta);
+                        _recorder.Frame(world.Input, quanta, paused);
+                    }
+                    var sw = Stopwatch.StartNew();
+                    if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
+                    _session.Frame(dt);
+                    notifier.Update(dt);
+                    outfits?.Update();
+                    holiday?.Update(dt);
+                    menus.HideHudUnderPanels();
+                    if (_options.Report != null) NoteTopPanel(menus.Stack.Top);
+                    _frameMs = (float)sw.Elapsed.TotalMilliseconds;
+                    if (loader.Screen.Failure is { } failure)
+                        return ContentErrorScreen.Show(kit, _options, failure.Message);
+                    audio?.Update();
+                    _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
+                    if (_session.Store != menuStore)
+                    {
+                        // Each store has its own machines and workers, and its own music.
+                        menuStore = _session.Store;
+                        menus.Upgrades.Rebuild();
+                        StoreArrived(menus);
+                    }
                 }
-                var dt = _options.Frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
-                if (menus.Paused || _background) dt = 0f;
-                var sw = Stopwatch.StartNew();
-                if (loader.Screen.IsLoading && !loadWatch.IsRunning) loadWatch.Restart();
-                _session.Frame(dt);
-                notifier.Update(dt);
-                outfits?.Update();
-                holiday?.Update(dt);
-                menus.HideHudUnderPanels();
-                if (_options.Report != null) NoteTopPanel(menus.Stack.Top);
-                _frameMs = (float)sw.Elapsed.TotalMilliseconds;
-                if (loader.Screen.Failure is { } failure)
-                    return ContentErrorScreen.Show(kit, _options, failure.Message);
-                audio?.Update();
-                _hud.NoteWalking(_session.Store?.Player?.isMoving ?? false, Raylib.GetFrameTime());
 
                 Raylib.BeginDrawing();
                 renderer.LabelScale = scale;
@@ -178,13 +296,6 @@ public sealed class DesktopApp
                 renderer.Pointer = pointer;
                 renderer.Aim(_session.Store?.Camera, world.Time.Alpha);
                 renderer.Draw(world, world.Time.Alpha, w, h);
-                if (_session.Store != menuStore)
-                {
-                    // Each store has its own machines and workers, and its own music.
-                    menuStore = _session.Store;
-                    menus.Upgrades.Rebuild();
-                    StoreArrived(menus);
-                }
                 if (_session.Store != null)
                 {
                     delivery.Draw(kit, _session.Store.Delivery, w, h, pointer);
@@ -199,6 +310,7 @@ public sealed class DesktopApp
                 }
                 loading.Draw(kit, loader.Screen, w, h, scale, dt);
                 _topInset = _noticeBar.Draw(kit, _session.SaveNotice, w, scale);
+                if (_replay != null) _replayBar.Draw(kit, w, h, scale, _replay.Frame, _replayTotal);
                 frames++;
                 var last = _options.Frames.HasValue && frames >= _options.Frames.Value;
                 if (_options.Report != null && _session.Store != null && (_keys.Frame == _layoutDue || last))
@@ -223,7 +335,7 @@ public sealed class DesktopApp
             if (_options.Report != null)
                 HostReport.Write(_options.Report, world.Time.TimeD, menus.Pause.IsOpen, menus.Settings.IsOpen, menus.Upgrades.IsOpen,
                     _window.FullscreenToggles, audio != null, _hud.MoneyTextPixels, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                    _session.Money?.Balance ?? 0, _topPanels, _layout.Snapshots);
+                    _session.Money?.Balance ?? 0, _topPanels, _layout.Snapshots, PlayOutcome.Fields(_session), _recorder.Frames);
         }
         finally
         {
@@ -232,6 +344,7 @@ public sealed class DesktopApp
             if (!saved) Console.Error.WriteLine("Shopfloor: the save could not be written" + (_session.Context.Data?.System.SaveProblem is { } m ? ": " + m : ""));
             else if (_quitSignal != null) Console.Error.WriteLine("Shopfloor: closing on " + _quitSignal + "; progress saved");
             _session.Options.SavePrefs();
+            if (_options.Record != null) WriteRecording(_options.Record);
             _session.LeaveStore();
             audio?.Dispose();
             kit.Dispose();
@@ -284,22 +397,164 @@ public sealed class DesktopApp
         if (!_openedAtStart)
         {
             _openedAtStart = true;
-            if (_options.OpenMenu) menus.Upgrades.Open();
-            if (_options.Open == "pause") menus.Pause.Open();
-            if (_options.Open == "settings") menus.Settings.Open();
-            if (_options.Open == "controls") menus.Controls?.Open();
+            // As the play was started: a replay opens what its recording did.
+            var open = (_recorder.Header.Setting(OpenSetting) ?? "").Split(',');
+            if (open.Contains("upgrades")) menus.Upgrades.Open();
+            if (open.Contains("pause")) menus.Pause.Open();
+            if (open.Contains("settings")) menus.Settings.Open();
+            if (open.Contains("controls")) menus.Controls?.Open();
         }
         _session.Options.Sound.Music.Play(_session.Store.Id == Game.Data.StoreIds.Store_Noel ? MusicId.EventStore : MusicId.Store);
     }
+
+    /// <summary>The header's name for the menu --open showed at start.</summary>
+    public const string OpenSetting = "open";
 
     /// <summary>Menu, overlay and window actions, each seen once per press.</summary>
     private void HandleHostKeys(HostMenus menus)
     {
         _window.Update(_actions);
-        if (_actions.Pressed(PlayerAction.Pause)) menus.Back();
-        if (_actions.Pressed(PlayerAction.Confirm)) menus.Confirm();
-        if (_actions.Pressed(PlayerAction.Upgrades)) menus.ToggleUpgrades();
+        if (_actions.Pressed(PlayerAction.Pause))
+        {
+            _recorder.Action(PlayActions.Back, menus.Stack.Top ?? "");
+            menus.Back();
+        }
+        if (_actions.Pressed(PlayerAction.Confirm))
+        {
+            _recorder.Action(PlayActions.Confirm);
+            menus.Confirm();
+        }
+        if (_actions.Pressed(PlayerAction.Upgrades))
+        {
+            _recorder.Action(PlayActions.ToggleUpgrades);
+            menus.ToggleUpgrades();
+        }
         if (_actions.Pressed(PlayerAction.Overlay)) _hud.Debug = !_hud.Debug;
+    }
+
+    /// <summary>The start-up wait for an app-open advertisement, as the play was started with.</summary>
+    private static float AdWait(PlayHeader header) =>
+        float.TryParse(header.Setting(PlayStart.AdWaitSetting), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0f;
+
+    /// <summary>The real time since the last frame in whole quanta; the rest carries to the next frame.</summary>
+    private int FrameQuanta()
+    {
+        _timeCarry += _options.Frames.HasValue ? 1.0 / 60.0 : Raylib.GetFrameTime();
+        var n = (int)Math.Floor(_timeCarry * PlayFrame.QuantaPerSecond + 1e-9);
+        n = Math.Clamp(n, 0, PlayFrame.QuantaPerSecond * 60);
+        _timeCarry = Math.Max(0, _timeCarry - n / (double)PlayFrame.QuantaPerSecond);
+        return n;
+    }
+
+    // Beyond this the play's clock jumps to the device's (a sleep, a changed clock); the jump is kept in the recording.
+    private static readonly long DriftLimit = TimeSpan.FromSeconds(2).Ticks;
+
+    private void FollowDeviceClock()
+    {
+        var drift = _clock.DriftFrom(TimeProvider.System.GetUtcNow());
+        if (Math.Abs(drift) <= DriftLimit) return;
+        _clock.Shift(drift);
+        _recorder.Event(new PlayEvent(PlayEventKind.Clock, Number: drift));
+    }
+
+    /// <summary>Focus lost or back: the game pauses and saves, and the pause menu stays up.</summary>
+    private void ApplyFocus(HostMenus menus, bool background, bool leftTheGame)
+    {
+        _background = background;
+        _session.SetBackground(background, leftTheGame);
+        if (background && !menus.Paused) menus.Pause.Open();
+    }
+
+    /// <summary>While a recording plays: Space pauses it, 1-4 set the speed, F11 and F3 work, anything else takes over.</summary>
+    private void WatchReplay(Ui.UiInputBridge bridge)
+    {
+        var input = _keys.Input;
+        var scripted = _takeOverKeys?.Input;
+        _window.Update(_actions);
+        if (_actions.Pressed(PlayerAction.Overlay)) _hud.Debug = !_hud.Debug;
+        if (_replayBar.Control(input) || scripted != null && _replayBar.Control(scripted)) return;
+        var real = input.AnyKeyPressedBut(ReplayBar.ViewerKeys) || input.MousePressed || _pad.Stick() != Vector2.Zero || _pad.FirstPressed() != GamepadButton.Unknown
+            || scripted != null && scripted.AnyKeyPressedBut(ReplayBar.ViewerKeys);
+        if (!real) return;
+        _session.World.Log.Info("Shopfloor: taken over after " + _replay!.Frame + " of " + _replayTotal + " recorded frames; recording on from there");
+        _replay = null;
+        _timeCarry = 0;
+        bridge.Reset();
+        // The scripted keys act from here as they would on a live window.
+        if (_takeOverKeys != null)
+        {
+            _keys = _takeOverKeys;
+            // This frame's actions come from them too: the key that took over does what it is bound to.
+            _actions.Sample(_keys.Input, _pad, _session.World.Input);
+        }
+    }
+
+    /// <summary>One recorded frame: its events through the same paths the devices take, then its stick, keys and time.</summary>
+    private bool ReplayFrame(HostMenus menus, Engine.UI.UiRoot ui, Game.Stores.Loading.SceneLoadingSystem loader, out float dt)
+    {
+        dt = 0f;
+        if (!_replay!.Next(out var frame, _events)) return false;
+        _clock.Advance(frame.Quanta);
+        var closed = false;
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            _recorder.Event(e);
+            // The window's own order: clock and focus first, then a store change closes every menu, then keys and clicks.
+            if (!closed && e.Kind is not (PlayEventKind.Clock or PlayEventKind.Focus))
+            {
+                closed = true;
+                if (loader.IsLoading) menus.CloseAll();
+            }
+            ReplayEvent(e, menus, ui);
+        }
+        if (!closed && loader.IsLoading) menus.CloseAll();
+        menus.Update(_hud.MoneyHalfWidth);
+        PlayRecorder.Apply(frame, _session.World.Input);
+        _view.Frame(_session);
+        if (_options.KeepInView != null && _session.Store?.CameraController is { } cam) KeepStationInView(cam);
+        _recorder.Frame(frame);
+        dt = frame.Delta;
+        return true;
+    }
+
+    private void ReplayEvent(in PlayEvent e, HostMenus menus, Engine.UI.UiRoot ui)
+    {
+        switch (e.Kind)
+        {
+            case PlayEventKind.Press:
+                if (!ui.Press(e.Name)) _session.World.Log.Warn("Shopfloor: the replay found no button to press at " + e.Name + " (frame " + _replay!.Frame + ")");
+                return;
+            case PlayEventKind.Focus:
+                ApplyFocus(menus, e.Number != 0, e.A != 0);
+                return;
+            case PlayEventKind.Action:
+                switch (e.Name)
+                {
+                    case PlayActions.Back: menus.Back(); return;
+                    case PlayActions.Confirm: menus.Confirm(); return;
+                    case PlayActions.ToggleUpgrades: menus.ToggleUpgrades(); return;
+                    // The window's own panel does these again as its buttons are pressed.
+                    case PlayActions.Save:
+                    case PlayActions.Setting:
+                        return;
+                }
+                break;
+        }
+        _view.Apply(_session, _clock, e);
+    }
+
+    /// <summary>Writes the play so far; a failure is a log line, never the end of the game.</summary>
+    public void WriteRecording(string path)
+    {
+        try
+        {
+            Engine.Storage.PhysicalFileSystem.Instance.WriteDurable(path, _recorder.ToFile(), createNew: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _session.World.Log.Warn("Shopfloor: the recording could not be written to " + path + ": " + e.Message);
+        }
     }
 
     private void OnQuitSignal(PosixSignalContext context)
@@ -380,11 +635,13 @@ public sealed class DesktopApp
         if (_options.Unlock != null && !_unlocked && _session.Store != null)
         {
             _unlocked = true;
+            _recorder.Action(PlayActions.Unlock, _options.Unlock);
             _session.UnlockForTests(_options.Unlock);
         }
         if (_options.MoneyOffer && !_moneyOffered && _session.Boosters != null && _session.Store != null)
         {
             _moneyOffered = true;
+            _recorder.Action(PlayActions.MoneyOffer);
             _session.Boosters.InvokeBoosterMoneyUI();
         }
         if (_options.Goto == "thief")
@@ -444,10 +701,9 @@ public sealed class DesktopApp
         if (_options.Frames.HasValue) bg = minimized = false;
         if (bg && minimized) _minimizedWhileAway = true;
         if (bg == _background) return;
-        _background = bg;
         // Clicking another window is not leaving the game: only a return from the taskbar may bring an app-open advertisement.
-        _session.SetBackground(bg, leftTheGame: _minimizedWhileAway);
+        _recorder.Event(new PlayEvent(PlayEventKind.Focus, Number: bg ? 1 : 0, A: _minimizedWhileAway ? 1 : 0));
+        ApplyFocus(menus, bg, _minimizedWhileAway);
         if (!bg) _minimizedWhileAway = false;
-        if (bg && !menus.Paused) menus.Pause.Open();
     }
 }

@@ -35,6 +35,10 @@ public sealed class DesktopOptions
     public bool Mute;
     /// <summary>Seconds the start-up waits for an app-open advertisement (none when scripted with --frames).</summary>
     public float? AdWait;
+    /// <summary>Writes the whole play as a recording here at exit (and on a crash).</summary>
+    public string? Record;
+    /// <summary>Plays a recording back instead of reading the devices.</summary>
+    public string? Replay;
     public int Width = 1280;
     public int Height = 720;
     public bool Help;
@@ -71,6 +75,9 @@ public sealed class DesktopOptions
           --keys LIST         scripted key presses by frame, e.g. 30:Escape,90:F11 or 30:KEY_ESCAPE (window tests)
           --report PATH       write a JSON summary of the run at exit (window tests)
           --ad-wait S         the start-up wait for an app-open advertisement, 0 to 60 (1 s; none with --frames)
+          --record FILE       write the play as a recording to FILE at exit (and on a crash)
+          --replay FILE       play a recording back (Space pauses, 1-4 set 1x/2x/4x/8x, any other key,
+                              click or stick takes over); the window closes at its end
           --bench-render N    frame times of N frames of the busy first store and an empty floor, then exit
           --version           print the version and exit
           -h, --help          this text
@@ -106,6 +113,8 @@ public sealed class DesktopOptions
                 case "--bench-render": o.BenchFrames = (int)OptionValue.Whole(name, Next(), 1, MaxFrames); break;
                 case "--keys": o.Keys = Next(); break;
                 case "--report": o.Report = Next(); break;
+                case "--record": o.Record = Next(); break;
+                case "--replay": o.Replay = Next(); break;
                 case "--mute": o.Mute = true; break;
                 case "--open":
                     o.Open = Next();

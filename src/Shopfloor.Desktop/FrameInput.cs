@@ -46,6 +46,17 @@ public sealed class FrameInput
     /// <summary>The first key pressed this frame (a rebind takes it), or Null.</summary>
     public KeyboardKey FirstPressed => _first;
 
+    /// <summary>Whether any key but the given ones was pressed this frame.</summary>
+    public bool AnyKeyPressedBut(ReadOnlySpan<KeyboardKey> except)
+    {
+        for (var k = 1; k < _pressed.Length; k++)
+        {
+            if (!_pressed[k]) continue;
+            if (except.IndexOf((KeyboardKey)k) < 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>A key pressed and let go inside this frame.</summary>
     public void Tap(KeyboardKey key) => Note(key);
 

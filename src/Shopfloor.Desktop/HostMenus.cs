@@ -23,14 +23,16 @@ public sealed class HostMenus
     private readonly GameSession _session;
 
     /// <param name="controls">The key bindings and the host's key capture; without them the settings have no Controls page.</param>
-    public HostMenus(GameSession session, UiRoot ui, Action quit, WindowHabits window, (ControlBindings Bindings, IKeyCapture Capture)? controls = null)
+    /// <param name="saveReport">The pause menu's "Save a report": writes one and returns where.</param>
+    public HostMenus(GameSession session, UiRoot ui, Action quit, WindowHabits window, (ControlBindings Bindings, IKeyCapture Capture)? controls = null,
+        Func<string>? saveReport = null)
     {
         _session = session;
         Ui = ui;
         ui.ScaleMode = UiScaleMode.Fit;
         ApplyUiScale();
         Upgrades = new UpgradeMenuUi(session, ui);
-        Pause = new PauseMenuUi(ui, OpenSettings, quit);
+        Pause = new PauseMenuUi(ui, OpenSettings, quit, saveReport);
         Settings = new SettingsPanelUi(ui, session.Options, window.ToggleFullscreen, () => window.IsFullscreen, ApplyUiScale);
         Settings.Closed += SaveSettings;
         var services = session.Settings;

@@ -8,7 +8,7 @@ namespace Shopfloor.Desktop;
 public static class HostReport
 {
     public static void Write(string path, double gameTime, bool pauseOpen, bool settingsOpen, bool upgradesOpen, int fullscreenToggles, bool audio, float moneyTextPixels, int width, int height,
-        long balance, IReadOnlyList<string> topPanels, IReadOnlyList<string> layouts)
+        long balance, IReadOnlyList<string> topPanels, IReadOnlyList<string> layouts, string outcome, long recordedFrames)
     {
         var sb = new StringBuilder();
         sb.Append('{');
@@ -22,6 +22,9 @@ public static class HostReport
         Add(sb, "width", width.ToString(CultureInfo.InvariantCulture)).Append(',');
         Add(sb, "height", height.ToString(CultureInfo.InvariantCulture)).Append(',');
         Add(sb, "balance", balance.ToString(CultureInfo.InvariantCulture)).Append(',');
+        // Where the play ended (money, unlocks, shopkeeper), as the Sim's replay prints it.
+        sb.Append(outcome).Append(',');
+        Add(sb, "recordedFrames", recordedFrames.ToString(CultureInfo.InvariantCulture)).Append(',');
         sb.Append("\"topPanels\":[");
         for (var i = 0; i < topPanels.Count; i++) sb.Append(i > 0 ? "," : "").Append('"').Append(topPanels[i]).Append('"');
         sb.Append("],\"layouts\":[");

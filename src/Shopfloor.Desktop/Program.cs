@@ -6,6 +6,8 @@ using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Engine.Storage;
 using Shopfloor.Game;
 using Shopfloor.Game.Content;
+using Shopfloor.Engine.Replay;
+using Shopfloor.Game.Replay;
 
 namespace Shopfloor.Desktop;
 
@@ -30,6 +32,14 @@ public static class Program
         "Shopfloor " + Version + " started " + TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture)
         + " on " + System.Runtime.InteropServices.RuntimeInformation.OSDescription + " (" + System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier + ")"
         + (args.Length > 0 ? ", options: " + string.Join(' ', args) : "");
+
+    private static string OpenAtStart(DesktopOptions o)
+    {
+        var open = new List<string>();
+        if (o.OpenMenu) open.Add("upgrades");
+        if (o.Open is "pause" or "settings" or "controls") open.Add(o.Open);
+        return string.Join(',', open);
+    }
 
     public static int Main(string[] args)
     {
@@ -66,19 +76,39 @@ public static class Program
         }
         var folders = DataFolder.ResolveAll(options.DataDir);
         var folder = folders.Data;
-        using var folderLock = DataFolderLock.Take(folder);
-        if (folderLock.Busy)
+        (PlayHeader Header, byte[] Stream)? replay = null;
+        if (options.Replay != null)
+        {
+            // A recording this build would not play as it was played is refused before any window opens.
+            string? refusal;
+            try
+            {
+                replay = PlayFile.Read(options.Replay);
+                refusal = PlayStart.Refusal(replay.Value.Header, Content(options));
+            }
+            catch (PlayFileException e) { refusal = e.Message; }
+            if (refusal != null)
+            {
+                Console.Error.WriteLine("Shopfloor cannot replay " + options.Replay + ": " + refusal);
+                return UsageExitCode;
+            }
+        }
+        // A replay plays on a copy of its own save in memory: the data folder is not touched, so not locked.
+        using var folderLock = replay == null ? DataFolderLock.Take(folder) : null;
+        if (folderLock is { Busy: true })
         {
             Console.Error.WriteLine(DataFolderLock.BusyMessage + " (" + folder + ")");
             return UsageExitCode;
         }
-        // Rotated only while holding the lock, so a second copy never cuts the first one's log.
-        using var logFile = LogFile.Start(folders.Logs, LogHeader(args), TimeProvider.System);
+        // Rotated only while holding the lock, so a second copy never cuts the first one's log; a replay, which holds
+        // no lock, leaves the player's log alone and speaks on stderr only.
+        using var logFile = folderLock != null ? LogFile.Start(folders.Logs, LogHeader(args), TimeProvider.System) : null;
         // Everything said on stderr from here on, the log's lines and the rest, is also in the file.
-        Console.SetError(new LogFileWriter(Console.Error, logFile));
+        if (logFile != null) Console.SetError(new LogFileWriter(Console.Error, logFile));
         var log = new RecentLog(new TextLog(Console.Error, TextLog.DebugRequested()));
-        if (folderLock.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
+        if (folderLock?.Problem != null) log.Warn("Shopfloor: the data folder cannot be locked: " + folderLock.Problem);
         // A throw off the main thread ends the process without passing the catch below; it still leaves the file.
+        DesktopApp? app = null;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Crashed(ex);
@@ -86,21 +116,47 @@ public static class Program
         try
         {
             GameSession session;
+            PlayRecorder recorder;
+            PlayClock clock;
             try
             {
-                session = GameSession.Create(Content(options), options.Seed, TimeProvider.System, log, new StorageOptions { DataDir = folder, ConfigDir = folders.Config }, language: options.Language);
-                if (options.EventOn) session.Holiday?.ForceOn(session.Context);
+                if (replay is { } r)
+                {
+                    (session, clock, var ledger) = PlayStart.Open(r.Header, Content(options), log, headless: false);
+                    recorder = new PlayRecorder(r.Header, ledger);
+                }
+                else
+                {
+                    var now = TimeProvider.System.GetUtcNow();
+                    var header = PlayStart.NewHeader(options.Seed, now, TimeZoneInfo.Local.GetUtcOffset(now), PhysicalFileSystem.Instance, folder, folders.Config);
+                    if (options.EventOn) header.Settings.Add(new(PlayStart.EventOnSetting, "1"));
+                    // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
+                    if (options.Store != null) header.Settings.Add(new(PlayStart.StoreSetting, options.Store));
+                    var adWait = options.AdWait ?? (options.Frames.HasValue ? 0f : Game.Stores.Loading.StartupLoader.DefaultWait);
+                    header.Settings.Add(new(PlayStart.AdWaitSetting, adWait.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+                    header.Settings.Add(new(DesktopApp.OpenSetting, OpenAtStart(options)));
+                    if (options.Language != Game.Content.StringTable.DefaultLanguage) header.Settings.Add(new(PlayStart.LanguageSetting, options.Language));
+                    clock = PlayStart.ClockFor(header);
+                    var ledger = new ContentLedger(Content(options));
+                    session = GameSession.Create(ledger, options.Seed, clock, log, new StorageOptions { DataDir = folder, ConfigDir = folders.Config }, language: options.Language);
+                    PlayStart.ApplyStart(session, header);
+                    recorder = new PlayRecorder(header, ledger);
+                }
                 if (options.ColourBlind) session.Context.View.ColourBlindMarks = true;
                 if (options.ReducedMotion) session.Context.View.ReducedMotion = true;
-                // A named store opens at once, as the Sim opens it; otherwise the window opens on the loading screen.
-                if (options.Store != null) session.OpenStore(options.Store);
             }
             catch (ContentException e)
             {
                 return ContentErrorScreen.RunStandalone(options, e.Message);
             }
             // The window's own exit saves on the way out, crash or not.
-            return new DesktopApp(session, options) { LogFilePath = logFile.Problem == null ? logFile.Path : null }.Run();
+            app = new DesktopApp(session, options, recorder, clock, replay is { } played ? new PlayReader(played.Stream) : null)
+            {
+                DataFolder = folder,
+                RecentLog = log,
+                LogFilePath = logFile is { Problem: null } ? logFile.Path : null,
+            };
+            return app.Run();
         }
         catch (Exception e)
         {
@@ -115,8 +171,23 @@ public static class Program
             var path = CrashReport.Write(folder, CrashReport.Text(Version, args, log.Lines, e, at), at);
             Console.Error.WriteLine("Shopfloor crashed: " + e.GetType().Name + ": " + e.Message);
             Console.Error.WriteLine(path != null ? "Shopfloor: the details are in " + path : "Shopfloor: no crash file could be written");
-            logFile.Write("Shopfloor crashed: " + e);
-            if (logFile.Problem == null) Console.Error.WriteLine("Shopfloor: this run's log is " + logFile.Path);
+            // The play that led there, beside the crash file: it replays up to the throw.
+            if (app != null && path != null)
+            {
+                var replayPath = CrashReport.ReplayPath(path);
+                try
+                {
+                    PhysicalFileSystem.Instance.WriteDurable(replayPath, app.Recording(), createNew: false);
+                    Console.Error.WriteLine("Shopfloor: the play is in " + replayPath);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+                {
+                    Console.Error.WriteLine("Shopfloor: the play could not be kept: " + ex.Message);
+                }
+                if (options.Record != null) app.WriteRecording(options.Record);
+            }
+            logFile?.Write("Shopfloor crashed: " + e);
+            if (logFile is { Problem: null }) Console.Error.WriteLine("Shopfloor: this run's log is " + logFile.Path);
         }
     }
 }

@@ -143,7 +143,10 @@ public sealed class GameSession
         StorageFolder folder;
         if (options.InMemory)
         {
-            _files = new MemoryFileSystem();
+            var memory = new MemoryFileSystem();
+            if (options.StartFiles != null)
+                foreach (var (name, bytes) in options.StartFiles) memory.WriteDurable(Path.Combine("/memory", name), bytes, false);
+            _files = memory;
             folder = StorageFolder.Open("/memory", _files, log, World.Clock, SaveKeys.FileOptions);
         }
         else
@@ -244,6 +247,9 @@ public sealed class GameSession
         var path = Path.Combine(_folder, name);
         return _files.FileExists(path) ? _files.ReadAllBytes(path) : null;
     }
+
+    /// <summary>A file of the data folder as it is now (the save for a bug report); null when it is not there.</summary>
+    public byte[]? ReadSaveFile(string name) => ReadDataFile(name);
 
     /// <summary>The file system and folder the services write their own files in.</summary>
     internal (IFileSystem Files, string Folder) DataFiles => (_files, _folder);

@@ -11,5 +11,8 @@ public sealed class StorageOptions
 
     public bool InMemory { get; init; }
 
+    /// <summary>Files the memory folder starts with, by name (a replay's starting save).</summary>
+    public IReadOnlyList<KeyValuePair<string, byte[]>>? StartFiles { get; init; }
+
     public static StorageOptions Memory => new() { InMemory = true };
 }

@@ -36,5 +36,11 @@ public sealed class CrashReportTests : IDisposable
         var logText = File.ReadAllText(log);
         Assert.Contains("Shopfloor: the details are in " + crash, logText, StringComparison.Ordinal);
         Assert.Contains("at Shopfloor.Desktop.DesktopApp.Run", logText, StringComparison.Ordinal);
+        // The play up to the throw lies beside it, and replays.
+        var play = CrashReport.ReplayPath(crash);
+        Assert.Contains("Shopfloor: the play is in " + play, err, StringComparison.Ordinal);
+        var (simCode, simOut, simErr) = HostProcess.Run(HostProcess.SimDll, ["--replay", play]);
+        Assert.True(simCode == 0, simErr);
+        Assert.Contains("\"label\":\"outcome\",\"frames\":90,", simOut, StringComparison.Ordinal);
     }
 }

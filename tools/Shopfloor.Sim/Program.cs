@@ -64,13 +64,15 @@ public static class Program
           --dump FILE|-         write snapshots to FILE, or to stdout with -
           --visuals             also run what only drawing uses (poses, effects): same output, slower
           --reduced-motion      play with reduced motion on (no camera trips seen, short flights): same output
+          --replay FILE         play a window's recording (--record) headless and print where it ended
+                                (the end snapshot and an outcome line; to --dump, stdout by default)
           --version             print the version and exit
           -h, --help            this text
         """;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null, extraDir = null;
+        string? store = null, scriptPath = null, dump = null, contentDir = null, dataDir = null, extraDir = null, replayPath = null;
         var language = StringTable.DefaultLanguage;
         DateTimeOffset? now = null;
         var autopilot = false;
@@ -104,6 +106,7 @@ public static class Program
                     now = start;
                     break;
                 case "--autopilot": autopilot = true; break;
+                case "--replay": replayPath = Next(); break;
                 case "--visuals": visuals = true; break;
                 case "--reduced-motion": reducedMotion = true; break;
                 case "--event":
@@ -122,6 +125,7 @@ public static class Program
             }
         }
         if (restartEvery > 0 && !autopilot) throw new UsageException("--restart-every goes with --autopilot");
+        if (replayPath != null) return Replay(replayPath, contentDir, extraDir, dump, stdout, stderr);
         SimScript? script = null;
         if (scriptPath != null) script = SimScript.Parse(ReadScript(scriptPath), scriptPath);
         // No store named: the one the save is in (Store_1 on a new save).
@@ -215,6 +219,31 @@ public static class Program
             dumpWriter?.Dispose();
             if (tempDir != null && Directory.Exists(tempDir)) Directory.Delete(tempDir, true);
         }
+        return 0;
+    }
+
+    /// <summary>--replay: everything comes from the recording; the content is checked against the one it was played with.</summary>
+    private static int Replay(string path, string? contentDir, string? extraDir, string? dump, TextWriter stdout, TextWriter stderr)
+    {
+        IContentSource content = FolderContentSource.Locate(contentDir);
+        if (extraDir != null) content = TestContent.Over(content, extraDir);
+        var log = new MemoryLog(new TextLog(stderr, TextLog.DebugRequested()));
+        SimReplay replay;
+        long frames;
+        try
+        {
+            replay = SimReplay.Open(path, content, log);
+            frames = replay.Run();
+        }
+        catch (Engine.Replay.PlayFileException e)
+        {
+            stderr.WriteLine("Replay error: cannot replay " + path + ": " + e.Message);
+            return 2;
+        }
+        using var file = dump != null && dump != "-" ? new StreamWriter(dump, false) : null;
+        var output = file ?? stdout;
+        output.WriteLine(Snapshot.Write(replay.Session, "end"));
+        output.WriteLine("{\"label\":\"outcome\",\"frames\":" + frames + "," + Game.Replay.PlayOutcome.Fields(replay.Session) + "}");
         return 0;
     }
 

@@ -14,6 +14,7 @@ public sealed class InputState
 
     private readonly bool[] _down = new bool[MaxActions];
     private readonly bool[] _latched = new bool[MaxActions];
+    private readonly bool[] _pressedNow = new bool[MaxActions];
 
     /// <summary>Joystick axes, each in −1..1, length at most 1.</summary>
     public Vector2 Stick { get; private set; }
@@ -43,12 +44,27 @@ public sealed class InputState
     /// <summary>The host reports an action's state for this frame; a rising edge latches a press.</summary>
     public void SetAction<TAction>(TAction action, bool down, bool pressedThisFrame) where TAction : struct, Enum
     {
-        var i = Slot(action);
-        _down[i] = down;
-        if (pressedThisFrame) _latched[i] = true;
+        SetSlot(Slot(action), down, pressedThisFrame);
+    }
+
+    /// <summary>The same report by the action's slot (its enum value), as a recording keeps it.</summary>
+    public void SetSlot(int slot, bool down, bool pressedThisFrame)
+    {
+        _down[slot] = down;
+        _pressedNow[slot] = pressedThisFrame;
+        if (pressedThisFrame) _latched[slot] = true;
     }
 
     public bool IsDown<TAction>(TAction action) where TAction : struct, Enum => _down[Slot(action)];
+
+    /// <summary>Whether the slot is held, by the action's enum value.</summary>
+    public bool IsDownAt(int slot) => _down[slot];
+
+    /// <summary>Whether the host's last report of the slot was a press (what a recording keeps).</summary>
+    public bool WasPressedAt(int slot) => _pressedNow[slot];
+
+    /// <summary>Puts back a stick read from a recording exactly as it was, without clamping it again.</summary>
+    public void RestoreStick(Vector2 axes) => Stick = float.IsFinite(axes.X) && float.IsFinite(axes.Y) ? axes : Vector2.Zero;
 
     /// <summary>True once per press: the first caller takes it.</summary>
     public bool ConsumePress<TAction>(TAction action) where TAction : struct, Enum
