@@ -549,6 +549,8 @@ public sealed class StoreBuilder
             slopeZ = 0.0f,
         });
         var holder = pileGo.AddBehaviour(new CollectIngredient { stackingControl = pile, timeDelayCollect = 0.1f });
+        var markGo = Child(_w, go, "carried-mark", new Vector3(0.55f, 1.3f, 0.42f));
+        markGo.AddBehaviour(new CarriedMarkTag { Pile = holder, Label = markGo.AddBehaviour(new WorldLabel { MarksOnly = true, Size = 18 }) });
         var center = Child(_w, go, "center", new Vector3(0, 1f, 0));
         var maxGo = Child(_w, go, "max-label", Vector3.Zero);
         var max = maxGo.AddBehaviour(new WorldLabel { Text = Texts.Get("pile.max"), Color = Hex("#ff4d4d"), Size = 22, Offset = new Vector3(0, 2.2f, 0), Kind = LabelKind.Alert });

@@ -63,6 +63,25 @@ public class AccessibilityTests
             Assert.Equal(b.boosterType, catalogue.LookOfIcon(b.icon)!.Value.Type);
     }
 
+    // The shopkeeper's pile is where kinds mix most: its tag names the kind a shelf or the bin takes next.
+    [Fact]
+    public void The_carried_pile_tag_names_its_top_kind_and_nothing_when_empty()
+    {
+        var s = TestGame.Sandbox();
+        var player = s.Store!.Player!;
+        var tag = player.collectIngredient.Transform.Parent!.GameObject.GetBehaviourInChildren<Shopfloor.Game.Floor.CarriedMarkTag>()!;
+        s.Frame(0.02f);
+        Assert.Null(tag.Label.Icon);
+        player.collectIngredient.AddItemFixPosition(TestGame.Item(s, IngredientType.Grape));
+        player.collectIngredient.AddItemFixPosition(TestGame.Item(s, IngredientType.Honey));
+        s.Frame(0.02f);
+        Assert.Equal("Honey", tag.Label.Icon);
+        Assert.True(tag.Label.MarksOnly);
+        player.collectIngredient.PopStackItem();
+        s.Frame(0.02f);
+        Assert.Equal("Grape", tag.Label.Icon);
+    }
+
     [Theory]
     [InlineData("a mark of three letters", "\"mark\": \"Abc\"", "must be one or two letters")]
     [InlineData("a mark with a space", "\"mark\": \"A \"", "must be one or two letters")]
