@@ -682,6 +682,8 @@ public sealed class StoreBuilder
         var solid = area.AddSolid(new WalkArea.Box(p0.X - fx * 0.5f, p0.Z - fz * 0.5f, p0.X + fx * 0.5f, p0.Z + fz * 0.5f));
         var stand = Child(_w, go, "stand", new Vector3(0, 0, footprint.Y * 0.5f + 0.55f));
         tb.posForAi = stand.Transform;
+        // With colour-blind shapes on, a tag of what it grows, as shelves and machines have.
+        Child(_w, go, "mark", new Vector3(0, 2.2f, 0)).AddBehaviour(new WorldLabel { MarksOnly = true, Icon = kind.ToString(), Size = 18 });
         go.SetActive(true);
         var info = new StationInfo(s.id, "source", go) { InteractPoint = stand.Transform, Unlock = s.unlock };
         info.Solids.Add(solid);
