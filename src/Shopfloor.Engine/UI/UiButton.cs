@@ -56,9 +56,7 @@ public sealed class UiButton : UiNode
     internal void RaiseClicked()
     {
         // Counted in paintings of the root, so a button hidden by its own click does not come back pressed.
-        UiNode node = this;
-        while (node.Parent != null) node = node.Parent;
-        _clickRoot = node as UiRoot;
+        _clickRoot = FindRoot();
         _clickPaint = _clickRoot?.PaintCount ?? 0;
         Clicked?.Invoke(this);
     }
