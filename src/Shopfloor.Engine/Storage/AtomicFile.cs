@@ -14,7 +14,7 @@ public sealed class AtomicFile
     public AtomicFile(string path, IFileSystem fs, TimeProvider time)
     {
         Path = path;
-        BackupPath = path + ".bak";
+        BackupPath = BackupPathOf(path);
         TempPath = path + ".tmp";
         this.fs = fs;
         this.time = time;
@@ -23,6 +23,9 @@ public sealed class AtomicFile
     public string Path { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
+
+    /// <summary>Where the backup of the file at path is kept.</summary>
+    public static string BackupPathOf(string path) => path + ".bak";
 
     /// <summary>Reads a file; null when it does not exist, error text when it cannot be read.</summary>
     public byte[]? TryRead(string path, out string? error)

@@ -19,10 +19,10 @@ public static class PrefsMove
     {
         if (string.Equals(Path.GetFullPath(oldFolder), Path.GetFullPath(newFolder), StringComparison.Ordinal)) return newFolder;
         var oldMain = Path.Combine(oldFolder, PrefsStore.DefaultFileName);
-        var oldBackup = oldMain + ".bak";
+        var oldBackup = AtomicFile.BackupPathOf(oldMain);
         if (!fs.FileExists(oldMain) && !fs.FileExists(oldBackup)) return newFolder;
         var newMain = Path.Combine(newFolder, PrefsStore.DefaultFileName);
-        var newBackup = newMain + ".bak";
+        var newBackup = AtomicFile.BackupPathOf(newMain);
         try
         {
             // A prefs.json that cannot be read stops the move before anything moves: the pair stays together.
