@@ -518,34 +518,29 @@ internal sealed class SaveDocument
         if (version >= FirstStampedVersion)
         {
             // First, so a file cut short still tells which save it is and what it should hold.
-            var stamp = Stamp(generation, order);
-            buffer.Write("\""u8);
-            buffer.Write(JsonEncodedText.Encode(StampKey).EncodedUtf8Bytes);
-            buffer.Write("\":{\"sum\":\""u8);
-            buffer.Write(Encoding.ASCII.GetBytes(KeyChecksum.Compute(StampKey, stamp)));
-            buffer.Write("\",\"value\":"u8);
-            buffer.Write(stamp);
-            buffer.Write(order.Count > 0 ? "},\n"u8 : "}\n"u8);
+            WriteEntry(buffer, StampKey, Stamp(generation, order), withSum: true, more: order.Count > 0);
         }
         for (var i = 0; i < order.Count; i++)
-        {
-            var value = values[order[i]];
-            var key = JsonEncodedText.Encode(order[i]);
-            buffer.Write("\""u8);
-            buffer.Write(key.EncodedUtf8Bytes);
-            buffer.Write("\":"u8);
-            if (withSums)
-            {
-                buffer.Write("{\"sum\":\""u8);
-                buffer.Write(Encoding.ASCII.GetBytes(KeyChecksum.Compute(order[i], value)));
-                buffer.Write("\",\"value\":"u8);
-            }
-            buffer.Write(value);
-            if (withSums)
-                buffer.Write("}"u8);
-            buffer.Write(i + 1 < order.Count ? ",\n"u8 : "\n"u8);
-        }
+            WriteEntry(buffer, order[i], values[order[i]], withSums, more: i + 1 < order.Count);
         buffer.Write(Footer);
+    }
+
+    // One key line: "key":value, or "key":{"sum":"…","value":value} once lines carry checksums.
+    private static void WriteEntry(ArrayBufferWriter<byte> buffer, string key, byte[] value, bool withSum, bool more)
+    {
+        buffer.Write("\""u8);
+        buffer.Write(JsonEncodedText.Encode(key).EncodedUtf8Bytes);
+        buffer.Write("\":"u8);
+        if (withSum)
+        {
+            buffer.Write("{\"sum\":\""u8);
+            buffer.Write(Encoding.ASCII.GetBytes(KeyChecksum.Compute(key, value)));
+            buffer.Write("\",\"value\":"u8);
+        }
+        buffer.Write(value);
+        if (withSum)
+            buffer.Write("}"u8);
+        buffer.Write(more ? ",\n"u8 : "\n"u8);
     }
 
     private static byte[] Stamp(long generation, List<string> order)
