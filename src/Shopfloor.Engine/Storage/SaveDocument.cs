@@ -104,13 +104,11 @@ internal sealed class SaveDocument
     private void CheckStamp()
     {
         SaveEntry? stamp = null;
-        for (var i = 0; i < Entries.Count; i++)
+        var at = Find(StampKey);
+        if (at >= 0)
         {
-            if (!string.Equals(Entries[i].Key, StampKey, StringComparison.Ordinal))
-                continue;
-            stamp = Entries[i];
-            Entries.RemoveAt(i);
-            break;
+            stamp = Entries[at];
+            Entries.RemoveAt(at);
         }
         if (stamp is null)
         {
@@ -143,7 +141,8 @@ internal sealed class SaveDocument
         Settle();
     }
 
-    private int Find(string key)
+    /// <summary>The index of the first entry under key, or -1.</summary>
+    public int Find(string key)
     {
         for (var i = 0; i < Entries.Count; i++)
         {

@@ -200,21 +200,11 @@ public sealed class SaveFile
         {
             foreach (var entry in other.Entries)
             {
-                if (!IsIndependent(entry.Key) && !Holds(doc, entry.Key))
+                if (!IsIndependent(entry.Key) && doc.Find(entry.Key) < 0)
                     whole = false;
             }
         }
         return (count, whole && count > 0);
-    }
-
-    private static bool Holds(SaveDocument doc, string key)
-    {
-        foreach (var entry in doc.Entries)
-        {
-            if (string.Equals(entry.Key, key, StringComparison.Ordinal))
-                return true;
-        }
-        return false;
     }
 
     private bool IsIndependent(string key) => options.IndependentKeys.Contains(key);
