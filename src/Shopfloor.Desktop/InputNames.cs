@@ -51,7 +51,10 @@ public static class InputNames
     public static bool IsKnown(string name)
     {
         if (Buttons.ContainsKey(name)) return true;
-        foreach (var part in name.Split('+'))
+        // A key, or a chord of one modifier and a key: what the binding table can hold.
+        var parts = name.Split('+');
+        if (parts.Length > 2) return false;
+        foreach (var part in parts)
             if (!Keys.ContainsKey(part)) return false;
         return true;
     }

@@ -40,6 +40,7 @@ public class InputNamesTests
     [InlineData("KEY_LEFTALT")]
     [InlineData("GAMEPAD_BUTTON_UNKNOWN")]
     [InlineData("KEY_LEFT_ALT+")]
+    [InlineData("KEY_LEFT_ALT+KEY_LEFT_SHIFT+KEY_ENTER")]
     [InlineData("")]
     public void Anything_else_is_unknown(string name) => Assert.False(InputNames.IsKnown(name));
 
