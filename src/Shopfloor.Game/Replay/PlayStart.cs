@@ -103,6 +103,10 @@ public static class PlayStart
         if (h.Setting(StoreSetting) is { Length: > 0 } store) session.OpenStore(store);
     }
 
+    /// <summary>The start-up wait for an app-open advertisement the play was started with; 0 when not given.</summary>
+    public static float AdWait(PlayHeader h) =>
+        float.TryParse(h.Setting(AdWaitSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0f;
+
     public const string EventOnSetting = "event-on";
     public const string StoreSetting = "store";
     public const string AdWaitSetting = "ad-wait";
