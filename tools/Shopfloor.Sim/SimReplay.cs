@@ -60,7 +60,7 @@ public sealed class SimReplay
         var events = new List<PlayEvent>();
         var loader = _session.Loader;
         if (_session.Store == null)
-            loader.BeginStartup(float.TryParse(_header.Setting(PlayStart.AdWaitSetting), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var wait) ? wait : 0f);
+            loader.BeginStartup(PlayStart.AdWait(_header));
         var menuStore = _session.Store;
         var arrived = false;
         if (menuStore != null) Arrived(ref arrived);

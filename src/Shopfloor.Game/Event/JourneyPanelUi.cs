@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Shopfloor.Engine.UI;
 using Shopfloor.Game.Data;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Event;
 
@@ -105,8 +106,7 @@ public sealed class JourneyPanelUi
     /// <summary>Keeps the panel inside the window's area (reference units); the levels' list scrolls in what is left.</summary>
     public void FitTo(Vector2 area)
     {
-        var size = new Vector2(MathF.Min(720, MathF.Max(200, area.X - 24)), MathF.Min(620, MathF.Max(200, area.Y - 24)));
-        if (_panel.Size != size) _panel.Size = size;
+        PanelFit.Fit(_panel, new Vector2(720, 620), area, new Vector2(24, 24));
     }
 
     public bool IsOpen => _panel.Visible;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Shopfloor.Engine.Content;
 using Shopfloor.Engine.Diagnostics;
 using Shopfloor.Engine.Replay;
+using Shopfloor.Engine.Storage;
 
 namespace Shopfloor.Game.Replay;
 
@@ -11,7 +12,10 @@ public static class PlayStart
 {
     /// <summary>The data folder's files the game reads at start.</summary>
     public static readonly string[] StartFileNames =
-        ["save.json", "save.json.bak", "prefs.json", "prefs.json.bak", "remote-config.json", "notifications.json"];
+    [
+        SaveFile.DefaultFileName, SaveFile.DefaultFileName + ".bak", PrefsStore.DefaultFileName, PrefsStore.DefaultFileName + ".bak",
+        Services.RemoteConfigProvider.FileName, Services.LocalNotificationManager.FileName,
+    ];
 
     private const long MaxStartFile = 16 << 20;
 
@@ -34,7 +38,7 @@ public static class PlayStart
         foreach (var name in StartFileNames)
         {
             var folder = dataFolder;
-            if (name.StartsWith("prefs.json", StringComparison.Ordinal) && configFolder != null && PrefsIn(files, configFolder)) folder = configFolder;
+            if (name.StartsWith(PrefsStore.DefaultFileName, StringComparison.Ordinal) && configFolder != null && PrefsIn(files, configFolder)) folder = configFolder;
             var path = Path.Combine(folder, name);
             try
             {
@@ -52,7 +56,7 @@ public static class PlayStart
 
     private static bool PrefsIn(Engine.Storage.IFileSystem files, string folder)
     {
-        try { return files.FileExists(Path.Combine(folder, "prefs.json")); }
+        try { return files.FileExists(Path.Combine(folder, PrefsStore.DefaultFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
@@ -102,6 +106,10 @@ public static class PlayStart
         if (h.Setting(EventOnSetting) == "1") session.Holiday?.ForceOn(session.Context);
         if (h.Setting(StoreSetting) is { Length: > 0 } store) session.OpenStore(store);
     }
+
+    /// <summary>The start-up wait for an app-open advertisement the play was started with; 0 when not given.</summary>
+    public static float AdWait(PlayHeader h) =>
+        float.TryParse(h.Setting(AdWaitSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0f;
 
     public const string EventOnSetting = "event-on";
     public const string StoreSetting = "store";

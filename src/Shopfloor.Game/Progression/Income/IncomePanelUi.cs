@@ -1,6 +1,7 @@
 using Shopfloor.Game.Content;
 using System.Numerics;
 using Shopfloor.Engine.UI;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Progression.Income;
 
@@ -51,8 +52,7 @@ public sealed class IncomePanelUi
     /// <summary>Keeps the panel inside the window's area (reference units); the stores' list scrolls in what is left.</summary>
     public void FitTo(Vector2 area)
     {
-        var size = new Vector2(MathF.Min(780, MathF.Max(200, area.X - 24)), MathF.Min(560, MathF.Max(200, area.Y - 24)));
-        if (_panel.Size != size) _panel.Size = size;
+        PanelFit.Fit(_panel, new Vector2(780, 560), area, new Vector2(24, 24));
     }
 
     public bool IsOpen => _panel.Visible;

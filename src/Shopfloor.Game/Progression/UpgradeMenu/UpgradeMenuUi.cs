@@ -4,6 +4,7 @@ using Shopfloor.Game.Content;
 using Shopfloor.Game.Core;
 using Shopfloor.Game.Floor.Machines;
 using Shopfloor.Game.Progression.Upgrades;
+using Shopfloor.Game.Services;
 
 namespace Shopfloor.Game.Progression.UpgradeMenu;
 
@@ -223,8 +224,7 @@ public sealed class UpgradeMenuUi
     /// <summary>Keeps the panel inside the root's area (reference units), at most its designed size.</summary>
     public void FitTo(Vector2 area)
     {
-        var size = new Vector2(MathF.Min(720, MathF.Max(200, area.X - 24)), MathF.Min(600, MathF.Max(200, area.Y - 24)));
-        if (_panel.Size != size) _panel.Size = size;
+        PanelFit.Fit(_panel, new Vector2(720, 600), area, new Vector2(24, 24));
     }
 
     /// <summary>Dims the cash buttons the balance cannot pay.</summary>

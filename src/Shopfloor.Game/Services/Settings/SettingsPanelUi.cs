@@ -139,8 +139,7 @@ public sealed class SettingsPanelUi
     public void FitTo(Vector2 area)
     {
         const float edge = 16f;
-        var size = new Vector2(MathF.Min(_wanted.X, MathF.Max(200, area.X - 2 * edge)), MathF.Min(_wanted.Y, MathF.Max(200, area.Y - 2 * edge)));
-        if (_panel.Size != size) _panel.Size = size;
+        PanelFit.Fit(_panel, _wanted, area, new Vector2(2 * edge, 2 * edge));
     }
 
     /// <summary>Shows the stored values.</summary>
