@@ -158,7 +158,7 @@ public sealed class DesktopApp
         world.BeforeStep += world.Visuals.CapturePoses;
         var loading = new LoadingView();
         var loader = _session.Loader;
-        if (_session.Store == null) loader.BeginStartup(AdWait(_recorder.Header));
+        if (_session.Store == null) loader.BeginStartup(PlayStart.AdWait(_recorder.Header));
         else StoreArrived(menus);
         var loadWatch = new Stopwatch();
         var wasLoading = false;
@@ -431,10 +431,6 @@ public sealed class DesktopApp
         }
         if (_actions.Pressed(PlayerAction.Overlay)) _hud.Debug = !_hud.Debug;
     }
-
-    /// <summary>The start-up wait for an app-open advertisement, as the play was started with.</summary>
-    private static float AdWait(PlayHeader header) =>
-        float.TryParse(header.Setting(PlayStart.AdWaitSetting), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 0f;
 
     /// <summary>The real time since the last frame in whole quanta; the rest carries to the next frame.</summary>
     private int FrameQuanta()
